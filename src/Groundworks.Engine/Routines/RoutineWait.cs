@@ -1,0 +1,10 @@
+namespace Groundworks.Engine.Routines;
+
+internal enum RoutineWait
+{
+    Frame,
+    ScaledSeconds,
+    RealSeconds,
+    PhysicsStep,
+    OtherRoutine,
+}
