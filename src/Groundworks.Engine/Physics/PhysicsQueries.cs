@@ -93,7 +93,7 @@ internal sealed class PhysicsQueries
     }
 
     private bool Accepts(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape { Collider: var collider }
+        proxy is IColliderShape { Collider: { WantsSimulation: true } collider }
         && (mask & (1 << collider.CachedLayer)) != 0
         && (includeTriggers || !collider.ActsAsTrigger);
 

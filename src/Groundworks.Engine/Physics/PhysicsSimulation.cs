@@ -76,6 +76,7 @@ internal sealed class PhysicsSimulation
 
     public void Step(float dt)
     {
+        Synchronize();
         Poses.PollColliders();
         Synchronize();
         if (Bodies.Count == 0 && Colliders.Count == 0)
