@@ -9,7 +9,9 @@ public abstract class ProcessStateTest : IDisposable
 
     public void Dispose()
     {
-        ProcessWideState.Reset();
+        Dispose(true);
         GC.SuppressFinalize(this);
     }
+
+    protected virtual void Dispose(bool disposing) => ProcessWideState.Reset();
 }
