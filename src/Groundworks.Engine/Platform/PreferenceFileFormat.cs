@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Groundworks.Engine.Platform;
 
@@ -54,6 +55,12 @@ internal static class PreferenceFileFormat
         if (bytes.Length == 0)
         {
             problem = "the file is empty";
+            return null;
+        }
+        // The JSON reader checks the encoding of a string only when it is read; check it all at once instead.
+        if (!Utf8.IsValid(bytes))
+        {
+            problem = "it is not UTF-8 text";
             return null;
         }
         try
