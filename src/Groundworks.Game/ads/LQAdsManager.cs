@@ -159,7 +159,8 @@ public sealed class LQAdsManager : Behaviour
     {
         if (Instance is not null)
         {
-            // One ad manager serves the whole run; a copy in a scene loaded again goes at once.
+            // One ad manager serves the whole run; a copy in a scene loaded again goes, and shows nothing meanwhile.
+            SceneObject.SetActive(false);
             World.Destroy(SceneObject);
             return;
         }
@@ -198,7 +199,7 @@ public sealed class LQAdsManager : Behaviour
     private void FindFakeAdPanel()
     {
         adCanvasGO = Transform.Find(FakeAdPanelName)?.SceneObject;
-        if (!adCanvasGO)
+        if (adCanvasGO is null)
         {
             World.Log.Error($"{this} has no child \"{FakeAdPanelName}\"; debug ads cannot be shown.");
             return;
@@ -266,12 +267,12 @@ public sealed class LQAdsManager : Behaviour
 
     private void ShowFakeAd(string message)
     {
-        if (!adCanvasGO)
+        if (adCanvasGO is null)
         {
             return;
         }
         adCanvasGO.SetActive(true);
-        if (fakeAdevertText)
+        if (fakeAdevertText is not null)
         {
             fakeAdevertText.Content = message;
         }
@@ -279,10 +280,7 @@ public sealed class LQAdsManager : Behaviour
 
     private void CloseFakeAd()
     {
-        if (adCanvasGO)
-        {
-            adCanvasGO.SetActive(false);
-        }
+        adCanvasGO?.SetActive(false);
         InterstitialCompleted?.Invoke();
     }
 

@@ -33,9 +33,9 @@ public sealed class LQAdsTestPanel : Behaviour
 
     protected override void Update()
     {
-        if (isAvailableRewardedText)
+        if (isAvailableRewardedText is { } text && text)
         {
-            isAvailableRewardedText.Content = LQAdsManager.IsAvailableRewarded ? "IsAvailableRew = True" : "IsAvailableRew = False";
+            text.Content = LQAdsManager.IsAvailableRewarded ? "IsAvailableRew = True" : "IsAvailableRew = False";
         }
     }
 }

@@ -16,8 +16,8 @@ public sealed class LQAdsManagerTests : ProcessStateTest
         LQAdsManager.IncentivizedIncomplited += () => raised.Add("rewarded closed");
     }
 
-    /// <summary>An ad manager on the SDK, run until its first interstitial and rewarded ads have loaded.</summary>
-    private static AdScene WithLoadedAds(float frameTime = 1f / 60f, AdSdkSettings? settings = null)
+    /// <summary>An ad manager on the SDK, run until its first interstitial and rewarded ads have loaded; events from here on are heard.</summary>
+    private AdScene WithLoadedAds(float frameTime = 1f / 60f, AdSdkSettings? settings = null)
     {
         var ads = new AdScene(frameTime: frameTime, settings: settings);
         ads.Manager.isUsedMediationSdk = true;
@@ -25,7 +25,17 @@ public sealed class LQAdsManagerTests : ProcessStateTest
         ads.Manager.rewardedUnitId = "reward";
         ads.Manager.bannerUnitId = "banner";
         ads.Runner.StepSeconds(1);
+        raised.Clear();
         return ads;
+    }
+
+    [Fact]
+    public void ThePanelStartsHiddenAndItsCloseIsHeardByListenersAlreadyThere()
+    {
+        var ads = new AdScene();
+
+        Assert.False(ads.Panel.ActiveSelf);
+        Assert.Equal(["interstitial completed"], raised);
     }
 
     [Theory]

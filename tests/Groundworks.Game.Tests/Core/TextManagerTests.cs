@@ -27,7 +27,7 @@ public sealed class TextManagerTests : LevelSceneTest
     {
         SaveProgress(firstRun: 0, maxLevel: 1);
 
-        Assert.Equal(["Tutorial 1", "part 2"], StartLevel(1, "TTTTT").GetTutorialText()!.textPart);
+        Assert.Equal(["Tutorial 1", "part 2"], StartLevel(1, "TTTTT").GetTutorialText()!.textPart!);
         Assert.Equal(1, Scene.ReopenStore().GetInt(DataManager.FirstRunKey));
         Assert.Null(StartLevel(1, "TTTTT").GetTutorialText());
     }
@@ -60,7 +60,7 @@ public sealed class TextManagerTests : LevelSceneTest
     public void TheMissionTextIsTheCurrentLevelsEntry(int level)
     {
         SaveProgress(firstRun: 0, maxLevel: 5);
-        Assert.Equal([$"Mission {level}"], StartLevel(level, "-----").GetMissionText().textPart);
+        Assert.Equal([$"Mission {level}"], StartLevel(level, "-----").GetMissionText().textPart!);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class TextManagerTests : LevelSceneTest
         text.InitText();
 
         Assert.Equal(60, text.missionText.Length);
-        Assert.All(text.missionText, (entry, i) => Assert.Equal([BuiltInMissionTexts.Descriptions[i]], entry.textPart));
+        Assert.All(text.missionText, (entry, i) => Assert.Equal([BuiltInMissionTexts.Descriptions[i]], entry.textPart!));
         Assert.True(Scene.Log.Contains(LogLevel.Info, "60 60"));
     }
 
