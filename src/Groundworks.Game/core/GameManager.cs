@@ -101,15 +101,11 @@ public sealed class GameManager : Behaviour, IManager
     private IEnumerator ShowAd()
     {
         // Unscaled time, so the wait also runs out on the frozen win and loss panels.
-        var waited = 0f;
-        while (true)
+        var waited = World.Time.UnscaledDeltaTime;
+        while (waited < AdvertisementWait)
         {
-            waited += World.Time.UnscaledDeltaTime;
-            if (waited >= AdvertisementWait)
-            {
-                break;
-            }
             yield return null;
+            waited += World.Time.UnscaledDeltaTime;
         }
         LQAdsManager.Instance?.ShowInterstitial();
     }
