@@ -8,10 +8,14 @@ namespace Groundworks.Game.Tests;
 /// <summary>An ad manager with its placeholder panel, over the ad SDK stand-in, in a world of its own or a given one.</summary>
 public sealed class AdScene
 {
-    public AdScene(World? world = null, float frameTime = 1f / 60f, AdSdkSettings? settings = null)
+    public AdScene(World? world = null, float frameTime = 1f / 60f, AdSdkSettings? settings = null, bool withEventSystem = true)
     {
         World = world ?? new World(new Engine.Platform.Log(toConsole: false) { Capture = true });
         Runner = new HeadlessRunner(World, frameTime);
+        if (withEventSystem)
+        {
+            World.CreateObject("Event System").AddComponent<EventSystem>();
+        }
         Sdk = new AdMediationSdk(World, settings ?? new AdSdkSettings { InitializationSeconds = 0.1, LoadSeconds = 0.5 });
         Manager = CreateManager("Ads");
     }

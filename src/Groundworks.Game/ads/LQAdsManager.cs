@@ -166,6 +166,10 @@ public sealed class LQAdsManager : Behaviour
         }
         World.KeepAcrossLoads(Transform.Root.SceneObject);
         instance = this;
+        if (World.FindObjectOfType<EventSystem>() is null)
+        {
+            World.Log.Error("The scene has no interface event system, so the ad panel's buttons cannot be pressed.");
+        }
         FindFakeAdPanel();
         CloseFakeAd();
     }

@@ -30,7 +30,7 @@ public sealed class AudioManager : Behaviour, IManager
     /// <summary>An object with an audio source, copied when the pool has no free source.</summary>
     public SceneObject? vacantAudioPrefab;
 
-    /// <summary>The pool, one source per child of <see cref="audioSources2D"/> in child order.</summary>
+    /// <summary>The pool, one source per child of <see cref="audioSources2D"/> in child order; all flat and on real time.</summary>
     public AudioSource[] audioSources2DList = [];
 
     private bool listening;
@@ -116,6 +116,8 @@ public sealed class AudioManager : Behaviour, IManager
         {
             var source = SourceOf(parent.GetChild(i).SceneObject);
             source.SpatialBlend = 0;
+            // Music and clicks go on while the game is frozen: the win and loss panels have time scale 0.
+            source.IgnoreTimeScale = true;
             audioSources2DList[i] = source;
         }
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Groundworks.Driving;
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Ads;
 using Groundworks.Game.UI;
@@ -24,6 +25,9 @@ public sealed class GameManager : Behaviour, IManager
 
     /// <summary>Every vehicle of the scene, active or not.</summary>
     public Vehicle[] vehicles = [];
+
+    /// <summary>The scene's main camera, which carries the camera components.</summary>
+    public Camera? mainCamera;
 
     public GUIController? guiController;
 

@@ -240,6 +240,18 @@ public sealed class LQAdsManagerTests : ProcessStateTest
         Assert.Null(ads.Sdk.FindBanner("banner"));
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AMissingEventSystemIsReportedAndTheManagerGoesOn(bool withEventSystem, bool reported)
+    {
+        var ads = new AdScene(withEventSystem: withEventSystem);
+
+        Assert.Equal(reported, ads.World.Log.Contains(LogLevel.Error, "no interface event system"));
+        Assert.Same(ads.Manager, LQAdsManager.Instance);
+        Assert.False(ads.Panel.ActiveSelf);
+    }
+
     [Fact]
     public void WithoutAnAdPanelTheManagerSaysSoAndGoesOn()
     {

@@ -52,6 +52,22 @@ public sealed class AudioManagerTests : LevelSceneTest
     }
 
     [Fact]
+    public void TheWinMusicPlaysOnWhileTheGameIsFrozen()
+    {
+        Scene.LoadGame();
+        Scene.World.Time.TimeScale = 0;
+        Audio.StopAllMusic();
+        Audio.PLayWinMusic();
+
+        Scene.Runner.StepSeconds(Audio.winMusic!.Length - 0.1);
+        Assert.NotNull(SourcePlaying(Audio.winMusic));
+        Assert.True(SourcePlaying(Audio.winMusic)!.Time > 1);
+
+        Scene.Runner.StepSeconds(0.2);
+        Assert.Null(SourcePlaying(Audio.winMusic));
+    }
+
+    [Fact]
     public void AFinishedClickLeavesItsSourceFreeSoThePoolDoesNotGrow()
     {
         Scene.LoadGame();
@@ -171,12 +187,46 @@ public sealed class AudioManagerTests : LevelSceneTest
         Assert.All(ClickEvents, name => Assert.False(MessengerInternal.eventTable.ContainsKey(name)));
     }
 
-    [Fact]
-    public void TheGeneratedSoundsHaveSoundInThem()
+    public static TheoryData<string, float, float> GeneratedSounds => new()
     {
-        foreach (var clip in new[] { SoundGenerator.WinMusic(), SoundGenerator.FailMusic(), SoundGenerator.ButtonClick(), SoundGenerator.CityAmbience() })
+        { "Win", 1f, 2f },
+        { "Fail", 1.5f, 2f },
+        { "Click", 0.02f, 0.1f },
+        { "City", 3f, 5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(GeneratedSounds))]
+    public void TheGeneratedSoundsAreAudibleWithoutClipping(string name, float shortest, float longest)
+    {
+        var clip = name switch
         {
-            Assert.InRange(clip.Length, 0.01f, 5f);
+            "Win" => SoundGenerator.WinMusic(),
+            "Fail" => SoundGenerator.FailMusic(),
+            "Click" => SoundGenerator.ButtonClick(),
+            _ => SoundGenerator.CityAmbience(),
+        };
+
+        var peak = 0f;
+        foreach (var sample in clip.Samples)
+        {
+            peak = MathF.Max(peak, MathF.Abs(sample));
         }
+        Assert.Equal(name, clip.Name);
+        Assert.InRange(clip.Length, shortest, longest);
+        Assert.InRange(peak, 0.1f, 1f);
+    }
+
+    [Fact]
+    public void TheCityAmbienceLoopsWithoutAJump()
+    {
+        var samples = SoundGenerator.CityAmbience().Samples;
+        var seam = MathF.Abs(samples[^1] - samples[0]);
+        var largestStep = 0f;
+        for (var i = 1; i < samples.Length; i++)
+        {
+            largestStep = MathF.Max(largestStep, MathF.Abs(samples[i] - samples[i - 1]));
+        }
+        Assert.True(seam <= largestStep, $"the seam jumps {seam}, the largest step inside is {largestStep}");
     }
 }
