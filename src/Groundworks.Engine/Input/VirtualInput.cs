@@ -21,6 +21,18 @@ public sealed class VirtualInput
         public float Value;
         public readonly List<(object Feeder, float Value)> Feeds = [];
 
+        public int IndexOf(object feeder)
+        {
+            for (var i = 0; i < Feeds.Count; i++)
+            {
+                if (ReferenceEquals(Feeds[i].Feeder, feeder))
+                {
+                    return i;
+                }
+            }
+            return -1;
+        }
+
         public float Total()
         {
             var sum = Value;
@@ -58,24 +70,24 @@ public sealed class VirtualInput
     public void SetAxisFeed(string name, object feeder, float value)
     {
         ArgumentNullException.ThrowIfNull(feeder);
-        var feeds = Axis(name).Feeds;
-        var index = feeds.FindIndex(f => ReferenceEquals(f.Feeder, feeder));
+        var axis = Axis(name);
+        var index = axis.IndexOf(feeder);
         if (index < 0)
         {
-            feeds.Add((feeder, Clean(value)));
+            axis.Feeds.Add((feeder, Clean(value)));
         }
         else
         {
-            feeds[index] = (feeder, Clean(value));
+            axis.Feeds[index] = (feeder, Clean(value));
         }
     }
 
     /// <summary>Takes the share of <paramref name="feeder"/> out of the axis; nothing happens if it had none.</summary>
     public void RemoveAxisFeed(string name, object feeder)
     {
-        if (axes.TryGetValue(name, out var axis))
+        if (axes.TryGetValue(name, out var axis) && axis.IndexOf(feeder) is var index and >= 0)
         {
-            axis.Feeds.RemoveAll(f => ReferenceEquals(f.Feeder, feeder));
+            axis.Feeds.RemoveAt(index);
         }
     }
 

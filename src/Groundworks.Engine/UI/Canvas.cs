@@ -6,7 +6,8 @@ namespace Groundworks.Engine.UI;
 /// <summary>
 /// A screen-space interface drawn over the 3D view. Canvases draw in rising <see cref="SortOrder"/>; inside one,
 /// children draw over their parents and later siblings over earlier ones. Disabling a canvas hides everything
-/// under it. A canvas under another canvas only groups and hides: the topmost one sets the scale and the order.
+/// under it. A top canvas covers the whole screen whatever its own rectangle says; a canvas under another canvas
+/// only groups and hides, placed like any other object: the topmost one sets the scale and the order.
 /// </summary>
 public sealed class Canvas : Behaviour
 {

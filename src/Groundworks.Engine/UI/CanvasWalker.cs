@@ -49,9 +49,10 @@ internal sealed class CanvasWalker(InterfaceSystem ui)
     private void Visit(SceneObject obj, Canvas canvas, Rect rect, float scale, float alpha, bool blocks, int depth, List<VisibleGraphic> output)
     {
         LayoutGroup? layout = null;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            switch (c)
+            switch (components[i])
             {
                 case Canvas nested when !nested.Enabled:
                     return;
@@ -64,9 +65,9 @@ internal sealed class CanvasWalker(InterfaceSystem ui)
                     break;
             }
         }
-        foreach (var c in obj.Components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Graphic { IsActiveAndEnabled: true } graphic)
+            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
             {
                 output.Add(new VisibleGraphic(graphic, canvas, rect.Scaled(scale), scale, alpha, blocks && graphic.RaycastTarget));
             }
@@ -87,9 +88,10 @@ internal sealed class CanvasWalker(InterfaceSystem ui)
 
     private static LayoutGroup? LayoutOf(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is LayoutGroup { IsDestroyed: false, Enabled: true } layout)
+            if (components[i] is LayoutGroup { IsDestroyed: false, Enabled: true } layout)
             {
                 return layout;
             }

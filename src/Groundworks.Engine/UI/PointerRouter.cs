@@ -33,11 +33,12 @@ internal sealed class PointerRouter(Log log)
             return;
         }
         var start = snapshot.Count;
-        foreach (var c in target.Components)
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is T)
+            if (components[i] is T)
             {
-                snapshot.Add(c);
+                snapshot.Add(components[i]);
             }
         }
         // Handlers may open panels or add widgets; call those that were there, if they are still live.
@@ -72,8 +73,10 @@ internal sealed class PointerRouter(Log log)
         {
             return false;
         }
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is T && IsLive(c))
             {
                 return true;
