@@ -1,3 +1,4 @@
+using Groundworks.Engine.Platform;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
@@ -144,7 +145,7 @@ public class ButtonTests
         ui.Tap(50, 50);
         ui.Tap(50, 50);
         Assert.Equal(2, clicks());
-        Assert.True(ui.World.Log.Contains(Platform.LogLevel.Error, "boom"));
+        Assert.True(ui.World.Log.Contains(LogLevel.Error, "boom"));
     }
 
     [Fact]
@@ -168,6 +169,6 @@ public class ButtonTests
         ui.Frame();
         ui.Tap(50, 50);
         Assert.Equal(0, button.Clicks());
-        Assert.True(ui.World.Log.Contains(Platform.LogLevel.Warning, "no event system"));
+        Assert.True(ui.World.Log.Contains(LogLevel.Warning, "no event system"));
     }
 }

@@ -1,3 +1,4 @@
+using Groundworks.Engine.Platform;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 
@@ -88,6 +89,6 @@ public class PointerEventTests
         var first = ui.World.Interface.EventSystem;
         ui.World.CreateObject("another").AddComponent<EventSystem>();
         Assert.Same(first, ui.World.Interface.EventSystem);
-        Assert.True(ui.World.Log.Contains(Platform.LogLevel.Warning, "second event system"));
+        Assert.True(ui.World.Log.Contains(LogLevel.Warning, "second event system"));
     }
 }
