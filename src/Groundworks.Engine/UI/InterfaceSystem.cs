@@ -30,7 +30,19 @@ public sealed class InterfaceSystem
     }
 
     /// <summary>The screen in pixels; the desktop sets it every frame, tests as they need.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    public Vector2 ScreenSize
+    {
+        get;
+        set
+        {
+            // A minimised window may report 0 x 0; anything not a size is a fault of the caller.
+            if (!(value.X >= 0 && value.Y >= 0 && float.IsFinite(value.X) && float.IsFinite(value.Y)))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A screen size is two finite numbers of at least 0.");
+            }
+            field = value;
+        }
+    } = new(1280, 720);
 
     /// <summary>The scene's event system: the first one enabled.</summary>
     public EventSystem? EventSystem => eventSystems.Count > 0 ? eventSystems[0] : null;

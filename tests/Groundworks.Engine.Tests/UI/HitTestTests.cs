@@ -117,6 +117,16 @@ public class HitTestTests
     }
 
     [Fact]
+    public void A_minimised_screen_keeps_the_scale_sane_and_a_screen_that_is_no_size_is_refused()
+    {
+        ui.World.Interface.ScreenSize = Vector2.Zero;
+        Assert.Equal(1f, ui.Canvas.ScaleFactor);
+        Assert.Equal(default, ui.Canvas.Area);
+        Assert.Throws<ArgumentOutOfRangeException>(() => ui.World.Interface.ScreenSize = new Vector2(float.NaN, 600));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ui.World.Interface.ScreenSize = new Vector2(800, -1));
+    }
+
+    [Fact]
     public void Stretched_rectangles_follow_their_parent_with_offsets_and_pivots()
     {
         var panel = ui.Box("panel", new(100, 50), new(400, 300));
