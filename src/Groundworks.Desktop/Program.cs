@@ -1,7 +1,32 @@
-using Groundworks.Engine.Scene;
+using Groundworks.Desktop.App;
+using Groundworks.Desktop.CommandLine;
+using Groundworks.Desktop.Screenshots;
+using Groundworks.Engine.Platform;
 
-// Until the window lands the game runs headless for a few frames and says so.
-var world = new World();
-var runner = new HeadlessRunner(world);
-runner.Step(60);
-Console.WriteLine("Groundworks: no window yet; ran 60 headless frames.");
+var parsed = CommandLineParser.Parse(args);
+if (parsed.HelpRequested)
+{
+    Console.WriteLine(CommandLineParser.Usage);
+    return 0;
+}
+if (parsed.Options is not { } options)
+{
+    Console.Error.WriteLine($"groundworks: {parsed.Error}");
+    Console.Error.WriteLine(CommandLineParser.Usage);
+    return CommandLineParser.UsageExitCode;
+}
+if (options.CheckScreenshot is string picture)
+{
+    return ScreenshotCheck.CheckFile(picture, Console.WriteLine);
+}
+var log = new Log();
+if (options.Headless)
+{
+    return HeadlessGame.Run(options, log);
+}
+if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string problem)
+{
+    Console.Error.WriteLine($"groundworks: {problem}");
+    return 1;
+}
+return new WindowedGame(options, log).Run();
