@@ -6,7 +6,7 @@ namespace Groundworks.Desktop.App;
 /// </summary>
 public static class DisplayCheck
 {
-    /// <summary>Why no window can be opened here, or null when one can be tried.</summary>
+    /// <summary>Why no window can be opened here, or null when one can be tried; only X11 and Wayland systems need a display variable.</summary>
     public static string? Problem(Func<string, string?> environment)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
