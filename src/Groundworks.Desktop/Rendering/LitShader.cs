@@ -1,172 +1,38 @@
-using System.Numerics;
-using Raylib_cs;
-
 namespace Groundworks.Desktop.Rendering;
 
 /// <summary>
-/// The one shader meshes are drawn with: instanced, a directional sun plus up to four point lights, ambient
-/// light, linear fog, texture offset and scale, vertex colours and emission. Each instance's colour rides in the
-/// unused fourth column of its transform, so differently coloured parts of one mesh draw in one call.
+/// The lit shader's forms, compiled on first use: with or without a texture (most parts have only a colour),
+/// and with point lights only while the scene has any.
 /// </summary>
-public sealed unsafe class LitShader : IDisposable
+public sealed class LitShader : IDisposable
 {
-    public const int MaxPointLights = 4;
+    private readonly LitProgram?[] programs = new LitProgram?[4];
+    private bool pointLights;
 
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform vec2 uvOffset;
-        uniform vec2 uvScale;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec4 fragTint;
-        void main()
-        {
-            mat4 model = instanceTransform;
-            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
-            model[0][3] = 0.0;
-            model[1][3] = 0.0;
-            model[2][3] = 0.0;
-            model[3][3] = 1.0;
-            vec4 world = model * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
-            vec2 uv = vertexTexCoord * uvScale + uvOffset;
-            // Texture rows are stored top first; texture coordinate (0, 0) is the bottom-left corner.
-            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
-            fragColor = vertexColor;
-            gl_Position = mvp * world;
-        }
-        """;
+    /// <summary>Whether the plain form compiled; the others use the same code.</summary>
+    public bool IsValid => Program(textured: false).IsValid;
 
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec4 fragTint;
-        uniform sampler2D texture0;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 cameraPosition;
-        uniform vec4 fogColor;
-        uniform vec2 fogRange;
-        uniform int pointCount;
-        uniform vec3 pointPositions[4];
-        uniform vec3 pointColors[4];
-        uniform float pointRanges[4];
-        uniform int useVertexColors;
-        uniform int unlit;
-        uniform vec3 emission;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 base = texture(texture0, fragTexCoord) * fragTint;
-            if (useVertexColors == 1) base *= fragColor;
-            vec3 color = base.rgb;
-            if (unlit == 0)
-            {
-                vec3 n = normalize(fragNormal);
-                // Faces turned from the sun still get a little sky from above.
-                vec3 light = ambient * (0.85 + 0.15 * n.y);
-                light += sunColor * max(dot(n, -sunDirection), 0.0);
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 d = pointPositions[i] - fragPosition;
-                    float dist = length(d);
-                    float fade = clamp(1.0 - dist / pointRanges[i], 0.0, 1.0);
-                    light += pointColors[i] * fade * fade * max(dot(n, d / max(dist, 0.0001)), 0.0);
-                }
-                color *= light;
-            }
-            color += emission;
-            float dist = length(fragPosition - cameraPosition);
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor.rgb, fog * fogColor.a), base.a);
-        }
-        """;
+    public LitProgram For(in BatchKey key) => Program(key.Texture is not null);
 
-    private readonly int uvOffset;
-    private readonly int uvScale;
-    private readonly int sunDirection;
-    private readonly int sunColor;
-    private readonly int ambient;
-    private readonly int cameraPosition;
-    private readonly int fogColor;
-    private readonly int fogRange;
-    private readonly int pointCount;
-    private readonly int pointPositions;
-    private readonly int pointColors;
-    private readonly int pointRanges;
-    private readonly int useVertexColors;
-    private readonly int unlit;
-    private readonly int emission;
-
-    public LitShader()
-    {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        uvOffset = Location("uvOffset");
-        uvScale = Location("uvScale");
-        sunDirection = Location("sunDirection");
-        sunColor = Location("sunColor");
-        ambient = Location("ambient");
-        cameraPosition = Location("cameraPosition");
-        fogColor = Location("fogColor");
-        fogRange = Location("fogRange");
-        pointCount = Location("pointCount");
-        pointPositions = Location("pointPositions");
-        pointColors = Location("pointColors");
-        pointRanges = Location("pointRanges");
-        useVertexColors = Location("useVertexColors");
-        unlit = Location("unlit");
-        emission = Location("emission");
-    }
-
-    public Shader Shader { get; }
-
-    /// <summary>Whether the GPU accepted the program (a failed compile falls back to Raylib's plain shader).</summary>
-    public bool IsValid => Shader.Id != Rlgl.GetShaderIdDefault();
-
+    /// <summary>Picks the forms for this frame's lights and gives them the scene's light and fog.</summary>
     public void SetScene(SceneLighting lighting)
     {
-        Set(sunDirection, lighting.SunDirection);
-        Set(sunColor, lighting.SunColor);
-        Set(ambient, lighting.Ambient);
-        Set(cameraPosition, lighting.CameraPosition);
-        Raylib.SetShaderValue(Shader, fogColor, lighting.FogColor, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, fogRange, lighting.FogRange, ShaderUniformDataType.Vec2);
-        var count = Math.Min(lighting.PointCount, MaxPointLights);
-        Raylib.SetShaderValue(Shader, pointCount, count, ShaderUniformDataType.Int);
-        if (count > 0)
+        pointLights = lighting.PointCount > 0;
+        Program(textured: false).SetScene(lighting);
+        Program(textured: true).SetScene(lighting);
+    }
+
+    public void Dispose()
+    {
+        foreach (var program in programs)
         {
-            Raylib.SetShaderValueV(Shader, pointPositions, lighting.PointPositions, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(Shader, pointColors, lighting.PointColors, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(Shader, pointRanges, lighting.PointRanges, ShaderUniformDataType.Float, count);
+            program?.Dispose();
         }
     }
 
-    public void SetSurface(in BatchKey key)
+    private LitProgram Program(bool textured)
     {
-        Raylib.SetShaderValue(Shader, uvOffset, key.TextureOffset, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, uvScale, key.TextureScale, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, useVertexColors, key.UseVertexColors ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, unlit, key.Unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Set(emission, key.Emission);
+        ref var program = ref programs[(textured ? 1 : 0) + (pointLights ? 2 : 0)];
+        return program ??= new LitProgram(textured, pointLights);
     }
-
-    public void Dispose() => Raylib.UnloadShader(Shader);
-
-    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
-
-    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
 }

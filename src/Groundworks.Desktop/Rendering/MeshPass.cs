@@ -34,7 +34,6 @@ public sealed unsafe class MeshPass : IDisposable
         white = Raylib.LoadTextureFromImage(pixel);
         Raylib.UnloadImage(pixel);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
     }
 
     /// <summary>Instanced draw calls made in the last frame.</summary>
@@ -143,8 +142,10 @@ public sealed unsafe class MeshPass : IDisposable
             return;
         }
         var gpu = meshes.Get(key.Mesh);
+        var program = shader.For(key);
+        material.Shader = program.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture is null ? white : textures.Get(key.Texture).Texture;
-        shader.SetSurface(key);
+        program.SetSurface(key);
         foreach (var part in gpu.Parts)
         {
             Raylib.DrawMeshInstanced(part, material, batch.Transforms, batch.Count);

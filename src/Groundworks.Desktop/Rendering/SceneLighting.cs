@@ -13,9 +13,9 @@ public sealed class SceneLighting
     public Vector4 FogColor { get; private set; }
     public Vector2 FogRange { get; private set; }
     public int PointCount { get; private set; }
-    public Vector3[] PointPositions { get; } = new Vector3[LitShader.MaxPointLights];
-    public Vector3[] PointColors { get; } = new Vector3[LitShader.MaxPointLights];
-    public float[] PointRanges { get; } = new float[LitShader.MaxPointLights];
+    public Vector3[] PointPositions { get; } = new Vector3[LitProgram.MaxPointLights];
+    public Vector3[] PointColors { get; } = new Vector3[LitProgram.MaxPointLights];
+    public float[] PointRanges { get; } = new float[LitProgram.MaxPointLights];
 
     public void Gather(RenderRegistry registry, Camera camera)
     {
@@ -30,7 +30,7 @@ public sealed class SceneLighting
         PointCount = 0;
         foreach (var light in registry.Lights)
         {
-            if (light.Type != LightType.Point || PointCount == LitShader.MaxPointLights)
+            if (light.Type != LightType.Point || PointCount == LitProgram.MaxPointLights)
             {
                 continue;
             }

@@ -7,8 +7,8 @@ namespace Groundworks.Desktop.Showcase;
 public sealed class OrbitCamera : Behaviour
 {
     public Vector3 target = new(0, 1, 4);
-    public float distance = 18f;
-    public float height = 7f;
+    public float distance = 14f;
+    public float height = 5.5f;
     public float yaw = -25f;
     public float turnSpeed = 60f;
     public float zoomSpeed = 10f;

@@ -38,9 +38,10 @@ public static class ShowcaseScene
         var ground = primitives.CreateObject(PrimitiveType.Plane, "Ground", new Material(new Color(0.55f, 0.62f, 0.42f), "Grass")
         {
             MainTexture = Texture.Noise(128, 128, 12, new Color(0.75f, 0.8f, 0.7f), Color.White, seed: 7, "Grass noise"),
-            MainTextureScale = new Vector2(12, 12),
+            MainTextureScale = new Vector2(40, 40),
         });
-        ground.Transform.LocalScale = new Vector3(20, 1, 20);
+        // Far wider than the fog reaches, so no edge shows against the sky.
+        ground.Transform.LocalScale = new Vector3(60, 1, 60);
 
         var pad = primitives.CreateObject(PrimitiveType.Cube, "Site pad", new Material(Color.White, "Concrete")
         {
@@ -82,6 +83,14 @@ public static class ShowcaseScene
         hum.Volume = 0.15f;
         hum.SpatialBlend = 1;
         hum.MinDistance = 5;
+
+        var lamp = world.CreateObject("Work lamp");
+        lamp.Transform.Position = new Vector3(-5.5f, 2.5f, 5.5f);
+        var lampLight = lamp.AddComponent<Light>();
+        lampLight.Type = LightType.Point;
+        lampLight.Color = new Color(1f, 0.6f, 0.25f);
+        lampLight.Intensity = 1.5f;
+        lampLight.Range = 7;
 
         var pipe = primitives.CreateObject(PrimitiveType.Cylinder, "Pipe", new Material(new Color(0.6f, 0.62f, 0.66f), "Steel"));
         pipe.Transform.Position = new Vector3(-1, 0.6f, 8);
