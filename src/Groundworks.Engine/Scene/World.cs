@@ -97,7 +97,7 @@ public sealed class World
                 Time.ExitFixedStep();
             }
         }
-        Input.BeginFrame(Time.UnscaledDeltaTime);
+        Input.BeginFrame();
         Interface.ProcessEvents();
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdates();
@@ -107,6 +107,7 @@ public sealed class World
         Audio.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
         FlushDestroys();
         Scenes.LoadPendingScene();
+        Input.EndFrame();
     }
 
     /// <summary>Destroys an object or component at the end of this frame, or once <paramref name="delay"/> scaled seconds have passed.</summary>
