@@ -144,7 +144,7 @@ public sealed class RenderBenchmark : IBenchmark
         var sun = world.CreateObject("sun");
         sun.AddComponent<Light>();
         sun.Transform.EulerAngles = new Vector3(50, -30, 0);
-        world.Rendering.SetScreenSize(Width, Height);
+        world.Interface.ScreenSize = new Vector2(Width, Height);
         var fonts = new FontLibrary(_ => { });
         var renderer = new SceneRenderer(fonts);
         void Frame()

@@ -121,28 +121,33 @@ public class BindingEvaluatorTests
     }
 
     [Fact]
-    public void The_feeder_leaves_an_axis_alone_while_its_keys_are_idle()
+    public void The_feeder_adds_its_share_to_what_on_screen_controls_feed_and_takes_it_out_at_rest()
     {
         var world = new World();
         var feeder = new InputFeeder(evaluator, world.Input);
-        world.Input.SetAxis("Steer", 0.7f);
+        var joystick = new object();
+        world.Input.SetAxisFeed("Steer", joystick, 0.5f);
         feeder.Feed(devices, 0.1f);
-        Assert.Equal(0.7f, world.Input.GetAxis("Steer"));
+        Assert.Equal(0.5f, world.Input.GetAxis("Steer"));
 
         devices.keys.Add(KeyboardKey.D);
         feeder.Feed(devices, 0.1f);
-        Assert.Equal(0.3f, world.Input.GetAxis("Steer"), 4);
+        Assert.Equal(0.8f, world.Input.GetAxis("Steer"), 4);
         devices.keys.Clear();
         for (var i = 0; i < 5; i++)
         {
             feeder.Feed(devices, 0.1f);
         }
-        Assert.Equal(0f, world.Input.GetAxis("Steer"));
+        Assert.Equal(0.5f, world.Input.GetAxis("Steer"));
 
+        world.Input.SetButton("Horn", true);
+        feeder.Feed(devices, 0.1f);
+        Assert.True(world.Input.GetButton("Horn"));
         devices.keys.Add(KeyboardKey.H);
         feeder.Feed(devices, 0.1f);
-        new HeadlessRunner(world).Step();
-        Assert.True(world.Input.GetButton("Horn"));
+        devices.keys.Clear();
+        feeder.Feed(devices, 0.1f);
+        Assert.False(world.Input.GetButton("Horn"));
     }
 
     [Fact]

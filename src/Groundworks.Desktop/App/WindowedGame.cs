@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Groundworks.Desktop.Audio;
 using Groundworks.Desktop.CommandLine;
@@ -52,7 +53,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log)
             {
                 ToggleFullscreenOnRequest();
                 var dt = Raylib.GetFrameTime();
-                world.Rendering.SetScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+                world.Interface.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 feeder.Feed(devices, dt);
                 world.Tick(dt);
                 audio.Sync(world.Audio);

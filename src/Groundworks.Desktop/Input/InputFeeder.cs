@@ -3,13 +3,12 @@ using Groundworks.Engine.Input;
 namespace Groundworks.Desktop.Input;
 
 /// <summary>
-/// Writes the binding table's values into the engine's virtual input each frame. An axis is written while
-/// its keys or stick hold it off rest and once more when it comes back, so on-screen controls that write the
-/// same axis are not overwritten by an idle keyboard.
+/// Writes the binding table's values into the engine's virtual input each frame. Axes get the keyboard's and
+/// gamepad's share as their own feed, added to what on-screen controls feed, and taken out at rest; buttons
+/// are set when they change, so a button an on-screen control holds is not released by an idle keyboard.
 /// </summary>
 public sealed class InputFeeder(BindingEvaluator evaluator, VirtualInput input)
 {
-    private readonly Dictionary<string, float> written = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> pressed = new(StringComparer.Ordinal);
 
     public void Feed(IInputState state, float deltaTime)
@@ -18,11 +17,13 @@ public sealed class InputFeeder(BindingEvaluator evaluator, VirtualInput input)
         foreach (var name in evaluator.AxisNames)
         {
             var value = evaluator.Axis(name);
-            var last = written.GetValueOrDefault(name);
-            if (value != 0 || last != 0)
+            if (value != 0)
             {
-                input.SetAxis(name, value);
-                written[name] = value;
+                input.SetAxisFeed(name, this, value);
+            }
+            else
+            {
+                input.RemoveAxisFeed(name, this);
             }
         }
         foreach (var name in evaluator.ButtonNames)

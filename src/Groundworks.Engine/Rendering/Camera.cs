@@ -5,7 +5,7 @@ namespace Groundworks.Engine.Rendering;
 
 /// <summary>
 /// A view into the world from the object's position along its forward (+Z) axis, +X to the right of the picture
-/// and +Y up. Screen points are pixels from the top-left corner of the screen the registry knows.
+/// and +Y up. Screen points are pixels from the top-left corner of the interface's screen, y down.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -53,8 +53,15 @@ public sealed class Camera : Behaviour
         }
     }
 
-    /// <summary>Width over height of the screen the world is drawn on.</summary>
-    public float Aspect => (float)World.Rendering.ScreenWidth / World.Rendering.ScreenHeight;
+    /// <summary>Width over height of the screen the world is drawn on (1 while the screen has no size).</summary>
+    public float Aspect
+    {
+        get
+        {
+            var screen = World.Interface.ScreenSize;
+            return screen.X > 0 && screen.Y > 0 ? screen.X / screen.Y : 1f;
+        }
+    }
 
     /// <summary>How far away an object of <paramref name="layer"/> is still drawn.</summary>
     public float CullDistance(int layer)
@@ -103,21 +110,21 @@ public sealed class Camera : Behaviour
     /// <summary>Pixels from the top-left corner of the screen; z is the distance in front of the camera (negative behind it).</summary>
     public Vector3 WorldToScreenPoint(Vector3 worldPoint)
     {
-        var rendering = World.Rendering;
+        var screen = World.Interface.ScreenSize;
         var clip = Vector4.Transform(new Vector4(worldPoint, 1), ViewMatrix * ProjectionMatrix(Aspect));
         var w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
-        var x = (clip.X / w + 1) / 2 * rendering.ScreenWidth;
-        var y = (1 - clip.Y / w) / 2 * rendering.ScreenHeight;
+        var x = (clip.X / w + 1) / 2 * screen.X;
+        var y = (1 - clip.Y / w) / 2 * screen.Y;
         return new Vector3(x, y, clip.W);
     }
 
     /// <summary>The ray through a screen point (pixels from the top-left corner), starting on the near plane.</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint)
     {
-        var rendering = World.Rendering;
+        var screen = World.Interface.ScreenSize;
         var halfHeight = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        var ndcX = screenPoint.X / rendering.ScreenWidth * 2 - 1;
-        var ndcY = 1 - screenPoint.Y / rendering.ScreenHeight * 2;
+        var ndcX = screen.X > 0 ? screenPoint.X / screen.X * 2 - 1 : 0;
+        var ndcY = screen.Y > 0 ? 1 - screenPoint.Y / screen.Y * 2 : 0;
         var local = new Vector3(ndcX * halfHeight * Aspect, ndcY * halfHeight, 1);
         var through = Transform.TransformDirection(local);
         return new Ray(Transform.Position + through * NearClipPlane, Vector3.Normalize(through));

@@ -4,7 +4,8 @@ namespace Groundworks.Engine.Rendering;
 
 /// <summary>
 /// What there is to draw in the world: the enabled renderers, cameras and lights, kept as they are switched on
-/// and off so the desktop draws without searching the scene; the scene's look; and the screen drawn on.
+/// and off so the desktop draws without searching the scene; and the scene's look. The screen's size is the
+/// interface's (<see cref="UI.InterfaceSystem.ScreenSize"/>).
 /// </summary>
 public sealed class RenderRegistry
 {
@@ -20,11 +21,6 @@ public sealed class RenderRegistry
     public RegisteredList<TextMesh> TextMeshes { get; } = new();
     public RegisteredList<Camera> Cameras { get; } = new();
     public RegisteredList<Light> Lights { get; } = new();
-
-    /// <summary>Size in pixels of the picture the world is drawn on; the desktop keeps it up to date.</summary>
-    public int ScreenWidth { get; private set; } = 1280;
-
-    public int ScreenHeight { get; private set; } = 720;
 
     /// <summary>
     /// The camera the world is seen through: of the enabled cameras tagged "MainCamera" (or, when none is, of
@@ -55,16 +51,6 @@ public sealed class RenderRegistry
             }
             return best;
         }
-    }
-
-    public void SetScreenSize(int width, int height)
-    {
-        if (width <= 0 || height <= 0)
-        {
-            throw new ArgumentOutOfRangeException(nameof(width), $"A screen is at least 1x1 pixels, not {width}x{height}.");
-        }
-        ScreenWidth = width;
-        ScreenHeight = height;
     }
 
     private Camera? Pick(bool tagged)

@@ -11,7 +11,7 @@ public class CameraTests
 
     public CameraTests()
     {
-        world.Rendering.SetScreenSize(800, 600);
+        world.Interface.ScreenSize = new Vector2(800, 600);
         camera = world.CreateObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 2, -10);
     }
