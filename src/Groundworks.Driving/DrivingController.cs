@@ -1,13 +1,287 @@
+using System.Numerics;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Driving;
 
 /// <summary>
-/// Drives a wheeled or tracked vehicle. It steers from the device's tilt, from the on-screen wheel, or with both
-/// flags off from the on-screen arrow buttons.
+/// Drives a wheeled or tracked vehicle on the body of its object. Wheeled, it reads the gas and brake axis and
+/// steers from the arrows (both flags off), from the on-screen wheel or from tilt, always with the keyboard and
+/// gamepad on top; tracked, it reads its own two axes and turns the body itself. It keeps its engine sound under
+/// the direct child "All Audio Sources" and shows exhaust smoke except in tracked mode.
 /// </summary>
 public sealed class DrivingController : Behaviour
 {
+    public const string AudioChildName = "All Audio Sources";
+
+    /// <summary>Steer from the device's tilt (on the desktop the "Tilt" axis); wins over the wheel flag.</summary>
     public bool useTiltSteering;
+
+    /// <summary>Steer from the on-screen steering wheel.</summary>
     public bool useSteeringWheel;
+
+    /// <summary>When off, nobody drives: the vehicle stands on its handbrake.</summary>
+    public bool canControl = true;
+
+    /// <summary>Drive with the two tracked axes instead of the usual inputs; no exhaust smoke.</summary>
+    public bool trackedMode;
+
+    public string verticalAxis = "Vertical";
+    public string horizontalAxis = "Horizontal";
+    public string steeringWheelAxis = SteeringWheel.DefaultAxis;
+    public string tiltAxis = "Tilt";
+    public string handbrakeAxis = "Handbrake";
+    public string boostAxis = "Boost";
+    public string trackedDriveAxis = "PileDriverMovingVertical";
+    public string trackedTurnAxis = "PileDriverMovingHorizontal";
+
+    /// <summary>Km/h.</summary>
+    public float maxSpeed = 60f;
+
+    public float maxReverseSpeed = 15f;
+
+    /// <summary>How much of the boost factor above 1 raises the top speed.</summary>
+    public float boostSpeedGain = 0.2f;
+
+    /// <summary>Newton-metres at the flywheel at the top of the torque curve.</summary>
+    public float engineTorque = 900f;
+
+    public float idleRpm = 700f;
+    public float maxRpm = 2600f;
+    public float[] gearRatios = [3.2f, 2.1f, 1.45f, 1f];
+    public float reverseRatio = 3.2f;
+
+    /// <summary>Seconds without pull while the gearbox shifts.</summary>
+    public float shiftTime = 0.25f;
+
+    /// <summary>Newton-metres per wheel at full brake.</summary>
+    public float brakeTorque = 7000f;
+
+    /// <summary>Newton-metres on each handbrake wheel.</summary>
+    public float handbrakeTorque = 15000f;
+
+    /// <summary>Degrees of steering at a standstill; it narrows to the high-speed lock at top speed.</summary>
+    public float maxSteerAngle = 35f;
+
+    public float highSpeedSteerAngle = 12f;
+
+    /// <summary>Degrees per second the steering turns.</summary>
+    public float steerSpeed = 90f;
+
+    /// <summary>Newtons per metre of difference in compression across an axle.</summary>
+    public float antiRoll = 120000f;
+
+    /// <summary>Air resistance, newtons per (metre per second) squared.</summary>
+    public float airDrag = 3f;
+
+    /// <summary>The wheels; when empty, those on the body's object and below it.</summary>
+    public DrivingWheel[] wheels = [];
+
+    public AudioSource? engineSound;
+    public float minEnginePitch = 0.8f;
+    public float maxEnginePitch = 2.2f;
+    public float idleVolume = 0.35f;
+    public float fullVolume = 0.9f;
+
+    public ParticleSystem? exhaustSmoke;
+    public float idleSmokeRate = 4f;
+    public float fullSmokeRate = 30f;
+
+    private Rigidbody? body;
+    private WheelSet? wheelSet;
+    private Powertrain? powertrain;
+    private float rearAxle;
+    private float wheelbase;
+
+    /// <summary>Asked each physics step: false while the game does not let the player drive (another regime).</summary>
+    public Func<bool>? InputAllowed { get; set; }
+
+    /// <summary>Asked each physics step: true while the vehicle is in dirt, where its wheels lose grip.</summary>
+    public Func<bool>? InDirt { get; set; }
+
+    /// <summary>The input of the last physics step.</summary>
+    public DriverInput Input { get; private set; } = DriverInput.Parked;
+
+    /// <summary>Km/h along the vehicle's heading, negative when rolling backwards.</summary>
+    public float Speed { get; private set; }
+
+    /// <summary>Degrees at the middle of the steering axle.</summary>
+    public float SteerAngle { get; private set; }
+
+    public int CurrentGear => powertrain?.Gear ?? 0;
+    public bool Reversing => powertrain?.Reversing ?? false;
+    public float EngineRpm => powertrain?.EngineRpm ?? idleRpm;
+
+    /// <summary>The pedal that pulls in the present direction, 0 to 1.</summary>
+    public float Throttle { get; private set; }
+
+    /// <summary>Service brake, 0 to 1.</summary>
+    public float Braking { get; private set; }
+
+    public Rigidbody? Body => body;
+
+    public IReadOnlyList<DrivingWheel> Wheels => wheelSet?.Wheels ?? [];
+
+    protected override void Awake()
+    {
+        body = GetComponent<Rigidbody>();
+        powertrain = new Powertrain(this);
+        if (body is not null)
+        {
+            var found = wheels.Length > 0 ? wheels : [.. GetComponentsInChildren<DrivingWheel>(includeInactive: true).Where(w => w.GetComponentInParent<Rigidbody>() == body)];
+            wheelSet = new WheelSet(body, found);
+            MeasureAxles(found);
+        }
+        engineSound ??= EngineAudio.FindOrCreate(SceneObject);
+    }
+
+    protected override void OnEnable() => ShowSmoke();
+
+    protected override void FixedUpdate()
+    {
+        if (body is null || wheelSet is null || powertrain is null)
+        {
+            return;
+        }
+        var dt = World.Time.DeltaTime;
+        var turn = ReadInput();
+        Speed = Vector3.Dot(body.Velocity, Transform.Forward) * 3.6f;
+        var input = Input;
+        var idle = input is { Gas: 0, Brake: 0, Steer: 0 } && turn == 0;
+        if (body.IsSleeping && idle)
+        {
+            return;
+        }
+        if (!idle)
+        {
+            body.WakeUp();
+        }
+        (Throttle, Braking) = powertrain.Pedals(input, Speed);
+        var radius = wheelSet.Wheels.Count > 0 ? wheelSet.Wheels[0].radius : 0.5f;
+        var torque = powertrain.WheelTorque(Throttle, Speed, input.Boost, radius, dt);
+        var powered = wheelSet.Wheels.Count(w => w.powered);
+        foreach (var wheel in wheelSet.Wheels)
+        {
+            wheel.MotorTorque = wheel.powered && powered > 0 ? torque / powered : 0;
+            wheel.Locked = input.Handbrake && wheel.handbrake;
+            wheel.BrakeTorque = Braking * brakeTorque + (wheel.Locked ? handbrakeTorque : 0);
+        }
+        wheelSet.SetUpGrip(InDirt?.Invoke() == true, body.Velocity.Length() * 3.6f);
+        Steer(input.Steer, dt);
+        wheelSet.Step(dt, antiRoll);
+        var velocity = body.Velocity;
+        body.AddForce(-airDrag * velocity.Length() * velocity);
+        if (turn != 0)
+        {
+            TurnBody(turn * dt);
+        }
+    }
+
+    protected override void Update()
+    {
+        EngineAudio.Follow(this, engineSound);
+        ShowSmoke();
+    }
+
+    /// <summary>Reads this step's input and answers the tracked turning rate in degrees per second.</summary>
+    private float ReadInput()
+    {
+        var input = World.Input;
+        if (!canControl)
+        {
+            Input = DriverInput.Parked;
+            return 0;
+        }
+        if (trackedMode)
+        {
+            // Outside the drive regime the tracked mode takes no input at all: the last values stay.
+            if (InputAllowed?.Invoke() == false)
+            {
+                return 0;
+            }
+            var (tracked, turn) = TrackedDrive.Map(input.GetAxis(trackedDriveAxis), input.GetAxis(trackedTurnAxis), input.GetAxis(handbrakeAxis), input.GetAxis(boostAxis));
+            Input = tracked;
+            return turn;
+        }
+        if (InputAllowed?.Invoke() == false)
+        {
+            Input = DriverInput.Parked;
+            return 0;
+        }
+        var steer = input.GetAxis(horizontalAxis);
+        if (useTiltSteering)
+        {
+            steer += input.GetAxis(tiltAxis);
+        }
+        else if (useSteeringWheel)
+        {
+            steer += input.GetAxis(steeringWheelAxis);
+        }
+        Input = DriverInput.Wheeled(input.GetAxis(verticalAxis), steer, input.GetAxis(handbrakeAxis), input.GetAxis(boostAxis));
+        return 0;
+    }
+
+    private void Steer(float steer, float dt)
+    {
+        var target = steer * SteeringGeometry.Lock(maxSteerAngle, highSpeedSteerAngle, Speed, maxSpeed);
+        var step = steerSpeed * dt;
+        SteerAngle += Math.Clamp(target - SteerAngle, -step, step);
+        foreach (var wheel in wheelSet!.Wheels)
+        {
+            if (!wheel.steers)
+            {
+                wheel.SteerAngle = 0;
+                continue;
+            }
+            var local = LocalPosition(wheel);
+            wheel.SteerAngle = SteeringGeometry.WheelAngle(SteerAngle, wheelbase, local.X, local.Z - rearAxle);
+        }
+    }
+
+    /// <summary>Turns the body about its own vertical through its centre of mass; it keeps its velocity, and the tyres pull it round.</summary>
+    private void TurnBody(float degrees)
+    {
+        var t = Transform;
+        var turn = Quaternion.CreateFromAxisAngle(t.Up, degrees * MathF.PI / 180f);
+        var pivot = body!.CenterOfMass;
+        t.SetPositionAndRotation(pivot + Vector3.Transform(t.Position - pivot, turn), Quaternion.Normalize(turn * t.Rotation));
+    }
+
+    private void MeasureAxles(DrivingWheel[] found)
+    {
+        if (found.Length == 0)
+        {
+            return;
+        }
+        var fixedWheels = found.Where(w => !w.steers).ToArray();
+        rearAxle = fixedWheels.Length > 0 ? fixedWheels.Average(w => LocalPosition(w).Z) : found.Min(w => LocalPosition(w).Z);
+        var steering = found.Where(w => w.steers).ToArray();
+        wheelbase = steering.Length > 0 ? steering.Average(w => LocalPosition(w).Z) - rearAxle : 0;
+    }
+
+    private Vector3 LocalPosition(DrivingWheel wheel) =>
+        Vector3.Transform(wheel.Transform.Position - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+
+    private void ShowSmoke()
+    {
+        if (exhaustSmoke is null)
+        {
+            return;
+        }
+        if (trackedMode)
+        {
+            if (exhaustSmoke.IsPlaying)
+            {
+                exhaustSmoke.Stop(clear: true);
+            }
+            return;
+        }
+        if (!exhaustSmoke.IsPlaying && exhaustSmoke.IsActiveAndEnabled)
+        {
+            exhaustSmoke.Play();
+        }
+        exhaustSmoke.EmissionRate = idleSmokeRate + (fullSmokeRate - idleSmokeRate) * Throttle;
+    }
 }
