@@ -66,7 +66,8 @@ public sealed unsafe class MeshPass : IDisposable
             var stretch = MathF.Sqrt(MathF.Max(RowLengthSquared(world.M11, world.M12, world.M13),
                 MathF.Max(RowLengthSquared(world.M21, world.M22, world.M23), RowLengthSquared(world.M31, world.M32, world.M33))));
             var radius = (max - min).Length() / 2 * stretch;
-            var reach = camera.CullDistance(renderer.SceneObject.Layer);
+            // Measured to the nearest point of the bounds, so a wide ground whose middle is far away still shows.
+            var reach = camera.CullDistance(renderer.SceneObject.Layer) + radius;
             if (Vector3.DistanceSquared(centre, eye) > reach * reach || !frustum.Intersects(centre, radius))
             {
                 continue;
