@@ -97,7 +97,7 @@ internal sealed class PhysicsSimulation
         {
             Stepping = false;
         }
-        Notices.Deliver();
+        DeliverNotices();
         Synchronize();
     }
 
@@ -249,7 +249,18 @@ internal sealed class PhysicsSimulation
     {
         if (!Stepping)
         {
-            Notices.Deliver();
+            DeliverNotices();
+        }
+    }
+
+    /// <summary>Delivers what is queued; ended pairs are reused only once no notice refers to them.</summary>
+    private void DeliverNotices()
+    {
+        Notices.Deliver();
+        if (!Notices.Delivering)
+        {
+            Triggers.Recycle();
+            Contacts.Recycle();
         }
     }
 }
