@@ -4,27 +4,91 @@ namespace Groundworks.Engine.Input;
 /// Named float axes in [-1, 1], 0 at rest, and named buttons. On-screen controls and the desktop's key and
 /// gamepad bindings write them; machines read them.
 /// </summary>
+/// <remarks>
+/// An axis is its set value plus what its feeds hold: each feeder (a joystick, a held pedal, a key binding)
+/// keeps its own share, so one letting go does not wipe out another, and the left and right arrows held
+/// together cancel out.
+/// </remarks>
 public sealed class VirtualInput
 {
-    private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    private const int Never = 0;
+
+    private readonly Dictionary<string, AxisState> axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ButtonState> buttons = new(StringComparer.Ordinal);
+
+    private sealed class AxisState
+    {
+        public float Value;
+        public readonly List<(object Feeder, float Value)> Feeds = [];
+
+        public int IndexOf(object feeder)
+        {
+            for (var i = 0; i < Feeds.Count; i++)
+            {
+                if (ReferenceEquals(Feeds[i].Feeder, feeder))
+                {
+                    return i;
+                }
+            }
+            return -1;
+        }
+
+        public float Total()
+        {
+            var sum = Value;
+            foreach (var feed in Feeds)
+            {
+                sum += feed.Value;
+            }
+            return Math.Clamp(sum, -1f, 1f);
+        }
+    }
 
     private struct ButtonState
     {
         public bool Held;
-        public int PressedFrame;
-        public int ReleasedFrame;
+        public int PressedStamp;
+        public int ReleasedStamp;
     }
 
     private int frame;
+    private bool inFrame;
+
+    /// <summary>
+    /// The frame a button change counts for: the running one, or between frames the next one, so a key the
+    /// desktop reads before a frame is down in that frame.
+    /// </summary>
+    private int Stamp => inFrame ? frame : frame + 1;
 
     /// <summary>An axis' value; an axis nobody has written reads 0.</summary>
-    public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
+    public float GetAxis(string name) => axes.TryGetValue(name, out var axis) ? axis.Total() : 0f;
 
-    public void SetAxis(string name, float value)
+    /// <summary>Sets the axis' own value; feeds still add to it.</summary>
+    public void SetAxis(string name, float value) => Axis(name).Value = Clean(value);
+
+    /// <summary>Sets the share of <paramref name="feeder"/> in the axis, replacing its previous share.</summary>
+    public void SetAxisFeed(string name, object feeder, float value)
     {
-        ArgumentException.ThrowIfNullOrEmpty(name);
-        axes[name] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+        ArgumentNullException.ThrowIfNull(feeder);
+        var axis = Axis(name);
+        var index = axis.IndexOf(feeder);
+        if (index < 0)
+        {
+            axis.Feeds.Add((feeder, Clean(value)));
+        }
+        else
+        {
+            axis.Feeds[index] = (feeder, Clean(value));
+        }
+    }
+
+    /// <summary>Takes the share of <paramref name="feeder"/> out of the axis; nothing happens if it had none.</summary>
+    public void RemoveAxisFeed(string name, object feeder)
+    {
+        if (axes.TryGetValue(name, out var axis) && axis.IndexOf(feeder) is var index and >= 0)
+        {
+            axis.Feeds.RemoveAt(index);
+        }
     }
 
     public bool HasAxis(string name) => axes.ContainsKey(name);
@@ -34,9 +98,10 @@ public sealed class VirtualInput
     public bool GetButton(string name) => buttons.TryGetValue(name, out var b) && b.Held;
 
     /// <summary>True in the frame the button went down.</summary>
-    public bool GetButtonDown(string name) => buttons.TryGetValue(name, out var b) && b.PressedFrame == frame;
+    public bool GetButtonDown(string name) => buttons.TryGetValue(name, out var b) && b.PressedStamp != Never && b.PressedStamp == frame;
 
-    public bool GetButtonUp(string name) => buttons.TryGetValue(name, out var b) && b.ReleasedFrame == frame;
+    /// <summary>True in the frame the button came up.</summary>
+    public bool GetButtonUp(string name) => buttons.TryGetValue(name, out var b) && b.ReleasedStamp != Never && b.ReleasedStamp == frame;
 
     public void SetButton(string name, bool held)
     {
@@ -44,20 +109,35 @@ public sealed class VirtualInput
         buttons.TryGetValue(name, out var b);
         if (held && !b.Held)
         {
-            b.PressedFrame = frame;
+            b.PressedStamp = Stamp;
         }
         else if (!held && b.Held)
         {
-            b.ReleasedFrame = frame;
+            b.ReleasedStamp = Stamp;
         }
         b.Held = held;
         buttons[name] = b;
     }
 
-    /// <summary>Called by the world before input is read for a frame, so presses count in the frame they land in.</summary>
-    internal void BeginFrame(float unscaledDeltaTime)
+    /// <summary>Called by the world before input is read for a frame.</summary>
+    internal void BeginFrame()
     {
-        _ = unscaledDeltaTime;
         frame++;
+        inFrame = true;
     }
+
+    internal void EndFrame() => inFrame = false;
+
+    private AxisState Axis(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (!axes.TryGetValue(name, out var axis))
+        {
+            axis = new AxisState();
+            axes[name] = axis;
+        }
+        return axis;
+    }
+
+    private static float Clean(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
 }

@@ -81,6 +81,7 @@ public sealed class World
     public void Tick(float unscaledFrameTime)
     {
         Time.BeginFrame(unscaledFrameTime);
+        Time.FrameCount++;
         var steps = Time.TakeFixedSteps();
         for (var i = 0; i < steps; i++)
         {
@@ -96,7 +97,7 @@ public sealed class World
                 Time.ExitFixedStep();
             }
         }
-        Input.BeginFrame(Time.UnscaledDeltaTime);
+        Input.BeginFrame();
         Interface.ProcessEvents();
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdates();
@@ -106,7 +107,7 @@ public sealed class World
         Audio.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
         FlushDestroys();
         Scenes.LoadPendingScene();
-        Time.FrameCount++;
+        Input.EndFrame();
     }
 
     /// <summary>Destroys an object or component at the end of this frame, or once <paramref name="delay"/> scaled seconds have passed.</summary>

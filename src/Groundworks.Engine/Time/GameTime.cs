@@ -49,6 +49,7 @@ public sealed class GameTime
 
     public bool InFixedStep { get; private set; }
 
+    /// <summary>The number of the frame running now (from 1), or of the last one between frames.</summary>
     public int FrameCount { get; internal set; }
 
     internal void BeginFrame(float unscaledFrameTime)

@@ -1,0 +1,13 @@
+namespace Groundworks.Content.Levels;
+
+/// <summary>One level as authored: its missions in play order, the props they need, and its texts.</summary>
+public sealed record LevelFile(
+    string Source,
+    int Level,
+    IReadOnlyList<MissionEntry> Missions,
+    IReadOnlyList<PropEntry> Props,
+    IReadOnlyList<string> MissionText,
+    IReadOnlyList<string> TutorialText)
+{
+    public PropEntry? FindProp(string name) => Props.FirstOrDefault(p => p.Name == name);
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Groundworks.Content.Levels;
+
+/// <summary>
+/// A scene object a level needs, placed at a named place of the town. Routes list their places in order;
+/// finish and lose zones have a size; a start has a heading.
+/// </summary>
+public sealed record PropEntry(
+    PropKind Kind,
+    string Name,
+    bool Active,
+    IReadOnlyList<string> Places,
+    float Heading,
+    Vector3 Size,
+    string Key,
+    bool StopPlayer)
+{
+    public string Place => Places[0];
+}

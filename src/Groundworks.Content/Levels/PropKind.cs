@@ -1,0 +1,17 @@
+namespace Groundworks.Content.Levels;
+
+/// <summary>What a prop of a level file makes in the scene.</summary>
+public enum PropKind
+{
+    /// <summary>An empty marker where the player's vehicle is put.</summary>
+    Start,
+
+    /// <summary>A finish zone that reports the mission key, drawn as a highlighted parking spot.</summary>
+    Finish,
+
+    /// <summary>A group of checkpoints, one per listed place, numbered from 0 in order.</summary>
+    Route,
+
+    /// <summary>A zone that loses the mission when the player's vehicle drives into it.</summary>
+    LoseZone,
+}

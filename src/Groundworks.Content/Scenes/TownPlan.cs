@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Groundworks.Content.Scenes;
+
+/// <summary>
+/// The layout of the town as data: a square grid of two-lane roads with named junctions, the machine base in
+/// the south-west and the construction site in the north-east, each with named bays. Scenes build their
+/// geometry from it; level files and the autopilot refer to its names.
+/// </summary>
+public static class TownPlan
+{
+    /// <summary>Half the side of the playable square, in metres.</summary>
+    public const float HalfSize = 340f;
+
+    public const int RoadLines = 7;
+    public const float RoadSpacing = 80f;
+    public const float RoadWidth = 12f;
+
+    /// <summary>The base fills the block between junctions J0-0 and J1-1, the site the block between J5-5 and J6-6.</summary>
+    public const string BaseGate = "Base Gate";
+    public const string SiteGate = "Site Gate";
+
+    private static readonly Dictionary<string, Vector3> NamedPlaces = BuildPlaces();
+
+    /// <summary>The coordinate of road line <paramref name="index"/> (0 to 6), on either axis.</summary>
+    public static float RoadLine(int index) => (index - (RoadLines - 1) / 2f) * RoadSpacing;
+
+    public static string JunctionName(int column, int row) => $"J{column}-{row}";
+
+    public static Vector3 Junction(int column, int row) => new(RoadLine(column), 0, RoadLine(row));
+
+    /// <summary>Every named place: junctions, gates and bays.</summary>
+    public static IReadOnlyDictionary<string, Vector3> Places => NamedPlaces;
+
+    public static bool TryGetPlace(string name, out Vector3 position) => NamedPlaces.TryGetValue(name, out position);
+
+    /// <summary>Centre of the base block and of the site block.</summary>
+    public static Vector3 BaseCentre => (Junction(0, 0) + Junction(1, 1)) / 2;
+
+    public static Vector3 SiteCentre => (Junction(5, 5) + Junction(6, 6)) / 2;
+
+    private static Dictionary<string, Vector3> BuildPlaces()
+    {
+        var places = new Dictionary<string, Vector3>(StringComparer.Ordinal);
+        for (var c = 0; c < RoadLines; c++)
+        {
+            for (var r = 0; r < RoadLines; r++)
+            {
+                places[JunctionName(c, r)] = Junction(c, r);
+            }
+        }
+        // The base opens north onto the road between J0-1 and J1-1; the site opens south onto J5-5 to J6-5.
+        var baseGate = new Vector3(BaseCentre.X, 0, RoadLine(1) - RoadWidth / 2 - 2);
+        var siteGate = new Vector3(SiteCentre.X, 0, RoadLine(5) + RoadWidth / 2 + 2);
+        places[BaseGate] = baseGate;
+        places[SiteGate] = siteGate;
+        for (var bay = 1; bay <= 4; bay++)
+        {
+            places[$"Base Bay {bay}"] = new Vector3(BaseCentre.X - 30 + (bay - 1) * 20, 0, BaseCentre.Z - 12);
+            places[$"Site Bay {bay}"] = new Vector3(SiteCentre.X - 30 + (bay - 1) * 20, 0, SiteCentre.Z + 14);
+        }
+        places["Site Parking"] = new Vector3(SiteCentre.X, 0, SiteCentre.Z - 8);
+        places["Base Parking"] = new Vector3(BaseCentre.X, 0, BaseCentre.Z + 6);
+        return places;
+    }
+}

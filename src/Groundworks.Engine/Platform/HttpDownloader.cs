@@ -1,0 +1,135 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Groundworks.Engine.Platform;
+
+/// <summary>
+/// Downloads a text or the bytes of a picture over HTTP. The time limit runs from the request to the last byte
+/// of the body, the size limit counts the body as it arrives, and every failure comes back as a failed
+/// <see cref="DownloadResult{T}"/>; nothing throws. The game polls the task from a routine.
+/// </summary>
+public sealed class HttpDownloader : IDisposable
+{
+    public const long DefaultSizeLimit = 8 * 1024 * 1024;
+
+    public static readonly TimeSpan DefaultTimeLimit = TimeSpan.FromSeconds(15);
+
+    private const int ChunkSize = 16 * 1024;
+
+    private readonly HttpClient client;
+
+    public HttpDownloader(TimeSpan? timeLimit = null, long sizeLimit = DefaultSizeLimit)
+    {
+        TimeLimit = timeLimit ?? DefaultTimeLimit;
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(TimeLimit, TimeSpan.Zero, nameof(timeLimit));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sizeLimit);
+        SizeLimit = sizeLimit;
+        var handler = new SocketsHttpHandler
+        {
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = 5,
+            // Decompressed bytes are what the size limit counts, so a small packed body cannot blow up in memory.
+            AutomaticDecompression = DecompressionMethods.All,
+        };
+        client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    public TimeSpan TimeLimit { get; }
+
+    /// <summary>Largest body accepted, in bytes.</summary>
+    public long SizeLimit { get; }
+
+    /// <summary>Downloads a text, decoded by the charset the server names (UTF-8 when it names none or an unknown one).</summary>
+    public Task<DownloadResult<string>> DownloadTextAsync(string address, CancellationToken cancellation = default) =>
+        DownloadAsync(address, Decode, cancellation);
+
+    /// <summary>Downloads raw bytes, as for a picture.</summary>
+    public Task<DownloadResult<byte[]>> DownloadBytesAsync(string address, CancellationToken cancellation = default) =>
+        DownloadAsync(address, (bytes, _) => bytes, cancellation);
+
+    public void Dispose() => client.Dispose();
+
+    private async Task<DownloadResult<T>> DownloadAsync<T>(
+        string address, Func<byte[], MediaTypeHeaderValue?, T> convert, CancellationToken cancellation)
+        where T : class
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+        {
+            return DownloadResult<T>.Failed($"\"{AddressRules.Printable(address)}\" is not an http or https address");
+        }
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
+        limit.CancelAfter(TimeLimit);
+        try
+        {
+            using var response = await client
+                .GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token)
+                .ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                return DownloadResult<T>.Failed($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
+            }
+            if (response.Content.Headers.ContentLength > SizeLimit)
+            {
+                return TooLarge<T>();
+            }
+            var body = await ReadBodyAsync(response.Content, limit.Token).ConfigureAwait(false);
+            return body is null ? TooLarge<T>() : DownloadResult<T>.Succeeded(convert(body, response.Content.Headers.ContentType));
+        }
+        catch (OperationCanceledException) when (!cancellation.IsCancellationRequested)
+        {
+            return DownloadResult<T>.Failed($"no complete answer within {TimeLimit.TotalSeconds:0.###} s");
+        }
+        catch (OperationCanceledException)
+        {
+            return DownloadResult<T>.Failed("the download was cancelled");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or ObjectDisposedException)
+        {
+            return DownloadResult<T>.Failed(e.Message);
+        }
+    }
+
+    /// <summary>The whole body, or null once it grows past the size limit.</summary>
+    private async Task<byte[]?> ReadBodyAsync(HttpContent content, CancellationToken cancellation)
+    {
+        var stream = await content.ReadAsStreamAsync(cancellation).ConfigureAwait(false);
+        await using (stream.ConfigureAwait(false))
+        {
+            using var body = new MemoryStream();
+            var chunk = new byte[ChunkSize];
+            int read;
+            while ((read = await stream.ReadAsync(chunk, cancellation).ConfigureAwait(false)) > 0)
+            {
+                if (body.Length + read > SizeLimit)
+                {
+                    return null;
+                }
+                body.Write(chunk, 0, read);
+            }
+            return body.ToArray();
+        }
+    }
+
+    private DownloadResult<T> TooLarge<T>()
+        where T : class =>
+        DownloadResult<T>.Failed($"the answer is larger than {SizeLimit} bytes");
+
+    private static string Decode(byte[] bytes, MediaTypeHeaderValue? type)
+    {
+        var encoding = Encoding.UTF8;
+        if (type?.CharSet is { Length: > 0 } charset)
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charset.Trim('"'));
+            }
+            catch (ArgumentException)
+            {
+                // An unknown charset is read as UTF-8, which is what such servers nearly always send.
+            }
+        }
+        using var reader = new StreamReader(new MemoryStream(bytes), encoding, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+}

@@ -1,0 +1,141 @@
+using System.Text.Json;
+using System.Text.Unicode;
+
+namespace Groundworks.Engine.Platform;
+
+/// <summary>
+/// The preferences file: <c>{"version": 1, "values": {"Key": 12, "Other": "text"}}</c>, a JSON number being an
+/// integer value and a JSON string a string value. Reading is strict: anything else makes the whole file damaged.
+/// </summary>
+internal static class PreferenceFileFormat
+{
+    public const int Version = 1;
+
+    /// <summary>Far above what the game stores; a bigger file is damage, not preferences.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    private const string VersionProperty = "version";
+    private const string ValuesProperty = "values";
+
+    private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        MaxDepth = 4,
+        AllowTrailingCommas = false,
+        CommentHandling = JsonCommentHandling.Disallow,
+    };
+
+    public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber(VersionProperty, Version);
+            writer.WriteStartObject(ValuesProperty);
+            foreach (var (key, value) in values.OrderBy(pair => pair.Key, StringComparer.Ordinal))
+            {
+                if (value.Text is { } text)
+                {
+                    writer.WriteString(key, text);
+                }
+                else
+                {
+                    writer.WriteNumber(key, value.Number);
+                }
+            }
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>The values of a whole, valid file; otherwise null and what is wrong with it.</summary>
+    public static Dictionary<string, PreferenceValue>? Read(byte[] bytes, out string problem)
+    {
+        if (bytes.Length == 0)
+        {
+            problem = "the file is empty";
+            return null;
+        }
+        // The JSON reader checks the encoding of a string only when it is read; check it all at once instead.
+        if (!Utf8.IsValid(bytes))
+        {
+            problem = "it is not UTF-8 text";
+            return null;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(bytes, ReadOptions);
+            return ReadRoot(document.RootElement, out problem);
+        }
+        catch (JsonException e)
+        {
+            problem = "it is not valid JSON: " + e.Message;
+            return null;
+        }
+    }
+
+    private static Dictionary<string, PreferenceValue>? ReadRoot(JsonElement root, out string problem)
+    {
+        problem = "";
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            problem = "it is not a JSON object";
+            return null;
+        }
+        JsonElement? version = null;
+        JsonElement? values = null;
+        foreach (var property in root.EnumerateObject())
+        {
+            switch (property.Name)
+            {
+                case VersionProperty when version is null:
+                    version = property.Value;
+                    break;
+                case ValuesProperty when values is null:
+                    values = property.Value;
+                    break;
+                default:
+                    problem = $"unexpected or repeated property \"{property.Name}\"";
+                    return null;
+            }
+        }
+        if (version is not { ValueKind: JsonValueKind.Number } v || !v.TryGetInt32(out var number) || number != Version)
+        {
+            problem = $"the version is not {Version}";
+            return null;
+        }
+        if (values is not { ValueKind: JsonValueKind.Object } entries)
+        {
+            problem = "there is no \"values\" object";
+            return null;
+        }
+        return ReadValues(entries, out problem);
+    }
+
+    private static Dictionary<string, PreferenceValue>? ReadValues(JsonElement entries, out string problem)
+    {
+        problem = "";
+        var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        foreach (var entry in entries.EnumerateObject())
+        {
+            PreferenceValue? value = entry.Value.ValueKind switch
+            {
+                JsonValueKind.String => PreferenceValue.Of(entry.Value.GetString()!),
+                JsonValueKind.Number when entry.Value.TryGetInt32(out var number) => PreferenceValue.Of(number),
+                _ => null,
+            };
+            if (value is null)
+            {
+                problem = $"the value of \"{entry.Name}\" is not a 32-bit integer or a string";
+                return null;
+            }
+            if (!result.TryAdd(entry.Name, value.Value))
+            {
+                problem = $"the key \"{entry.Name}\" appears twice";
+                return null;
+            }
+        }
+        return result;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Groundworks.Engine.UI;
+
+public enum Corner
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}

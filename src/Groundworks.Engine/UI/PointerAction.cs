@@ -1,0 +1,9 @@
+namespace Groundworks.Engine.UI;
+
+internal enum PointerAction
+{
+    Move,
+    Down,
+    Up,
+    Leave,
+}

@@ -1,0 +1,105 @@
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Scene;
+
+namespace Groundworks.Engine.UI;
+
+/// <summary>
+/// A widget the player works: interactable or not, and showing its state (normal, highlighted, pressed,
+/// disabled) as a tint on its target graphic. Pressed lasts from a pointer down until that pointer comes up.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    private readonly List<int> pressing = [];
+    private readonly List<int> hovering = [];
+
+    /// <summary>A widget that is not interactable ignores pointers and shows its disabled look.</summary>
+    [field: Setting]
+    public bool Interactable
+    {
+        get;
+        set
+        {
+            field = value;
+            RefreshLook();
+        }
+    } = true;
+
+    [field: Setting] public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
+    [field: Setting] public ColorBlock Colors { get; set; } = ColorBlock.Default;
+
+    /// <summary>The graphic that shows the state; when unset, the graphic on the widget's own object.</summary>
+    [field: Setting] public Graphic? TargetGraphic { get; set; }
+
+    /// <summary>Held down by at least one pointer.</summary>
+    public bool IsPressed => pressing.Count > 0;
+
+    public SelectionState State =>
+        !IsInteractable() ? SelectionState.Disabled
+        : IsPressed && hovering.Count > 0 ? SelectionState.Pressed
+        : hovering.Count > 0 ? SelectionState.Highlighted
+        : SelectionState.Normal;
+
+    /// <summary>Its own flag and that of every canvas group above it.</summary>
+    public bool IsInteractable()
+    {
+        if (!Interactable)
+        {
+            return false;
+        }
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var group = t.SceneObject.GetComponent<CanvasGroup>();
+            if (group is { IsActiveAndEnabled: true, Interactable: false })
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    public virtual void OnPointerDown(PointerEventData pointer) => Track(pressing, pointer.PointerId, true);
+
+    public virtual void OnPointerUp(PointerEventData pointer) => Track(pressing, pointer.PointerId, false);
+
+    public void OnPointerEnter(PointerEventData pointer) => Track(hovering, pointer.PointerId, true);
+
+    public void OnPointerExit(PointerEventData pointer) => Track(hovering, pointer.PointerId, false);
+
+    protected internal override void OnEnable()
+    {
+        World.Interface.AddSelectable(this);
+        RefreshLook();
+    }
+
+    protected internal override void OnDisable()
+    {
+        pressing.Clear();
+        hovering.Clear();
+        World.Interface.RemoveSelectable(this);
+        if (ShownOn() is { } graphic)
+        {
+            graphic.Tint = Color.White;
+        }
+    }
+
+    /// <summary>Puts the current state's look on the target graphic.</summary>
+    internal void RefreshLook()
+    {
+        if (IsActiveAndEnabled && ShownOn() is { } graphic)
+        {
+            graphic.Tint = Transition == SelectionTransition.ColorTint ? Colors.For(State) : Color.White;
+        }
+    }
+
+    private Graphic? ShownOn() => TargetGraphic ?? GetComponent<Graphic>();
+
+    private void Track(List<int> pointers, int id, bool on)
+    {
+        pointers.Remove(id);
+        if (on)
+        {
+            pointers.Add(id);
+        }
+        RefreshLook();
+    }
+}

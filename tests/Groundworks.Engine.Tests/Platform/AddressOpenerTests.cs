@@ -1,0 +1,115 @@
+using Groundworks.Engine.Platform;
+
+namespace Groundworks.Engine.Tests.Platform;
+
+public sealed class AddressOpenerTests
+{
+    private readonly Log log = new(toConsole: false) { Capture = true };
+
+    [Theory]
+    [InlineData("https://example.org/privacy/")]
+    [InlineData("http://example.org/sharer.php?u=https://example.org/details?id=com.lumenquarry.digger")]
+    [InlineData("market://details?id=com.lumenquarry.digger")]
+    [InlineData("market://search?q=pub:")]
+    [InlineData("market://search?q=pub:Lumen+Quarry")]
+    [InlineData("mailto:support@example.org")]
+    [InlineData("HTTPS://example.org/share.php?url=x&title=Big Digger's \"day\" $(id);&description=`x`")]
+    public void AcceptedAddressesAreRecordedUnchanged(string address)
+    {
+        var opener = new RecordingAddressOpener(log);
+
+        Assert.True(opener.Open(address));
+
+        Assert.Equal([address], opener.Opened);
+        Assert.Empty(log.Captured);
+    }
+
+    [Theory]
+    [InlineData("", "empty")]
+    [InlineData("file:///etc/passwd", "scheme \"file\"")]
+    [InlineData("javascript:alert(1)", "scheme \"javascript\"")]
+    [InlineData("/usr/bin/xterm", "scheme")]
+    [InlineData("--help", "scheme")]
+    [InlineData(" https://example.org/", "scheme")]
+    [InlineData("https://example.org/\nhttps://evil.example/", "control character at position 20")]
+    [InlineData("https://example.org/\u0000", "control character")]
+    [InlineData("https://example.org/\u0085", "control character")]
+    [InlineData("https:example.org", "host")]
+    [InlineData("https://", "host")]
+    public void RefusedAddressesAreLoggedAndNotOpened(string address, string reason)
+    {
+        var recording = new RecordingAddressOpener(log);
+        var started = 0;
+        var system = new SystemAddressOpener(log, DesktopKind.Unix, _ => ++started > 0);
+
+        Assert.False(recording.Open(address));
+        Assert.False(system.Open(address));
+
+        Assert.Empty(recording.Opened);
+        Assert.Equal(0, started);
+        Assert.Equal(2, log.Captured.Count);
+        Assert.All(log.Captured, e => Assert.Equal(LogLevel.Error, e.Level));
+        Assert.True(log.Contains(LogLevel.Error, reason), log.Captured[0].Message);
+        Assert.DoesNotContain(log.Captured, e => e.Message.Contains('\n') || e.Message.Contains('\0'));
+    }
+
+    [Fact]
+    public void OverlongAddressIsRefused()
+    {
+        var opener = new RecordingAddressOpener(log);
+
+        Assert.False(opener.Open("https://example.org/" + new string('a', AddressRules.MaxLength)));
+        Assert.True(log.Contains(LogLevel.Error, "longer than"));
+    }
+
+    [Theory]
+    [InlineData(false, "xdg-open")]
+    [InlineData(true, "open")]
+    public void UnixDesktopsGetTheAddressAsOneArgumentWithoutAShell(bool macOS, string program)
+    {
+        var desktop = macOS ? DesktopKind.MacOS : DesktopKind.Unix;
+        const string address = "http://example.org/share.php?url=a b&title='x' \"y\" ; rm -rf ~ $(id) `id` | cat";
+        System.Diagnostics.ProcessStartInfo? seen = null;
+        var opener = new SystemAddressOpener(log, desktop, info => (seen = info) is not null);
+
+        Assert.True(opener.Open(address));
+
+        Assert.NotNull(seen);
+        Assert.Equal(program, seen.FileName);
+        Assert.False(seen.UseShellExecute);
+        Assert.Equal([address], seen.ArgumentList);
+        Assert.Equal("", seen.Arguments);
+    }
+
+    [Fact]
+    public void WindowsUsesTheShellOpenActionOnTheAddressItself()
+    {
+        var info = SystemAddressOpener.CreateStartInfo("https://example.org/?a=1&b=2", DesktopKind.Windows);
+
+        Assert.True(info.UseShellExecute);
+        Assert.Equal("https://example.org/?a=1&b=2", info.FileName);
+        Assert.Empty(info.ArgumentList);
+    }
+
+    [Fact]
+    public void StoreAddressesOnTheDesktopAreReportedAndNotStarted()
+    {
+        var started = 0;
+        var opener = new SystemAddressOpener(log, DesktopKind.Unix, _ => ++started > 0);
+
+        Assert.False(opener.Open("market://details?id=com.lumenquarry.digger"));
+
+        Assert.Equal(0, started);
+        Assert.True(log.Contains(LogLevel.Warning, "no store app"));
+    }
+
+    [Fact]
+    public void AMissingDesktopOpenerIsAnErrorNotACrash()
+    {
+        var opener = new SystemAddressOpener(
+            log, DesktopKind.Unix, _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory"));
+
+        Assert.False(opener.Open("https://example.org/"));
+        Assert.True(log.Contains(LogLevel.Error, "No such file or directory"));
+    }
+}

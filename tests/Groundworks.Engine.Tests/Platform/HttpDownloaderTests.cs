@@ -1,0 +1,155 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Groundworks.Engine.Platform;
+
+namespace Groundworks.Engine.Tests.Platform;
+
+public sealed class HttpDownloaderTests : IDisposable
+{
+    private const int SizeLimit = 1024;
+    private const string ListText = "a.png;com.lumenquarry.digger\r\nb.png,com.brindlemoor.crane;1234\nc’.png;x\n";
+
+    private static readonly byte[] Picture = [.. Enumerable.Range(0, 600).Select(i => (byte)(i * 7))];
+
+    private readonly LoopbackHttpServer server = new(new Dictionary<string, Func<Stream, CancellationToken, Task>>
+    {
+        ["/list.txt"] = (s, c) => Respond(s, "200 OK", "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(ListText), c),
+        ["/latin1.txt"] = (s, c) => Respond(s, "200 OK", "text/plain; charset=iso-8859-1", [0x63, 0x61, 0x66, 0xE9], c),
+        ["/odd-charset.txt"] = (s, c) => Respond(s, "200 OK", "text/plain; charset=x-unheard-of", "caf\u00e9"u8.ToArray(), c),
+        ["/banner.png"] = (s, c) => Respond(s, "200 OK", "image/png", Picture, c),
+        ["/exact-limit.bin"] = (s, c) => Respond(s, "200 OK", "application/octet-stream", new byte[SizeLimit], c),
+        ["/declared-too-large"] = (s, c) => LoopbackHttpServer.RespondAsync(
+            s, $"HTTP/1.1 200 OK\nContent-Length: {SizeLimit + 1}\nConnection: close\n", [], c),
+        ["/undeclared-too-large"] = (s, c) => LoopbackHttpServer.RespondAsync(
+            s, "HTTP/1.1 200 OK\nConnection: close\n", new byte[SizeLimit + 1], c),
+        ["/truncated"] = (s, c) => LoopbackHttpServer.RespondAsync(
+            s, "HTTP/1.1 200 OK\nContent-Length: 100\nConnection: close\n", new byte[10], c),
+        ["/server-error"] = (s, c) => LoopbackHttpServer.RespondAsync(
+            s, "HTTP/1.1 500 Internal Server Error\nContent-Length: 5\nConnection: close\n", "oops!"u8.ToArray(), c),
+        ["/stalled-head"] = (_, c) => Task.Delay(Timeout.Infinite, c),
+        ["/stalled-body"] = async (s, c) =>
+        {
+            await LoopbackHttpServer.RespondAsync(s, "HTTP/1.1 200 OK\nContent-Length: 500\n", new byte[10], c);
+            await Task.Delay(Timeout.Infinite, c);
+        },
+    });
+
+    private readonly HttpDownloader downloader = new(sizeLimit: SizeLimit);
+
+    public void Dispose()
+    {
+        downloader.Dispose();
+        server.Dispose();
+    }
+
+    [Fact]
+    public async Task TextComesBackWhole()
+    {
+        var result = await downloader.DownloadTextAsync(server.Address("/list.txt"));
+
+        Assert.True(result.Success, result.Error);
+        Assert.Equal(ListText, result.Value);
+        Assert.Equal("", result.Error);
+    }
+
+    [Theory]
+    [InlineData("/latin1.txt")]
+    [InlineData("/odd-charset.txt")]
+    public async Task TextFollowsTheNamedCharsetAndFallsBackToUtf8(string path)
+    {
+        var result = await downloader.DownloadTextAsync(server.Address(path));
+
+        Assert.Equal("caf\u00e9", result.Value);
+    }
+
+    [Fact]
+    public async Task BytesComeBackUnchangedUpToTheSizeLimit()
+    {
+        var picture = await downloader.DownloadBytesAsync(server.Address("/banner.png"));
+        var full = await downloader.DownloadBytesAsync(server.Address("/exact-limit.bin"));
+
+        Assert.Equal(Picture, picture.Value);
+        Assert.Equal(SizeLimit, full.Value?.Length);
+    }
+
+    [Theory]
+    [InlineData("/missing", "404")]
+    [InlineData("/server-error", "500")]
+    [InlineData("/declared-too-large", "larger than 1024 bytes")]
+    [InlineData("/undeclared-too-large", "larger than 1024 bytes")]
+    [InlineData("/truncated", "prematurely")]
+    public async Task BadAnswersAreFailures(string path, string reason)
+    {
+        var text = await downloader.DownloadTextAsync(server.Address(path));
+        var bytes = await downloader.DownloadBytesAsync(server.Address(path));
+
+        foreach (var (success, error) in new[] { (text.Success, text.Error), (bytes.Success, bytes.Error) })
+        {
+            Assert.False(success);
+            Assert.Contains(reason, error, StringComparison.Ordinal);
+        }
+        Assert.Null(text.Value);
+        Assert.Null(bytes.Value);
+    }
+
+    [Theory]
+    [InlineData("/stalled-head")]
+    [InlineData("/stalled-body")]
+    public async Task TheTimeLimitCoversTheWholeAnswer(string path)
+    {
+        using var impatient = new HttpDownloader(TimeSpan.FromMilliseconds(300), SizeLimit);
+
+        var result = await impatient.DownloadBytesAsync(server.Address(path));
+
+        Assert.False(result.Success);
+        Assert.Contains("within 0.3 s", result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task ARefusedConnectionIsAFailure()
+    {
+        var closed = new TcpListener(IPAddress.Loopback, 0);
+        closed.Start();
+        var port = ((IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+
+        var result = await downloader.DownloadTextAsync($"http://127.0.0.1:{port}/list.txt");
+
+        Assert.False(result.Success);
+        Assert.Contains("refused", result.Error, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("list.txt")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://127.0.0.1/list.txt")]
+    public async Task OnlyWebAddressesAreFetched(string address)
+    {
+        var result = await downloader.DownloadTextAsync(address);
+
+        Assert.False(result.Success);
+        Assert.Contains("not an http or https address", result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task CancellingIsAFailureNotAnException()
+    {
+        using var cancellation = new CancellationTokenSource();
+        var download = downloader.DownloadTextAsync(server.Address("/stalled-body"), cancellation.Token);
+        await cancellation.CancelAsync();
+
+        var result = await download;
+
+        Assert.False(result.Success);
+        Assert.Contains("cancelled", result.Error, StringComparison.Ordinal);
+    }
+
+    private static Task Respond(Stream stream, string status, string type, byte[] body, CancellationToken cancellation) =>
+        LoopbackHttpServer.RespondAsync(
+            stream,
+            $"HTTP/1.1 {status}\nContent-Type: {type}\nContent-Length: {body.Length}\nConnection: close\n",
+            body,
+            cancellation);
+}

@@ -1,0 +1,63 @@
+using Groundworks.Engine.Scene;
+
+namespace Groundworks.Engine.Tests.Scene;
+
+public class SceneLoadTests
+{
+    private sealed class Counter : Behaviour
+    {
+        public int frames;
+
+        protected internal override void Update() => frames++;
+    }
+
+    private readonly World world = new();
+
+    public SceneLoadTests()
+    {
+        world.Scenes.Register("Menu", w => w.CreateObject("MenuCanvas"));
+        world.Scenes.Register("Game", w => w.CreateObject("Managers").AddComponent<Counter>());
+    }
+
+    [Fact]
+    public void A_load_waits_for_the_end_of_the_frame_and_replaces_the_scene()
+    {
+        world.Scenes.LoadNow("Menu");
+        Assert.NotNull(world.Find("MenuCanvas"));
+
+        world.Scenes.Load("Game");
+        Assert.NotNull(world.Find("MenuCanvas"));
+        Assert.True(world.Scenes.IsLoadPending);
+        world.Tick(0.02f);
+        Assert.Null(world.Find("MenuCanvas"));
+        Assert.NotNull(world.Find("Managers"));
+        Assert.Equal("Game", world.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void Kept_objects_survive_loads_with_their_state()
+    {
+        world.Scenes.LoadNow("Menu");
+        var ads = world.CreateObject("Ads");
+        var counter = ads.AddComponent<Counter>();
+        world.KeepAcrossLoads(ads);
+        world.Tick(0.02f);
+        world.Tick(0.02f);
+
+        world.Scenes.Load("Game");
+        world.Tick(0.02f);
+        world.Tick(0.02f);
+
+        Assert.False(ads.IsDestroyed);
+        Assert.Equal(4, counter.frames);
+        Assert.Throws<InvalidOperationException>(() => world.KeepAcrossLoads(world.CreateObject("child", ads.Transform)));
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_a_clear_error()
+    {
+        var e = Assert.Throws<ArgumentException>(() => world.Scenes.Load("Garage"));
+        Assert.Contains("'Garage'", e.Message);
+        Assert.Throws<InvalidOperationException>(() => world.Scenes.Register("Menu", _ => { }));
+    }
+}
