@@ -44,7 +44,7 @@ internal sealed class ContactTracker(PhysicsSimulation simulation)
                 if (!Asleep(pair))
                 {
                     pairs.Remove(pair.Key);
-                    End(pair);
+                    End(pair, tell: true);
                     continue;
                 }
                 pair.Stamp = stamp;
@@ -62,12 +62,13 @@ internal sealed class ContactTracker(PhysicsSimulation simulation)
     }
 
     /// <summary>Ends the contacts named after a collider that leaves the simulation.</summary>
-    public void EndPairsOf(Collider collider) => EndWhere(pair => ReferenceEquals(pair.A, collider) || ReferenceEquals(pair.B, collider));
+    public void EndPairsOf(Collider collider, bool tell) =>
+        EndWhere(pair => ReferenceEquals(pair.A, collider) || ReferenceEquals(pair.B, collider), tell);
 
     /// <summary>Ends every contact of a body that leaves the simulation.</summary>
-    public void EndPairsOf(Rigidbody body) => EndWhere(pair => pair.EntityA == body.Id || pair.EntityB == body.Id);
+    public void EndPairsOf(Rigidbody body, bool tell) => EndWhere(pair => pair.EntityA == body.Id || pair.EntityB == body.Id, tell);
 
-    private void EndWhere(Func<ContactPair, bool> ends)
+    private void EndWhere(Func<ContactPair, bool> ends, bool tell)
     {
         for (var i = current.Count - 1; i >= 0; i--)
         {
@@ -76,7 +77,7 @@ internal sealed class ContactTracker(PhysicsSimulation simulation)
             {
                 current.RemoveAt(i);
                 pairs.Remove(pair.Key);
-                End(pair);
+                End(pair, tell);
             }
         }
     }
@@ -91,11 +92,14 @@ internal sealed class ContactTracker(PhysicsSimulation simulation)
         ended.Clear();
     }
 
-    private void End(ContactPair pair)
+    private void End(ContactPair pair, bool tell)
     {
         pair.End();
         ended.Add(pair);
-        simulation.Notices.Enqueue(new Notice(NoticeKind.CollisionExit, Contact: pair));
+        if (tell)
+        {
+            simulation.Notices.Enqueue(new Notice(NoticeKind.CollisionExit, Contact: pair));
+        }
     }
 
     private void Gather(ref ContactData data, Collider first, Collider second, int substeps)

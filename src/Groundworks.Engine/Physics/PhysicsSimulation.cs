@@ -124,7 +124,7 @@ internal sealed class PhysicsSimulation
         {
             Structure.Queue(collider);
         }
-        Contacts.EndPairsOf(body);
+        Contacts.EndPairsOf(body, tell: !World.TearingDown);
         DeliverNow();
     }
 
@@ -138,8 +138,10 @@ internal sealed class PhysicsSimulation
     {
         collider.WantsSimulation = false;
         Structure.Queue(collider);
-        Triggers.EndPairsOf(collider);
-        Contacts.EndPairsOf(collider);
+        // While a scene is torn down, nobody is told: handlers would run in a half-destroyed scene.
+        var tell = !World.TearingDown;
+        Triggers.EndPairsOf(collider, tell);
+        Contacts.EndPairsOf(collider, tell);
         DeliverNow();
     }
 

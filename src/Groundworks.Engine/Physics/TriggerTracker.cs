@@ -36,7 +36,7 @@ internal sealed class TriggerTracker(PhysicsSimulation simulation)
             var pair = current[i];
             if (pair.Stamp != stamp)
             {
-                End(pair);
+                End(pair, tell: true);
                 continue;
             }
             Notify(pair, pair.IsNew ? NoticeKind.TriggerEnter : NoticeKind.TriggerStay);
@@ -46,8 +46,8 @@ internal sealed class TriggerTracker(PhysicsSimulation simulation)
         current.RemoveRange(kept, current.Count - kept);
     }
 
-    /// <summary>Ends every pair of a collider that leaves the simulation, telling the other side at once.</summary>
-    public void EndPairsOf(Collider collider)
+    /// <summary>Ends every pair of a collider that leaves the simulation, telling both sides at once unless <paramref name="tell"/> is false.</summary>
+    public void EndPairsOf(Collider collider, bool tell)
     {
         for (var i = current.Count - 1; i >= 0; i--)
         {
@@ -55,7 +55,7 @@ internal sealed class TriggerTracker(PhysicsSimulation simulation)
             if (ReferenceEquals(pair.A, collider) || ReferenceEquals(pair.B, collider))
             {
                 current.RemoveAt(i);
-                End(pair);
+                End(pair, tell);
             }
         }
     }
@@ -111,11 +111,14 @@ internal sealed class TriggerTracker(PhysicsSimulation simulation)
         ended.Clear();
     }
 
-    private void End(TriggerPair pair)
+    private void End(TriggerPair pair, bool tell)
     {
         pairs.Remove(pair.Key);
         ended.Add(pair);
-        Notify(pair, NoticeKind.TriggerExit);
+        if (tell)
+        {
+            Notify(pair, NoticeKind.TriggerExit);
+        }
     }
 
     private void Notify(TriggerPair pair, NoticeKind kind)

@@ -53,13 +53,18 @@ public sealed class CollisionTests
     }
 
     [Fact]
-    public void ACollisionEndsOnceWhenABodyGoesAndBeginsWhenItComesBack()
+    public void ASleepingContactStaysAndEndsOnceWhenABodyGoes()
     {
         var scene = new PhysicsScene();
         var ground = scene.Ground();
         var log = ground.SceneObject.AddComponent<NoticeLog>();
         var box = scene.Box("Box", new Vector3(0, 0.5f, 0));
         scene.Steps(10);
+
+        Assert.True(scene.Runner.StepUntil(() => box.IsSleeping, 300));
+        var stays = log.Count("CollisionStay Box");
+        scene.Steps(10);
+        Assert.Equal(stays + 10, log.Count("CollisionStay Box"));
 
         box.SceneObject.SetActive(false);
         scene.Steps(5);
