@@ -110,6 +110,22 @@ public sealed class CollisionTests
     }
 
     [Fact]
+    public void ATriggerMadeSolidAtRunTimeStopsWhatFalls()
+    {
+        var scene = new PhysicsScene();
+        var slab = scene.Zone("Slab", new Vector3(0, 0, 0), new Vector3(10, 1, 10));
+        var first = scene.Box("First", new Vector3(-2, 2, 0));
+        scene.Steps(60);
+        Assert.True(first.Transform.Position.Y < -2, "a trigger lets things through");
+
+        slab.IsTrigger = false;
+        var second = scene.Box("Second", new Vector3(2, 2, 0));
+        scene.Steps(100);
+
+        Assert.InRange(second.Transform.Position.Y, 0.97f, 1.01f);
+    }
+
+    [Fact]
     public void BouncinessMakesABallBounce()
     {
         static float Rebound(float bounciness)

@@ -78,6 +78,53 @@ public sealed class QueryTests
         Assert.Equal(25, down[^1].Distance, 3);
     }
 
+    public enum Shape
+    {
+        Box,
+        Sphere,
+        CapsuleAlongX,
+        CapsuleAlongY,
+    }
+
+    /// <summary>Rays from 10 m above and from 10 m off along +X at a collider under a parent scaled (1, 2, 3).</summary>
+    [Theory]
+    [InlineData(Shape.Box, 9f, 8f)]
+    [InlineData(Shape.Sphere, 7f, 7f)]
+    [InlineData(Shape.CapsuleAlongX, 8.5f, 7f)]
+    [InlineData(Shape.CapsuleAlongY, 4f, 8.5f)]
+    public void ACollidersSizeFollowsItsLossyScale(Shape shape, float fromAbove, float fromSide)
+    {
+        var scene = new PhysicsScene();
+        var parent = scene.World.CreateObject("Parent");
+        parent.Transform.LocalScale = new Vector3(1, 2, 3);
+        var obj = scene.World.CreateObject("Collider", parent.Transform);
+        switch (shape)
+        {
+            case Shape.Box:
+                obj.AddComponent<BoxCollider>().Size = new Vector3(4, 1, 1);
+                break;
+            case Shape.Sphere:
+                obj.AddComponent<SphereCollider>().Radius = 1;
+                break;
+            default:
+                var capsule = obj.AddComponent<CapsuleCollider>();
+                capsule.Direction = shape == Shape.CapsuleAlongX ? CapsuleDirection.X : CapsuleDirection.Y;
+                capsule.Radius = 0.5f;
+                capsule.Height = 6;
+                break;
+        }
+
+        Assert.True(scene.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var above));
+        Assert.True(scene.Physics.Raycast(new Vector3(10, 0, 0), -Vector3.UnitX, out var side));
+        Assert.Equal(fromAbove, above.Distance, 2);
+        Assert.Equal(fromSide, side.Distance, 2);
+
+        parent.Transform.LocalScale = Vector3.One;
+        scene.Steps(1);
+        Assert.True(scene.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out above));
+        Assert.True(above.Distance > fromAbove);
+    }
+
     [Fact]
     public void ARayStartingInsideAColliderDoesNotHitIt()
     {
