@@ -196,4 +196,18 @@ public sealed class ZoneTriggerTests : MissionTest
 
         Assert.Equal(["detected Boom", "finished Boom"], events);
     }
+
+    [Fact]
+    public void ZoneEventsNeedNoListener()
+    {
+        var part = PlayWithZone<DetectCollision>(tag: SceneTags.CorrectZone).SceneObject.AddComponent<InCorrectZone>();
+        Level.Zone<Checkpoint>("Checkpoint", ZoneAt, ZoneSize);
+        Scene.World.DestroyImmediate(Level.Navigator.SceneObject);
+
+        Move(Truck, ZoneAt);
+        Move(Truck, Outside);
+        part.Enabled = false;
+
+        Assert.DoesNotContain(Scene.Log.Captured, e => e.Level == LogLevel.Error);
+    }
 }
