@@ -104,7 +104,15 @@ public sealed class AudioManager : Behaviour, IManager
         source.Clip = audioClip;
         source.Loop = enableLoop;
         source.Volume = volume;
-        source.Play();
+        if (source.IsActiveAndEnabled)
+        {
+            source.Play();
+        }
+        else
+        {
+            // The start-up runs while the level scene is still coming on: its sources start as they come on.
+            source.PlayOnAwake = true;
+        }
         RefreshAudioSources();
     }
 
