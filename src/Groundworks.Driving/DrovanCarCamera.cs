@@ -1,15 +1,48 @@
+using System.Numerics;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Driving;
 
-/// <summary>The chase camera that follows the player's vehicle.</summary>
+/// <summary>
+/// The chase camera: it follows its vehicle from <see cref="distance"/> behind and <see cref="height"/> above,
+/// swinging round and rising after it with some lag, looks a little ahead of where the vehicle is going and widens
+/// its view with speed.
+/// </summary>
 public sealed class DrovanCarCamera : Behaviour
 {
     public Transform? playerCar;
-    public float distance;
-    public float height;
+    public Rigidbody? playerRigid;
+    public Camera? cam;
+    public float distance = 10f;
+    public float height = 5f;
 
-    /// <summary>Takes the vehicle to follow and its distance and height; following it is the camera work's.</summary>
+    /// <summary>How quickly the camera's height catches up, per second.</summary>
+    public float heightDamping = 2f;
+
+    /// <summary>How quickly the camera swings round behind the vehicle, per second.</summary>
+    public float rotationDamping = 3f;
+
+    /// <summary>The point looked at, above the vehicle's origin.</summary>
+    public float lookAtHeight = 1.5f;
+
+    /// <summary>Seconds of the vehicle's travel the view looks ahead.</summary>
+    public float lookAhead = 0.4f;
+
+    public float minFieldOfView = 55f;
+    public float maxFieldOfView = 70f;
+
+    /// <summary>Km/h at which the view is widest.</summary>
+    public float fieldOfViewSpeed = 80f;
+
+    private float currentYaw;
+    private float currentHeight;
+
+    /// <summary>Raised by <see cref="Init"/> with the vehicle it now follows.</summary>
+    public event Action<Transform>? Retargeted;
+
+    /// <summary>Follows <paramref name="car"/> (its body and this object's camera taken along) from the given distance and height; none leaves all as it was.</summary>
     public void Init(Transform? car, float followDistance, float followHeight)
     {
         playerCar = car;
@@ -19,5 +52,60 @@ public sealed class DrovanCarCamera : Behaviour
         }
         distance = followDistance;
         height = followHeight;
+        playerRigid = car.GetComponent<Rigidbody>();
+        cam = GetComponent<Camera>();
+        currentYaw = HeadingOf(car);
+        currentHeight = car.Position.Y + height;
+        Follow(0);
+        Retargeted?.Invoke(car);
+    }
+
+    /// <summary>Coming back from another view, the chase starts from where the camera is.</summary>
+    protected override void OnEnable()
+    {
+        if (playerCar is { IsDestroyed: false } car)
+        {
+            var back = Transform.Position - car.Position;
+            currentYaw = back.X * back.X + back.Z * back.Z > 1e-6f ? MathF.Atan2(-back.X, -back.Z) : HeadingOf(car);
+            currentHeight = Transform.Position.Y;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (playerCar is { IsDestroyed: false })
+        {
+            Follow(World.Time.DeltaTime);
+        }
+    }
+
+    private void Follow(float dt)
+    {
+        var car = playerCar!;
+        currentYaw = LerpAngle(currentYaw, HeadingOf(car), 1 - MathF.Exp(-rotationDamping * dt));
+        currentHeight += (car.Position.Y + height - currentHeight) * (1 - MathF.Exp(-heightDamping * dt));
+        var behind = new Vector3(MathF.Sin(currentYaw), 0, MathF.Cos(currentYaw)) * distance;
+        var position = car.Position - behind;
+        Transform.Position = position with { Y = currentHeight };
+        var velocity = playerRigid is { IsDestroyed: false } body ? body.Velocity : Vector3.Zero;
+        Transform.LookAt(car.Position + new Vector3(0, lookAtHeight, 0) + velocity with { Y = 0 } * lookAhead);
+        if (cam is { IsDestroyed: false })
+        {
+            var speed = Math.Clamp(velocity.Length() * 3.6f / MathF.Max(fieldOfViewSpeed, 1f), 0, 1);
+            cam.FieldOfView = minFieldOfView + (maxFieldOfView - minFieldOfView) * speed;
+        }
+    }
+
+    /// <summary>The vehicle's heading in radians about the vertical, 0 along +z.</summary>
+    private static float HeadingOf(Transform car)
+    {
+        var forward = car.Forward;
+        return forward.X * forward.X + forward.Z * forward.Z > 1e-6f ? MathF.Atan2(forward.X, forward.Z) : 0;
+    }
+
+    private static float LerpAngle(float from, float to, float t)
+    {
+        var delta = MathF.IEEERemainder(to - from, 2 * MathF.PI);
+        return from + delta * t;
     }
 }
