@@ -26,6 +26,8 @@ public sealed class Trailer : Behaviour
     private Rigidbody? body;
     private WheelSet? wheelSet;
 
+    public Rigidbody? Body => body;
+
     public IReadOnlyList<DrivingWheel> Wheels => wheelSet?.Wheels ?? [];
 
     protected override void Awake()

@@ -24,6 +24,22 @@ internal sealed class DrivingScene
 
     public void Seconds(float seconds) => Runner.StepSeconds(seconds);
 
+    /// <summary>Steps until the condition holds, at most <paramref name="seconds"/>; the seconds it took, or infinity.</summary>
+    public float SecondsUntil(Func<bool> condition, float seconds)
+    {
+        var steps = 0;
+        var limit = (int)(seconds / Runner.FrameTime);
+        while (!condition())
+        {
+            if (steps++ >= limit)
+            {
+                return float.PositiveInfinity;
+            }
+            Runner.Step();
+        }
+        return steps * Runner.FrameTime;
+    }
+
     public void Axis(string name, float value) => World.Input.SetAxis(name, value);
 
     /// <summary>The turn of a ground rising towards +z by <paramref name="slopeDegrees"/>.</summary>
