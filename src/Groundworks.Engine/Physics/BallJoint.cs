@@ -30,7 +30,7 @@ public sealed class BallJoint : Behaviour
         set
         {
             connectedBody = value;
-            Loosen();
+            TakeHoldAnew();
         }
     }
 
@@ -41,7 +41,7 @@ public sealed class BallJoint : Behaviour
         set
         {
             anchor = value;
-            Loosen();
+            TakeHoldAnew();
         }
     }
 
@@ -56,6 +56,15 @@ public sealed class BallJoint : Behaviour
     protected internal override void OnDisable() => Loosen();
 
     protected internal override void OnDestroy() => Loosen();
+
+    private void TakeHoldAnew()
+    {
+        Loosen();
+        if (IsActiveAndEnabled)
+        {
+            Hold();
+        }
+    }
 
     private void Hold()
     {

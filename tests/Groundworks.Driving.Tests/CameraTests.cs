@@ -1,0 +1,135 @@
+using System.Numerics;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Platform;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Scene;
+
+namespace Groundworks.Driving.Tests;
+
+public sealed class CameraTests
+{
+    private readonly World world = new(new Log(toConsole: false) { Capture = true });
+    private readonly HeadlessRunner runner;
+    private readonly Camera camera;
+    private readonly SceneObject car;
+
+    public CameraTests()
+    {
+        runner = new HeadlessRunner(world, 0.02f);
+        camera = world.CreateObject("Main Camera").AddComponent<Camera>();
+        car = world.CreateObject("Car");
+    }
+
+    private static float Heading(Vector3 v) => MathF.Atan2(v.X, v.Z) * 180 / MathF.PI;
+
+    private static void LooksAt(Transform eye, Vector3 point) =>
+        Assert.True(Vector3.Dot(eye.Forward, Vector3.Normalize(point - eye.Position)) > 0.999f, "the camera does not look at the point");
+
+    [Fact]
+    public void TheChaseCameraStartsBehindItsVehicleAndSwingsRoundAfterItWithALag()
+    {
+        var chase = camera.SceneObject.AddComponent<DrovanCarCamera>();
+        Transform? retargeted = null;
+        chase.Retargeted += t => retargeted = t;
+        chase.Init(car.Transform, 12, 6);
+
+        Assert.Same(car.Transform, retargeted);
+        Assert.Same(camera, chase.cam);
+        Assert.Equal(new Vector3(0, 6, -12), camera.Transform.Position);
+        Assert.True(camera.Transform.Forward.Z > 0.8f);
+
+        car.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(0, 90, 0));
+        runner.Step();
+        var early = Heading(car.Transform.Position - camera.Transform.Position);
+        runner.StepSeconds(3);
+        var late = Heading(car.Transform.Position - camera.Transform.Position);
+
+        Assert.InRange(early, 0.5f, 30);
+        Assert.InRange(late, 88, 90.01f);
+        Assert.Equal(12, (camera.Transform.Position - car.Transform.Position) with { Y = 0 } is var flat ? flat.Length() : 0, 2);
+    }
+
+    [Fact]
+    public void TheChaseCameraWidensItsViewWithSpeed()
+    {
+        var body = car.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        var chase = camera.SceneObject.AddComponent<DrovanCarCamera>();
+        chase.Init(car.Transform, 10, 5);
+        runner.Step();
+        Assert.Equal(chase.minFieldOfView, camera.FieldOfView, 1);
+
+        body.Velocity = new Vector3(0, 0, 30);
+        runner.Step();
+        Assert.Equal(chase.maxFieldOfView, camera.FieldOfView, 1);
+    }
+
+    [Fact]
+    public void WithoutAVehicleTheChaseCameraStaysPut()
+    {
+        var chase = camera.SceneObject.AddComponent<DrovanCarCamera>();
+        camera.Transform.Position = new Vector3(1, 2, 3);
+        chase.Init(null, 12, 6);
+        runner.Step();
+
+        Assert.Null(chase.playerCar);
+        Assert.Equal(10, chase.distance);
+        Assert.Equal(new Vector3(1, 2, 3), camera.Transform.Position);
+    }
+
+    [Fact]
+    public void TheOrbitCameraTurnsWithItsAxesAndZoomsWithinItsBounds()
+    {
+        var orbit = camera.SceneObject.AddComponent<DrovanOrbitCamera>();
+        orbit.target = car.Transform;
+        runner.Step();
+        var centre = car.Transform.Position + new Vector3(0, orbit.lookAtHeight, 0);
+        Assert.Equal(orbit.distance, (camera.Transform.Position - centre).Length(), 3);
+        LooksAt(camera.Transform, centre);
+
+        world.Input.SetAxis(orbit.horizontalAxis, 1);
+        runner.Step(25);
+        world.Input.SetAxis(orbit.horizontalAxis, 0);
+        Assert.Equal(60, orbit.Yaw, 1);
+
+        world.Input.SetAxis(orbit.zoomAxis, 1);
+        runner.Step(100);
+        Assert.Equal(orbit.minDistance, orbit.distance);
+        Assert.Equal(orbit.minDistance, (camera.Transform.Position - centre).Length(), 3);
+        LooksAt(camera.Transform, centre);
+    }
+
+    [Fact]
+    public void TheFixedCamerasWatchFromTheNearestPointAndMoveOnlyWhenAnotherIsClearlyNearer()
+    {
+        var system = world.CreateObject("Fixed Cameras").AddComponent<DrovanFixedCameraSystem>();
+        foreach (var x in new[] { 0f, 40f })
+        {
+            world.CreateObject($"Point {x}", system.Transform).Transform.Position = new Vector3(x, 6, 10);
+        }
+        var first = system.Transform.GetChild(0);
+        var second = system.Transform.GetChild(1);
+        system.StartTracking(camera, car.Transform);
+
+        Assert.Same(first, system.CurrentPoint);
+        Assert.Equal(first.Position, camera.Transform.Position);
+        LooksAt(camera.Transform, car.Transform.Position + new Vector3(0, system.lookAtHeight, 0));
+        var near = camera.FieldOfView;
+
+        car.Transform.Position = new Vector3(22, 0, 0);
+        runner.Step();
+        Assert.Same(first, system.CurrentPoint);
+        Assert.True(camera.FieldOfView < near, "the view did not zoom in on the farther player");
+
+        car.Transform.Position = new Vector3(26, 0, 0);
+        runner.Step();
+        Assert.Same(second, system.CurrentPoint);
+        Assert.Equal(second.Position, camera.Transform.Position);
+
+        system.StopTracking();
+        car.Transform.Position = new Vector3(0, 0, 0);
+        runner.Step();
+        Assert.False(system.IsTracking);
+        Assert.Equal(second.Position, camera.Transform.Position);
+    }
+}
