@@ -5,6 +5,7 @@ namespace Groundworks.Engine.Rendering;
 /// <summary>
 /// Triangle mesh data: vertices with optional normals, texture coordinates and colours, and triangles as index
 /// triples. Every change bumps <see cref="Version"/>, so drawing and colliders know to pick it up again.
+/// A mesh shared by many objects (the primitives) can be made read-only, so nobody edits it for all of them.
 /// </summary>
 public sealed class Mesh
 {
@@ -13,6 +14,8 @@ public sealed class Mesh
     private Vector2[] uv = [];
     private Color[] colors = [];
     private int[] triangles = [];
+    private (Vector3 Min, Vector3 Max) bounds;
+    private int boundsVersion = -1;
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -24,36 +27,37 @@ public sealed class Mesh
     public Vector3[] Vertices
     {
         get => vertices;
-        set { vertices = value ?? []; Changed(); }
+        set { ThrowIfReadOnly(); vertices = value ?? []; Changed(); }
     }
 
     /// <summary>One per vertex, or empty.</summary>
     public Vector3[] Normals
     {
         get => normals;
-        set { normals = value ?? []; Changed(); }
+        set { ThrowIfReadOnly(); normals = value ?? []; Changed(); }
     }
 
     /// <summary>One per vertex, or empty.</summary>
     public Vector2[] Uv
     {
         get => uv;
-        set { uv = value ?? []; Changed(); }
+        set { ThrowIfReadOnly(); uv = value ?? []; Changed(); }
     }
 
     /// <summary>One per vertex, or empty.</summary>
     public Color[] Colors
     {
         get => colors;
-        set { colors = value ?? []; Changed(); }
+        set { ThrowIfReadOnly(); colors = value ?? []; Changed(); }
     }
 
-    /// <summary>Index triples into <see cref="Vertices"/>, counter-clockwise seen from the front.</summary>
+    /// <summary>Index triples into <see cref="Vertices"/>, wound so that (B - A) x (C - A) points out of the front face.</summary>
     public int[] Triangles
     {
         get => triangles;
         set
         {
+            ThrowIfReadOnly();
             value ??= [];
             if (value.Length % 3 != 0)
             {
@@ -71,13 +75,20 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>Set once by <see cref="MakeReadOnly"/>; every later change throws.</summary>
+    public bool IsReadOnly { get; private set; }
+
     public bool HasNormals => normals.Length == vertices.Length && normals.Length > 0;
     public bool HasColors => colors.Length == vertices.Length && colors.Length > 0;
     public bool HasUv => uv.Length == vertices.Length && uv.Length > 0;
 
+    /// <summary>Locks the mesh against changes; <see cref="Copy"/> gives an editable one.</summary>
+    public void MakeReadOnly() => IsReadOnly = true;
+
     /// <summary>Empties the mesh.</summary>
     public void Clear()
     {
+        ThrowIfReadOnly();
         triangles = [];
         vertices = [];
         normals = [];
@@ -108,22 +119,33 @@ public sealed class Mesh
     }
 
     /// <summary>Marks the mesh changed after its arrays were edited in place.</summary>
-    public void MarkChanged() => Changed();
+    public void MarkChanged()
+    {
+        ThrowIfReadOnly();
+        Changed();
+    }
 
+    /// <summary>The box around the vertices, worked out again only after a change.</summary>
     public (Vector3 Min, Vector3 Max) Bounds()
     {
-        if (vertices.Length == 0)
+        if (boundsVersion == Version)
         {
-            return (Vector3.Zero, Vector3.Zero);
+            return bounds;
         }
-        var min = vertices[0];
-        var max = vertices[0];
-        foreach (var v in vertices)
+        bounds = (Vector3.Zero, Vector3.Zero);
+        if (vertices.Length > 0)
         {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
+            var min = vertices[0];
+            var max = vertices[0];
+            foreach (var v in vertices)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            bounds = (min, max);
         }
-        return (min, max);
+        boundsVersion = Version;
+        return bounds;
     }
 
     public Mesh Copy() => new(Name)
@@ -136,4 +158,12 @@ public sealed class Mesh
     };
 
     private void Changed() => Version++;
+
+    private void ThrowIfReadOnly()
+    {
+        if (IsReadOnly)
+        {
+            throw new InvalidOperationException($"Mesh '{Name}' is shared and read-only; edit a Copy() of it.");
+        }
+    }
 }

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using Groundworks.Desktop.CommandLine;
+using Groundworks.Engine.Platform;
+using Groundworks.Engine.Scene;
+
+namespace Groundworks.Desktop.App;
+
+/// <summary>
+/// The game without window or sound device: with --frames it runs that many fixed 1/60 s frames as fast as it can
+/// (a repeatable run); without, it keeps real time until interrupted.
+/// </summary>
+public static class HeadlessGame
+{
+    private const float FrameTime = 1f / 60f;
+
+    public static int Run(DesktopOptions options, Log log)
+    {
+        var world = GameSetup.CreateWorld(log);
+        if (options.Frames is int frames)
+        {
+            new HeadlessRunner(world, FrameTime).Step(frames);
+            log.Info($"Ran {frames} headless frames.");
+            return 0;
+        }
+        using var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        while (!stop.IsCancellationRequested)
+        {
+            var now = clock.Elapsed;
+            world.Tick((float)(now - last).TotalSeconds);
+            last = now;
+            var wait = TimeSpan.FromSeconds(FrameTime) - (clock.Elapsed - now);
+            if (wait > TimeSpan.Zero)
+            {
+                stop.Token.WaitHandle.WaitOne(wait);
+            }
+        }
+        log.Info($"Stopped after {world.Time.FrameCount} headless frames.");
+        return 0;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Raylib_cs;
+using Groundworks.Desktop.Audio;
+using Groundworks.Desktop.CommandLine;
+using Groundworks.Desktop.Input;
+using Groundworks.Desktop.Rendering;
+using Groundworks.Desktop.Screenshots;
+using Groundworks.Desktop.Text;
+using Groundworks.Engine.Platform;
+
+namespace Groundworks.Desktop.App;
+
+/// <summary>
+/// The game in a window: resizable, vsync with a frame cap, F11 or Alt+Enter for full screen. Each frame feeds
+/// input to the engine, runs a frame of the world, mirrors its sound and draws it; closing the window ends cleanly.
+/// </summary>
+public sealed class WindowedGame(DesktopOptions options, Log log)
+{
+    public const int FrameCap = 60;
+    public const string Title = "Groundworks";
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("The window could not be opened.");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(FrameCap);
+        Raylib.SetWindowMinSize(320, 200);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        var result = 0;
+        var world = GameSetup.CreateWorld(log);
+        using (var fonts = new FontLibrary(log.Info))
+        using (var scene = new SceneRenderer(fonts))
+        using (var audio = DesktopAudio.Open(log))
+        {
+            if (!scene.ShaderCompiled)
+            {
+                log.Warning("The lit shader did not compile; meshes are drawn unlit.");
+            }
+            var feeder = new InputFeeder(new BindingEvaluator(DefaultBindings.Create()), world.Input);
+            var devices = new RaylibInputState();
+            var frame = 0;
+            while (!Raylib.WindowShouldClose())
+            {
+                ToggleFullscreenOnRequest();
+                var dt = Raylib.GetFrameTime();
+                world.Interface.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                feeder.Feed(devices, dt);
+                world.Tick(dt);
+                audio.Sync(world.Audio);
+
+                Raylib.BeginDrawing();
+                scene.Draw(world);
+                frame++;
+                var last = options.Frames is int frames && frame >= frames;
+                if (last && options.Screenshot is string path)
+                {
+                    result = SaveScreenshot(path);
+                }
+                Raylib.EndDrawing();
+                if (last)
+                {
+                    break;
+                }
+            }
+        }
+        Raylib.CloseWindow();
+        return result;
+    }
+
+    private static void ToggleFullscreenOnRequest()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private int SaveScreenshot(string path)
+    {
+        try
+        {
+            if (ScreenCapture.Save(path))
+            {
+                log.Info($"Saved the last frame to {path}.");
+                return 0;
+            }
+            log.Error($"The last frame could not be saved to {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The last frame could not be saved to {path}: {e.Message}");
+        }
+        return 1;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Globalization;
+
+namespace Groundworks.Desktop.CommandLine;
+
+/// <summary>Reads the desktop's command line; anything it does not know, or a bad value, is refused with the reason.</summary>
+public static class CommandLineParser
+{
+    /// <summary>Exit code for a command line that was refused.</summary>
+    public const int UsageExitCode = 2;
+
+    private const int MaxSide = 16384;
+
+    public const string Usage = """
+        usage: groundworks [options]
+          --headless              run without a window or sound device
+          --frames N              stop after N frames
+          --screenshot FILE       save the last frame as PNG (needs a window and --frames)
+          --size WxH              window size in pixels (default 1280x720)
+          --fullscreen            start full screen (F11 or Alt+Enter toggles)
+          --dev                   development-build behaviours
+          --data-dir DIR          keep progress in DIR
+          --level N               start at level N
+          --autoplay              let the autopilot play
+          --check-screenshot FILE check that a PNG shows a scene, then exit
+          --help                  show this text
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = Split(args[i]);
+            if (name is "--help" or "-h")
+            {
+                return new CommandLineResult(null, null, HelpRequested: true);
+            }
+            if (!name.StartsWith("--", StringComparison.Ordinal))
+            {
+                return Fail($"unexpected argument '{args[i]}'");
+            }
+            if (!seen.Add(name))
+            {
+                return Fail($"{name} is given more than once");
+            }
+            string? TakeValue()
+            {
+                if (inlineValue is not null)
+                {
+                    return inlineValue;
+                }
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return args[++i];
+                }
+                return null;
+            }
+            var takesValue = name is "--frames" or "--screenshot" or "--size" or "--data-dir" or "--level" or "--check-screenshot";
+            if (!takesValue && inlineValue is not null)
+            {
+                return Fail($"{name} takes no value");
+            }
+            string? value = null;
+            if (takesValue)
+            {
+                value = TakeValue();
+                if (string.IsNullOrEmpty(value))
+                {
+                    return Fail($"{name} needs a value");
+                }
+            }
+            switch (name)
+            {
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--fullscreen":
+                    options = options with { Fullscreen = true };
+                    break;
+                case "--dev":
+                    options = options with { Dev = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
+                case "--frames":
+                    if (!TryPositive(value!, out var frames))
+                    {
+                        return Fail($"--frames needs a whole number of at least 1, not '{value}'");
+                    }
+                    options = options with { Frames = frames };
+                    break;
+                case "--level":
+                    if (!TryPositive(value!, out var level))
+                    {
+                        return Fail($"--level needs a level number of at least 1, not '{value}'");
+                    }
+                    options = options with { Level = level };
+                    break;
+                case "--size":
+                    if (!TrySize(value!, out var width, out var height))
+                    {
+                        return Fail($"--size needs WIDTHxHEIGHT in pixels, each 1 to {MaxSide}, like 1280x720, not '{value}'");
+                    }
+                    options = options with { Width = width, Height = height };
+                    break;
+                case "--screenshot":
+                    options = options with { Screenshot = value };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDir = value };
+                    break;
+                case "--check-screenshot":
+                    options = options with { CheckScreenshot = value };
+                    break;
+                default:
+                    return Fail($"unknown option {name}");
+            }
+        }
+        if (options.Screenshot is not null && options.Headless)
+        {
+            return Fail("--screenshot needs a window; it cannot be used with --headless");
+        }
+        if (options.Screenshot is not null && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return Fail($"--screenshot saves a PNG: the file name must end in .png, not '{options.Screenshot}'");
+        }
+        if (options.Screenshot is not null && options.Frames is null)
+        {
+            return Fail("--screenshot needs --frames N to know which frame is the last");
+        }
+        return new CommandLineResult(options, null, HelpRequested: false);
+    }
+
+    private static CommandLineResult Fail(string message) => new(null, message, HelpRequested: false);
+
+    private static (string Name, string? Value) Split(string arg)
+    {
+        var equals = arg.IndexOf('=', StringComparison.Ordinal);
+        return arg.StartsWith("--", StringComparison.Ordinal) && equals > 2 ? (arg[..equals], arg[(equals + 1)..]) : (arg, null);
+    }
+
+    private static bool TryPositive(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;
+
+    private static bool TrySize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && TryPositive(parts[0], out width) && width <= MaxSide
+            && TryPositive(parts[1], out height) && height <= MaxSide;
+    }
+}

@@ -1,0 +1,36 @@
+namespace Groundworks.Desktop.CommandLine;
+
+/// <summary>What the command line asked for. Level, dev, data folder and autoplay are kept for the game to use.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>No window and no sound device.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame as a PNG here.</summary>
+    public string? Screenshot { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Development-build behaviours.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>Where progress is kept instead of the user's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Start straight into this level (from 1).</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The autopilot plays.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Only check that this PNG shows a picture, then exit.</summary>
+    public string? CheckScreenshot { get; init; }
+}

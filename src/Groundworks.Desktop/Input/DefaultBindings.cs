@@ -1,0 +1,51 @@
+using Raylib_cs;
+
+namespace Groundworks.Desktop.Input;
+
+/// <summary>The binding table the game starts with. Later features add lines here; the input code stays as it is.</summary>
+public static class DefaultBindings
+{
+    private static readonly string[] TurningAxes =
+        ["ExcavatorHorizontal", "CraneHorizontal", "CraneTowerHorizontal", "ConcretePumpHorizontal", "PileDriverHorizontal"];
+
+    public static IReadOnlyList<InputBinding> Create()
+    {
+        var table = new List<InputBinding>();
+        Steer(table, "Horizontal");
+        Drive(table, "Vertical");
+        // Tracked machines drive with the same keys and stick as the wheeled ones.
+        Steer(table, "ExcavatorMovingHorizontal");
+        Drive(table, "ExcavatorMovingVertical");
+        Steer(table, "PileDriverMovingHorizontal");
+        Drive(table, "PileDriverMovingVertical");
+        // Only the machine being worked reads its turning axis, so all share Q/E and the right stick.
+        foreach (var axis in TurningAxes)
+        {
+            table.Add(InputBinding.KeyAxis(axis, KeyboardKey.Q, -1));
+            table.Add(InputBinding.KeyAxis(axis, KeyboardKey.E, 1));
+            table.Add(InputBinding.PadAxis(axis, GamepadAxis.RightX));
+        }
+        table.Add(InputBinding.KeyButton("Brake", KeyboardKey.Space));
+        table.Add(InputBinding.PadButton("Brake", GamepadButton.RightFaceDown));
+        return table;
+    }
+
+    private static void Steer(List<InputBinding> table, string axis)
+    {
+        table.Add(InputBinding.KeyAxis(axis, KeyboardKey.A, -1));
+        table.Add(InputBinding.KeyAxis(axis, KeyboardKey.Left, -1));
+        table.Add(InputBinding.KeyAxis(axis, KeyboardKey.D, 1));
+        table.Add(InputBinding.KeyAxis(axis, KeyboardKey.Right, 1));
+        table.Add(InputBinding.PadAxis(axis, GamepadAxis.LeftX));
+    }
+
+    private static void Drive(List<InputBinding> table, string axis)
+    {
+        table.Add(InputBinding.KeyAxis(axis, KeyboardKey.S, -1));
+        table.Add(InputBinding.KeyAxis(axis, KeyboardKey.Down, -1));
+        table.Add(InputBinding.KeyAxis(axis, KeyboardKey.W, 1));
+        table.Add(InputBinding.KeyAxis(axis, KeyboardKey.Up, 1));
+        // Sticks read negative when pushed up.
+        table.Add(InputBinding.PadAxis(axis, GamepadAxis.LeftY, -1));
+    }
+}

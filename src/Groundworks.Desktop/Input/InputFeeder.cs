@@ -1,0 +1,39 @@
+using Groundworks.Engine.Input;
+
+namespace Groundworks.Desktop.Input;
+
+/// <summary>
+/// Writes the binding table's values into the engine's virtual input each frame. Axes get the keyboard's and
+/// gamepad's share as their own feed, added to what on-screen controls feed, and taken out at rest; buttons
+/// are set when they change, so a button an on-screen control holds is not released by an idle keyboard.
+/// </summary>
+public sealed class InputFeeder(BindingEvaluator evaluator, VirtualInput input)
+{
+    private readonly Dictionary<string, bool> pressed = new(StringComparer.Ordinal);
+
+    public void Feed(IInputState state, float deltaTime)
+    {
+        evaluator.Update(state, deltaTime);
+        foreach (var name in evaluator.AxisNames)
+        {
+            var value = evaluator.Axis(name);
+            if (value != 0)
+            {
+                input.SetAxisFeed(name, this, value);
+            }
+            else
+            {
+                input.RemoveAxisFeed(name, this);
+            }
+        }
+        foreach (var name in evaluator.ButtonNames)
+        {
+            var held = evaluator.Button(name);
+            if (held != pressed.GetValueOrDefault(name))
+            {
+                input.SetButton(name, held);
+                pressed[name] = held;
+            }
+        }
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Groundworks.Desktop.Rendering;
+
+/// <summary>
+/// One compiled form of the lit shader: a directional sun plus up to four point lights, ambient light, linear
+/// fog, vertex colours and emission, and in the textured form a texture with offset and scale. Each instance's
+/// colour rides in the unused fourth column of its transform, so differently coloured parts of one mesh draw
+/// in one call. Every varying and loop costs the software rasteriser per pixel, so the texture and the point
+/// lights are compiled in only into the forms that need them.
+/// </summary>
+public sealed unsafe class LitProgram : IDisposable
+{
+    public const int MaxPointLights = 4;
+
+    private const string VertexSource = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec2 uvOffset;
+        uniform vec2 uvScale;
+        uniform int useVertexColors;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragTint;
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
+        #endif
+        void main()
+        {
+            mat4 model = instanceTransform;
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            fragTint = useVertexColors == 1 ? tint * vertexColor : tint;
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            // The inverse transpose of a rotation times a scale is the matrix itself over each axis' squared
+            // scale: three dot products instead of a matrix inverse per vertex.
+            mat3 axes = mat3(model);
+            vec3 squaredScale = vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2]));
+            fragNormal = axes * (vertexNormal / max(squaredScale, vec3(1e-12)));
+            #ifdef TEXTURED
+            vec2 uv = vertexTexCoord * uvScale + uvOffset;
+            // Texture rows are stored top first; texture coordinate (0, 0) is the bottom-left corner.
+            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
+            #endif
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragTint;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 cameraPosition;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        uniform int pointCount;
+        uniform vec3 pointPositions[4];
+        uniform vec3 pointColors[4];
+        uniform float pointRanges[4];
+        uniform int unlit;
+        uniform vec3 emission;
+        out vec4 finalColor;
+        void main()
+        {
+            #ifdef TEXTURED
+            vec4 base = texture(texture0, fragTexCoord) * fragTint;
+            #else
+            vec4 base = fragTint;
+            #endif
+            vec3 color = base.rgb;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                // Faces turned from the sun still get a little sky from above.
+                vec3 light = ambient * (0.85 + 0.15 * n.y) + sunColor * max(dot(n, -sunDirection), 0.0);
+                #ifdef POINT_LIGHTS
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPositions[i] - fragPosition;
+                    float dist = length(d);
+                    float fade = clamp(1.0 - dist / pointRanges[i], 0.0, 1.0);
+                    light += pointColors[i] * fade * fade * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                }
+                #endif
+                color *= light;
+            }
+            color += emission;
+            float fog = clamp((length(fragPosition - cameraPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor.rgb, fog * fogColor.a), base.a);
+        }
+        """;
+
+    private readonly int uvOffset;
+    private readonly int uvScale;
+    private readonly int sunDirection;
+    private readonly int sunColor;
+    private readonly int ambient;
+    private readonly int cameraPosition;
+    private readonly int fogColor;
+    private readonly int fogRange;
+    private readonly int pointCount;
+    private readonly int pointPositions;
+    private readonly int pointColors;
+    private readonly int pointRanges;
+    private readonly int useVertexColors;
+    private readonly int unlit;
+    private readonly int emission;
+
+    public LitProgram(bool textured, bool pointLights)
+    {
+        var header = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (pointLights ? "#define POINT_LIGHTS\n" : "");
+        Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        uvOffset = Location("uvOffset");
+        uvScale = Location("uvScale");
+        sunDirection = Location("sunDirection");
+        sunColor = Location("sunColor");
+        ambient = Location("ambient");
+        cameraPosition = Location("cameraPosition");
+        fogColor = Location("fogColor");
+        fogRange = Location("fogRange");
+        pointCount = Location("pointCount");
+        pointPositions = Location("pointPositions");
+        pointColors = Location("pointColors");
+        pointRanges = Location("pointRanges");
+        useVertexColors = Location("useVertexColors");
+        unlit = Location("unlit");
+        emission = Location("emission");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Whether the GPU accepted the program (a failed compile leaves Raylib's plain shader).</summary>
+    public bool IsValid => Shader.Id != Rlgl.GetShaderIdDefault();
+
+    public void SetScene(SceneLighting lighting)
+    {
+        Set(sunDirection, lighting.SunDirection);
+        Set(sunColor, lighting.SunColor);
+        Set(ambient, lighting.Ambient);
+        Set(cameraPosition, lighting.CameraPosition);
+        Raylib.SetShaderValue(Shader, fogColor, lighting.FogColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, fogRange, lighting.FogRange, ShaderUniformDataType.Vec2);
+        var count = Math.Min(lighting.PointCount, MaxPointLights);
+        if (pointCount >= 0)
+        {
+            Raylib.SetShaderValue(Shader, pointCount, count, ShaderUniformDataType.Int);
+        }
+        if (count > 0 && pointPositions >= 0)
+        {
+            Raylib.SetShaderValueV(Shader, pointPositions, lighting.PointPositions, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, pointColors, lighting.PointColors, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, pointRanges, lighting.PointRanges, ShaderUniformDataType.Float, count);
+        }
+    }
+
+    public void SetSurface(in BatchKey key)
+    {
+        if (uvOffset >= 0)
+        {
+            Raylib.SetShaderValue(Shader, uvOffset, key.TextureOffset, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, uvScale, key.TextureScale, ShaderUniformDataType.Vec2);
+        }
+        Raylib.SetShaderValue(Shader, useVertexColors, key.UseVertexColors ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, unlit, key.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Set(emission, key.Emission);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+}

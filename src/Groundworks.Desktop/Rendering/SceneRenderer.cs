@@ -1,0 +1,60 @@
+using Raylib_cs;
+using Groundworks.Desktop.Text;
+using Groundworks.Engine.Scene;
+
+namespace Groundworks.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world from its main camera with the engine's own view and projection matrices, so what is on
+/// screen is exactly what the camera's screen-point helpers compute: sky, lit meshes, lines, particles, 3D text.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly LitShader shader = new();
+    private readonly MeshPass meshes;
+    private readonly EffectPass effects = new();
+    private readonly TextMeshPass texts;
+    private readonly SceneLighting lighting = new();
+
+    public SceneRenderer(FontLibrary fonts)
+    {
+        meshes = new MeshPass(shader);
+        texts = new TextMeshPass(fonts);
+    }
+
+    public bool ShaderCompiled => shader.IsValid;
+
+    public int DrawCalls => meshes.DrawCalls;
+
+    public int RenderersDrawn => meshes.Drawn;
+
+    public void Draw(World world)
+    {
+        var registry = world.Rendering;
+        var camera = registry.MainCamera;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(RaylibConvert.ToRaylib(registry.Settings.SkyColor));
+            return;
+        }
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(SceneLighting.Background(registry, camera)));
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix(camera.Aspect);
+        Raylib.BeginMode3D(new Camera3D { Up = System.Numerics.Vector3.UnitY, FovY = 60 });
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
+        lighting.Gather(registry, camera);
+        shader.SetScene(lighting);
+        meshes.Draw(registry, camera, new ViewFrustum(view * projection));
+        effects.Draw(registry, camera);
+        texts.Draw(registry, camera);
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        effects.Dispose();
+        shader.Dispose();
+    }
+}

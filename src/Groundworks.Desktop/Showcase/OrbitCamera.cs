@@ -1,0 +1,26 @@
+using System.Numerics;
+using Groundworks.Engine.Scene;
+
+namespace Groundworks.Desktop.Showcase;
+
+/// <summary>Circles the camera round a point: "Horizontal" turns it, "Vertical" moves it nearer or farther.</summary>
+public sealed class OrbitCamera : Behaviour
+{
+    public Vector3 target = new(0, 1, 4);
+    public float distance = 14f;
+    public float height = 5.5f;
+    public float yaw = -25f;
+    public float turnSpeed = 60f;
+    public float zoomSpeed = 10f;
+
+    protected override void LateUpdate()
+    {
+        var dt = World.Time.UnscaledDeltaTime;
+        yaw += World.Input.GetAxis("Horizontal") * turnSpeed * dt;
+        distance = Math.Clamp(distance - World.Input.GetAxis("Vertical") * zoomSpeed * dt, 4f, 60f);
+        var radians = yaw * MathF.PI / 180f;
+        var offset = new Vector3(-MathF.Sin(radians), 0, -MathF.Cos(radians)) * distance;
+        Transform.Position = target + offset + new Vector3(0, height, 0);
+        Transform.LookAt(target);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Scene;
+
+namespace Groundworks.Engine.Tests.Rendering;
+
+public class MeshAndMaterialTests
+{
+    private readonly World world = new();
+
+    [Theory]
+    [InlineData(PrimitiveType.Cube, 1, 1, 1)]
+    [InlineData(PrimitiveType.Sphere, 1, 1, 1)]
+    [InlineData(PrimitiveType.Cylinder, 1, 2, 1)]
+    [InlineData(PrimitiveType.Capsule, 1, 2, 1)]
+    [InlineData(PrimitiveType.Plane, 10, 0, 10)]
+    [InlineData(PrimitiveType.Quad, 1, 1, 0)]
+    public void Primitives_have_their_sizes_and_every_triangle_faces_along_its_normals(PrimitiveType type, float x, float y, float z)
+    {
+        var mesh = world.Rendering.Primitives.Get(type);
+        var (min, max) = mesh.Bounds();
+        AssertClose(new Vector3(x, y, z), max - min);
+        AssertClose(Vector3.Zero, (min + max) / 2);
+        Assert.True(mesh.HasNormals && mesh.HasUv);
+
+        var t = mesh.Triangles;
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var (a, b, c) = (mesh.Vertices[t[i]], mesh.Vertices[t[i + 1]], mesh.Vertices[t[i + 2]]);
+            var facing = Vector3.Cross(b - a, c - a);
+            var normal = mesh.Normals[t[i]] + mesh.Normals[t[i + 1]] + mesh.Normals[t[i + 2]];
+            Assert.True(Vector3.Dot(facing, normal) >= 0, $"{type} triangle {i / 3} faces inwards");
+            // Closed shapes' fronts face away from the centre.
+            if (type is not (PrimitiveType.Plane or PrimitiveType.Quad))
+            {
+                Assert.True(Vector3.Dot(normal, a + b + c) >= -1e-4f, $"{type} triangle {i / 3} points at the centre");
+            }
+        }
+        foreach (var n in mesh.Normals)
+        {
+            Assert.Equal(1f, n.Length(), 3);
+        }
+    }
+
+    [Fact]
+    public void The_plane_faces_up_and_the_quad_faces_a_camera_looking_along_z()
+    {
+        Assert.All(world.Rendering.Primitives.Plane.Normals, n => AssertClose(Vector3.UnitY, n));
+        Assert.All(world.Rendering.Primitives.Quad.Normals, n => AssertClose(-Vector3.UnitZ, n));
+    }
+
+    [Fact]
+    public void Primitive_meshes_are_shared_within_a_world_read_only_and_separate_between_worlds()
+    {
+        var cube = world.Rendering.Primitives.Cube;
+        Assert.Same(cube, world.Rendering.Primitives.Get(PrimitiveType.Cube));
+        Assert.NotSame(cube, new World().Rendering.Primitives.Cube);
+        Assert.True(cube.IsReadOnly);
+        Assert.Throws<InvalidOperationException>(() => cube.Vertices = []);
+        Assert.Throws<InvalidOperationException>(cube.RecalculateNormals);
+        Assert.Throws<InvalidOperationException>(cube.MarkChanged);
+
+        var own = cube.Copy();
+        own.Vertices = [Vector3.Zero];
+        Assert.False(own.IsReadOnly);
+    }
+
+    [Fact]
+    public void A_filters_own_mesh_is_copied_from_the_shared_one_on_first_use()
+    {
+        var obj = world.Rendering.Primitives.CreateObject(PrimitiveType.Cube, "box");
+        var filter = obj.GetComponent<MeshFilter>()!;
+        var own = filter.Mesh!;
+        Assert.NotSame(world.Rendering.Primitives.Cube, own);
+        Assert.Same(own, filter.Mesh);
+        Assert.Same(own, filter.SharedMesh);
+        own.Vertices = [.. own.Vertices.Select(v => v * 2)];
+        Assert.Equal(Vector3.One, world.Rendering.Primitives.Cube.Bounds().Max * 2);
+        Assert.Equal(Vector3.One, own.Bounds().Max);
+    }
+
+    [Fact]
+    public void A_renderers_own_material_leaves_the_shared_one_alone()
+    {
+        var shared = new Material(Color.Green);
+        var a = world.Rendering.Primitives.CreateObject(PrimitiveType.Cube, "a", shared).GetComponent<MeshRenderer>()!;
+        var b = world.Rendering.Primitives.CreateObject(PrimitiveType.Cube, "b", shared).GetComponent<MeshRenderer>()!;
+
+        a.Material!.MainTextureOffset = new Vector2(0, -0.5f);
+
+        Assert.Equal(Vector2.Zero, shared.MainTextureOffset);
+        Assert.Same(shared, b.SharedMaterial);
+        Assert.Equal(Color.Green, a.SharedMaterial!.Color);
+        Assert.Same(a.Material, a.SharedMaterial);
+    }
+
+    [Fact]
+    public void Lines_in_local_space_move_with_their_object()
+    {
+        var obj = world.CreateObject("cable");
+        obj.Transform.Position = new Vector3(10, 0, 0);
+        var line = obj.AddComponent<LineRenderer>();
+        line.SetPositions([Vector3.Zero, Vector3.UnitY]);
+        var points = new List<Vector3>();
+
+        line.GetWorldPositions(points);
+        Assert.Equal([Vector3.Zero, Vector3.UnitY], points);
+
+        line.UseWorldSpace = false;
+        line.GetWorldPositions(points);
+        Assert.Equal([new Vector3(10, 0, 0), new Vector3(10, 1, 0)], points);
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}

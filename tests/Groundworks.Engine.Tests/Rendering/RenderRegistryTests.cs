@@ -1,0 +1,128 @@
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Scene;
+
+namespace Groundworks.Engine.Tests.Rendering;
+
+public class RenderRegistryTests
+{
+    private readonly World world = new();
+
+    private RenderRegistry Registry => world.Rendering;
+
+    private int[] Counts() =>
+    [
+        Registry.MeshRenderers.Count, Registry.LineRenderers.Count, Registry.ParticleSystems.Count,
+        Registry.TextMeshes.Count, Registry.Cameras.Count, Registry.Lights.Count,
+    ];
+
+    private SceneObject ObjectWithEveryKind(string name, Transform? parent = null)
+    {
+        var obj = world.Rendering.Primitives.CreateObject(PrimitiveType.Cube, name, parent: parent);
+        obj.AddComponent<LineRenderer>();
+        obj.AddComponent<ParticleSystem>();
+        obj.AddComponent<TextMesh>();
+        obj.AddComponent<Camera>();
+        obj.AddComponent<Light>();
+        return obj;
+    }
+
+    [Fact]
+    public void Renderers_cameras_and_lights_are_listed_exactly_while_enabled_and_active()
+    {
+        var root = world.CreateObject("root");
+        var a = ObjectWithEveryKind("a", root.Transform);
+        var b = ObjectWithEveryKind("b");
+        Assert.Equal([2, 2, 2, 2, 2, 2], Counts());
+
+        root.SetActive(false);
+        Assert.Equal([1, 1, 1, 1, 1, 1], Counts());
+        Assert.False(Registry.MeshRenderers.Contains(a.GetComponent<MeshRenderer>()!));
+
+        b.GetComponent<MeshRenderer>()!.Enabled = false;
+        b.GetComponent<Camera>()!.Enabled = false;
+        Assert.Equal([0, 1, 1, 1, 0, 1], Counts());
+
+        root.SetActive(true);
+        world.Destroy(b);
+        new HeadlessRunner(world).Step();
+        Assert.Equal([1, 1, 1, 1, 1, 1], Counts());
+        Assert.Same(a.GetComponent<MeshRenderer>(), Registry.MeshRenderers[0]);
+    }
+
+    [Fact]
+    public void Objects_built_in_a_batch_are_listed_once_the_batch_ends()
+    {
+        world.Build(() =>
+        {
+            ObjectWithEveryKind("built");
+            Assert.Equal([0, 0, 0, 0, 0, 0], Counts());
+        });
+        Assert.Equal([1, 1, 1, 1, 1, 1], Counts());
+    }
+
+    [Fact]
+    public void Copies_share_mesh_and_material_and_are_listed_themselves()
+    {
+        var template = world.Rendering.Primitives.CreateObject(PrimitiveType.Sphere, "ball", new Material(Color.Red));
+        var copy = world.Instantiate(template);
+
+        Assert.Equal(2, Registry.MeshRenderers.Count);
+        var original = template.GetComponent<MeshRenderer>()!;
+        var copied = copy.GetComponent<MeshRenderer>()!;
+        Assert.Same(original.SharedMaterial, copied.SharedMaterial);
+        Assert.NotSame(original.Materials, copied.Materials);
+        Assert.Same(template.GetComponent<MeshFilter>()!.SharedMesh, copy.GetComponent<MeshFilter>()!.SharedMesh);
+        Assert.Same(copy.GetComponent<MeshFilter>(), copied.MeshFilter);
+    }
+
+    [Fact]
+    public void The_main_camera_is_the_deepest_tagged_one_else_the_deepest_of_all()
+    {
+        Assert.Null(Registry.MainCamera);
+        var plain = world.CreateObject("plain").AddComponent<Camera>();
+        var deep = world.CreateObject("deep").AddComponent<Camera>();
+        deep.Depth = 5;
+        Assert.Same(deep, Registry.MainCamera);
+
+        var tagged = world.CreateObject("tagged");
+        tagged.Tag = Camera.MainCameraTag;
+        var main = tagged.AddComponent<Camera>();
+        main.Depth = -1;
+        Assert.Same(main, Registry.MainCamera);
+
+        tagged.SetActive(false);
+        Assert.Same(deep, Registry.MainCamera);
+        deep.Enabled = false;
+        Assert.Same(plain, Registry.MainCamera);
+    }
+
+    [Fact]
+    public void The_sun_is_the_strongest_directional_light()
+    {
+        var weak = world.CreateObject("weak").AddComponent<Light>();
+        weak.Intensity = 0.5f;
+        var lamp = world.CreateObject("lamp").AddComponent<Light>();
+        lamp.Type = LightType.Point;
+        lamp.Intensity = 10;
+        Assert.Same(weak, Registry.Sun);
+        var strong = world.CreateObject("strong").AddComponent<Light>();
+        strong.Intensity = 2;
+        Assert.Same(strong, Registry.Sun);
+    }
+
+    [Fact]
+    public void Removing_from_the_middle_keeps_every_other_member()
+    {
+        var renderers = Enumerable.Range(0, 5)
+            .Select(i => world.Rendering.Primitives.CreateObject(PrimitiveType.Cube, "c" + i).GetComponent<MeshRenderer>()!)
+            .ToList();
+        renderers[1].Enabled = false;
+        renderers[3].Enabled = false;
+        renderers[1].Enabled = true;
+
+        Assert.Equal(4, Registry.MeshRenderers.Count);
+        Assert.Equal(
+            new[] { renderers[0], renderers[1], renderers[2], renderers[4] }.ToHashSet(),
+            Registry.MeshRenderers.ToHashSet());
+    }
+}

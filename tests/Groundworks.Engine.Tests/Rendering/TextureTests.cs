@@ -1,0 +1,130 @@
+using Groundworks.Engine.Rendering;
+
+namespace Groundworks.Engine.Tests.Rendering;
+
+public class TextureTests
+{
+    private const int Width = 11;
+    private const int Height = 9;
+
+    /// <summary>An RGBA test picture in which every pixel differs.</summary>
+    private static int[] RgbaSamples(int max) =>
+    [
+        .. Enumerable.Range(0, Width * Height).SelectMany(i => new[] { i * 7 % (max + 1), i * 13 % (max + 1), (i * 29 + 5) % (max + 1), (255 - i) % (max + 1) }),
+    ];
+
+    private static byte[] ExpectedRgba(int[] rgba, int max) => [.. rgba.Select(s => (byte)((s * 255 + max / 2) / max))];
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    [InlineData(4, true)]
+    [InlineData(0, true)]
+    public void Rgba_pictures_decode_with_every_row_filter_and_interlaced(int filter, bool interlaced)
+    {
+        var samples = RgbaSamples(255);
+        var png = PngWriter.Write(Width, Height, 6, 8, 4, samples, filter, interlaced);
+        var texture = Texture.FromPng(png);
+        Assert.Equal((Width, Height), (texture.Width, texture.Height));
+        Assert.Equal(ExpectedRgba(samples, 255), texture.Pixels);
+    }
+
+    [Fact]
+    public void Sixteen_bit_rgb_keeps_the_high_byte_and_grey_with_alpha_spreads_to_all_channels()
+    {
+        var rgb16 = Enumerable.Range(0, Width * Height * 3).Select(i => i * 997 % 65536).ToArray();
+        var texture = Texture.FromPng(PngWriter.Write(Width, Height, 2, 16, 3, rgb16, filter: 4));
+        for (var i = 0; i < Width * Height; i++)
+        {
+            var expected = (byte)((rgb16[i * 3] * 255 + 32767) / 65535);
+            Assert.Equal(expected, texture.Pixels[i * 4]);
+            Assert.Equal(255, texture.Pixels[i * 4 + 3]);
+        }
+
+        var greyAlpha = Enumerable.Range(0, Width * Height * 2).Select(i => i * 31 % 256).ToArray();
+        var grey = Texture.FromPng(PngWriter.Write(Width, Height, 4, 8, 2, greyAlpha, filter: 1));
+        var c = grey.GetPixel(3, 2);
+        var index = (2 * Width + 3) * 2;
+        Assert.Equal(Texture.FromPixels(1, 1, [(byte)greyAlpha[index], (byte)greyAlpha[index], (byte)greyAlpha[index], (byte)greyAlpha[index + 1]]).GetPixel(0, 0), c);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void Palette_pictures_of_every_depth_decode_with_their_transparency(int depth)
+    {
+        var colours = 1 << depth;
+        var palette = Enumerable.Range(0, colours).SelectMany(i => new[] { (byte)(i * 3), (byte)(255 - i), (byte)(i * 5) }).ToArray();
+        var indices = Enumerable.Range(0, Width * Height).Select(i => i * 5 % colours).ToArray();
+        var png = PngWriter.Write(Width, Height, 3, depth, 1, indices, filter: 2, interlaced: depth == 2,
+            ("PLTE", palette), ("tRNS", [0, 128]));
+        var texture = Texture.FromPng(png);
+        for (var i = 0; i < indices.Length; i++)
+        {
+            var k = indices[i];
+            Assert.Equal(palette[k * 3], texture.Pixels[i * 4]);
+            Assert.Equal(palette[k * 3 + 1], texture.Pixels[i * 4 + 1]);
+            Assert.Equal(k switch { 0 => 0, 1 => 128, _ => 255 }, texture.Pixels[i * 4 + 3]);
+        }
+    }
+
+    [Fact]
+    public void Low_depth_grey_is_stretched_to_full_range_and_a_keyed_grey_is_transparent()
+    {
+        var samples = Enumerable.Range(0, Width * Height).Select(i => i % 4).ToArray();
+        var texture = Texture.FromPng(PngWriter.Write(Width, Height, 0, 2, 1, samples, extraChunks: ("tRNS", [0, 2])));
+        Assert.Equal([0, 0, 0, 255], texture.Pixels[..4]);
+        Assert.Equal([85, 85, 85, 255], texture.Pixels[4..8]);
+        Assert.Equal([170, 170, 170, 0], texture.Pixels[8..12]);
+        Assert.Equal([255, 255, 255, 255], texture.Pixels[12..16]);
+    }
+
+    [Fact]
+    public void Damaged_files_are_refused_with_a_reason()
+    {
+        var good = PngWriter.Write(Width, Height, 6, 8, 4, RgbaSamples(255));
+
+        var flipped = (byte[])good.Clone();
+        flipped[40] ^= 0xFF;
+        Assert.Contains("checksum", Assert.Throws<InvalidDataException>(() => Texture.FromPng(flipped)).Message);
+        Assert.Throws<InvalidDataException>(() => Texture.FromPng(good.AsSpan(0, good.Length - 20)));
+        Assert.Contains("signature", Assert.Throws<InvalidDataException>(() => Texture.FromPng("GIF89a..."u8)).Message);
+        Assert.Throws<InvalidDataException>(() => Texture.FromPng(
+            PngWriter.Write(Width, Height, 3, 8, 1, new int[Width * Height])));
+        Assert.Throws<InvalidDataException>(() => Texture.FromPng(
+            PngWriter.Write(Width, Height, 6, 8, 4, RgbaSamples(255), filter: 9)));
+    }
+
+    [Fact]
+    public void Procedural_pictures_have_their_patterns()
+    {
+        var checker = Texture.Checker(8, 2, Color.White, Color.Black);
+        Assert.Equal(Color.White, checker.GetPixel(0, 0));
+        Assert.Equal(Color.Black, checker.GetPixel(4, 0));
+        Assert.Equal(Color.White, checker.GetPixel(4, 4));
+
+        var stripes = Texture.Stripes(8, 2, 2, Color.Red, Color.Blue);
+        Assert.Equal([Color.Red, Color.Red, Color.Blue, Color.Blue, Color.Red], Enumerable.Range(0, 5).Select(x => stripes.GetPixel(x, 1)));
+
+        var noise = Texture.Noise(32, 32, 8, Color.Black, Color.White, seed: 4);
+        Assert.Equal(noise.Pixels, Texture.Noise(32, 32, 8, Color.Black, Color.White, seed: 4).Pixels);
+        Assert.True(noise.Pixels.Where((_, i) => i % 4 == 0).Distinct().Count() > 20);
+    }
+
+    [Fact]
+    public void Pixel_changes_bump_the_version_and_bad_coordinates_throw()
+    {
+        var texture = new Texture(2, 2);
+        var version = texture.Version;
+        texture.SetPixel(1, 1, Color.Red);
+        Assert.True(texture.Version > version);
+        Assert.Equal(Color.Red, texture.GetPixel(1, 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixel(2, 0));
+        Assert.Throws<ArgumentException>(() => Texture.FromPixels(2, 2, new byte[3]));
+    }
+}
