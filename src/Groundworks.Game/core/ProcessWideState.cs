@@ -1,4 +1,5 @@
 using Groundworks.Game.Ads;
+using Groundworks.Game.Traffic;
 
 namespace Groundworks.Game.Core;
 
@@ -11,5 +12,6 @@ internal static class ProcessWideState
         Managers.Forget();
         GameManager.ForgetInstances();
         LQAdsManager.Forget();
+        MonoPull.Forget();
     }
 }
