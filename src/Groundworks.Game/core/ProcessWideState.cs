@@ -1,5 +1,6 @@
 using Groundworks.Game.Ads;
 using Groundworks.Game.Traffic;
+using Groundworks.Game.UI;
 
 namespace Groundworks.Game.Core;
 
@@ -13,5 +14,6 @@ internal static class ProcessWideState
         GameManager.ForgetInstances();
         LQAdsManager.Forget();
         MonoPull.Forget();
+        MenuManager.Forget();
     }
 }
