@@ -158,7 +158,7 @@ public sealed class AudioSource : Behaviour
         }
         if (!IsDestroyed)
         {
-            World.Log.Warning($"{call} on {this} of '{SceneObject.Name}' ignored: the source is switched off or its object inactive.");
+            World.Log.Warning($"{call} on {this} ignored: the source is switched off or its object inactive.");
         }
         return false;
     }
