@@ -2,7 +2,8 @@ using Groundworks.Engine.Scene;
 
 namespace Groundworks.Game.Missions;
 
-/// <summary>One level; its mission records are the mission code's own work.</summary>
+/// <summary>One level: its missions in play order.</summary>
 public sealed class MultiMission : Behaviour
 {
+    public Mission[] multiMission = [];
 }
