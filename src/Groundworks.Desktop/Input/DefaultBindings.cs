@@ -1,3 +1,4 @@
+using Groundworks.Game.UI;
 using Raylib_cs;
 
 namespace Groundworks.Desktop.Input;
@@ -27,6 +28,16 @@ public static class DefaultBindings
         }
         table.Add(InputBinding.KeyButton("Brake", KeyboardKey.Space));
         table.Add(InputBinding.PadButton("Brake", GamepadButton.RightFaceDown));
+        // Keys for on-screen buttons work a button only while it is on screen, so they may share keys with driving.
+        table.Add(InputBinding.KeyButton(InterfaceButtons.Pause, KeyboardKey.Escape));
+        table.Add(InputBinding.PadButton(InterfaceButtons.Pause, GamepadButton.MiddleRight));
+        table.Add(InputBinding.KeyButton(InterfaceButtons.ChangeCamera, KeyboardKey.C));
+        table.Add(InputBinding.PadButton(InterfaceButtons.ChangeCamera, GamepadButton.MiddleLeft));
+        table.Add(InputBinding.KeyButton(InterfaceButtons.NextLevel, KeyboardKey.Enter));
+        table.Add(InputBinding.KeyButton(InterfaceButtons.NextLevel, KeyboardKey.KpEnter));
+        table.Add(InputBinding.PadButton(InterfaceButtons.NextLevel, GamepadButton.RightFaceDown));
+        table.Add(InputBinding.KeyButton(InterfaceButtons.Restart, KeyboardKey.R));
+        table.Add(InputBinding.PadButton(InterfaceButtons.Restart, GamepadButton.RightFaceLeft));
         return table;
     }
 

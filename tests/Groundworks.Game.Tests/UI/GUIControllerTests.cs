@@ -293,7 +293,7 @@ public sealed class GUIControllerTests : ProcessStateTest
         var states = new List<string>();
         for (var i = 0; i < 4; i++)
         {
-            Scene.PressKey("Pause");
+            Scene.PressKey(InterfaceButtons.Pause);
             states.Add($"{Hud.pausePanel.ActiveSelf} {Scene.World.Time.TimeScale}");
         }
         Assert.Equal(["True 0", "False 1", "True 0", "False 1"], states);
@@ -305,12 +305,12 @@ public sealed class GUIControllerTests : ProcessStateTest
         Scene.Level.SaveProgress(currentLevel: 2, maxLevel: 4);
         Scene.Load();
         Scene.Frame();
-        Scene.PressKey("NextLevel");
+        Scene.PressKey(InterfaceButtons.NextLevel);
         Assert.Equal(2, Managers.Missions.currentMission);
 
         Managers.Missions.CompleteMission();
         Scene.Frame();
-        Scene.PressKey("NextLevel");
+        Scene.PressKey(InterfaceButtons.NextLevel);
 
         Assert.Equal(3, Managers.Missions.currentMission);
         Assert.Equal(1, Scene.World.Time.TimeScale);
@@ -323,14 +323,14 @@ public sealed class GUIControllerTests : ProcessStateTest
         var cameraClicks = 0;
         Messenger.AddListener(UIEvents.CAMERA_CLICKED, () => { cameraClicks++; });
         Scene.Frame();
-        Scene.PressKey("ChangeCamera");
+        Scene.PressKey(InterfaceButtons.ChangeCamera);
         Assert.Equal(1, cameraClicks);
 
         var before = Managers.Missions;
         Managers.Missions.LoseMission();
         Scene.Frame();
-        Scene.PressKey("ChangeCamera");
-        Scene.PressKey("Restart");
+        Scene.PressKey(InterfaceButtons.ChangeCamera);
+        Scene.PressKey(InterfaceButtons.Restart);
 
         Assert.Equal(1, cameraClicks);
         Assert.True(before.IsDestroyed);

@@ -84,8 +84,8 @@ internal sealed class HudScene : IDisposable
         Hud = canvas.AddComponent<GUIController>();
 
         StaticInterface = Child(canvas, "Static");
-        Keyed<PauseButton>(Button(StaticInterface, "Pause", PausePoint), "Pause");
-        Keyed<CameraButton>(Button(StaticInterface, "Camera", new Vector2(150, 50)), "ChangeCamera");
+        Keyed<PauseButton>(Button(StaticInterface, "Pause", PausePoint), InterfaceButtons.Pause);
+        Keyed<CameraButton>(Button(StaticInterface, "Camera", new Vector2(150, 50)), InterfaceButtons.ChangeCamera);
         Child(StaticInterface, "Hidden badge").SetActive(false);
         Hud.staticInterface = StaticInterface;
 
@@ -103,11 +103,11 @@ internal sealed class HudScene : IDisposable
         Hud.gearbox = truckGearbox;
 
         Hud.winPanel = Panel(canvas, "Win");
-        Keyed<NextLevelButton>(Button(Hud.winPanel, "Next level", ResumePoint), "NextLevel");
+        Keyed<NextLevelButton>(Button(Hud.winPanel, "Next level", ResumePoint), InterfaceButtons.NextLevel);
         Hud.losePanel = Panel(canvas, "Loss");
-        Keyed<Restart>(Button(Hud.losePanel, "Restart", ResumePoint), "Restart");
+        Keyed<Restart>(Button(Hud.losePanel, "Restart", ResumePoint), InterfaceButtons.Restart);
         Hud.pausePanel = Panel(canvas, "Pause panel");
-        Keyed<PlayButton>(Button(Hud.pausePanel, "Resume", ResumePoint), "Pause");
+        Keyed<PlayButton>(Button(Hud.pausePanel, "Resume", ResumePoint), InterfaceButtons.Pause);
         Hud.loadingPanel = Panel(canvas, "Loading");
         Hud.cargoCrash = Panel(canvas, "Crash");
         Hud.currentLevel = Panel(canvas, "Level label");
