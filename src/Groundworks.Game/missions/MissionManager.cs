@@ -186,11 +186,8 @@ public sealed class MissionManager : Behaviour, IManager
             currentMission = 1;
         }
         thisMultiMission = missions[currentMission - 1];
+        // A level without missions has nothing to set up; the level files are checked when they are loaded.
         thisMission = thisMultiMission is { IsDestroyed: false, multiMission: [var first, ..] } ? first : null;
-        if (thisMission is null)
-        {
-            World.Log.Error($"Level {currentMission} has no missions.");
-        }
         Managers.Game.ShowAdvertisement();
     }
 
