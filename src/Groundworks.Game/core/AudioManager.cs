@@ -104,15 +104,7 @@ public sealed class AudioManager : Behaviour, IManager
         source.Clip = audioClip;
         source.Loop = enableLoop;
         source.Volume = volume;
-        if (source.IsActiveAndEnabled)
-        {
-            source.Play();
-        }
-        else
-        {
-            // The start-up runs while the level scene is still coming on: its sources start as they come on.
-            source.PlayOnAwake = true;
-        }
+        source.Play();
         RefreshAudioSources();
     }
 
