@@ -1,0 +1,113 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace Groundworks.Engine.Physics;
+
+/// <summary>
+/// Finds what overlaps each trigger after every step by its own overlap tests, not the library's contacts: so a
+/// kinematic body in a static zone is seen, a sleeping body stays inside, and triggers never push.
+/// </summary>
+internal sealed class TriggerTracker(PhysicsSimulation simulation)
+{
+    private static readonly Comparison<TriggerPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+
+    private readonly Dictionary<long, TriggerPair> pairs = [];
+    private readonly List<TriggerPair> current = [];
+    private readonly List<IDynamicTreeProxy> candidates = [];
+    private int stamp;
+
+    public void Detect()
+    {
+        stamp++;
+        var colliders = simulation.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].ActsAsTrigger)
+            {
+                Search(colliders[i]);
+            }
+        }
+        current.Sort(ByKey);
+        var kept = 0;
+        for (var i = 0; i < current.Count; i++)
+        {
+            var pair = current[i];
+            if (pair.Stamp != stamp)
+            {
+                pairs.Remove(pair.Key);
+                Notify(pair, NoticeKind.TriggerExit);
+                continue;
+            }
+            Notify(pair, pair.IsNew ? NoticeKind.TriggerEnter : NoticeKind.TriggerStay);
+            pair.IsNew = false;
+            current[kept++] = pair;
+        }
+        current.RemoveRange(kept, current.Count - kept);
+    }
+
+    /// <summary>Ends every pair of a collider that leaves the simulation, telling the other side at once.</summary>
+    public void EndPairsOf(Collider collider)
+    {
+        for (var i = current.Count - 1; i >= 0; i--)
+        {
+            var pair = current[i];
+            if (ReferenceEquals(pair.A, collider) || ReferenceEquals(pair.B, collider))
+            {
+                current.RemoveAt(i);
+                pairs.Remove(pair.Key);
+                if (!pair.IsNew)
+                {
+                    Notify(pair, NoticeKind.TriggerExit);
+                }
+            }
+        }
+    }
+
+    private void Search(Collider trigger)
+    {
+        var shape = trigger.Shapes[0];
+        var holder = trigger.Holder!;
+        shape.CalculateBoundingBox(holder.Orientation, holder.Position, out var box);
+        candidates.Clear();
+        simulation.Jitter.DynamicTree.Query(candidates, box);
+        var queryStamp = simulation.NextStamp();
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape otherShape || proxy is not IColliderShape { Collider: var other } || ReferenceEquals(other, trigger))
+            {
+                continue;
+            }
+            // Each pair of triggers is tested once, by the one made first.
+            if (other.OverlapStamp == queryStamp || (other.ActsAsTrigger && other.Id < trigger.Id) || !simulation.Rules.MayMeet(trigger, other))
+            {
+                continue;
+            }
+            var otherHolder = otherShape.RigidBody;
+            if (NarrowPhase.Overlap(shape, otherShape, holder.Orientation, otherHolder.Orientation, holder.Position, otherHolder.Position))
+            {
+                other.OverlapStamp = queryStamp;
+                Touch(trigger, other);
+            }
+        }
+    }
+
+    private void Touch(Collider trigger, Collider other)
+    {
+        var key = PairKey(trigger.Id, other.Id);
+        if (!pairs.TryGetValue(key, out var pair))
+        {
+            pair = new TriggerPair(key, trigger, other);
+            pairs.Add(key, pair);
+            current.Add(pair);
+        }
+        pair.Stamp = stamp;
+    }
+
+    private void Notify(TriggerPair pair, NoticeKind kind)
+    {
+        pair.Capture();
+        simulation.Notices.Enqueue(new Notice(kind, Trigger: pair));
+    }
+
+    internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+}
