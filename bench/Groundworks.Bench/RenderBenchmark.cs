@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Groundworks.Desktop.App;
 using Groundworks.Desktop.Rendering;
-using Groundworks.Desktop.Text;
+using Groundworks.Desktop.Fonts;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;

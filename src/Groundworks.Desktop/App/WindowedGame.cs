@@ -3,9 +3,10 @@ using Raylib_cs;
 using Groundworks.Desktop.Audio;
 using Groundworks.Desktop.CommandLine;
 using Groundworks.Desktop.Input;
+using Groundworks.Desktop.Interface;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Screenshots;
-using Groundworks.Desktop.Text;
+using Groundworks.Desktop.Fonts;
 using Groundworks.Engine.Platform;
 
 namespace Groundworks.Desktop.App;
@@ -48,6 +49,8 @@ public sealed class WindowedGame(DesktopOptions options, Log log)
             }
             var feeder = new InputFeeder(new BindingEvaluator(DefaultBindings.Create()), world.Input);
             var devices = new RaylibInputState();
+            var pointer = new PointerFeeder();
+            var overlay = new InterfaceRenderer(fonts);
             var frame = 0;
             while (!Raylib.WindowShouldClose())
             {
@@ -55,11 +58,13 @@ public sealed class WindowedGame(DesktopOptions options, Log log)
                 var dt = Raylib.GetFrameTime();
                 world.Interface.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 feeder.Feed(devices, dt);
+                pointer.Feed(world.Interface);
                 world.Tick(dt);
                 audio.Sync(world.Audio);
 
                 Raylib.BeginDrawing();
                 scene.Draw(world);
+                overlay.Draw(world.Interface);
                 frame++;
                 var last = options.Frames is int frames && frame >= frames;
                 if (last && options.Screenshot is string path)

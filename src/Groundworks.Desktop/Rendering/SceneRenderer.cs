@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Groundworks.Desktop.Text;
+using Groundworks.Desktop.Fonts;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Desktop.Rendering;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Groundworks.Desktop.Text;
+using Groundworks.Desktop.Fonts;
 using Groundworks.Engine.Rendering;
 
 namespace Groundworks.Desktop.Rendering;

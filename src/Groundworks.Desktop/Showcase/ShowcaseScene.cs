@@ -138,22 +138,24 @@ public static class ShowcaseScene
         particles.EndColor = new Color(0.7f, 0.62f, 0.5f, 0f);
 
         var label = world.CreateObject("Label");
-        label.Transform.Position = new Vector3(0, 4.6f, 7);
+        label.Transform.Position = new Vector3(0, 3.4f, 9);
         var text = label.AddComponent<TextMesh>();
         text.Text = "Groundworks \u2013 builder\u2019s yard";
         text.Size = 0.9f;
         text.Color = new Color(1f, 0.95f, 0.6f);
         label.AddComponent<FaceCamera>();
+
+        ShowcaseInterface.Build(world, particles, light);
     }
 
     private static void BuildCrane(World world, Material paint)
     {
         var primitives = world.Rendering.Primitives;
         var mast = primitives.CreateObject(PrimitiveType.Cube, "Mast", paint);
-        mast.Transform.Position = new Vector3(8.5f, 3.5f, 9);
-        mast.Transform.LocalScale = new Vector3(0.4f, 7, 0.4f);
+        mast.Transform.Position = new Vector3(8.5f, 2.75f, 9);
+        mast.Transform.LocalScale = new Vector3(0.4f, 5.5f, 0.4f);
         var jib = primitives.CreateObject(PrimitiveType.Cube, "Jib", paint);
-        jib.Transform.Position = new Vector3(6.5f, 7.1f, 9);
+        jib.Transform.Position = new Vector3(6.5f, 5.6f, 9);
         jib.Transform.LocalScale = new Vector3(4.6f, 0.3f, 0.3f);
         var hook = primitives.CreateObject(PrimitiveType.Cube, "Load", new Material(new Color(0.45f, 0.3f, 0.2f), "Timber"));
         hook.Transform.Position = new Vector3(4.6f, 2.4f, 9);
@@ -161,7 +163,7 @@ public static class ShowcaseScene
         var cable = world.CreateObject("Cable").AddComponent<LineRenderer>();
         cable.Width = 0.05f;
         cable.Color = new Color(0.1f, 0.1f, 0.1f);
-        cable.SetPositions([new Vector3(4.6f, 7f, 9), new Vector3(4.6f, 2.6f, 9)]);
+        cable.SetPositions([new Vector3(4.6f, 5.5f, 9), new Vector3(4.6f, 2.6f, 9)]);
     }
 
     /// <summary>A small mesh of our own with a colour per corner, to show vertex colours.</summary>

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Groundworks.Desktop.Text;
+namespace Groundworks.Desktop.Fonts;
 
 /// <summary>
 /// The font texts are drawn with: a TTF found on the machine (DejaVu Sans and its common cousins), loaded

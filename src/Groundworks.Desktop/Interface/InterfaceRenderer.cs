@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+using Groundworks.Desktop.Rendering;
+using Groundworks.Desktop.Fonts;
+using Groundworks.Engine.UI;
+
+namespace Groundworks.Desktop.Interface;
+
+/// <summary>
+/// Draws the interface over the 3D view from the engine's draw list, which already holds every rectangle in
+/// screen pixels and every colour with its pressed, disabled and faded looks: images as filled rectangles,
+/// texts laid out in their rectangles.
+/// </summary>
+public sealed class InterfaceRenderer(FontLibrary fonts)
+{
+    private const int CacheLimit = 512;
+
+    private readonly record struct LayoutKey(string Text, float Width, float Height, float FontSize, float Min, float Max, bool Wrap, bool BestFit);
+
+    private readonly Dictionary<LayoutKey, TextLayout.Result> layouts = [];
+
+    public void Draw(InterfaceSystem ui)
+    {
+        foreach (var item in ui.BuildDrawList())
+        {
+            var color = RaylibConvert.ToRaylib(item.Color);
+            if (item.Kind == InterfaceDrawKind.Image)
+            {
+                Raylib.DrawRectangleRec(new Rectangle(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height), color);
+            }
+            else
+            {
+                DrawText(item, color);
+            }
+        }
+    }
+
+    private void DrawText(in InterfaceDrawItem item, Raylib_cs.Color color)
+    {
+        var rect = item.Rect;
+        var layout = Layout(item);
+        var font = fonts.For(layout.FontSize);
+        var (ax, ay) = Fractions(item.Alignment);
+        var y = rect.Y + (rect.Height - layout.Height) * ay + (layout.LineHeight - layout.FontSize) / 2;
+        foreach (var line in layout.Lines)
+        {
+            var width = Raylib.MeasureTextEx(font, line, layout.FontSize, 0).X;
+            var x = rect.X + (rect.Width - width) * ax;
+            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), layout.FontSize, 0, color);
+            y += layout.LineHeight;
+        }
+    }
+
+    private TextLayout.Result Layout(in InterfaceDrawItem item)
+    {
+        var key = new LayoutKey(item.Text, item.Rect.Width, item.Rect.Height, item.FontSize, item.MinFontSize, item.MaxFontSize, item.Wrap, item.BestFit);
+        if (!layouts.TryGetValue(key, out var layout))
+        {
+            if (layouts.Count >= CacheLimit)
+            {
+                layouts.Clear();
+            }
+            layout = TextLayout.Lay(item.Text, item.Rect.Width, item.Rect.Height, item.FontSize, item.Wrap, item.BestFit,
+                item.MinFontSize, item.MaxFontSize, (s, size) => Raylib.MeasureTextEx(fonts.For(size), s, size, 0).X);
+            layouts[key] = layout;
+        }
+        return layout;
+    }
+
+    private static (float X, float Y) Fractions(Alignment alignment) => alignment switch
+    {
+        Alignment.UpperLeft => (0, 0),
+        Alignment.UpperCenter => (0.5f, 0),
+        Alignment.UpperRight => (1, 0),
+        Alignment.MiddleLeft => (0, 0.5f),
+        Alignment.MiddleCenter => (0.5f, 0.5f),
+        Alignment.MiddleRight => (1, 0.5f),
+        Alignment.LowerLeft => (0, 1),
+        Alignment.LowerCenter => (0.5f, 1),
+        _ => (1, 1),
+    };
+}

@@ -1,0 +1,122 @@
+using Groundworks.Engine.Platform;
+using Groundworks.Engine.Scene;
+
+namespace Groundworks.Game.Core;
+
+/// <summary>
+/// The player's progress, mirrored in the preference store under four keys; every change is written through at
+/// once, so the store is what carries progress between the "Menu" and the "Game" scene.
+/// </summary>
+public sealed class DataManager : Behaviour, IManager
+{
+    public const string FirstRunKey = "FirstRun";
+    public const string CurrentLevelKey = "CurrentLevel";
+    public const string MaxLevelKey = "MaxLevel";
+    public const string SteeringTypeKey = "SteeringType";
+
+    /// <summary>Matches no steering type on purpose: until the player chooses one, the vehicles keep their own.</summary>
+    public const string DefaultSteeringType = "Arrow";
+
+    /// <summary>A development build unlocks this many levels on a fresh install.</summary>
+    public const int DevelopmentMaxLevel = 60;
+
+    /// <summary>The highest level whose tutorial text has been handed out; 0 on a fresh install.</summary>
+    public int firstRun;
+
+    /// <summary>The level the "Game" scene plays next, from 1.</summary>
+    public int currentLevel;
+
+    /// <summary>The highest unlocked level, from 1.</summary>
+    public int maxLevel;
+
+    public string steeringType = "";
+
+    /// <summary>Where progress is kept; set by the scene.</summary>
+    public PreferenceStore? preferences;
+
+    /// <summary>The running app; set by the scene.</summary>
+    public AppInfo? app;
+
+    public bool IsDevelopmentBuild => app?.IsDevelopmentBuild == true;
+
+    private PreferenceStore Store => preferences ?? throw new InvalidOperationException($"{this} has no preference store to keep the progress in.");
+
+    /// <summary>Reads the progress, or writes the defaults on the very first run.</summary>
+    public void Initialize()
+    {
+        if (Store.HasKey(FirstRunKey))
+        {
+            Load();
+        }
+        else
+        {
+            Create();
+            Save();
+        }
+    }
+
+    public void Load()
+    {
+        firstRun = Store.GetInt(FirstRunKey);
+        currentLevel = Store.GetInt(CurrentLevelKey);
+        maxLevel = Store.GetInt(MaxLevelKey);
+        steeringType = Store.GetString(SteeringTypeKey);
+    }
+
+    /// <summary>Sets the defaults in memory only.</summary>
+    public void Create()
+    {
+        currentLevel = 1;
+        firstRun = 0;
+        steeringType = DefaultSteeringType;
+        maxLevel = IsDevelopmentBuild ? DevelopmentMaxLevel : 1;
+    }
+
+    public void Save()
+    {
+        Store.SetInt(FirstRunKey, firstRun);
+        Store.SetInt(CurrentLevelKey, currentLevel);
+        Store.SetInt(MaxLevelKey, maxLevel);
+        Store.SetString(SteeringTypeKey, steeringType);
+        Store.Save();
+    }
+
+    public void IncreaseMaxLevel()
+    {
+        maxLevel++;
+        Save();
+    }
+
+    /// <summary>Marks the tutorials as handed out up to the highest unlocked level.</summary>
+    public void IncreaseFirstRun()
+    {
+        firstRun = maxLevel;
+        Save();
+    }
+
+    public void IncreaseCurrentLevel()
+    {
+        currentLevel++;
+        Save();
+    }
+
+    public void ResetCurrentLevel()
+    {
+        currentLevel = 1;
+        Save();
+    }
+
+    public void SetSteeringType(string param)
+    {
+        steeringType = param;
+        Save();
+    }
+
+    /// <summary>Deletes the stored progress; the running scene keeps its values and the next scene starts from the defaults.</summary>
+    public void Clear()
+    {
+        Store.DeleteAll();
+        // Without this the deletion would live only until the app closes.
+        Store.Save();
+    }
+}

@@ -1,0 +1,143 @@
+using System.Collections;
+using Groundworks.Driving;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Ads;
+using Groundworks.Game.UI;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Game.Core;
+
+/// <summary>
+/// The level scene's game flow: applies the saved steering type to the vehicles, moves between scenes and waits
+/// the short real-time moment before an interstitial is asked for.
+/// </summary>
+public sealed class GameManager : Behaviour, IManager
+{
+    /// <summary>Unscaled seconds between asking for an advertisement and asking the ad manager to show it.</summary>
+    public const float AdvertisementWait = 0.5f;
+
+    private static readonly List<GameManager> awake = [];
+    private static GameManager? _instance;
+
+    /// <summary>True while the player's vehicle is in dirt; the driving controllers' wheels read it.</summary>
+    public bool inDirt;
+
+    /// <summary>Every vehicle of the scene, active or not.</summary>
+    public Vehicle[] vehicles = [];
+
+    /// <summary>The scene's main camera, which carries the camera components.</summary>
+    public Camera? mainCamera;
+
+    public GUIController? guiController;
+
+    /// <summary>The remembered game manager; once its scene has gone, the one of the loaded scene, or null.</summary>
+    public static GameManager? instance
+    {
+        get
+        {
+            if (!_instance)
+            {
+                _instance = awake.Count > 0 ? awake[0] : null;
+            }
+            return _instance;
+        }
+    }
+
+    public void Initialize() => SetSteeringType(Managers.Data.steeringType);
+
+    /// <summary>"Accelerometer" steers by tilt, "Arrows" by the arrow buttons, "Wheel" by the on-screen wheel; any other text changes nothing.</summary>
+    public void SetSteeringType(string param)
+    {
+        switch (param)
+        {
+            case "Accelerometer":
+                UseAccelerometer(true);
+                break;
+            case "Arrows":
+                UseAccelerometer(false);
+                UseSteeringWheel(false);
+                break;
+            case "Wheel":
+                UseAccelerometer(false);
+                UseSteeringWheel(true);
+                break;
+        }
+    }
+
+    /// <summary>The scene object of the first listed vehicle of this type, or null.</summary>
+    public SceneObject? FindVehicle(VehicleType vehicleType)
+    {
+        foreach (var vehicle in vehicles)
+        {
+            if (vehicle && vehicle.GetVehicleType == vehicleType)
+            {
+                return vehicle.SceneObject;
+            }
+        }
+        return null;
+    }
+
+    public void MoveNextLevel()
+    {
+        Managers.Missions.MoveNextLevel();
+        World.Scenes.Load(SceneNames.Game);
+    }
+
+    /// <summary>Plays the saved current level again from its first mission.</summary>
+    public void Restart() => World.Scenes.Load(SceneNames.Game);
+
+    public void Menu() => World.Scenes.Load(SceneNames.Menu);
+
+    /// <summary>Asks for an interstitial half a second of real time from now; every call asks once.</summary>
+    public void ShowAdvertisement() => StartRoutine(ShowAd());
+
+    internal static void ForgetInstances()
+    {
+        _instance = null;
+        awake.Clear();
+    }
+
+    protected override void Awake() => awake.Add(this);
+
+    protected override void OnDestroy() => awake.Remove(this);
+
+    private IEnumerator ShowAd()
+    {
+        // Unscaled time, so the wait also runs out on the frozen win and loss panels.
+        var waited = World.Time.UnscaledDeltaTime;
+        while (waited < AdvertisementWait)
+        {
+            yield return null;
+            waited += World.Time.UnscaledDeltaTime;
+        }
+        LQAdsManager.Instance?.ShowInterstitial();
+    }
+
+    private void UseAccelerometer(bool enable)
+    {
+        foreach (var controller in DrivingControllers())
+        {
+            controller.useTiltSteering = enable;
+        }
+    }
+
+    private void UseSteeringWheel(bool enable)
+    {
+        foreach (var controller in DrivingControllers())
+        {
+            controller.useSteeringWheel = enable;
+        }
+    }
+
+    private IEnumerable<DrivingController> DrivingControllers()
+    {
+        foreach (var vehicle in vehicles)
+        {
+            if (vehicle && vehicle.GetComponent<DrivingController>() is { } controller)
+            {
+                yield return controller;
+            }
+        }
+    }
+}

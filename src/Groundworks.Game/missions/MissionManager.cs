@@ -1,0 +1,308 @@
+using System.Collections;
+using Groundworks.Driving;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
+using Groundworks.Game.UI;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Game.Missions;
+
+/// <summary>
+/// Plays the saved current level: sets each of its missions up in turn, counts their progress from "ACTION_DONE"
+/// events with the mission's key, and ends the level with a win after the last mission or with a loss.
+/// </summary>
+public sealed class MissionManager : Behaviour, IManager
+{
+    /// <summary>Real seconds the cargo-crash notice stays up before the mission is lost.</summary>
+    public const float CrashNoticeSeconds = 1f;
+
+    /// <summary>The kind of work of a mission; its numbers differ from <see cref="VehicleType"/>'s, the names match.</summary>
+    public enum MissionType
+    {
+        Excavator = 0,
+        Truck = 1,
+        CraneAuto = 2,
+        ConcreteMixer = 3,
+        TruckTrailer = 4,
+        PileDriver = 5,
+        CraneTower = 6,
+        ConcretePump = 7,
+        TruckAndTrailer = 8,
+    }
+
+    /// <summary>The navigator that the arrow points at.</summary>
+    public TaskController? taskController;
+
+    /// <summary>All levels in order; level N is entry N − 1, so its length is the number of levels.</summary>
+    public MultiMission[] missions = [];
+
+    private bool subscribed;
+
+    /// <summary>The level being played.</summary>
+    public MultiMission? thisMultiMission { get; private set; }
+
+    /// <summary>The mission being played; null when no level could be selected.</summary>
+    public Mission? thisMission { get; private set; }
+
+    /// <summary>Index of <see cref="thisMission"/> within its level, from 0.</summary>
+    public int missionIndex { get; private set; }
+
+    /// <summary>The number of the level being played, from 1.</summary>
+    public int currentMission { get; private set; }
+
+    /// <summary>The type of the level's first mission.</summary>
+    public MissionType currentMissionType { get; private set; }
+
+    /// <summary>Progress units counted for the current mission.</summary>
+    public int currentProgress { get; private set; }
+
+    private static GUIController? Gui => Managers.Game.guiController is { IsDestroyed: false } gui ? gui : null;
+
+    public void Initialize()
+    {
+        Subscribe();
+        LoadCurrentMission();
+        SetMission();
+    }
+
+    public void OnActionDone(string key, int value)
+    {
+        if (thisMission is { } mission && key == mission.key)
+        {
+            ChangeMissionProgress(value);
+        }
+    }
+
+    /// <summary>Counts progress for whatever mission is current; reaching its target exactly finishes it.</summary>
+    public void ChangeMissionProgress(int param)
+    {
+        if (thisMultiMission is not { } level || thisMission is not { } mission)
+        {
+            return;
+        }
+        currentProgress += param;
+        var count = level.multiMission.Length;
+        if (Managers.Data.IsDevelopmentBuild)
+        {
+            World.Log.Info($"Current Mission: {missionIndex + 1}/{count}\nProgress: {currentProgress}/{mission.progressToFinish}");
+        }
+        // A count that jumps past the target never finishes the mission.
+        if (currentProgress != mission.progressToFinish)
+        {
+            return;
+        }
+        DeactivateMissionObjects(mission);
+        if (missionIndex + 1 == count)
+        {
+            CompleteMission();
+            return;
+        }
+        missionIndex++;
+        thisMission = level.multiMission[missionIndex];
+        SetMission();
+    }
+
+    /// <summary>The level is won: frozen time, win music and panel, the next level unlocked when this was the highest.</summary>
+    public void CompleteMission()
+    {
+        World.Time.TimeScale = 0;
+        Managers.Audio.StopAllMusic();
+        Managers.Audio.PLayWinMusic();
+        Gui?.ShowWinPanel();
+        var data = Managers.Data;
+        if (data.maxLevel == data.currentLevel && data.maxLevel < missions.Length)
+        {
+            data.IncreaseMaxLevel();
+        }
+        Managers.Game.ShowAdvertisement();
+    }
+
+    /// <summary>The mission is lost; nothing of the progress changes. Every call runs every step again.</summary>
+    public void LoseMission()
+    {
+        Managers.Audio.StopAllMusic();
+        Managers.Audio.PlayFailMusic();
+        World.Time.TimeScale = 0;
+        Gui?.ShowLosePanel();
+        Managers.Game.ShowAdvertisement();
+    }
+
+    /// <summary>Shows the crash notice for a second of real time, then loses the mission; every call starts one more.</summary>
+    public void CagroCrashed() => StartRoutine(CrashAndLose());
+
+    /// <summary>Saves the level the next "Game" scene plays: the next one while below the highest unlocked, else level 1.</summary>
+    public void MoveNextLevel()
+    {
+        var data = Managers.Data;
+        if (currentMission < data.maxLevel)
+        {
+            data.IncreaseCurrentLevel();
+        }
+        else
+        {
+            data.ResetCurrentLevel();
+        }
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void Subscribe()
+    {
+        Messenger<string, int>.AddListener(GameEvents.ACTION_DONE, OnActionDone);
+        subscribed = true;
+    }
+
+    private void Unsubscribe()
+    {
+        // A start-up that stopped before this manager left nothing to remove.
+        if (!subscribed)
+        {
+            return;
+        }
+        Messenger<string, int>.RemoveListener(GameEvents.ACTION_DONE, OnActionDone);
+        subscribed = false;
+    }
+
+    private void LoadCurrentMission()
+    {
+        missionIndex = 0;
+        var data = Managers.Data;
+        currentMission = data.currentLevel;
+        if (data.IsDevelopmentBuild && currentMission < 0)
+        {
+            World.Log.Info("Current mission was not set");
+            return;
+        }
+        if (missions.Length == 0)
+        {
+            World.Log.Error($"{this} has no levels to play.");
+            return;
+        }
+        if (currentMission < 1 || currentMission > missions.Length)
+        {
+            // A damaged store must not stop the game: play level 1 and save it, so the next level follows on from there.
+            World.Log.Warning($"The saved current level {currentMission} is not one of the {missions.Length} levels; playing level 1.");
+            data.ResetCurrentLevel();
+            currentMission = 1;
+        }
+        thisMultiMission = missions[currentMission - 1];
+        thisMission = thisMultiMission is { IsDestroyed: false, multiMission: [var first, ..] } ? first : null;
+        if (thisMission is null)
+        {
+            World.Log.Error($"Level {currentMission} has no missions.");
+        }
+        Managers.Game.ShowAdvertisement();
+    }
+
+    private void SetMission()
+    {
+        if (thisMission is not { } mission)
+        {
+            return;
+        }
+        if (missionIndex == 0)
+        {
+            var gui = Gui;
+            if (Managers.Data.IsDevelopmentBuild)
+            {
+                gui?.ShowCurrentLevel(currentMission);
+            }
+            currentMissionType = mission.missionType;
+            ActivatePlayer(mission);
+            gui?.Initialize();
+            gui?.SetMissionText();
+            gui?.SwitchRegime(0);
+        }
+        currentProgress = 0;
+        if (taskController is { IsDestroyed: false } navigator)
+        {
+            navigator.Navigator(mission);
+        }
+        ActivateMissionObjects(mission);
+    }
+
+    /// <summary>Chooses, places and activates the level's vehicle, which stays the player's for every later mission of the level.</summary>
+    private void ActivatePlayer(Mission mission)
+    {
+        var players = Managers.Player;
+        if (VehicleFor(currentMissionType) is { } type)
+        {
+            players.FindVehicle(type);
+        }
+        if (players.player is { IsDestroyed: false } vehicle)
+        {
+            if (mission.positionStart is { IsDestroyed: false } start)
+            {
+                vehicle.Transform.SetPositionAndRotation(start.Position, start.Rotation);
+            }
+            else
+            {
+                World.Log.Error($"The first mission of level {currentMission} has no start position; the vehicle stays where it is.");
+            }
+        }
+        players.Activate();
+        InitCameras(players.player is { IsDestroyed: false } placed ? placed : null);
+    }
+
+    private static void InitCameras(SceneObject? vehicle)
+    {
+        if (Managers.Game.mainCamera is not { IsDestroyed: false } camera)
+        {
+            return;
+        }
+        var settings = vehicle?.GetComponent<Vehicle>()?.cameraSettings ?? new VehicleCameraSettings();
+        camera.GetComponent<DrovanCarCamera>()?.Init(vehicle?.Transform, settings.distance, settings.height);
+        camera.GetComponent<DrovanCamManager>()?.Init();
+    }
+
+    /// <summary>The vehicle a level of this type is played with; none for <see cref="MissionType.TruckTrailer"/>, which keeps the vehicle already chosen.</summary>
+    private static VehicleType? VehicleFor(MissionType type) => type switch
+    {
+        MissionType.Excavator => VehicleType.Excavator,
+        MissionType.Truck => VehicleType.Truck,
+        MissionType.CraneAuto => VehicleType.CraneAuto,
+        MissionType.ConcreteMixer => VehicleType.ConcreteMixer,
+        MissionType.PileDriver => VehicleType.PileDriver,
+        MissionType.CraneTower => VehicleType.CraneTower,
+        MissionType.ConcretePump => VehicleType.ConcretePump,
+        MissionType.TruckAndTrailer => VehicleType.TruckAndTrailer,
+        _ => null,
+    };
+
+    private static void ActivateMissionObjects(Mission mission)
+    {
+        SetAll(mission.objectsToActivate, true);
+        SetAll(mission.objectsToDeactivateStart, false);
+    }
+
+    private static void DeactivateMissionObjects(Mission mission)
+    {
+        SetAll(mission.objectsToDeactivate, false);
+        SetAll(mission.objectsToActivateFinish, true);
+    }
+
+    private static void SetAll(SceneObject?[]? objects, bool active)
+    {
+        foreach (var obj in objects ?? [])
+        {
+            if (obj is { IsDestroyed: false })
+            {
+                obj.SetActive(active);
+            }
+        }
+    }
+
+    private IEnumerator CrashAndLose()
+    {
+        Gui?.SetCrash(true);
+        // Counted in unscaled frame time from this frame on, so the notice also runs out while the game is frozen.
+        var waited = World.Time.UnscaledDeltaTime;
+        while (waited < CrashNoticeSeconds)
+        {
+            yield return null;
+            waited += World.Time.UnscaledDeltaTime;
+        }
+        Gui?.SetCrash(false);
+        Managers.Missions.LoseMission();
+    }
+}

@@ -1,0 +1,20 @@
+using Groundworks.Engine.Physics;
+
+namespace Groundworks.Game.Missions;
+
+/// <summary>The scene tags that the mission triggers compare, exactly as the scene sets them.</summary>
+public static class SceneTags
+{
+    /// <summary>Every collider of the player's vehicle.</summary>
+    public const string Player = "Player";
+
+    /// <summary>Work zones.</summary>
+    public const string CorrectZone = "CorrectZone";
+
+    public const string Cargo = "Cargo";
+
+    public const string ConcretePump = "ConcretePump";
+
+    /// <summary>The vehicle's solid body: its own sensor volumes carry the tag too, but do not count.</summary>
+    public static bool IsPlayerBody(Collider collider) => collider.CompareTag(Player) && !collider.IsTrigger;
+}

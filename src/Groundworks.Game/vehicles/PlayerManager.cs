@@ -1,0 +1,102 @@
+using System.Collections;
+using System.Numerics;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Routines;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
+
+namespace Groundworks.Game.Vehicles;
+
+/// <summary>
+/// Knows which vehicle is the player's, what kind it is, and whether the player drives it or works its parts.
+/// The driving sounds live under the vehicle's "All Audio Sources" child and play only while driving.
+/// </summary>
+public sealed class PlayerManager : Behaviour, IManager
+{
+    public const string AudioSourcesName = "All Audio Sources";
+
+    /// <summary>How often <see cref="StopPlayer"/> zeroes the velocity, in scaled seconds.</summary>
+    public const float StopStep = 0.02f;
+
+    public enum PlayerState
+    {
+        Drive = 0,
+        NonDrive = 1,
+    }
+
+    /// <summary>The current player vehicle; null until <see cref="FindVehicle"/> has found one.</summary>
+    public SceneObject? player;
+
+    /// <summary>The type asked for by the last <see cref="FindVehicle"/>.</summary>
+    public VehicleType currentType { get; private set; }
+
+    public PlayerState driveRegime { get; private set; }
+
+    /// <summary>Nothing to start: the vehicle is chosen when the first mission is set.</summary>
+    public void Initialize()
+    {
+    }
+
+    /// <summary>
+    /// Takes the first listed vehicle of the type and sets the regime opposite to the one it starts in, since the
+    /// level start switches the regime once: the tower crane and the pump start operated, everything else driven.
+    /// </summary>
+    public void FindVehicle(VehicleType vehicleType)
+    {
+        player = Managers.Game.FindVehicle(vehicleType);
+        currentType = vehicleType;
+        driveRegime = vehicleType is VehicleType.ConcretePump or VehicleType.CraneTower ? PlayerState.Drive : PlayerState.NonDrive;
+    }
+
+    public void Activate()
+    {
+        if (LivePlayer is not { } vehicle)
+        {
+            World.Log.Error("Player vehicle null. Need find vehicle");
+            return;
+        }
+        if (!vehicle.ActiveSelf)
+        {
+            vehicle.SetActive(true);
+        }
+        ChangeDriveRegime(driveRegime);
+    }
+
+    public void ChangeDriveRegime(PlayerState state)
+    {
+        driveRegime = state;
+        AudioSources()?.SetActive(state == PlayerState.Drive);
+    }
+
+    /// <summary>Switches the driving sounds whatever the regime; pause and resume use it.</summary>
+    public void Audio(bool enable) => AudioSources()?.SetActive(enable);
+
+    /// <summary>Holds the vehicle still for <paramref name="time"/> scaled seconds by zeroing its velocity every <see cref="StopStep"/>.</summary>
+    public void StopPlayer(float time) => StartRoutine(Stop(time));
+
+    /// <summary>The speed of the vehicle's body in metres per second; 0 without a vehicle or a body.</summary>
+    public float CalculateVelocity() => Body() is { } body ? body.Velocity.Length() : 0f;
+
+    private IEnumerator Stop(float time)
+    {
+        var remaining = time;
+        var body = Body();
+        if (body is null)
+        {
+            yield break;
+        }
+        while (remaining > 0 && body)
+        {
+            remaining -= StopStep;
+            body.Velocity = Vector3.Zero;
+            yield return new WaitForSeconds(StopStep);
+        }
+    }
+
+    /// <summary>The player vehicle, or null when there is none or it has been destroyed.</summary>
+    private SceneObject? LivePlayer => player is { IsDestroyed: false } vehicle ? vehicle : null;
+
+    private Rigidbody? Body() => LivePlayer?.GetComponent<Rigidbody>();
+
+    private SceneObject? AudioSources() => LivePlayer?.Transform.Find(AudioSourcesName)?.SceneObject;
+}

@@ -1,0 +1,110 @@
+using Groundworks.Engine.Platform;
+using Groundworks.Game.Core;
+
+namespace Groundworks.Game.Tests.Core;
+
+public sealed class DataManagerTests : LevelSceneTest
+{
+    /// <summary>A data manager of its own scene, as the menu and every level scene have.</summary>
+    private DataManager NewDataManager(PreferenceStore? store = null)
+    {
+        var data = Scene.World.CreateObject("Data").AddComponent<DataManager>();
+        data.preferences = store ?? Scene.Store;
+        data.app = Scene.App;
+        return data;
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 60)]
+    public void AFirstRunWritesTheDefaultsToDisk(bool developmentBuild, int maxLevel)
+    {
+        if (developmentBuild)
+        {
+            UseDevelopmentBuild();
+        }
+
+        NewDataManager().Initialize();
+
+        var disk = Scene.ReopenStore();
+        Assert.Equal(0, disk.GetInt("FirstRun", -1));
+        Assert.Equal(1, disk.GetInt("CurrentLevel"));
+        Assert.Equal(maxLevel, disk.GetInt("MaxLevel"));
+        Assert.Equal("Arrow", disk.GetString("SteeringType"));
+    }
+
+    [Fact]
+    public void ALaterRunLoadsWhatIsStoredAndReadsMissingKeysAsZeroOrEmpty()
+    {
+        Scene.Store.SetInt("FirstRun", 4);
+        Scene.Store.SetInt("MaxLevel", 7);
+
+        var data = NewDataManager();
+        data.Initialize();
+
+        Assert.Equal((4, 0, 7, ""), (data.firstRun, data.currentLevel, data.maxLevel, data.steeringType));
+    }
+
+    [Fact]
+    public void IncreaseFirstRunRaisesItToTheHighestLevel()
+    {
+        Scene.SaveProgress(currentLevel: 1, maxLevel: 5, firstRun: 2);
+        var data = NewDataManager();
+        data.Initialize();
+
+        data.IncreaseFirstRun();
+
+        Assert.Equal(5, data.firstRun);
+        Assert.Equal(5, Scene.ReopenStore().GetInt("FirstRun"));
+    }
+
+    public static TheoryData<Action<DataManager>, int, int, string> Changes => new()
+    {
+        { d => d.IncreaseMaxLevel(), 2, 4, "Arrow" },
+        { d => d.IncreaseCurrentLevel(), 3, 3, "Arrow" },
+        { d => d.ResetCurrentLevel(), 1, 3, "Arrow" },
+        { d => d.SetSteeringType("Wheel"), 2, 3, "Wheel" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void EveryChangeIsOnDiskAtOnceForTheNextScene(Action<DataManager> change, int currentLevel, int maxLevel, string steeringType)
+    {
+        Scene.SaveProgress(currentLevel: 2, maxLevel: 3);
+        var data = NewDataManager();
+        data.Initialize();
+
+        change(data);
+
+        var nextScene = NewDataManager(Scene.ReopenStore());
+        nextScene.Initialize();
+        Assert.Equal((currentLevel, maxLevel, steeringType), (nextScene.currentLevel, nextScene.maxLevel, nextScene.steeringType));
+    }
+
+    [Fact]
+    public void ClearForgetsTheStoreButNotTheRunningScene()
+    {
+        Scene.SaveProgress(currentLevel: 4, maxLevel: 9, steeringType: "Wheel", firstRun: 9);
+        var data = NewDataManager();
+        data.Initialize();
+
+        data.Clear();
+
+        Assert.Equal((9, 4, 9, "Wheel"), (data.firstRun, data.currentLevel, data.maxLevel, data.steeringType));
+        Assert.False(Scene.Store.HasKey("FirstRun"));
+        Assert.False(Scene.ReopenStore().HasKey("FirstRun"));
+        var nextScene = NewDataManager();
+        nextScene.Initialize();
+        Assert.Equal((0, 1, 1, "Arrow"), (nextScene.firstRun, nextScene.currentLevel, nextScene.maxLevel, nextScene.steeringType));
+    }
+
+    [Fact]
+    public void WithoutAStoreInitializeFailsPlainly()
+    {
+        var data = NewDataManager();
+        data.preferences = null;
+
+        var e = Assert.Throws<InvalidOperationException>(data.Initialize);
+        Assert.Contains("no preference store", e.Message, StringComparison.Ordinal);
+    }
+}
