@@ -1,16 +1,12 @@
 using Groundworks.Content.Levels;
-using Groundworks.Content.Scenes;
 
 namespace Groundworks.Content.Tests.Levels;
 
 public class LevelFileTests
 {
-    private static readonly string[] MissionTypes =
-        ["Excavator", "Truck", "CraneAuto", "ConcreteMixer", "TruckTrailer", "PileDriver", "CraneTower", "ConcretePump", "TruckAndTrailer"];
+    private static readonly LevelLoader Loader = LevelCatalog.CreateLoader();
 
-    private static readonly LevelLoader Loader = new(MissionTypes, name => TownPlan.TryGetPlace(name, out _));
-
-    private static string LevelFolder => Path.Combine(AppContext.BaseDirectory, "Levels");
+    private static string LevelFolder => LevelCatalog.DefaultFolder;
 
     public static TheoryData<string> LevelFiles()
     {
