@@ -25,6 +25,7 @@ public sealed class RenderBenchmark : IBenchmark
     private const int Rows = 40;
     private const int Colours = 8;
     private const int WarmUpFrames = 30;
+    private const int Rounds = 7;
 
     private static readonly Vector3 Eye = new(0, 30, -45);
     private static readonly Vector3 LookAt = new(0, 0, 20);
@@ -67,7 +68,7 @@ public sealed class RenderBenchmark : IBenchmark
 
     public void Run(string[] args)
     {
-        var frames = args.Length > 0 ? int.Parse(args[0]) : 600;
+        var frames = args.Length > 0 ? int.Parse(args[0]) : 840;
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string problem)
         {
             Console.WriteLine($"render: {problem}");
@@ -77,12 +78,29 @@ public sealed class RenderBenchmark : IBenchmark
         Raylib.InitWindow(Width, Height, "render benchmark");
         Raylib.SetTargetFPS(0);
         var boxes = BoxPlacements();
-
-        var engine = Measure("engine renderer", frames, EngineLoop(boxes));
-        var instanced = Measure("bare DrawMeshInstanced", frames, BareInstancedLoop(boxes));
-        var cubes = Measure("bare DrawCube", frames, BareCubeLoop(boxes));
-        var bare = Math.Min(instanced, cubes);
-        Console.WriteLine($"render: engine {1000 / engine:F1} fps, best bare loop {1000 / bare:F1} fps; engine frame time is {engine / bare:F2}x the bare loop's (goal: at least 60 fps and under 1.30x)");
+        (string Label, (Action Frame, IDisposable Resources) Loop)[] loops =
+        [
+            ("engine renderer", EngineLoop(boxes)),
+            ("bare DrawMeshInstanced", BareInstancedLoop(boxes)),
+            ("bare DrawCube", BareCubeLoop(boxes)),
+        ];
+        // Rounds take turns, so a busy moment on the machine hits every loop alike; medians drop the outliers.
+        var times = loops.Select(_ => new List<double>()).ToArray();
+        for (var round = 0; round < Rounds; round++)
+        {
+            for (var i = 0; i < loops.Length; i++)
+            {
+                times[i].Add(Measure(loops[i].Loop.Frame, round == 0 ? WarmUpFrames : 0, frames / Rounds));
+            }
+        }
+        var medians = times.Select(Median).ToArray();
+        for (var i = 0; i < loops.Length; i++)
+        {
+            Console.WriteLine($"render: {loops[i].Label,-24} {medians[i],7:F2} ms per frame, {1000 / medians[i],7:F1} fps");
+            loops[i].Loop.Resources.Dispose();
+        }
+        var bare = Math.Min(medians[1], medians[2]);
+        Console.WriteLine($"render: engine {1000 / medians[0]:F1} fps, best bare loop {1000 / bare:F1} fps; engine frame time is {medians[0] / bare:F2}x the bare loop's (goal: at least 60 fps and under 1.30x)");
         Raylib.CloseWindow();
     }
 
@@ -105,24 +123,25 @@ public sealed class RenderBenchmark : IBenchmark
 
     private static EngineColor Palette(int i) => new(0.3f + 0.7f * (i & 1), 0.3f + 0.35f * ((i >> 1) & 1), 0.3f + 0.6f * ((i >> 2) & 1));
 
-    /// <summary>Times the loop's frames after a warm-up, then releases its resources; returns ms per frame.</summary>
-    private static double Measure(string label, int frames, (Action Frame, IDisposable Resources) loop)
+    /// <summary>Milliseconds per frame over <paramref name="frames"/> frames, after <paramref name="warmUp"/> untimed ones.</summary>
+    private static double Measure(Action frame, int warmUp, int frames)
     {
-        using (loop.Resources)
+        for (var i = 0; i < warmUp; i++)
         {
-            for (var i = 0; i < WarmUpFrames; i++)
-            {
-                loop.Frame();
-            }
-            var watch = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++)
-            {
-                loop.Frame();
-            }
-            var ms = watch.Elapsed.TotalMilliseconds / frames;
-            Console.WriteLine($"render: {label,-24} {ms,7:F2} ms per frame, {1000 / ms,7:F1} fps");
-            return ms;
+            frame();
         }
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            frame();
+        }
+        return watch.Elapsed.TotalMilliseconds / frames;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
     }
 
     private static (Action, IDisposable) EngineLoop((Matrix4x4 World, int Colour)[] boxes)
@@ -156,6 +175,7 @@ public sealed class RenderBenchmark : IBenchmark
         }
         return (Frame, new Disposal(() =>
         {
+            Console.WriteLine($"render: the engine drew {renderer.RenderersDrawn} renderers in {renderer.DrawCalls} instanced calls a frame");
             renderer.Dispose();
             fonts.Dispose();
         }));

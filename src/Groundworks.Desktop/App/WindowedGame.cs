@@ -58,7 +58,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log)
                 var dt = Raylib.GetFrameTime();
                 world.Interface.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 feeder.Feed(devices, dt);
-                pointer.Feed(world.Interface);
+                pointer.Feed(world.Interface, MouseSample.Read());
                 world.Tick(dt);
                 audio.Sync(world.Audio);
 

@@ -47,6 +47,11 @@ public sealed class DesktopAudio : IDisposable
         current.Clear();
         foreach (var voice in audio.Voices)
         {
+            if (voice.Clip.SampleCount == 0)
+            {
+                // Nothing to hear, and the device refuses empty sounds.
+                continue;
+            }
             current.Add(voice.Id);
             var isNew = !playing.TryGetValue(voice.Id, out var sound);
             if (isNew)

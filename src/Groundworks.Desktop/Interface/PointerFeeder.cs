@@ -1,46 +1,41 @@
 using System.Numerics;
-using Raylib_cs;
 using Groundworks.Engine.UI;
 
 namespace Groundworks.Desktop.Interface;
 
-/// <summary>The mouse as the interface's pointer 0: moves, left-button presses and releases, and leaving the window.</summary>
+/// <summary>
+/// The mouse as the interface's pointer 0: moves, left-button presses and releases, and leaving the window.
+/// A drag that leaves the window goes on until the button comes up.
+/// </summary>
 public sealed class PointerFeeder
 {
     private const int MousePointer = 0;
 
-    private Vector2 last = new(float.NaN);
-    private bool inside;
+    private Vector2? last;
 
-    public void Feed(InterfaceSystem ui)
+    public void Feed(InterfaceSystem ui, in MouseSample mouse)
     {
-        if (!Raylib.IsCursorOnScreen())
+        if (!mouse.OnScreen && !mouse.Held && !mouse.Released)
         {
-            if (inside && !Raylib.IsMouseButtonDown(MouseButton.Left))
+            if (last is not null)
             {
                 ui.PointerLeave(MousePointer);
-                inside = false;
-                last = new Vector2(float.NaN);
+                last = null;
             }
-            if (!inside)
-            {
-                return;
-            }
+            return;
         }
-        inside = true;
-        var position = Raylib.GetMousePosition();
-        if (position != last)
+        if (mouse.Position != last)
         {
-            ui.PointerMove(MousePointer, position);
-            last = position;
+            ui.PointerMove(MousePointer, mouse.Position);
+            last = mouse.Position;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (mouse.Pressed)
         {
-            ui.PointerDown(MousePointer, position);
+            ui.PointerDown(MousePointer, mouse.Position);
         }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (mouse.Released)
         {
-            ui.PointerUp(MousePointer, position);
+            ui.PointerUp(MousePointer, mouse.Position);
         }
     }
 }

@@ -25,6 +25,7 @@ public sealed unsafe class MeshPass : IDisposable
     private readonly List<BatchKey> stale = [];
     private readonly Texture2D white;
     private RaylibMaterial material;
+    private InstanceBatch? last;
     private int frame;
 
     public MeshPass(LitShader shader)
@@ -58,13 +59,15 @@ public sealed unsafe class MeshPass : IDisposable
             {
                 continue;
             }
-            var transform = renderer.Transform;
-            var world = transform.WorldMatrix;
+            var world = renderer.Transform.WorldMatrix;
             var (min, max) = mesh.Bounds();
             var centre = Vector3.Transform((min + max) / 2, world);
-            var scale = transform.LossyScale;
-            var radius = ((max - min) / 2 * new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z))).Length();
-            var reach = camera.CullDistance(renderer.SceneObject.Layer);
+            // The matrix's rows are the object's axes in the world: the longest bounds any stretch.
+            var stretch = MathF.Sqrt(MathF.Max(RowLengthSquared(world.M11, world.M12, world.M13),
+                MathF.Max(RowLengthSquared(world.M21, world.M22, world.M23), RowLengthSquared(world.M31, world.M32, world.M33))));
+            var radius = (max - min).Length() / 2 * stretch;
+            // Measured to the nearest point of the bounds, so a wide ground whose middle is far away still shows.
+            var reach = camera.CullDistance(renderer.SceneObject.Layer) + radius;
             if (Vector3.DistanceSquared(centre, eye) > reach * reach || !frustum.Intersects(centre, radius))
             {
                 continue;
@@ -93,13 +96,19 @@ public sealed unsafe class MeshPass : IDisposable
         meshes.Dispose();
         textures.Dispose();
         Raylib.UnloadTexture(white);
-        // The shader belongs to its owner; only the material's own map array goes.
-        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        Raylib.UnloadMaterial(material);
+        // Shaders and textures have their owners; only the material's own map array goes.
+        Raylib.MemFree(material.Maps);
     }
+
+    private static float RowLengthSquared(float x, float y, float z) => x * x + y * y + z * z;
 
     private InstanceBatch Batch(BatchKey key)
     {
+        // Neighbours in the list are often parts of one kind: skip the lookup for a repeat.
+        if (last is not null && last.LastUsedFrame == frame && last.Key == key)
+        {
+            return last;
+        }
         if (!batches.TryGetValue(key, out var batch))
         {
             batch = new InstanceBatch(key);
@@ -111,6 +120,7 @@ public sealed unsafe class MeshPass : IDisposable
             batch.Clear();
             used.Add(batch);
         }
+        last = batch;
         return batch;
     }
 
