@@ -28,7 +28,7 @@ public static class DesktopMain
         var log = new Log();
         if (options.Headless)
         {
-            return HeadlessGame.Run(options, log);
+            return HeadlessGame.Run(options, log, output);
         }
         if (DisplayCheck.Problem(environment) is string problem)
         {

@@ -11,6 +11,9 @@ public sealed class AudioSource : Behaviour
 {
     private AudioVoice? main;
 
+    // Asked to play while its scene was still being built: it starts the moment it comes on.
+    private bool playWhenOn;
+
     [field: Setting] public AudioClip? Clip { get; set; }
 
     [field: Setting] public bool Loop { get; set; }
@@ -75,9 +78,17 @@ public sealed class AudioSource : Behaviour
 
     private bool Running => !IsDestroyed && IsRunning;
 
+    /// <summary>Switched on, on an active object, only waiting for its scene to finish building.</summary>
+    private bool ComingOn => !IsDestroyed && Enabled && SceneObject.ActiveInHierarchy;
+
     /// <summary>Plays <see cref="Clip"/> from its start (one-shots go on). Without a clip nothing plays.</summary>
     public void Play()
     {
+        if (!Running && ComingOn)
+        {
+            playWhenOn = true;
+            return;
+        }
         if (!CanPlay("Play"))
         {
             return;
@@ -104,6 +115,7 @@ public sealed class AudioSource : Behaviour
     public void Stop()
     {
         IsPaused = false;
+        playWhenOn = false;
         StopMain();
         if (Running)
         {
@@ -133,8 +145,9 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (PlayOnAwake && Clip is not null)
+        if ((PlayOnAwake || playWhenOn) && Clip is not null)
         {
+            playWhenOn = false;
             Play();
         }
     }

@@ -15,7 +15,7 @@ public sealed class BoxCollider : Collider
         get => center;
         set
         {
-            center = Finite(value, nameof(Center));
+            center = Check.Finite(value, nameof(Center));
             ShapeChanged();
         }
     }
@@ -25,7 +25,7 @@ public sealed class BoxCollider : Collider
         get => size;
         set
         {
-            size = NonNegative(value, nameof(Size));
+            size = Check.NonNegative(value, nameof(Size));
             ShapeChanged();
         }
     }

@@ -20,7 +20,7 @@ public sealed class CapsuleCollider : Collider
         get => center;
         set
         {
-            center = Finite(value, nameof(Center));
+            center = Check.Finite(value, nameof(Center));
             ShapeChanged();
         }
     }
@@ -30,7 +30,7 @@ public sealed class CapsuleCollider : Collider
         get => radius;
         set
         {
-            radius = NonNegative(value, nameof(Radius));
+            radius = Check.NonNegative(value, nameof(Radius));
             ShapeChanged();
         }
     }
@@ -40,7 +40,7 @@ public sealed class CapsuleCollider : Collider
         get => height;
         set
         {
-            height = NonNegative(value, nameof(Height));
+            height = Check.NonNegative(value, nameof(Height));
             ShapeChanged();
         }
     }

@@ -39,7 +39,7 @@ public abstract class Collider : Behaviour
         get => friction;
         set
         {
-            friction = NonNegative(value, nameof(Friction));
+            friction = Check.NonNegative(value, nameof(Friction));
             MaterialChanged();
         }
     }
@@ -144,17 +144,6 @@ public abstract class Collider : Behaviour
             World.Physics.ColliderShapeChanged(this);
         }
     }
-
-    protected static float NonNegative(float value, string name) =>
-        float.IsFinite(value) && value >= 0 ? value : throw new ArgumentOutOfRangeException(name, value, "The value is a finite number of at least 0.");
-
-    protected static Vector3 NonNegative(Vector3 value, string name) =>
-        new(NonNegative(value.X, name), NonNegative(value.Y, name), NonNegative(value.Z, name));
-
-    protected static Vector3 Finite(Vector3 value, string name) =>
-        float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z)
-            ? value
-            : throw new ArgumentOutOfRangeException(name, value, "The value is a finite vector.");
 
     private void MaterialChanged()
     {

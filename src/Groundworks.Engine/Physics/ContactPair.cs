@@ -7,15 +7,15 @@ namespace Groundworks.Engine.Physics;
 /// Two bodies (or a body and a static collider) in solid contact, gathered over all their touching collider
 /// pairs in a step; it names the collider pair that pushed hardest.
 /// </summary>
-internal sealed class ContactPair(long key, int entityA, int entityB)
+internal sealed class ContactPair
 {
     private float strongest;
 
-    public long Key { get; } = key;
-    public int EntityA { get; } = entityA;
-    public int EntityB { get; } = entityB;
+    public long Key { get; private set; }
+    public int EntityA { get; private set; }
+    public int EntityB { get; private set; }
     public int Stamp { get; set; }
-    public bool IsNew { get; set; } = true;
+    public bool IsNew { get; set; }
     public Collider A { get; private set; } = null!;
     public Collider B { get; private set; } = null!;
     public Collision ForA { get; } = new();
@@ -30,6 +30,16 @@ internal sealed class ContactPair(long key, int entityA, int entityB)
     public SceneObject? BodyObjectA { get; private set; }
     public SceneObject? ObjectB { get; private set; }
     public SceneObject? BodyObjectB { get; private set; }
+
+    /// <summary>Readies a new or recycled pair for two entities.</summary>
+    public void Start(long key, int entityA, int entityB)
+    {
+        Key = key;
+        EntityA = entityA;
+        EntityB = entityB;
+        Stamp = 0;
+        IsNew = true;
+    }
 
     public void BeginStep(int stamp)
     {

@@ -5,7 +5,8 @@ namespace Groundworks.Engine.Physics;
 
 /// <summary>
 /// Reads the library's contacts after every step and turns them into collision notices, one per pair of bodies
-/// (a static collider counts as a body of its own) however many triangles or colliders touch.
+/// (a static collider counts as a body of its own) however many triangles or colliders touch. Only awake
+/// contacts are read again: a pair whose bodies sleep keeps touching as it was, and keeps being told so.
 /// </summary>
 internal sealed class ContactTracker(PhysicsSimulation simulation)
 {
@@ -13,13 +14,15 @@ internal sealed class ContactTracker(PhysicsSimulation simulation)
 
     private readonly Dictionary<long, ContactPair> pairs = [];
     private readonly List<ContactPair> current = [];
+    private readonly List<ContactPair> ended = [];
+    private readonly Stack<ContactPair> spare = [];
     private int stamp;
 
     public void Scan()
     {
         stamp++;
         var substeps = simulation.Jitter.SubstepCount;
-        var contacts = simulation.Jitter.RawData.Contacts;
+        var contacts = simulation.Jitter.RawData.ActiveContacts;
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var data = ref contacts[i];
@@ -38,12 +41,19 @@ internal sealed class ContactTracker(PhysicsSimulation simulation)
             var pair = current[i];
             if (pair.Stamp != stamp)
             {
-                pairs.Remove(pair.Key);
-                End(pair);
-                continue;
+                if (!Asleep(pair))
+                {
+                    pairs.Remove(pair.Key);
+                    End(pair, tell: true);
+                    continue;
+                }
+                pair.Stamp = stamp;
             }
-            var point = pair.PointSum / pair.PointCount;
-            pair.Conclude(PointVelocity(pair.A.Body, point), PointVelocity(pair.B.Body, point));
+            else
+            {
+                var point = pair.PointSum / pair.PointCount;
+                pair.Conclude(PointVelocity(pair.A.Body, point), PointVelocity(pair.B.Body, point));
+            }
             simulation.Notices.Enqueue(new Notice(pair.IsNew ? NoticeKind.CollisionEnter : NoticeKind.CollisionStay, Contact: pair));
             pair.IsNew = false;
             current[kept++] = pair;
@@ -52,12 +62,13 @@ internal sealed class ContactTracker(PhysicsSimulation simulation)
     }
 
     /// <summary>Ends the contacts named after a collider that leaves the simulation.</summary>
-    public void EndPairsOf(Collider collider) => EndWhere(pair => ReferenceEquals(pair.A, collider) || ReferenceEquals(pair.B, collider));
+    public void EndPairsOf(Collider collider, bool tell) =>
+        EndWhere(pair => ReferenceEquals(pair.A, collider) || ReferenceEquals(pair.B, collider), tell);
 
     /// <summary>Ends every contact of a body that leaves the simulation.</summary>
-    public void EndPairsOf(Rigidbody body) => EndWhere(pair => pair.EntityA == body.Id || pair.EntityB == body.Id);
+    public void EndPairsOf(Rigidbody body, bool tell) => EndWhere(pair => pair.EntityA == body.Id || pair.EntityB == body.Id, tell);
 
-    private void EndWhere(Func<ContactPair, bool> ends)
+    private void EndWhere(Func<ContactPair, bool> ends, bool tell)
     {
         for (var i = current.Count - 1; i >= 0; i--)
         {
@@ -66,15 +77,29 @@ internal sealed class ContactTracker(PhysicsSimulation simulation)
             {
                 current.RemoveAt(i);
                 pairs.Remove(pair.Key);
-                End(pair);
+                End(pair, tell);
             }
         }
     }
 
-    private void End(ContactPair pair)
+    /// <summary>Takes back the pairs that ended, once their last notices are delivered.</summary>
+    public void Recycle()
+    {
+        foreach (var pair in ended)
+        {
+            spare.Push(pair);
+        }
+        ended.Clear();
+    }
+
+    private void End(ContactPair pair, bool tell)
     {
         pair.End();
-        simulation.Notices.Enqueue(new Notice(NoticeKind.CollisionExit, Contact: pair));
+        ended.Add(pair);
+        if (tell)
+        {
+            simulation.Notices.Enqueue(new Notice(NoticeKind.CollisionExit, Contact: pair));
+        }
     }
 
     private void Gather(ref ContactData data, Collider first, Collider second, int substeps)
@@ -85,7 +110,8 @@ internal sealed class ContactTracker(PhysicsSimulation simulation)
         var key = TriggerTracker.PairKey(entityFirst, entitySecond);
         if (!pairs.TryGetValue(key, out var pair))
         {
-            pair = new ContactPair(key, Entity(a), Entity(b));
+            pair = spare.Count > 0 ? spare.Pop() : new ContactPair();
+            pair.Start(key, Entity(a), Entity(b));
             pairs.Add(key, pair);
             current.Add(pair);
         }
@@ -141,6 +167,12 @@ internal sealed class ContactTracker(PhysicsSimulation simulation)
     }
 
     private static int Entity(Collider collider) => collider.Body?.Id ?? collider.Id;
+
+    /// <summary>Whether both sides are static or asleep, so their contacts stand as they were read last.</summary>
+    private static bool Asleep(ContactPair pair) => Resting(pair.A) && Resting(pair.B);
+
+    private static bool Resting(Collider collider) =>
+        collider is { WantsSimulation: true, Holder: { } holder } && (holder.MotionType == MotionType.Static || !holder.IsActive);
 
     /// <summary>A body's velocity at a point as it was before the step resolved its contacts.</summary>
     private static Vector3 PointVelocity(Rigidbody? body, Vector3 point) =>

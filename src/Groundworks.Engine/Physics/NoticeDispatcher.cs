@@ -75,7 +75,7 @@ internal sealed class NoticeDispatcher(Log log)
 
     private void Tell(SceneObject target, NoticeKind kind, Collider? other, Collision? collision, FixedJoint? joint, float force)
     {
-        if (target.IsDestroyed)
+        if (target.IsDestroyed || !HasBehaviours(target))
         {
             return;
         }
@@ -101,6 +101,20 @@ internal sealed class NoticeDispatcher(Log log)
                 log.Exception(e, $"{kind} of {behaviour} failed");
             }
         }
+    }
+
+    /// <summary>Most objects touched carry no behaviour at all; skip copying their components.</summary>
+    private static bool HasBehaviours(SceneObject target)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour and not Collider and not Rigidbody)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static void Call(Behaviour behaviour, NoticeKind kind, Collider? other, Collision? collision, FixedJoint? joint, float force)

@@ -97,7 +97,7 @@ internal sealed class PhysicsSimulation
         {
             Stepping = false;
         }
-        Notices.Deliver();
+        DeliverNotices();
         Synchronize();
     }
 
@@ -124,7 +124,7 @@ internal sealed class PhysicsSimulation
         {
             Structure.Queue(collider);
         }
-        Contacts.EndPairsOf(body);
+        Contacts.EndPairsOf(body, tell: !World.TearingDown);
         DeliverNow();
     }
 
@@ -138,8 +138,10 @@ internal sealed class PhysicsSimulation
     {
         collider.WantsSimulation = false;
         Structure.Queue(collider);
-        Triggers.EndPairsOf(collider);
-        Contacts.EndPairsOf(collider);
+        // While a scene is torn down, nobody is told: handlers would run in a half-destroyed scene.
+        var tell = !World.TearingDown;
+        Triggers.EndPairsOf(collider, tell);
+        Contacts.EndPairsOf(collider, tell);
         DeliverNow();
     }
 
@@ -249,7 +251,18 @@ internal sealed class PhysicsSimulation
     {
         if (!Stepping)
         {
-            Notices.Deliver();
+            DeliverNotices();
+        }
+    }
+
+    /// <summary>Delivers what is queued; ended pairs are reused only once no notice refers to them.</summary>
+    private void DeliverNotices()
+    {
+        Notices.Deliver();
+        if (!Notices.Delivering)
+        {
+            Triggers.Recycle();
+            Contacts.Recycle();
         }
     }
 }

@@ -106,7 +106,7 @@ public sealed class PhysicsWorld
         QueryTriggers queryTriggers = QueryTriggers.UseGlobal)
     {
         results.Clear();
-        CheckFinite(center, nameof(center));
+        Check.Finite(center, nameof(center));
         if (!(radius >= 0) || float.IsInfinity(radius))
         {
             throw new ArgumentOutOfRangeException(nameof(radius), radius, "A radius is a finite number of at least 0.");
@@ -130,8 +130,8 @@ public sealed class PhysicsWorld
         QueryTriggers queryTriggers = QueryTriggers.UseGlobal)
     {
         results.Clear();
-        CheckFinite(center, nameof(center));
-        CheckFinite(halfExtents, nameof(halfExtents));
+        Check.Finite(center, nameof(center));
+        Check.Finite(halfExtents, nameof(halfExtents));
         if (Prepared())
         {
             simulation!.Queries.Overlap(SupportPrimitives.CreateBox(Vector3.Abs(halfExtents)), Quaternion.Normalize(rotation), center, layerMask,
@@ -193,8 +193,8 @@ public sealed class PhysicsWorld
     /// <summary>Checks a ray and brings the simulation up to date; false when there is nothing to hit.</summary>
     private bool Ready(Vector3 origin, ref Vector3 direction, ref float maxDistance)
     {
-        CheckFinite(origin, nameof(origin));
-        CheckFinite(direction, nameof(direction));
+        Check.Finite(origin, nameof(origin));
+        Check.Finite(direction, nameof(direction));
         if (float.IsNaN(maxDistance) || maxDistance < 0)
         {
             throw new ArgumentOutOfRangeException(nameof(maxDistance), maxDistance, "A ray's length is at least 0.");
@@ -213,13 +213,5 @@ public sealed class PhysicsWorld
     {
         Synchronize();
         return simulation is not null;
-    }
-
-    private static void CheckFinite(Vector3 value, string name)
-    {
-        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
-        {
-            throw new ArgumentOutOfRangeException(name, value, "The value is a finite vector.");
-        }
     }
 }

@@ -30,6 +30,7 @@ public sealed class Rigidbody : Behaviour
     // Motion given while the body is not (yet) simulated; it starts with it.
     private Vector3 pendingVelocity;
     private Vector3 pendingAngularVelocity;
+    private GatheredForces gathered;
 
     /// <summary>Kilograms; more than 0.</summary>
     public float Mass
@@ -51,7 +52,7 @@ public sealed class Rigidbody : Behaviour
         get => JBody is { } body ? body.Velocity : pendingVelocity;
         set
         {
-            CheckFinite(value, nameof(Velocity));
+            Check.Finite(value, nameof(Velocity));
             if (Simulated() is { } body)
             {
                 if (!isKinematic)
@@ -72,7 +73,7 @@ public sealed class Rigidbody : Behaviour
         get => JBody is { } body ? body.AngularVelocity : pendingAngularVelocity;
         set
         {
-            CheckFinite(value, nameof(AngularVelocity));
+            Check.Finite(value, nameof(AngularVelocity));
             if (Simulated() is { } body)
             {
                 if (!isKinematic)
@@ -134,7 +135,7 @@ public sealed class Rigidbody : Behaviour
         get => drag;
         set
         {
-            drag = NonNegative(value, nameof(Drag));
+            drag = Check.NonNegative(value, nameof(Drag));
             ApplySettings();
         }
     }
@@ -145,7 +146,7 @@ public sealed class Rigidbody : Behaviour
         get => angularDrag;
         set
         {
-            angularDrag = NonNegative(value, nameof(AngularDrag));
+            angularDrag = Check.NonNegative(value, nameof(AngularDrag));
             ApplySettings();
         }
     }
@@ -167,7 +168,7 @@ public sealed class Rigidbody : Behaviour
         get => sleepThreshold;
         set
         {
-            sleepThreshold = NonNegative(value, nameof(SleepThreshold));
+            sleepThreshold = Check.NonNegative(value, nameof(SleepThreshold));
             ApplySettings();
         }
     }
@@ -183,7 +184,7 @@ public sealed class Rigidbody : Behaviour
         get => hasCustomCenterOfMass ? customCenterOfMass : ComputedCenterOfMass;
         set
         {
-            CheckFinite(value, nameof(LocalCenterOfMass));
+            Check.Finite(value, nameof(LocalCenterOfMass));
             hasCustomCenterOfMass = true;
             customCenterOfMass = value;
             if (JBody is not null)
@@ -223,10 +224,6 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 PreStepVelocity { get; set; }
     internal Vector3 PreStepAngularVelocity { get; set; }
     internal bool HasMoveTarget { get; set; }
-    internal Vector3 AccumulatedForce { get; private set; }
-    internal Vector3 AccumulatedAcceleration { get; private set; }
-    internal Vector3 AccumulatedTorque { get; private set; }
-    internal Vector3 AccumulatedAngularAcceleration { get; private set; }
     internal Vector3 MoveTargetPosition { get; set; }
     internal Quaternion MoveTargetRotation { get; set; }
 
@@ -236,7 +233,7 @@ public sealed class Rigidbody : Behaviour
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        CheckFinite(force, nameof(force));
+        Check.Finite(force, nameof(force));
         if (!WantsSimulation)
         {
             return;
@@ -244,10 +241,10 @@ public sealed class Rigidbody : Behaviour
         switch (mode)
         {
             case ForceMode.Force:
-                AccumulatedForce += force;
+                gathered.AddForce(force);
                 break;
             case ForceMode.Acceleration:
-                AccumulatedAcceleration += force;
+                gathered.AddAcceleration(force);
                 break;
             default:
                 Kick(mode == ForceMode.Impulse ? force : force * mass, null);
@@ -258,8 +255,8 @@ public sealed class Rigidbody : Behaviour
     /// <summary>A force at a world point: it also turns the body about its centre of mass.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
-        CheckFinite(force, nameof(force));
-        CheckFinite(position, nameof(position));
+        Check.Finite(force, nameof(force));
+        Check.Finite(position, nameof(position));
         if (!WantsSimulation)
         {
             return;
@@ -267,8 +264,8 @@ public sealed class Rigidbody : Behaviour
         if (mode is ForceMode.Force or ForceMode.Acceleration)
         {
             var f = mode == ForceMode.Force ? force : force * mass;
-            AccumulatedForce += f;
-            AccumulatedTorque += Vector3.Cross(position - CenterOfMass, f);
+            gathered.AddForce(f);
+            gathered.AddTorque(Vector3.Cross(position - CenterOfMass, f));
         }
         else
         {
@@ -286,7 +283,7 @@ public sealed class Rigidbody : Behaviour
     /// </summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        CheckFinite(torque, nameof(torque));
+        Check.Finite(torque, nameof(torque));
         if (!WantsSimulation)
         {
             return;
@@ -294,10 +291,10 @@ public sealed class Rigidbody : Behaviour
         switch (mode)
         {
             case ForceMode.Force:
-                AccumulatedTorque += torque;
+                gathered.AddTorque(torque);
                 break;
             case ForceMode.Acceleration:
-                AccumulatedAngularAcceleration += torque;
+                gathered.AddAngularAcceleration(torque);
                 break;
             default:
                 if (Simulated() is { } body && !isKinematic)
@@ -323,7 +320,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>A kinematic body glides there during the next step; any other body is placed there at once.</summary>
     public void MovePosition(Vector3 position)
     {
-        CheckFinite(position, nameof(position));
+        Check.Finite(position, nameof(position));
         if (isKinematic && Simulated() is not null)
         {
             MoveTargetRotation = HasMoveTarget ? MoveTargetRotation : Transform.Rotation;
@@ -416,7 +413,7 @@ public sealed class Rigidbody : Behaviour
 
     protected internal override void OnDisable()
     {
-        ClearGatheredForces();
+        gathered.Clear();
         World.Physics.BodyDisabled(this);
     }
 
@@ -450,41 +447,19 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Turns the forces gathered since the last step into this step's change of motion.</summary>
+    /// <summary>Applies the forces gathered since the last step; a kinematic body drops them.</summary>
     internal void ApplyGatheredForces(float dt)
     {
-        var body = JBody!;
-        var linear = AccumulatedForce + AccumulatedAcceleration * mass;
-        var angular = AccumulatedTorque;
-        var spin = AccumulatedAngularAcceleration;
-        ClearGatheredForces();
-        if (isKinematic || (linear == Vector3.Zero && angular == Vector3.Zero && spin == Vector3.Zero))
+        if (isKinematic)
         {
-            return;
+            gathered.Clear();
         }
-        body.ApplyImpulse(linear * dt);
-        body.AngularVelocity += JVector.Transform(angular * dt, body.Data.InverseInertiaWorld) + (JVector)(spin * dt);
-    }
-
-    private void ClearGatheredForces()
-    {
-        AccumulatedForce = Vector3.Zero;
-        AccumulatedAcceleration = Vector3.Zero;
-        AccumulatedTorque = Vector3.Zero;
-        AccumulatedAngularAcceleration = Vector3.Zero;
+        else
+        {
+            gathered.Apply(JBody!, mass, dt);
+        }
     }
 
     /// <summary>The share of velocity one step of <paramref name="step"/> seconds takes away at a drag per second.</summary>
     private static float DampingPerStep(float perSecond, float step) => perSecond * step / (1 + perSecond * step);
-
-    private static float NonNegative(float value, string name) =>
-        float.IsFinite(value) && value >= 0 ? value : throw new ArgumentOutOfRangeException(name, value, "The value is a finite number of at least 0.");
-
-    private static void CheckFinite(Vector3 value, string name)
-    {
-        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
-        {
-            throw new ArgumentOutOfRangeException(name, value, "The value is a finite vector.");
-        }
-    }
 }

@@ -15,7 +15,7 @@ public sealed class SphereCollider : Collider
         get => center;
         set
         {
-            center = Finite(value, nameof(Center));
+            center = Check.Finite(value, nameof(Center));
             ShapeChanged();
         }
     }
@@ -25,7 +25,7 @@ public sealed class SphereCollider : Collider
         get => radius;
         set
         {
-            radius = NonNegative(value, nameof(Radius));
+            radius = Check.NonNegative(value, nameof(Radius));
             ShapeChanged();
         }
     }

@@ -3,17 +3,27 @@ using Groundworks.Engine.Scene;
 namespace Groundworks.Engine.Physics;
 
 /// <summary>A trigger and a collider inside it. The objects to tell are taken when a notice is queued, while both are still whole.</summary>
-internal sealed class TriggerPair(long key, Collider a, Collider b)
+internal sealed class TriggerPair
 {
-    public long Key { get; } = key;
-    public Collider A { get; } = a;
-    public Collider B { get; } = b;
+    public long Key { get; private set; }
+    public Collider A { get; private set; } = null!;
+    public Collider B { get; private set; } = null!;
     public int Stamp { get; set; }
-    public bool IsNew { get; set; } = true;
+    public bool IsNew { get; set; }
     public SceneObject? ObjectA { get; private set; }
     public SceneObject? BodyObjectA { get; private set; }
     public SceneObject? ObjectB { get; private set; }
     public SceneObject? BodyObjectB { get; private set; }
+
+    /// <summary>Readies a new or recycled pair for a trigger and a collider.</summary>
+    public void Start(long key, Collider a, Collider b)
+    {
+        Key = key;
+        A = a;
+        B = b;
+        Stamp = 0;
+        IsNew = true;
+    }
 
     public void Capture()
     {

@@ -13,6 +13,8 @@ internal sealed class TriggerTracker(PhysicsSimulation simulation)
 
     private readonly Dictionary<long, TriggerPair> pairs = [];
     private readonly List<TriggerPair> current = [];
+    private readonly List<TriggerPair> ended = [];
+    private readonly Stack<TriggerPair> spare = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
     private int stamp;
 
@@ -34,8 +36,7 @@ internal sealed class TriggerTracker(PhysicsSimulation simulation)
             var pair = current[i];
             if (pair.Stamp != stamp)
             {
-                pairs.Remove(pair.Key);
-                Notify(pair, NoticeKind.TriggerExit);
+                End(pair, tell: true);
                 continue;
             }
             Notify(pair, pair.IsNew ? NoticeKind.TriggerEnter : NoticeKind.TriggerStay);
@@ -45,8 +46,8 @@ internal sealed class TriggerTracker(PhysicsSimulation simulation)
         current.RemoveRange(kept, current.Count - kept);
     }
 
-    /// <summary>Ends every pair of a collider that leaves the simulation, telling the other side at once.</summary>
-    public void EndPairsOf(Collider collider)
+    /// <summary>Ends every pair of a collider that leaves the simulation, telling both sides at once unless <paramref name="tell"/> is false.</summary>
+    public void EndPairsOf(Collider collider, bool tell)
     {
         for (var i = current.Count - 1; i >= 0; i--)
         {
@@ -54,11 +55,7 @@ internal sealed class TriggerTracker(PhysicsSimulation simulation)
             if (ReferenceEquals(pair.A, collider) || ReferenceEquals(pair.B, collider))
             {
                 current.RemoveAt(i);
-                pairs.Remove(pair.Key);
-                if (!pair.IsNew)
-                {
-                    Notify(pair, NoticeKind.TriggerExit);
-                }
+                End(pair, tell);
             }
         }
     }
@@ -96,11 +93,32 @@ internal sealed class TriggerTracker(PhysicsSimulation simulation)
         var key = PairKey(trigger.Id, other.Id);
         if (!pairs.TryGetValue(key, out var pair))
         {
-            pair = new TriggerPair(key, trigger, other);
+            pair = spare.Count > 0 ? spare.Pop() : new TriggerPair();
+            pair.Start(key, trigger, other);
             pairs.Add(key, pair);
             current.Add(pair);
         }
         pair.Stamp = stamp;
+    }
+
+    /// <summary>Takes back the pairs that ended, once their last notices are delivered.</summary>
+    public void Recycle()
+    {
+        foreach (var pair in ended)
+        {
+            spare.Push(pair);
+        }
+        ended.Clear();
+    }
+
+    private void End(TriggerPair pair, bool tell)
+    {
+        pairs.Remove(pair.Key);
+        ended.Add(pair);
+        if (tell)
+        {
+            Notify(pair, NoticeKind.TriggerExit);
+        }
     }
 
     private void Notify(TriggerPair pair, NoticeKind kind)

@@ -51,6 +51,9 @@ public sealed class World
     public DelayedCallScheduler DelayedCalls { get; }
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>True while a scene load destroys the old scene; physics then ends contacts without notices.</summary>
+    internal bool TearingDown { get; private set; }
+
     public IReadOnlyList<SceneObject> Roots => roots;
 
     public SceneObject CreateObject(string name, Transform? parent = null)
@@ -226,12 +229,20 @@ public sealed class World
     /// <summary>Destroys every root object not kept across loads, at once; used by scene loads.</summary>
     internal void DestroySceneObjects()
     {
-        foreach (var root in RootSnapshot())
+        TearingDown = true;
+        try
         {
-            if (!root.KeptAcrossLoads)
+            foreach (var root in RootSnapshot())
             {
-                DestroyObjectNow(root);
+                if (!root.KeptAcrossLoads)
+                {
+                    DestroyObjectNow(root);
+                }
             }
+        }
+        finally
+        {
+            TearingDown = false;
         }
     }
 

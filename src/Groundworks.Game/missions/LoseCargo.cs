@@ -9,10 +9,14 @@ public sealed class LoseCargo : Behaviour, ITriggerExitHandler
 {
     public void OnTriggerExit(Collider other)
     {
-        // A piece that is delivered, hooked or unloaded with the scene goes away without leaving the zone.
-        if (other.CompareTag(SceneTags.Cargo) && other.IsActiveAndEnabled)
+        // The engine also reports a leave when either side goes away: cargo delivered, hooked or unloaded with
+        // the scene, or the zone itself switched off or destroyed. None of these is cargo falling off.
+        if (other.CompareTag(SceneTags.Cargo) && other.IsActiveAndEnabled && ZoneStands())
         {
             Managers.Missions.LoseMission();
         }
     }
+
+    /// <summary>Whether one of the zone's trigger volumes still takes part.</summary>
+    private bool ZoneStands() => GetComponentsInChildren<Collider>().Exists(c => c.IsTrigger && c.IsActiveAndEnabled);
 }

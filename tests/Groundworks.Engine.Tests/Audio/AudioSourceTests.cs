@@ -172,6 +172,22 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Play_asked_while_the_scene_is_being_built_starts_when_the_source_comes_on()
+    {
+        AudioSource? source = null;
+        world.Build(() =>
+        {
+            source = world.CreateObject("music").AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+            source.Clip = second;
+            source.Play();
+            Assert.False(source.IsPlaying);
+        });
+        Assert.True(source!.IsPlaying);
+        Assert.False(world.Log.Contains(LogLevel.Warning, "ignored"));
+    }
+
+    [Fact]
     public void Settings_are_clamped_and_a_mute_source_keeps_playing_silently()
     {
         var source = Source(s =>

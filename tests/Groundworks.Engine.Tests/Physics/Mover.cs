@@ -8,5 +8,9 @@ internal sealed class Mover : Behaviour
 {
     public Vector3 velocity;
 
-    protected internal override void FixedUpdate() => Transform.Position += velocity * World.Time.DeltaTime;
+    /// <summary>When set, the position as a function of physics time; otherwise a steady velocity.</summary>
+    public Func<double, Vector3>? path;
+
+    protected internal override void FixedUpdate() =>
+        Transform.Position = path is null ? Transform.Position + velocity * World.Time.DeltaTime : path(World.Time.FixedElapsedTime);
 }

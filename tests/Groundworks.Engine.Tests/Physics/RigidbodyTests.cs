@@ -263,6 +263,33 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void ACopyOfATemplateKeepsItsPhysicsAndItsJointToTheOriginalHook()
+    {
+        var scene = new PhysicsScene();
+        var hook = scene.Box("Hook", new Vector3(0, 10, 0), kinematic: true);
+        var template = scene.Box("Template", new Vector3(20, 5, 0), mass: 300, size: new Vector3(2, 1, 1));
+        template.UseGravity = false;
+        template.Drag = 0.5f;
+        template.GetComponent<BoxCollider>()!.IsTrigger = true;
+        template.SceneObject.AddComponent<FixedJoint>().ConnectedBody = hook;
+        template.SceneObject.SetActive(false);
+
+        var copy = scene.World.Instantiate(template.SceneObject, new Vector3(0, 8, 0), Quaternion.Identity);
+        copy.SetActive(true);
+        scene.Steps(10);
+
+        var body = copy.GetComponent<Rigidbody>()!;
+        Assert.Equal(300, body.Mass);
+        Assert.Equal(0.5f, body.Drag);
+        Assert.False(body.UseGravity);
+        Assert.True(copy.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.Equal(new Vector3(2, 1, 1), copy.GetComponent<BoxCollider>()!.Size);
+        var joint = copy.GetComponent<FixedJoint>()!;
+        Assert.Same(hook, joint.ConnectedBody);
+        Assert.True(joint.IsHolding);
+    }
+
+    [Fact]
     public void ARigidbodySwitchedOffLeavesItsCollidersStatic()
     {
         var scene = new PhysicsScene();

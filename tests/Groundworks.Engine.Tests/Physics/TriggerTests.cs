@@ -82,6 +82,40 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void ASceneLoadEndsEveryContactWithoutNotices()
+    {
+        var scene = new PhysicsScene();
+        var logs = new List<NoticeLog>();
+        scene.World.Scenes.Register("Site", world =>
+        {
+            var zone = world.CreateObject("Zone");
+            zone.Transform.Position = new Vector3(0, 1, 0);
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(4, 2, 4);
+            box.IsTrigger = true;
+            logs.Add(zone.AddComponent<NoticeLog>());
+            var ground = world.CreateObject("Ground");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+            logs.Add(ground.AddComponent<NoticeLog>());
+            var cargo = world.CreateObject("Cargo");
+            cargo.Transform.Position = new Vector3(0, 0.5f, 0);
+            cargo.AddComponent<BoxCollider>();
+            cargo.AddComponent<Rigidbody>();
+            logs.Add(cargo.AddComponent<NoticeLog>());
+        });
+        scene.World.Scenes.LoadNow("Site");
+        scene.Steps(5);
+
+        scene.World.Scenes.LoadNow("Site");
+        scene.Steps(5);
+
+        Assert.DoesNotContain(logs[..3].SelectMany(l => l.Entries), e => e.Contains("Exit", StringComparison.Ordinal));
+        Assert.Contains("TriggerEnter Cargo", logs[3].Entries);
+        Assert.Contains("CollisionEnter Cargo", logs[4].Entries);
+    }
+
+    [Fact]
     public void AVisitorSwitchedBackOnInsideEntersAgain()
     {
         var scene = new PhysicsScene();

@@ -27,12 +27,22 @@ public sealed class AudioManagerTests : LevelSceneTest
     [Fact]
     public void TheStartUpLoopsTheCityAmbienceOnA2DSource()
     {
+        // The scene's sources come on after the managers have started; they need not play on their own.
+        Scene.Configure = managers =>
+        {
+            foreach (var source in managers.GetComponentsInChildren<AudioSource>(includeInactive: true))
+            {
+                source.PlayOnAwake = false;
+            }
+        };
+
         Scene.LoadGame();
 
         var city = SourcePlaying(Audio.citySound)!;
         Assert.True(city.Loop);
         Assert.Equal(AudioManager.CityVolume, city.Volume);
         Assert.All(Pool, s => Assert.Equal(0f, s.SpatialBlend));
+        Assert.DoesNotContain(Scene.Log.Captured, e => e.Level != Engine.Platform.LogLevel.Info);
     }
 
     [Fact]
