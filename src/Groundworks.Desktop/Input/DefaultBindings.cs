@@ -31,8 +31,9 @@ public static class DefaultBindings
         // Keys for on-screen buttons work a button only while it is on screen, so they may share keys with driving.
         table.Add(InputBinding.KeyButton(InterfaceButtons.Pause, KeyboardKey.Escape));
         table.Add(InputBinding.PadButton(InterfaceButtons.Pause, GamepadButton.MiddleRight));
-        table.Add(InputBinding.KeyButton(InterfaceButtons.ChangeCamera, KeyboardKey.C));
-        table.Add(InputBinding.PadButton(InterfaceButtons.ChangeCamera, GamepadButton.MiddleLeft));
+        // The camera manager reads this one itself.
+        table.Add(InputBinding.KeyButton("ChangeCamera", KeyboardKey.C));
+        table.Add(InputBinding.PadButton("ChangeCamera", GamepadButton.MiddleLeft));
         table.Add(InputBinding.KeyButton(InterfaceButtons.NextLevel, KeyboardKey.Enter));
         table.Add(InputBinding.KeyButton(InterfaceButtons.NextLevel, KeyboardKey.KpEnter));
         table.Add(InputBinding.PadButton(InterfaceButtons.NextLevel, GamepadButton.RightFaceDown));

@@ -48,8 +48,8 @@ public static class GameInterfaceBuilder
         // Pictures, not captions: pausing switches the images of this part off, and a caption would stay.
         var pause = Broadcasting<PauseButton>(IconButton(shared, "Pause Button", InterfaceIcons.Pause(), TopRight, new Vector2(-20, 20)));
         InterfaceKit.Shortcut(pause, InterfaceButtons.Pause);
-        var camera = Broadcasting<CameraButton>(IconButton(shared, "Camera Button", InterfaceIcons.Camera(), TopRight, new Vector2(-116, 20)));
-        InterfaceKit.Shortcut(camera, InterfaceButtons.ChangeCamera);
+        // The camera's key goes to the camera manager itself, without the click.
+        Broadcasting<CameraButton>(IconButton(shared, "Camera Button", InterfaceIcons.Camera(), TopRight, new Vector2(-116, 20)));
         RegimeButton(shared, hud);
         HornButton(shared);
         return shared;

@@ -6,8 +6,6 @@ public static class InterfaceButtons
     /// <summary>The pause button, and the resume button of the pause panel.</summary>
     public const string Pause = "Pause";
 
-    public const string ChangeCamera = "ChangeCamera";
-
     /// <summary>The next-level button of the win panel.</summary>
     public const string NextLevel = "NextLevel";
 

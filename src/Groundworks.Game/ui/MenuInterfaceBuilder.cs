@@ -22,7 +22,10 @@ public static class MenuInterfaceBuilder
     public static readonly IReadOnlyList<MenuLocation> DefaultLocations =
         [new("Training Yard", 1, 20), new("Construction Site", 21, 20), new("City Centre", 41, 20)];
 
-    private static readonly Color Background = new(0.13f, 0.16f, 0.2f);
+    /// <summary>Lets the scene behind the menu show through.</summary>
+    private static readonly Color Background = new(0.08f, 0.1f, 0.14f, 0.55f);
+
+    private static readonly Color LoadingBackground = new(0.08f, 0.1f, 0.14f);
     private static readonly Color LockColor = new(0.1f, 0.1f, 0.12f, 0.85f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 WideButton = new(300, 80);
@@ -157,7 +160,7 @@ public static class MenuInterfaceBuilder
     private static SceneObject LoadingMenu(SceneObject root)
     {
         var panel = InterfaceKit.Fill(root, "Loading Menu");
-        panel.AddComponent<Image>().Color = Background;
+        panel.AddComponent<Image>().Color = LoadingBackground;
         InterfaceKit.Label(panel, "Text", "LOADING...", 48, InterfaceKit.InkColor);
         panel.SetActive(false);
         return panel;

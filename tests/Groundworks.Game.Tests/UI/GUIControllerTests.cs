@@ -317,22 +317,18 @@ public sealed class GUIControllerTests : ProcessStateTest
     }
 
     [Fact]
-    public void RRestartsFromTheLossPanelAndCBroadcastsTheCameraClick()
+    public void RRestartsOnlyFromTheLossPanel()
     {
         Scene.Load();
-        var cameraClicks = 0;
-        Messenger.AddListener(UIEvents.CAMERA_CLICKED, () => { cameraClicks++; });
-        Scene.Frame();
-        Scene.PressKey(InterfaceButtons.ChangeCamera);
-        Assert.Equal(1, cameraClicks);
-
         var before = Managers.Missions;
+        Scene.Frame();
+        Scene.PressKey(InterfaceButtons.Restart);
+        Assert.False(before.IsDestroyed);
+
         Managers.Missions.LoseMission();
         Scene.Frame();
-        Scene.PressKey(InterfaceButtons.ChangeCamera);
         Scene.PressKey(InterfaceButtons.Restart);
 
-        Assert.Equal(1, cameraClicks);
         Assert.True(before.IsDestroyed);
         Assert.NotNull(Managers.Missions);
     }

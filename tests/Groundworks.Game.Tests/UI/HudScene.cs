@@ -11,7 +11,7 @@ namespace Groundworks.Game.Tests.UI;
 
 /// <summary>
 /// A <see cref="LevelScene"/> whose "Game" scene also holds the in-game interface on an 800 x 600 canvas: a static
-/// part with the pause button (Esc) and the camera button (C), control sets for the truck (two drive sets, one
+/// part with the pause button (Esc) and the camera button, control sets for the truck (two drive sets, one
 /// operating set) and for the tower crane (one drive set, two operating sets, the first moving the camera), an
 /// inactive excavator set, and the panels: win with next level (Enter), loss with restart (R), pause with resume
 /// (Esc), loading, crash notice, level label and a mission text panel. Every level has one mission of
@@ -85,7 +85,7 @@ internal sealed class HudScene : IDisposable
 
         StaticInterface = Child(canvas, "Static");
         Keyed<PauseButton>(Button(StaticInterface, "Pause", PausePoint), InterfaceButtons.Pause);
-        Keyed<CameraButton>(Button(StaticInterface, "Camera", new Vector2(150, 50)), InterfaceButtons.ChangeCamera);
+        Keyed<CameraButton>(Button(StaticInterface, "Camera", new Vector2(150, 50)), key: null);
         Child(StaticInterface, "Hidden badge").SetActive(false);
         Hud.staticInterface = StaticInterface;
 
@@ -171,12 +171,15 @@ internal sealed class HudScene : IDisposable
         return obj.AddComponent<Button>();
     }
 
-    /// <summary>Binds the button's click to its broadcaster and gives it a key.</summary>
-    private static void Keyed<T>(Button button, string key) where T : BroadcastButton, new()
+    /// <summary>Binds the button's click to its broadcaster and gives it a key, if any.</summary>
+    private static void Keyed<T>(Button button, string? key) where T : BroadcastButton, new()
     {
         var broadcaster = button.SceneObject.AddComponent<T>();
         button.OnClick.AddListener(broadcaster.Click);
-        button.SceneObject.AddComponent<ButtonShortcut>().buttonName = key;
+        if (key is not null)
+        {
+            button.SceneObject.AddComponent<ButtonShortcut>().buttonName = key;
+        }
     }
 
     private static SceneObject Vehicle(World world, VehicleType type)
