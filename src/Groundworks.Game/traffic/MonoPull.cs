@@ -58,8 +58,7 @@ public sealed class MonoPull : Behaviour
             World.Log.Error($"MonoPull: no group is named '{key}' (or Init has not run); nothing is handed out.");
             return null;
         }
-        // An object destroyed from outside is not handed out again.
-        var node = list.Find(n => !n.active && n.obj) ?? Extend(key);
+        var node = FirstFree(list) ?? Extend(key);
         node.active = true;
         node.obj.SetActive(true);
         return node.obj;
@@ -69,7 +68,7 @@ public sealed class MonoPull : Behaviour
     public void Return(SceneObject obj, string key)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        var node = nodes.TryGetValue(key, out var list) ? list.Find(n => ReferenceEquals(n.obj, obj)) : null;
+        var node = nodes.TryGetValue(key, out var list) ? NodeOf(list, obj) : null;
         if (node is null)
         {
             World.Log.Error($"MonoPull: '{obj.Name}' is not held under the key '{key}'; it is left as it is.");
@@ -84,7 +83,7 @@ public sealed class MonoPull : Behaviour
         ArgumentNullException.ThrowIfNull(obj);
         foreach (var list in nodes.Values)
         {
-            if (list.Find(n => ReferenceEquals(n.obj, obj)) is { } node)
+            if (NodeOf(list, obj) is { } node)
             {
                 Free(node);
                 return;
@@ -94,6 +93,32 @@ public sealed class MonoPull : Behaviour
     }
 
     internal static void Forget() => Instance = null;
+
+    // Plain loops: a pool exists so that taking and returning cost no garbage.
+    private static PullNode? FirstFree(List<PullNode> list)
+    {
+        foreach (var node in list)
+        {
+            // An object destroyed from outside is not handed out again.
+            if (!node.active && node.obj)
+            {
+                return node;
+            }
+        }
+        return null;
+    }
+
+    private static PullNode? NodeOf(List<PullNode> list, SceneObject obj)
+    {
+        foreach (var node in list)
+        {
+            if (ReferenceEquals(node.obj, obj))
+            {
+                return node;
+            }
+        }
+        return null;
+    }
 
     private static void Free(PullNode node)
     {

@@ -28,13 +28,17 @@ public sealed class HornButton : Behaviour, IPointerDownHandler, IPointerUpHandl
         {
             return;
         }
-        if (!playSound)
+        // Stopping a silent horn would change nothing; skipping it keeps the idle frames free of garbage.
+        if (hornSound!.IsPlaying != playSound)
         {
-            hornSound!.Stop();
-        }
-        else if (!hornSound!.IsPlaying)
-        {
-            hornSound.Play();
+            if (playSound)
+            {
+                hornSound.Play();
+            }
+            else
+            {
+                hornSound.Stop();
+            }
         }
     }
 }
