@@ -9,12 +9,9 @@ public sealed class BaseBuilder(StaticBuilder build, TownMaterials materials)
 {
     public void Build(Transform town)
     {
-        var yard = build.Group("Machine Base", town);
-        var (min, max) = TownBuilder.BlockArea(0, 0);
-        var centre = (min + max) / 2;
-        var size = max - min;
-        build.Box(yard, "Yard", centre + new Vector3(0, 0.03f, 0), new Vector3(size.X, 0.06f, size.Z), materials.Concrete, solid: false, textureScale: new Vector2(size.X / 8, size.Z / 8));
-        new FenceBuilder(build, materials).Build(yard, min, max, FenceBuilder.GateSide.North, gateWidth: 18);
+        var laid = new YardBuilder(build, materials).Lay(town, "Machine Base", 0, 0, materials.Concrete, YardBuilder.GateSide.North);
+        var yard = laid.Group;
+        var (min, max, centre, size) = (laid.Min, laid.Max, laid.Centre, laid.Size);
 
         var lines = new Material(new Color(0.95f, 0.8f, 0.1f), "Bay lines");
         for (var bay = 1; bay <= 5; bay++)

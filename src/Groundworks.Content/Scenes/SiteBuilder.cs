@@ -9,12 +9,9 @@ public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
 {
     public void Build(Transform town)
     {
-        var site = build.Group("Construction Site", town);
-        var (min, max) = TownBuilder.BlockArea(5, 5);
-        var centre = (min + max) / 2;
-        var size = max - min;
-        build.Box(site, "Site ground", centre + new Vector3(0, 0.03f, 0), new Vector3(size.X, 0.06f, size.Z), materials.Dirt, solid: false, textureScale: new Vector2(size.X / 8, size.Z / 8));
-        new FenceBuilder(build, materials).Build(site, min, max, FenceBuilder.GateSide.South, gateWidth: 18);
+        var laid = new YardBuilder(build, materials).Lay(town, "Construction Site", 5, 5, materials.Dirt, YardBuilder.GateSide.South);
+        var site = laid.Group;
+        var (min, max, centre, size) = (laid.Min, laid.Max, laid.Centre, laid.Size);
 
         // The frame of a building going up in the north-east corner.
         var frame = build.Group("Frame", site);

@@ -4,9 +4,14 @@ using Groundworks.Engine.Scene;
 
 namespace Groundworks.Content.Scenes;
 
-/// <summary>Fences a rectangular yard with posts and mesh panels, leaving a gate gap in the middle of one side.</summary>
-public sealed class FenceBuilder(StaticBuilder build, TownMaterials materials)
+/// <summary>
+/// Lays a yard over one town block: a floor and a fence of posts and panels round it, with a gate gap in the
+/// middle of one side.
+/// </summary>
+public sealed class YardBuilder(StaticBuilder build, TownMaterials materials)
 {
+    private const float GateWidth = 18f;
+
     private const float Height = 2.2f;
     private const float PostSpacing = 4f;
 
@@ -17,7 +22,25 @@ public sealed class FenceBuilder(StaticBuilder build, TownMaterials materials)
         South,
     }
 
-    public void Build(Transform parent, Vector3 min, Vector3 max, GateSide gateSide, float gateWidth)
+    /// <summary>The laid yard: its group and its inner corners.</summary>
+    public sealed record Yard(Transform Group, Vector3 Min, Vector3 Max)
+    {
+        public Vector3 Centre => (Min + Max) / 2;
+        public Vector3 Size => Max - Min;
+    }
+
+    public Yard Lay(Transform town, string name, int column, int row, Material floor, GateSide gateSide)
+    {
+        var group = build.Group(name, town);
+        var (min, max) = TownBuilder.BlockArea(column, row);
+        var yard = new Yard(group, min, max);
+        var size = yard.Size;
+        build.Box(group, "Floor", yard.Centre + new Vector3(0, 0.03f, 0), new Vector3(size.X, 0.06f, size.Z), floor, solid: false, textureScale: new Vector2(size.X / 8, size.Z / 8));
+        Fence(group, min, max, gateSide, GateWidth);
+        return yard;
+    }
+
+    private void Fence(Transform parent, Vector3 min, Vector3 max, GateSide gateSide, float gateWidth)
     {
         var fence = build.Group("Fence", parent);
         var gateZ = gateSide == GateSide.North ? max.Z : min.Z;
