@@ -56,7 +56,7 @@ public sealed class DrovanOrbitCamera : Behaviour
         var input = World.Input;
         var dt = World.Time.DeltaTime;
         Yaw = EulerAngles.Wrap(Yaw + input.GetAxis(horizontalAxis) * turnSpeed * dt);
-        Pitch = Math.Clamp(Pitch - input.GetAxis(verticalAxis) * turnSpeed * dt, minPitch, maxPitch);
+        Pitch = Math.Clamp(Pitch + input.GetAxis(verticalAxis) * turnSpeed * dt, minPitch, maxPitch);
         distance = Math.Clamp(distance - input.GetAxis(zoomAxis) * zoomSpeed * dt, minDistance, maxDistance);
         var rotation = EulerAngles.ToQuaternion(new Vector3(Pitch, Yaw, 0));
         var centre = Centre(t);

@@ -39,6 +39,11 @@ public static class TownPlan
 
     public static Vector3 SiteCentre => (Junction(5, 5) + Junction(6, 6)) / 2;
 
+    public const float BayWidth = 16f;
+
+    /// <summary>Sideways offset of bay 1 to 4 from the middle of its yard.</summary>
+    public static float BayOffset(int bay) => (bay - 2.5f) * BayWidth;
+
     private static Dictionary<string, Vector3> BuildPlaces()
     {
         var places = new Dictionary<string, Vector3>(StringComparer.Ordinal);
@@ -56,8 +61,8 @@ public static class TownPlan
         places[SiteGate] = siteGate;
         for (var bay = 1; bay <= 4; bay++)
         {
-            places[$"Base Bay {bay}"] = new Vector3(BaseCentre.X - 30 + (bay - 1) * 20, 0, BaseCentre.Z - 12);
-            places[$"Site Bay {bay}"] = new Vector3(SiteCentre.X - 30 + (bay - 1) * 20, 0, SiteCentre.Z + 14);
+            places[$"Base Bay {bay}"] = new Vector3(BaseCentre.X + BayOffset(bay), 0, BaseCentre.Z - 12);
+            places[$"Site Bay {bay}"] = new Vector3(SiteCentre.X + BayOffset(bay), 0, SiteCentre.Z + 14);
         }
         places["Site Parking"] = new Vector3(SiteCentre.X, 0, SiteCentre.Z - 8);
         places["Base Parking"] = new Vector3(BaseCentre.X, 0, BaseCentre.Z + 6);

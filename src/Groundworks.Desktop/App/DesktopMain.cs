@@ -1,3 +1,4 @@
+using Groundworks.Content.Levels;
 using Groundworks.Desktop.CommandLine;
 using Groundworks.Desktop.Screenshots;
 using Groundworks.Engine.Platform;
@@ -26,15 +27,19 @@ public static class DesktopMain
             return ScreenshotCheck.CheckFile(picture, output.WriteLine);
         }
         var log = new Log();
-        if (options.Headless)
-        {
-            return HeadlessGame.Run(options, log);
-        }
-        if (DisplayCheck.Problem(environment) is string problem)
+        if (!options.Headless && DisplayCheck.Problem(environment) is string problem)
         {
             error.WriteLine($"groundworks: {problem}");
             return 1;
         }
-        return new WindowedGame(options, log).Run();
+        try
+        {
+            return options.Headless ? HeadlessGame.Run(options, log, output) : new WindowedGame(options, log).Run();
+        }
+        catch (LevelFileException e)
+        {
+            error.WriteLine($"groundworks: a level file is damaged and the game cannot start: {e.Message}");
+            return 1;
+        }
     }
 }

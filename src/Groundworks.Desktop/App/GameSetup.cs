@@ -1,17 +1,27 @@
-using Groundworks.Desktop.Showcase;
+using Groundworks.Content.Levels;
+using Groundworks.Content.Scenes;
+using Groundworks.Desktop.CommandLine;
 using Groundworks.Engine.Platform;
+using Groundworks.Engine.Platform.Ads;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Desktop.App;
 
-/// <summary>Makes the world the desktop runs, the same with or without a window.</summary>
+/// <summary>Makes the world the desktop runs, the same with or without a window: progress, levels, scenes, first scene.</summary>
 public static class GameSetup
 {
-    public static World CreateWorld(Log log)
+    public static (World World, GameContext Context) CreateWorld(DesktopOptions options, Log log)
     {
         var world = new World(log);
-        world.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
-        world.Scenes.LoadNow(ShowcaseScene.Name);
-        return world;
+        var store = PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), log);
+        var context = new GameContext(
+            store,
+            new AppInfo { IsDevelopmentBuild = options.Dev },
+            LevelCatalog.Open(LevelCatalog.DefaultFolder),
+            new AdMediationSdk(world),
+            options.Autoplay);
+        GameScenes.Register(world, context);
+        GameScenes.Start(world, context, options.Level);
+        return (world, context);
     }
 }

@@ -13,13 +13,20 @@ public static class HeadlessGame
 {
     private const float FrameTime = 1f / 60f;
 
-    public static int Run(DesktopOptions options, Log log)
+    public static int Run(DesktopOptions options, Log log, TextWriter output)
     {
-        var world = GameSetup.CreateWorld(log);
+        var (world, context) = GameSetup.CreateWorld(options, log);
+        if (options.Autoplay)
+        {
+            var result = AutoplayRun.Run(world, context.Store.GetInt(Game.Core.DataManager.CurrentLevelKey, 1), output);
+            context.Store.Save();
+            return result;
+        }
         if (options.Frames is int frames)
         {
             new HeadlessRunner(world, FrameTime).Step(frames);
             log.Info($"Ran {frames} headless frames.");
+            context.Store.Save();
             return 0;
         }
         using var stop = new CancellationTokenSource();
@@ -42,6 +49,7 @@ public static class HeadlessGame
             }
         }
         log.Info($"Stopped after {world.Time.FrameCount} headless frames.");
+        context.Store.Save();
         return 0;
     }
 }

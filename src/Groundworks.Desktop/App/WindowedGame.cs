@@ -38,7 +38,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log)
             Raylib.ToggleBorderlessWindowed();
         }
         var result = 0;
-        var world = GameSetup.CreateWorld(log);
+        var (world, context) = GameSetup.CreateWorld(options, log);
         using (var fonts = new FontLibrary(log.Info))
         using (var scene = new SceneRenderer(fonts))
         using (var audio = DesktopAudio.Open(log))
@@ -79,6 +79,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log)
             }
         }
         Raylib.CloseWindow();
+        context.Store.Save();
         return result;
     }
 

@@ -1,3 +1,4 @@
+using Groundworks.Game.UI;
 using Raylib_cs;
 
 namespace Groundworks.Desktop.Input;
@@ -27,6 +28,35 @@ public static class DefaultBindings
         }
         table.Add(InputBinding.KeyButton("Brake", KeyboardKey.Space));
         table.Add(InputBinding.PadButton("Brake", GamepadButton.RightFaceDown));
+        // The driving controller reads the handbrake and boost as axes, like their on-screen buttons.
+        table.Add(InputBinding.KeyAxis("Handbrake", KeyboardKey.Space, 1));
+        table.Add(InputBinding.PadButtonAxis("Handbrake", GamepadButton.RightFaceDown, 1));
+        table.Add(InputBinding.KeyAxis("Boost", KeyboardKey.LeftShift, 1));
+        table.Add(InputBinding.PadButtonAxis("Boost", GamepadButton.RightTrigger1, 1));
+        // The orbit view: J/L and I/K or the d-pad turn it, +/- or the left shoulder buttons zoom.
+        table.Add(InputBinding.KeyAxis("OrbitX", KeyboardKey.J, -1));
+        table.Add(InputBinding.KeyAxis("OrbitX", KeyboardKey.L, 1));
+        table.Add(InputBinding.PadButtonAxis("OrbitX", GamepadButton.LeftFaceLeft, -1));
+        table.Add(InputBinding.PadButtonAxis("OrbitX", GamepadButton.LeftFaceRight, 1));
+        table.Add(InputBinding.KeyAxis("OrbitY", KeyboardKey.I, 1));
+        table.Add(InputBinding.KeyAxis("OrbitY", KeyboardKey.K, -1));
+        table.Add(InputBinding.PadButtonAxis("OrbitY", GamepadButton.LeftFaceUp, 1));
+        table.Add(InputBinding.PadButtonAxis("OrbitY", GamepadButton.LeftFaceDown, -1));
+        table.Add(InputBinding.KeyAxis("Zoom", KeyboardKey.Equal, 1));
+        table.Add(InputBinding.KeyAxis("Zoom", KeyboardKey.Minus, -1));
+        table.Add(InputBinding.PadButtonAxis("Zoom", GamepadButton.LeftTrigger1, 1));
+        table.Add(InputBinding.PadButtonAxis("Zoom", GamepadButton.LeftTrigger2, -1));
+        // Keys for on-screen buttons work a button only while it is on screen, so they may share keys with driving.
+        table.Add(InputBinding.KeyButton(InterfaceButtons.Pause, KeyboardKey.Escape));
+        table.Add(InputBinding.PadButton(InterfaceButtons.Pause, GamepadButton.MiddleRight));
+        // The camera manager reads this one itself.
+        table.Add(InputBinding.KeyButton("ChangeCamera", KeyboardKey.C));
+        table.Add(InputBinding.PadButton("ChangeCamera", GamepadButton.MiddleLeft));
+        table.Add(InputBinding.KeyButton(InterfaceButtons.NextLevel, KeyboardKey.Enter));
+        table.Add(InputBinding.KeyButton(InterfaceButtons.NextLevel, KeyboardKey.KpEnter));
+        table.Add(InputBinding.PadButton(InterfaceButtons.NextLevel, GamepadButton.RightFaceDown));
+        table.Add(InputBinding.KeyButton(InterfaceButtons.Restart, KeyboardKey.R));
+        table.Add(InputBinding.PadButton(InterfaceButtons.Restart, GamepadButton.RightFaceLeft));
         return table;
     }
 

@@ -5,7 +5,7 @@ namespace Groundworks.Engine.UI;
 /// <summary>
 /// One thing to draw, worked out to the pixel: its rectangle on screen, its final colour (tint and fading
 /// included) and, for an image, the part of the picture shown (<see cref="Uv"/>, fractions with y down); for a
-/// text, its sizes in pixels.
+/// text, its sizes in pixels. <see cref="Texture"/> is the image's picture, or null for a plain colour.
 /// </summary>
 public readonly record struct InterfaceDrawItem(
     InterfaceDrawKind Kind,
@@ -20,7 +20,8 @@ public readonly record struct InterfaceDrawItem(
     float MaxFontSize,
     Alignment Alignment,
     bool Wrap,
-    bool BestFit)
+    bool BestFit,
+    Texture? Texture = null)
 {
     private static readonly Rect WholePicture = new(0, 0, 1, 1);
 
@@ -40,7 +41,7 @@ public readonly record struct InterfaceDrawItem(
                     var (min, max) = FillGeometry.Filled(image.FillDirection, image.FillAmount);
                     var rect = Rect.FromCorners(visible.ScreenRect.PointAt(min), visible.ScreenRect.PointAt(max));
                     var uv = Rect.FromCorners(min, max);
-                    return new InterfaceDrawItem(InterfaceDrawKind.Image, g, visible.Canvas, rect, color, uv, "", 0, 0, 0, default, false, false);
+                    return new InterfaceDrawItem(InterfaceDrawKind.Image, g, visible.Canvas, rect, color, uv, "", 0, 0, 0, default, false, false, image.ShownPicture);
                 }
             case Text text when text.Content.Length > 0:
                 {

@@ -26,6 +26,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     [field: Setting] public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
     [field: Setting] public ColorBlock Colors { get; set; } = ColorBlock.Default;
+    [field: Setting] public PictureBlock Pictures { get; set; }
 
     /// <summary>The graphic that shows the state; when unset, the graphic on the widget's own object.</summary>
     [field: Setting] public Graphic? TargetGraphic { get; set; }
@@ -78,7 +79,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         World.Interface.RemoveSelectable(this);
         if (ShownOn() is { } graphic)
         {
-            graphic.Tint = Color.White;
+            Show(graphic, Color.White, null);
         }
     }
 
@@ -87,7 +88,19 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         if (IsActiveAndEnabled && ShownOn() is { } graphic)
         {
-            graphic.Tint = Transition == SelectionTransition.ColorTint ? Colors.For(State) : Color.White;
+            var state = State;
+            Show(graphic,
+                Transition == SelectionTransition.ColorTint ? Colors.For(state) : Color.White,
+                Transition == SelectionTransition.PictureSwap ? Pictures.For(state) : null);
+        }
+    }
+
+    private static void Show(Graphic graphic, Color tint, Texture? picture)
+    {
+        graphic.Tint = tint;
+        if (graphic is Image image)
+        {
+            image.SwappedPicture = picture;
         }
     }
 

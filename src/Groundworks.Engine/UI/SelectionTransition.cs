@@ -5,4 +5,7 @@ public enum SelectionTransition
 {
     None,
     ColorTint,
+
+    /// <summary>The target image shows the picture of <see cref="Selectable.Pictures"/> for the state, its own where that is unset.</summary>
+    PictureSwap,
 }

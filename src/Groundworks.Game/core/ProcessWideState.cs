@@ -1,4 +1,6 @@
 using Groundworks.Game.Ads;
+using Groundworks.Game.Traffic;
+using Groundworks.Game.UI;
 
 namespace Groundworks.Game.Core;
 
@@ -11,5 +13,7 @@ internal static class ProcessWideState
         Managers.Forget();
         GameManager.ForgetInstances();
         LQAdsManager.Forget();
+        MonoPull.Forget();
+        MenuManager.Forget();
     }
 }

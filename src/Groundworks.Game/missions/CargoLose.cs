@@ -32,7 +32,10 @@ public sealed class CargoLose : Behaviour
             Timer += World.Time.DeltaTime;
             if (Timer > StandstillSeconds)
             {
-                LoseUI?.SetActive(true);
+                if (LoseUI is { IsDestroyed: false } shown)
+                {
+                    shown.SetActive(true);
+                }
                 World.Time.TimeScale = 0;
             }
         }

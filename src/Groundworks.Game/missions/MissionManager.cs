@@ -56,6 +56,9 @@ public sealed class MissionManager : Behaviour, IManager
     /// <summary>Progress units counted for the current mission.</summary>
     public int currentProgress { get; private set; }
 
+    /// <summary>How the level has ended so far; tools such as the autopilot read it, the game itself does not.</summary>
+    public LevelOutcome outcome { get; private set; }
+
     private static GUIController? Gui => Managers.Game.guiController is { IsDestroyed: false } gui ? gui : null;
 
     public void Initialize()
@@ -105,6 +108,7 @@ public sealed class MissionManager : Behaviour, IManager
     /// <summary>The level is won: frozen time, win music and panel, the next level unlocked when this was the highest.</summary>
     public void CompleteMission()
     {
+        outcome = LevelOutcome.Won;
         World.Time.TimeScale = 0;
         Managers.Audio.StopAllMusic();
         Managers.Audio.PLayWinMusic();
@@ -120,6 +124,7 @@ public sealed class MissionManager : Behaviour, IManager
     /// <summary>The mission is lost; nothing of the progress changes. Every call runs every step again.</summary>
     public void LoseMission()
     {
+        outcome = LevelOutcome.Lost;
         Managers.Audio.StopAllMusic();
         Managers.Audio.PlayFailMusic();
         World.Time.TimeScale = 0;
@@ -186,11 +191,8 @@ public sealed class MissionManager : Behaviour, IManager
             currentMission = 1;
         }
         thisMultiMission = missions[currentMission - 1];
+        // A level without missions has nothing to set up; the level files are checked when they are loaded.
         thisMission = thisMultiMission is { IsDestroyed: false, multiMission: [var first, ..] } ? first : null;
-        if (thisMission is null)
-        {
-            World.Log.Error($"Level {currentMission} has no missions.");
-        }
         Managers.Game.ShowAdvertisement();
     }
 

@@ -214,29 +214,56 @@ public sealed class MissionManagerTests : MissionTest
     }
 
     [Fact]
-    public void ALevelWithoutMissionsIsReportedAndTheStartUpGoesOn()
+    public void ALevelWithoutMissionsSetsNothingUpAndTheStartUpGoesOn()
     {
         Play(_ => { });
 
         ActionDone("key");
         Missions.ChangeMissionProgress(1);
 
-        Assert.True(Scene.Log.Contains(LogLevel.Error, "Level 1 has no missions."));
         Assert.Null(Missions.thisMission);
+        Assert.Equal(0, Missions.currentProgress);
+        Assert.False(Level.Win.ActiveSelf);
         Assert.Null(Managers.Player.player);
         Assert.True(MessengerInternal.eventTable.ContainsKey(UIEvents.PLAY_CLICKED));
     }
 
     [Fact]
-    public void AReloadedLevelLeavesOnlyItsOwnManagerListening()
+    public void AFirstMissionWithoutStartLeavesTheVehicleWhereItStands()
     {
-        Play(level => level.SetLevel(1, level.Mission("a", 2)));
+        Play(level =>
+        {
+            var mission = level.Mission();
+            mission.positionStart = null;
+            level.SetLevel(1, mission);
+        });
+        var truck = Level.Vehicles[VehicleType.Truck];
+
+        Assert.True(truck.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector3(1000, 0, 0), truck.Transform.Position);
+        Assert.True(Scene.Log.Contains(LogLevel.Error, "The first mission of level 1 has no start position"));
+    }
+
+    [Fact]
+    public void AReloadedLevelLeavesOnlyItsOwnComponentsListening()
+    {
+        void Build(TestLevel level)
+        {
+            var mission = level.Mission("a", 2);
+            mission.positionFinish = level.Point("Finish", new Vector3(0, 0, 50));
+            level.SetLevel(1, mission);
+            level.Point("Platform", Vector3.Zero).SceneObject.AddComponent<ActivatePlatformObjects>();
+        }
+        Play(Build);
+        Steps.Step();
         ActionDone("a");
 
-        Scene.LoadGame();
+        Play(Build);
+        Steps.Step();
         ActionDone("a");
 
-        Assert.Single(MessengerInternal.eventTable[GameEvents.ACTION_DONE]);
+        Assert.Equal(2, MessengerInternal.eventTable[GameEvents.ACTION_DONE].Count);
+        Assert.Single(MessengerInternal.eventTable[GameEvents.CHECKPOINT_ENTERED]);
         Assert.Equal(1, Missions.currentProgress);
     }
 }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
+
+namespace Groundworks.Content.Autopilot;
+
+/// <summary>
+/// Plays a driving level through the same controls a player has: it plans a route along the roads to the
+/// navigator's goal, replans whenever the goal moves on, and feeds the gas, brake, steering and handbrake
+/// axes. A vehicle that makes no headway while pulling backs off and tries again.
+/// </summary>
+public sealed class AutopilotDriver : Behaviour
+{
+    private const float StuckSeconds = 3f;
+    private const float BackOffSeconds = 2.5f;
+
+    public string verticalAxis = "Vertical";
+    public string horizontalAxis = "Horizontal";
+    public string handbrakeAxis = "Handbrake";
+
+    private readonly RoutePlanner planner = new(RoadGraph.ForTown());
+    private readonly PathFollower follower = new();
+    private Vector3? plannedGoal;
+    private float stuckTime;
+    private float backOffLeft;
+
+    protected override void Update()
+    {
+        var vehicle = Managers.Player?.player;
+        var navigator = Managers.Missions?.taskController;
+        if (vehicle is null || !vehicle.ActiveInHierarchy || navigator is null || !navigator.SceneObject.ActiveInHierarchy)
+        {
+            Feed(0, 0, 1);
+            return;
+        }
+        var body = vehicle.GetComponent<Rigidbody>();
+        var forward = vehicle.Transform.Forward;
+        var speed = body is null ? 0 : Vector3.Dot(body.Velocity, forward);
+        var goal = navigator.Transform.Position;
+        if (plannedGoal is not { } planned || Vector3.Distance(planned, goal) > 1f)
+        {
+            follower.SetPath(planner.Plan(vehicle.Transform.Position, goal));
+            plannedGoal = goal;
+        }
+
+        var dt = World.Time.DeltaTime;
+        if (backOffLeft > 0)
+        {
+            backOffLeft -= dt;
+            var steer = follower.Steer(vehicle.Transform.Position, forward, speed).Steer;
+            Feed(-1, -steer, 0);
+            if (backOffLeft <= 0)
+            {
+                plannedGoal = null;
+            }
+            return;
+        }
+        var command = follower.Steer(vehicle.Transform.Position, forward, speed);
+        stuckTime = command.Throttle > 0.3f && MathF.Abs(speed) < 0.4f ? stuckTime + dt : 0;
+        if (stuckTime > StuckSeconds)
+        {
+            stuckTime = 0;
+            backOffLeft = BackOffSeconds;
+        }
+        var parked = follower.RemainingDistance < 2.5f && MathF.Abs(speed) < 0.4f;
+        Feed(command.Throttle - command.Brake, command.Steer, parked ? 1 : 0);
+    }
+
+    protected override void OnDisable() => Feed(0, 0, 0);
+
+    private void Feed(float vertical, float horizontal, float handbrake)
+    {
+        var input = World.Input;
+        input.SetAxisFeed(verticalAxis, this, vertical);
+        input.SetAxisFeed(horizontalAxis, this, horizontal);
+        input.SetAxisFeed(handbrakeAxis, this, handbrake);
+    }
+}

@@ -1,0 +1,29 @@
+using Groundworks.Content.Scenes;
+using Groundworks.Game.Missions;
+
+namespace Groundworks.Content.Levels;
+
+/// <summary>The level files shipped beside the game, checked when the catalog is opened.</summary>
+public sealed class LevelCatalog
+{
+    public const int LevelCount = 60;
+
+    private readonly Dictionary<int, LevelFile> levels;
+
+    private LevelCatalog(IEnumerable<LevelFile> files) => levels = files.ToDictionary(f => f.Level);
+
+    /// <summary>Where the level files are copied with the game.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Levels");
+
+    public static LevelLoader CreateLoader() =>
+        new(Enum.GetNames<MissionManager.MissionType>(), name => TownPlan.TryGetPlace(name, out _));
+
+    /// <summary>Reads and checks every level file of <paramref name="folder"/>; a bad one stops it with a message that names the fault.</summary>
+    public static LevelCatalog Open(string folder) => new(CreateLoader().LoadFolder(folder));
+
+    public IEnumerable<int> AuthoredLevels => levels.Keys.Order();
+
+    public bool IsAuthored(int level) => levels.ContainsKey(level);
+
+    public LevelFile? Find(int level) => levels.GetValueOrDefault(level);
+}

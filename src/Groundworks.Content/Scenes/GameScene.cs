@@ -1,0 +1,149 @@
+using System.Numerics;
+using Groundworks.Content.Levels;
+using Groundworks.Content.Prefabs;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Scene;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Ads;
+using Groundworks.Game.Core;
+using Groundworks.Game.Missions;
+using Groundworks.Game.Traffic;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Content.Scenes;
+
+/// <summary>
+/// The "Game" scene: the town, the current level's props and missions, the player vehicles, the navigator
+/// and its arrow, the main camera, the ad manager, and last the managers' object, whose creation starts the level.
+/// </summary>
+public sealed class GameScene(GameContext context)
+{
+    public void Build(World world)
+    {
+        var level = CurrentLevel();
+        var file = context.Levels.Find(level);
+        if (file is null)
+        {
+            world.Log.Error($"Level {level} is not authored yet; back to the menu.");
+            world.Scenes.Load(SceneNames.Menu);
+            return;
+        }
+        world.CreateObject("EventSystem").AddComponent<EventSystem>();
+        var statics = new StaticBuilder(world);
+        new TownBuilder(world, new TownMaterials()).Build();
+        var props = new LevelPropsBuilder(statics).Build(file);
+        var vehicles = new VehicleFactory(new PartBuilder(world, new MachineMaterials())).BuildAll(statics.Group("Vehicles"));
+        var navigator = Navigator(world);
+        var camera = MainCamera(world);
+        AdsManager(world);
+        Managers(world, file, props, vehicles, navigator, camera);
+    }
+
+    /// <summary>The level the store says to play, or level 1 when the stored value is outside the game's levels.</summary>
+    private int CurrentLevel()
+    {
+        var level = context.Store.GetInt(DataManager.CurrentLevelKey, 1);
+        return level is >= 1 and <= LevelCatalog.LevelCount ? level : 1;
+    }
+
+    private static TaskController Navigator(World world)
+    {
+        var navigator = world.CreateObject("Navigator");
+        navigator.Layer = Layers.IgnoreRaycast;
+        var sphere = navigator.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = 7;
+        var task = navigator.AddComponent<TaskController>();
+        task.arrow = ArrowModel(world).Transform;
+        return task;
+    }
+
+    /// <summary>A bright arrow made of a shaft and a head, pointing along its forward axis.</summary>
+    private static SceneObject ArrowModel(World world)
+    {
+        var paint = new Material(new Color(0.2f, 0.9f, 0.3f), "Arrow") { Emission = new Color(0.1f, 0.45f, 0.15f) };
+        var arrow = world.CreateObject("Arrow");
+        var primitives = world.Rendering.Primitives;
+        var shaft = primitives.CreateObject(PrimitiveType.Cube, "Shaft", paint, arrow.Transform);
+        shaft.Transform.LocalScale = new Vector3(0.35f, 0.2f, 1.6f);
+        shaft.Transform.LocalPosition = new Vector3(0, 0, -0.4f);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var barb = primitives.CreateObject(PrimitiveType.Cube, "Head", paint, arrow.Transform);
+            barb.Transform.LocalScale = new Vector3(0.3f, 0.2f, 1.1f);
+            barb.Transform.LocalPosition = new Vector3(side * 0.3f, 0, 0.55f);
+            barb.Transform.LocalEulerAngles = new Vector3(0, -side * 40, 0);
+        }
+        arrow.SetActive(false);
+        return arrow;
+    }
+
+    private static Camera MainCamera(World world)
+    {
+        var obj = world.CreateObject("Main Camera");
+        obj.Tag = Camera.MainCameraTag;
+        var camera = obj.AddComponent<Camera>();
+        camera.FarClipPlane = 700;
+        camera.FieldOfView = 60;
+        obj.AddComponent<AudioListener>();
+        return camera;
+    }
+
+    private void AdsManager(World world)
+    {
+        // Later copies of the ad manager destroy themselves, so every level may carry one.
+        var ads = world.CreateObject("Ads Manager");
+        FakeAdPanelBuilder.Build(new UiBuilder(world), ads);
+        var manager = ads.AddComponent<LQAdsManager>();
+        manager.sdk = context.Ads;
+        // A desktop game shows no real advertisements; development builds show the placeholder panel instead.
+        manager.isUsedMediationSdk = false;
+        manager.isDebugAds = context.App.IsDevelopmentBuild;
+    }
+
+    private void Managers(World world, LevelFile file, IReadOnlyDictionary<string, SceneObject> props, IReadOnlyList<Vehicle> vehicles, TaskController navigator, Camera camera)
+    {
+        var levels = world.CreateObject("Levels");
+        var missions = new MultiMission[LevelCatalog.LevelCount];
+        for (var i = 0; i < missions.Length; i++)
+        {
+            missions[i] = levels.AddComponent<MultiMission>();
+        }
+        missions[file.Level - 1].multiMission = MissionsBuilder.Build(file, props);
+
+        var obj = world.CreateObject("Managers");
+        obj.AddComponent<TimeManager>();
+        var data = obj.AddComponent<DataManager>();
+        data.preferences = context.Store;
+        data.app = context.App;
+        var audio = obj.AddComponent<AudioManager>();
+        audio.winMusic = SoundGenerator.WinMusic();
+        audio.failMusic = SoundGenerator.FailMusic();
+        audio.citySound = SoundGenerator.CityAmbience();
+        audio.buttonSound = SoundGenerator.ButtonClick();
+        audio.audioSources2D = world.CreateObject("2D Audio Sources", obj.Transform);
+        var template = world.CreateObject("Vacant Audio Source", obj.Transform);
+        template.SetActive(false);
+        template.AddComponent<AudioSource>().PlayOnAwake = false;
+        audio.vacantAudioPrefab = template;
+        obj.AddComponent<PlayerManager>();
+        var missionManager = obj.AddComponent<MissionManager>();
+        missionManager.taskController = navigator;
+        missionManager.missions = missions;
+        var game = obj.AddComponent<GameManager>();
+        game.vehicles = [.. vehicles];
+        game.mainCamera = camera;
+        obj.AddComponent<BotController>();
+        var text = obj.AddComponent<TextManager>();
+        text.missionText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(n => MissionText(n, file))];
+        text.tutorialText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(n => n == file.Level && file.TutorialText.Count > 0 ? new TextList([.. file.TutorialText]) : new TextList())];
+        obj.AddComponent<Managers>();
+    }
+
+    private static TextList MissionText(int level, LevelFile file) =>
+        level == file.Level && file.MissionText.Count > 0
+            ? new TextList([.. file.MissionText])
+            : new TextList(BuiltInMissionTexts.Descriptions[level - 1]);
+}

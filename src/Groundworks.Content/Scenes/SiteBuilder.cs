@@ -1,0 +1,52 @@
+using System.Numerics;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Scene;
+
+namespace Groundworks.Content.Scenes;
+
+/// <summary>The construction site: a fenced dirt yard with a half-built frame, pipes, a mound, cabins and cones.</summary>
+public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
+{
+    public void Build(Transform town)
+    {
+        var laid = new YardBuilder(build, materials).Lay(town, "Construction Site", 5, 5, materials.Dirt, YardBuilder.GateSide.South);
+        var site = laid.Group;
+        var (min, max, centre, size) = (laid.Min, laid.Max, laid.Centre, laid.Size);
+
+        // The frame of a building going up in the north-east corner.
+        var frame = build.Group("Frame", site);
+        var frameCentre = new Vector3(max.X - 14, 0, max.Z - 14);
+        for (var ix = -1; ix <= 1; ix++)
+        {
+            for (var iz = -1; iz <= 1; iz++)
+            {
+                build.Box(frame, "Column", frameCentre + new Vector3(ix * 8, 6, iz * 8), new Vector3(0.6f, 12, 0.6f), materials.Concrete);
+            }
+        }
+        foreach (var y in new[] { 4f, 8f, 12f })
+        {
+            build.Box(frame, "Slab", frameCentre + new Vector3(0, y, 0), new Vector3(17, 0.35f, 17), materials.Concrete);
+        }
+
+        var pipes = build.Group("Pipes", site);
+        for (var i = 0; i < 6; i++)
+        {
+            var pipe = build.Shape(PrimitiveType.Cylinder, pipes, "Pipe", new Vector3(min.X + 8 + (i % 3) * 1.3f, 0.6f + (i / 3) * 1.1f, max.Z - 10), new Vector3(1.1f, 3, 1.1f), materials.Steel);
+            pipe.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        }
+        build.Shape(PrimitiveType.Sphere, site, "Mound", new Vector3(min.X + 12, 0, centre.Z + 6), new Vector3(12, 4, 10), materials.Dirt);
+
+        var cabins = new Material(new Color(0.2f, 0.45f, 0.75f), "Cabin");
+        build.Box(site, "Cabin", new Vector3(max.X - 8, 1.4f, min.Z + 10), new Vector3(4, 2.8f, 8), cabins);
+        build.Box(site, "Cabin", new Vector3(max.X - 8, 4.2f, min.Z + 10), new Vector3(4, 2.8f, 8), cabins);
+
+        var cones = build.Group("Cones", site);
+        for (var i = 0; i < 8; i++)
+        {
+            var x = centre.X - 14 + i * 4;
+            build.Shape(PrimitiveType.Capsule, cones, "Cone", new Vector3(x, 0.4f, min.Z + 22), new Vector3(0.45f, 0.4f, 0.45f), materials.Cone);
+        }
+
+        build.Sign(site, "CONSTRUCTION SITE", new Vector3(centre.X, 4.2f, min.Z), facing: 0);
+    }
+}

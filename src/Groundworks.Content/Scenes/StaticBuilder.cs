@@ -1,0 +1,66 @@
+using System.Numerics;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Scene;
+
+namespace Groundworks.Content.Scenes;
+
+/// <summary>Makes the still parts of a scene: boxes and round shapes of primitives, solid where vehicles must not pass.</summary>
+public sealed class StaticBuilder(World world)
+{
+    // Surfaces of the same look and texture repeat share one material, so they draw in one batch.
+    private readonly Dictionary<(Material, Vector2), Material> repeated = [];
+
+    public World World { get; } = world;
+
+    /// <summary>A group object that keeps the hierarchy readable.</summary>
+    public Transform Group(string name, Transform? parent = null) => World.CreateObject(name, parent).Transform;
+
+    /// <summary>A box from its centre and size, turned by <paramref name="yaw"/> degrees, with a matching collider when solid.</summary>
+    public SceneObject Box(Transform parent, string name, Vector3 centre, Vector3 size, Material material, float yaw = 0, bool solid = true, Vector2? textureScale = null)
+    {
+        var box = Shape(PrimitiveType.Cube, parent, name, centre, size, material, yaw, textureScale);
+        if (solid)
+        {
+            box.AddComponent<BoxCollider>();
+        }
+        return box;
+    }
+
+    /// <summary>A primitive placed and scaled in its parent's space.</summary>
+    public SceneObject Shape(PrimitiveType type, Transform parent, string name, Vector3 centre, Vector3 scale, Material material, float yaw = 0, Vector2? textureScale = null)
+    {
+        var used = textureScale is { } repeat ? Repeated(material, repeat) : material;
+        var obj = World.Rendering.Primitives.CreateObject(type, name, used, parent);
+        obj.Transform.LocalPosition = centre;
+        obj.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        obj.Transform.LocalScale = scale;
+        return obj;
+    }
+
+    /// <summary>A 3D label in sign yellow, readable by someone looking towards <paramref name="facing"/> degrees of yaw.</summary>
+    public SceneObject Sign(Transform parent, string text, Vector3 position, float facing)
+    {
+        var sign = World.CreateObject(text, parent);
+        sign.Transform.LocalPosition = position;
+        sign.Transform.LocalEulerAngles = new Vector3(0, facing, 0);
+        var label = sign.AddComponent<TextMesh>();
+        label.Text = text;
+        label.Size = 1.4f;
+        label.Color = new Color(0.98f, 0.82f, 0.2f);
+        return sign;
+    }
+
+    private Material Repeated(Material material, Vector2 repeat)
+    {
+        // Half-tile steps are close enough for walls and floors and keep the number of materials small.
+        var key = (material, new Vector2(MathF.Round(repeat.X * 2) / 2, MathF.Round(repeat.Y * 2) / 2));
+        if (!repeated.TryGetValue(key, out var copy))
+        {
+            copy = material.Copy();
+            copy.MainTextureScale = key.Item2;
+            repeated[key] = copy;
+        }
+        return copy;
+    }
+}

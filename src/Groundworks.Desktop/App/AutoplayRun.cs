@@ -1,0 +1,43 @@
+using System.Globalization;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
+using Groundworks.Game.Missions;
+
+namespace Groundworks.Desktop.App;
+
+/// <summary>Plays the current level headless with the autopilot until it is won or lost, or 15 simulated minutes pass.</summary>
+public static class AutoplayRun
+{
+    public const int WonExitCode = 0;
+    public const int LostExitCode = 1;
+    public const int UnfinishedExitCode = 3;
+    public const double TimeLimitSeconds = 15 * 60;
+    private const float FrameTime = 1f / 60f;
+
+    public static int Run(World world, int level, TextWriter output)
+    {
+        var runner = new HeadlessRunner(world, FrameTime);
+        while (world.Time.ElapsedTime < TimeLimitSeconds && world.Time.RealtimeSinceStartup < TimeLimitSeconds * 2)
+        {
+            runner.Step();
+            if (world.Scenes.ActiveScene != SceneNames.Game)
+            {
+                output.WriteLine($"level {level}: not authored yet");
+                return LostExitCode;
+            }
+            switch (Managers.Missions?.outcome)
+            {
+                case LevelOutcome.Won:
+                    output.WriteLine($"level {level}: won in {Seconds(world)} s");
+                    return WonExitCode;
+                case LevelOutcome.Lost:
+                    output.WriteLine($"level {level}: lost");
+                    return LostExitCode;
+            }
+        }
+        output.WriteLine($"level {level}: not finished after {Seconds(world)} s");
+        return UnfinishedExitCode;
+    }
+
+    private static string Seconds(World world) => world.Time.ElapsedTime.ToString("0.0", CultureInfo.InvariantCulture);
+}

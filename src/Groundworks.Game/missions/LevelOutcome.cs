@@ -1,0 +1,9 @@
+namespace Groundworks.Game.Missions;
+
+/// <summary>Where a level stands: still being played, won, or lost (a later loss after a win still counts as lost).</summary>
+public enum LevelOutcome
+{
+    Playing,
+    Won,
+    Lost,
+}

@@ -1,0 +1,86 @@
+using Groundworks.Content.Levels;
+
+namespace Groundworks.Content.Tests.Levels;
+
+public class LevelFileTests
+{
+    private static readonly LevelLoader Loader = LevelCatalog.CreateLoader();
+
+    private static string LevelFolder => LevelCatalog.DefaultFolder;
+
+    public static TheoryData<string> LevelFiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (var path in Directory.GetFiles(LevelFolder, LevelLoader.FilePattern).Order(StringComparer.Ordinal))
+        {
+            data.Add(Path.GetFileName(path));
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelFiles))]
+    public void Every_level_file_loads_and_every_reference_resolves(string file)
+    {
+        var level = Loader.Load(Path.Combine(LevelFolder, file));
+        Assert.Equal(LevelLoader.FileNameOf(level.Level), file);
+        foreach (var mission in level.Missions)
+        {
+            Assert.Equal(PropKind.Start, level.FindProp(mission.Start)!.Kind);
+            Assert.All(mission.ObjectsToActivate.Concat(mission.ObjectsToDeactivate), name => Assert.NotNull(level.FindProp(name)));
+        }
+    }
+
+    [Fact]
+    public void The_driving_levels_are_authored()
+    {
+        var levels = Loader.LoadFolder(LevelFolder).Select(l => l.Level).ToList();
+        Assert.Contains(1, levels);
+        Assert.Contains(3, levels);
+        Assert.Contains(8, levels);
+    }
+
+    private const string Good = """
+        {
+          "level": 7,
+          "props": [
+            { "kind": "start", "name": "Start", "place": "Base Bay 1" },
+            { "kind": "route", "name": "Route", "places": ["J1-1", "J2-1"] },
+            { "kind": "finish", "name": "Spot", "place": "Site Parking", "size": [7, 4, 12], "key": "K" }
+          ],
+          "missions": [
+            { "type": "Truck", "start": "Start", "finish": "Spot", "checkpoints": "Route", "progressToFinish": 1, "key": "K",
+              "objectsToActivate": ["Spot"] }
+          ]
+        }
+        """;
+
+    [Theory]
+    [InlineData("\"level\": 7", "\"level\": 0", "level-07.json, field 'level': 0 is outside 1 to 999.")]
+    [InlineData("\"type\": \"Truck\"", "\"type\": \"Lorry\"", "level-07.json: level 7, mission 1, field 'type': 'Lorry' is not a mission type")]
+    [InlineData("\"finish\": \"Spot\"", "\"finish\": \"Spott\"", "level-07.json: level 7, mission 1, field 'finish': no prop is named 'Spott'.")]
+    [InlineData("\"checkpoints\": \"Route\"", "\"checkpoints\": \"Spot\"", "mission 1, field 'checkpoints': 'Spot' is a Finish prop, not a Route prop.")]
+    [InlineData("\"progressToFinish\": 1", "\"progressToFinish\": \"one\"", "mission 1, field 'progressToFinish': expected a whole number.")]
+    [InlineData("[\"Spot\"]", "[\"Ghost\"]", "mission 1, field 'objectsToActivate': no prop is named 'Ghost'.")]
+    [InlineData("\"J2-1\"", "\"J9-9\"", "level 7, prop 2, field 'places': the town has no place named 'J9-9'.")]
+    [InlineData("[7, 4, 12]", "[7, 0, 12]", "level 7, prop 3, field 'size': every side must be positive.")]
+    [InlineData("\"kind\": \"route\"", "\"kind\": \"2\"", "level 7, prop 2, field 'kind': '2' is not one of start, finish, route, loseZone.")]
+    [InlineData("\"name\": \"Route\"", "\"name\": \"Start\"", "field 'props': the name 'Start' is used by 2 props.")]
+    [InlineData("\"key\": \"K\" }", "}", "prop 3, field 'key': missing.")]
+    [InlineData("}\n  ]\n}", "}\n  ]\n", "level-07.json: not valid JSON")]
+    public void A_bad_file_names_the_file_the_level_the_mission_and_the_field(string good, string bad, string message)
+    {
+        Assert.Contains(good, Good);
+        var e = Assert.Throws<LevelFileException>(() => Loader.Parse("level-07.json", Good.Replace(good, bad)));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void The_good_sample_loads()
+    {
+        var level = Loader.Parse("level-07.json", Good);
+        Assert.Equal("Spot", level.Missions[0].Finish);
+        Assert.False(level.FindProp("Spot")!.StopPlayer);
+        Assert.Equal(["J1-1", "J2-1"], level.FindProp("Route")!.Places);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Groundworks.Content.Scenes;
+using Groundworks.Engine.Platform;
+using Groundworks.Game.Core;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Content.Tests.Scenes;
+
+public sealed class GameSceneTests : IDisposable
+{
+    private readonly SceneFixture scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void A_driving_level_starts_with_its_vehicle_at_the_start_and_the_navigator_on_the_first_checkpoint()
+    {
+        scene.StartLevel(3);
+        scene.Runner.Step(3);
+
+        Assert.Equal([], scene.Log.Captured.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+        var player = Managers.Player.player!;
+        Assert.Equal(VehicleType.Truck, Managers.Player.currentType);
+        Assert.True(player.ActiveInHierarchy);
+        TownPlan.TryGetPlace("Base Bay 2", out var bay);
+        Assert.True(Vector3.Distance(bay, player.Transform.Position) < 1f);
+        var goal = Managers.Missions.taskController!.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(TownPlan.Junction(1, 1).X, TownPlan.Junction(1, 1).Z), new Vector2(goal.X, goal.Z)) < 0.1f, $"navigator at {goal}");
+    }
+
+    [Fact]
+    public void A_level_that_is_not_authored_goes_back_to_the_menu_with_a_message()
+    {
+        scene.StartLevel(2);
+        scene.Runner.Step(1);
+        Assert.True(scene.Log.Contains(LogLevel.Error, "Level 2 is not authored yet"));
+        Assert.Equal(SceneNames.Menu, scene.World.Scenes.ActiveScene);
+    }
+
+}
