@@ -94,6 +94,7 @@ public sealed class DrivingController : Behaviour
     private Powertrain? powertrain;
     private float rearAxle;
     private float wheelbase;
+    private int poweredWheels;
 
     /// <summary>Asked each physics step: false while the game does not let the player drive (another regime).</summary>
     public Func<bool>? InputAllowed { get; set; }
@@ -132,6 +133,7 @@ public sealed class DrivingController : Behaviour
         {
             var found = wheels.Length > 0 ? wheels : [.. GetComponentsInChildren<DrivingWheel>(includeInactive: true).Where(w => w.GetComponentInParent<Rigidbody>() == body)];
             wheelSet = new WheelSet(body, found);
+            poweredWheels = found.Count(w => w.powered);
             MeasureAxles(found);
         }
         engineSound ??= EngineAudio.FindOrCreate(SceneObject);
@@ -159,12 +161,11 @@ public sealed class DrivingController : Behaviour
             body.WakeUp();
         }
         (Throttle, Braking) = powertrain.Pedals(input, Speed);
-        var radius = wheelSet.Wheels.Count > 0 ? wheelSet.Wheels[0].radius : 0.5f;
+        var radius = wheelSet.Wheels.Length > 0 ? wheelSet.Wheels[0].radius : 0.5f;
         var torque = powertrain.WheelTorque(Throttle, Speed, input.Boost, radius, dt);
-        var powered = wheelSet.Wheels.Count(w => w.powered);
         foreach (var wheel in wheelSet.Wheels)
         {
-            wheel.MotorTorque = wheel.powered && powered > 0 ? torque / powered : 0;
+            wheel.MotorTorque = wheel.powered ? torque / poweredWheels : 0;
             wheel.Locked = input.Handbrake && wheel.handbrake;
             wheel.BrakeTorque = Braking * brakeTorque + (wheel.Locked ? handbrakeTorque : 0);
         }

@@ -22,11 +22,11 @@ public sealed class DrivingWheel : Behaviour
     /// <summary>Travel of the suspension in metres, from hanging free to fully compressed.</summary>
     public float suspensionDistance = 0.3f;
 
-    /// <summary>Newtons per metre of compression.</summary>
-    public float spring = 160000f;
+    /// <summary>Newtons per metre of compression; 0 sizes it to carry an even share of the body's weight at half travel.</summary>
+    public float spring;
 
-    /// <summary>Newtons per metre per second of compression speed.</summary>
-    public float damper = 16000f;
+    /// <summary>Newtons per metre per second of compression speed; 0 sizes it to settle the body after a bounce or two.</summary>
+    public float damper;
 
     /// <summary>Friction coefficient of the tyre on the ground.</summary>
     public float grip = 1f;
@@ -86,6 +86,16 @@ public sealed class DrivingWheel : Behaviour
 
     public float Rpm { get; private set; }
 
+    /// <summary>The spring in use: the setting, or the one sized from the body's weight.</summary>
+    public float Spring => spring > 0 ? spring : SizedSpring;
+
+    public float Damper => damper > 0 ? damper : SizedDamper;
+
+    /// <summary>Spring and damper sized from the body's weight (set up by its wheel set).</summary>
+    internal float SizedSpring { get; set; }
+
+    internal float SizedDamper { get; set; }
+
     /// <summary>The body mass this wheel's tyre stops sliding sideways in one step (set up by its wheel set).</summary>
     internal float MassShare { get; set; }
 
@@ -143,7 +153,7 @@ public sealed class DrivingWheel : Behaviour
         Compression = compression;
         // Past the end of the travel the bump stop takes over, much stiffer than the spring.
         var beyond = MathF.Max(0, compression - suspensionDistance);
-        Load = MathF.Max(0, spring * MathF.Min(compression, suspensionDistance) + 10 * spring * beyond + damper * compressionSpeed);
+        Load = MathF.Max(0, Spring * MathF.Min(compression, suspensionDistance) + 10 * Spring * beyond + Damper * compressionSpeed);
         body.AddForceAtPosition(up * Load, hit.Point);
         var velocity = body.GetPointVelocity(hit.Point);
         if (hit.Rigidbody is { } ground && ground != body)

@@ -9,6 +9,9 @@ namespace Groundworks.Driving;
 /// </summary>
 internal sealed class WheelSet
 {
+    /// <summary>Damping ratio of sized dampers: under half of critical, so the suspension still feels sprung.</summary>
+    private const float SettlingDamping = 0.4f;
+
     private readonly Rigidbody body;
     private readonly DrivingWheel[] wheels;
     private readonly List<(DrivingWheel Left, DrivingWheel Right)> axles = [];
@@ -21,7 +24,7 @@ internal sealed class WheelSet
         PairAxles();
     }
 
-    public IReadOnlyList<DrivingWheel> Wheels => wheels;
+    public DrivingWheel[] Wheels => wheels;
 
     public int GroundedCount
     {
@@ -131,6 +134,7 @@ internal sealed class WheelSet
     /// <summary>
     /// Gives each tyre the share of mass it may stop sliding sideways in one step: the body's effective mass at
     /// the wheel, turning included, split between the wheels. A tyre that asked for more would set the body rocking.
+    /// Springs and dampers left at 0 are sized here from the body's weight.
     /// </summary>
     private void ShareMass()
     {
@@ -145,10 +149,15 @@ internal sealed class WheelSet
         var length = positions.Max(p => p.Z) - positions.Min(p => p.Z);
         // The footprint of the wheels stands in for the body's turning inertia; it is smaller, which errs on the safe side.
         var inertia = sharedMass * MathF.Max((width * width + length * length) / 12f, 0.25f);
+        var carried = sharedMass / wheels.Length;
+        var weight = carried * body.World.Physics.Gravity.Length();
         for (var i = 0; i < wheels.Length; i++)
         {
+            var wheel = wheels[i];
             var lever = new Vector2(positions[i].X, positions[i].Z) - centre;
-            wheels[i].MassShare = 1f / (wheels.Length * (1f / sharedMass + lever.LengthSquared() / inertia));
+            wheel.MassShare = 1f / (wheels.Length * (1f / sharedMass + lever.LengthSquared() / inertia));
+            wheel.SizedSpring = weight / MathF.Max(0.5f * wheel.suspensionDistance, 0.01f);
+            wheel.SizedDamper = 2 * SettlingDamping * MathF.Sqrt(wheel.SizedSpring * carried);
         }
     }
 

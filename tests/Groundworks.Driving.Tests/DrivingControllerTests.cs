@@ -31,6 +31,17 @@ public sealed class DrivingControllerTests
         Assert.InRange(truck.Wheels.Sum(w => w.Load), 0.95f * DrivingScene.TruckMass * 9.81f, 1.05f * DrivingScene.TruckMass * 9.81f);
     }
 
+    [Theory]
+    [InlineData(4000f)]
+    [InlineData(25000f)]
+    public void SpringsLeftUnsetAreSizedToCarryTheBodyAtHalfTravel(float mass)
+    {
+        var truck = scene.Truck(Vector3.Zero, 0, c => c.GetComponent<Groundworks.Engine.Physics.Rigidbody>()!.Mass = mass);
+        scene.Seconds(4);
+
+        Assert.All(truck.Wheels, w => Assert.InRange(w.Compression, 0.45f * w.suspensionDistance, 0.55f * w.suspensionDistance));
+    }
+
     [Fact]
     public void FullGasReachesTheTopSpeedWithinTwentySecondsAndHoldsIt()
     {

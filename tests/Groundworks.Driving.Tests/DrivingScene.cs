@@ -107,8 +107,6 @@ internal sealed class DrivingScene
                 var mount = World.CreateObject("Trailer Wheel", obj.Transform);
                 mount.Transform.LocalPosition = new Vector3(x, -0.3f, -1f);
                 var wheel = mount.AddComponent<DrivingWheel>();
-                wheel.spring = 100000f;
-                wheel.damper = 10000f;
                 wheel.handbrake = true;
             }
             var hitch = obj.AddComponent<BallJoint>();
