@@ -59,7 +59,12 @@ public sealed class GameScene(GameContext context)
         sphere.IsTrigger = true;
         sphere.Radius = 7;
         var task = navigator.AddComponent<TaskController>();
-        task.arrow = ArrowModel(world).Transform;
+        var holder = world.CreateObject("Arrow Holder");
+        var anchor = holder.AddComponent<FollowPlayerAnchor>();
+        anchor.follower = holder.AddComponent<FollowPosition>();
+        var arrow = ArrowModel(world);
+        arrow.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        task.arrow = arrow.Transform;
         return task;
     }
 
