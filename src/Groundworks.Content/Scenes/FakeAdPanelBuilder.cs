@@ -2,20 +2,21 @@ using System.Numerics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Ads;
+using Groundworks.Game.UI;
 
 namespace Groundworks.Content.Scenes;
 
 /// <summary>The placeholder that stands in for a full-screen advertisement in development builds.</summary>
 public static class FakeAdPanelBuilder
 {
-    public static void Build(UiBuilder ui, SceneObject adsManager)
+    public static void Build(SceneObject adsManager)
     {
-        var canvas = ui.Canvas(LQAdsManager.FakeAdPanelName, sortOrder: 100, adsManager.Transform);
-        var cover = ui.Fill(canvas.SceneObject, "Cover");
-        cover.AddComponent<Image>().Color = new Engine.Rendering.Color(0.02f, 0.02f, 0.04f, 0.92f);
-        var panel = ui.Panel(canvas.SceneObject, "Panel", new Vector2(0.5f, 0.5f), new Vector2(620, 300));
-        ui.Label(panel, LQAdsManager.FakeAdMessageName, "Advertisement", 30, Alignment.MiddleCenter, padding: 24);
-        ui.Button(panel, LQAdsManager.FakeAdCloseButtonName, "Close", new Vector2(0.5f, 1), new Vector2(220, 60), new Vector2(0, -24));
-        canvas.SceneObject.SetActive(false);
+        var canvas = InterfaceKit.Canvas(adsManager.World, LQAdsManager.FakeAdPanelName, sortOrder: 100).SceneObject;
+        canvas.Transform.SetParent(adsManager.Transform);
+        InterfaceKit.Fill(canvas, "Cover").AddComponent<Image>().Color = InterfaceKit.ShadeColor;
+        var panel = InterfaceKit.Panel(canvas, "Panel", new Vector2(0.5f, 0.5f), new Vector2(620, 300), InterfaceKit.PanelColor);
+        InterfaceKit.Label(panel, LQAdsManager.FakeAdMessageName, "Advertisement", 30, InterfaceKit.InkColor);
+        InterfaceKit.TextButton(panel, LQAdsManager.FakeAdCloseButtonName, "CLOSE", new Vector2(0.5f, 1), new Vector2(220, 60), new Vector2(0, -24));
+        canvas.SetActive(false);
     }
 }

@@ -10,6 +10,7 @@ using Groundworks.Game.Ads;
 using Groundworks.Game.Core;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Traffic;
+using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Scenes;
@@ -37,8 +38,10 @@ public sealed class GameScene(GameContext context)
         var vehicles = new VehicleFactory(new PartBuilder(world, new MachineMaterials())).BuildAll(statics.Group("Vehicles"));
         var navigator = Navigator(world);
         var camera = MainCamera(world);
+        var hud = GameInterfaceBuilder.Build(world);
+        DriveControlsBuilder.Build(hud, vehicles.Select(v => v.GetVehicleType));
         AdsManager(world);
-        Managers(world, file, props, vehicles, navigator, camera);
+        Managers(world, file, props, vehicles, navigator, camera, hud);
     }
 
     /// <summary>The level the store says to play, or level 1 when the stored value is outside the game's levels.</summary>
@@ -56,7 +59,12 @@ public sealed class GameScene(GameContext context)
         sphere.IsTrigger = true;
         sphere.Radius = 7;
         var task = navigator.AddComponent<TaskController>();
-        task.arrow = ArrowModel(world).Transform;
+        var holder = world.CreateObject("Arrow Holder");
+        var anchor = holder.AddComponent<FollowPlayerAnchor>();
+        anchor.follower = holder.AddComponent<FollowPosition>();
+        var arrow = ArrowModel(world);
+        arrow.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        task.arrow = arrow.Transform;
         return task;
     }
 
@@ -95,7 +103,7 @@ public sealed class GameScene(GameContext context)
     {
         // Later copies of the ad manager destroy themselves, so every level may carry one.
         var ads = world.CreateObject("Ads Manager");
-        FakeAdPanelBuilder.Build(new UiBuilder(world), ads);
+        FakeAdPanelBuilder.Build(ads);
         var manager = ads.AddComponent<LQAdsManager>();
         manager.sdk = context.Ads;
         // A desktop game shows no real advertisements; development builds show the placeholder panel instead.
@@ -103,7 +111,7 @@ public sealed class GameScene(GameContext context)
         manager.isDebugAds = context.App.IsDevelopmentBuild;
     }
 
-    private void Managers(World world, LevelFile file, IReadOnlyDictionary<string, SceneObject> props, IReadOnlyList<Vehicle> vehicles, TaskController navigator, Camera camera)
+    private void Managers(World world, LevelFile file, IReadOnlyDictionary<string, SceneObject> props, IReadOnlyList<Vehicle> vehicles, TaskController navigator, Camera camera, GUIController hud)
     {
         var levels = world.CreateObject("Levels");
         var missions = new MultiMission[LevelCatalog.LevelCount];
@@ -135,6 +143,7 @@ public sealed class GameScene(GameContext context)
         var game = obj.AddComponent<GameManager>();
         game.vehicles = [.. vehicles];
         game.mainCamera = camera;
+        game.guiController = hud;
         obj.AddComponent<BotController>();
         var text = obj.AddComponent<TextManager>();
         text.missionText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(n => MissionText(n, file))];

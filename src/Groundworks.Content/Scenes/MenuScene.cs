@@ -1,20 +1,26 @@
-using System.Numerics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.UI;
 
 namespace Groundworks.Content.Scenes;
 
-/// <summary>The "Menu" scene: the town seen from above behind the level selection.</summary>
+/// <summary>
+/// The "Menu" scene: start, steering choice, locations and the level grid over a slow flight round the town,
+/// with levels not yet authored kept locked.
+/// </summary>
 public sealed class MenuScene(GameContext context)
 {
     public void Build(World world)
     {
-        _ = context;
         new TownBuilder(world, new TownMaterials()).Build();
         var camera = world.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>().FarClipPlane = 900;
-        camera.Transform.Position = new Vector3(-120, 60, -260);
-        camera.Transform.LookAt(new Vector3(40, 0, 40));
+        camera.AddComponent<MenuCameraOrbit>();
+        var menu = MenuInterfaceBuilder.Build(world, context.Store, context.App);
+        // Made after the menu, so its first frame comes after the menu has unlocked by progress.
+        var locks = world.CreateObject("Unauthored Level Locks").AddComponent<UnauthoredLevelLock>();
+        locks.menu = menu;
+        locks.levels = context.Levels;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Groundworks.Content.Prefabs;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
@@ -29,6 +30,8 @@ public sealed class VehicleFactory(PartBuilder parts)
         collider.Center = model.BodyCentre;
         collider.Size = model.BodySize;
         root.World.CreateObject(PlayerManager.AudioSourcesName, root.Transform);
+        var anchor = root.World.CreateObject(FollowPlayerAnchor.ArrowAnchor, root.Transform);
+        anchor.Transform.LocalPosition = new Vector3(0, model.BodyCentre.Y + model.BodySize.Y / 2 + 3f, 0);
         var vehicle = root.AddComponent<Vehicle>();
         vehicle.GetVehicleType = type;
         vehicle.cameraSettings = camera;

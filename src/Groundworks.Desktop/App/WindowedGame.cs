@@ -50,7 +50,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log)
             var feeder = new InputFeeder(new BindingEvaluator(DefaultBindings.Create()), world.Input);
             var devices = new RaylibInputState();
             var pointer = new PointerFeeder();
-            var overlay = new InterfaceRenderer(fonts);
+            using var overlay = new InterfaceRenderer(fonts);
             var frame = 0;
             while (!Raylib.WindowShouldClose())
             {

@@ -8,12 +8,14 @@ namespace Groundworks.Desktop.Interface;
 
 /// <summary>
 /// Draws the interface over the 3D view from the engine's draw list, which already holds every rectangle in
-/// screen pixels and every colour with its pressed, disabled and faded looks: images as filled rectangles,
-/// texts laid out in their rectangles.
+/// screen pixels and every colour with its pressed, disabled and faded looks: images as filled rectangles or
+/// their tinted pictures, texts laid out in their rectangles.
 /// </summary>
-public sealed class InterfaceRenderer(FontLibrary fonts)
+public sealed class InterfaceRenderer(FontLibrary fonts) : IDisposable
 {
     private const int CacheLimit = 512;
+
+    private readonly DeviceCache<Engine.Rendering.Texture, GpuTexture> pictures = new(t => new GpuTexture(t), (t, g) => g.Refresh(t));
 
     private readonly record struct LayoutKey(string Text, float Width, float Height, float FontSize, float Min, float Max, bool Wrap, bool BestFit);
 
@@ -24,16 +26,26 @@ public sealed class InterfaceRenderer(FontLibrary fonts)
         foreach (var item in ui.BuildDrawList())
         {
             var color = RaylibConvert.ToRaylib(item.Color);
-            if (item.Kind == InterfaceDrawKind.Image)
-            {
-                Raylib.DrawRectangleRec(new Rectangle(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height), color);
-            }
-            else
+            var rect = new Rectangle(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height);
+            if (item.Kind != InterfaceDrawKind.Image)
             {
                 DrawText(item, color);
             }
+            else if (item.Texture is { } picture)
+            {
+                var texture = pictures.Get(picture).Texture;
+                var source = new Rectangle(item.Uv.X * texture.Width, item.Uv.Y * texture.Height, item.Uv.Width * texture.Width, item.Uv.Height * texture.Height);
+                Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0, color);
+            }
+            else
+            {
+                Raylib.DrawRectangleRec(rect, color);
+            }
         }
+        pictures.EndFrame();
     }
+
+    public void Dispose() => pictures.Dispose();
 
     private void DrawText(in InterfaceDrawItem item, Raylib_cs.Color color)
     {

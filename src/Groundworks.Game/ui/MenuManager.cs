@@ -97,7 +97,7 @@ public sealed class MenuManager : Behaviour
         SwitchButton(button, open);
     }
 
-    private static void ShowLevel(SceneObject? button, bool open)
+    internal static void ShowLevel(SceneObject? button, bool open)
     {
         Switch<Text>(button, "Text", open);
         Switch<Image>(button, "ImageLock", !open);

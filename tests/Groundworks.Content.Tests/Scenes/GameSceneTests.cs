@@ -24,6 +24,8 @@ public sealed class GameSceneTests : IDisposable
         Assert.True(player.ActiveInHierarchy);
         TownPlan.TryGetPlace("Base Bay 2", out var bay);
         Assert.True(Vector3.Distance(bay, player.Transform.Position) < 1f);
+        Assert.Equal(PlayerManager.PlayerState.Drive, Managers.Player.driveRegime);
+        Assert.True(scene.World.Find("Pedals")!.ActiveInHierarchy);
         var goal = Managers.Missions.taskController!.Transform.Position;
         Assert.True(Vector2.Distance(new Vector2(TownPlan.Junction(1, 1).X, TownPlan.Junction(1, 1).Z), new Vector2(goal.X, goal.Z)) < 0.1f, $"navigator at {goal}");
     }
