@@ -26,19 +26,6 @@ internal sealed class WheelSet
 
     public DrivingWheel[] Wheels => wheels;
 
-    public int GroundedCount
-    {
-        get
-        {
-            var count = 0;
-            foreach (var wheel in wheels)
-            {
-                count += wheel.IsGrounded ? 1 : 0;
-            }
-            return count;
-        }
-    }
-
     /// <summary>Applies the grip set-up of normal ground, then the dirt reaction, to every wheel.</summary>
     public void SetUpGrip(bool inDirt, float speedKmh)
     {
