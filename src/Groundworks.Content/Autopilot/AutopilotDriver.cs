@@ -63,8 +63,13 @@ public sealed class AutopilotDriver : Behaviour
             stuckTime = 0;
             backOffLeft = BackOffSeconds;
         }
-        var parked = follower.RemainingDistance < 2.5f && MathF.Abs(speed) < 0.4f;
-        Feed(command.Throttle - command.Brake, command.Steer, parked ? 1 : 0);
+        // At a standstill the brake pedal selects reverse, so a vehicle that means to stay put holds its parking brake instead.
+        if (MathF.Abs(speed) < 0.5f && command.Throttle <= 0)
+        {
+            Feed(0, command.Steer, 1);
+            return;
+        }
+        Feed(command.Throttle - command.Brake, command.Steer, 0);
     }
 
     protected override void OnDisable() => Feed(0, 0, 0);

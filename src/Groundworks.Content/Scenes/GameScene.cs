@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Content.Levels;
 using Groundworks.Content.Prefabs;
+using Groundworks.Driving;
 using Groundworks.Engine.Audio;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
@@ -96,6 +97,16 @@ public sealed class GameScene(GameContext context)
         camera.FarClipPlane = 700;
         camera.FieldOfView = 60;
         obj.AddComponent<AudioListener>();
+        var chase = obj.AddComponent<DrovanCarCamera>();
+        chase.cam = camera;
+        obj.AddComponent<DrovanOrbitCamera>();
+        var views = obj.AddComponent<DrovanCamManager>();
+        views.useOrbitCamera = true;
+        views.carCamera = chase;
+        obj.AddComponent<CameraController>();
+        // Above the base until the start-up points the chase camera at the player's vehicle.
+        obj.Transform.Position = TownPlan.BaseCentre + new Vector3(0, 30, -60);
+        obj.Transform.LookAt(TownPlan.BaseCentre);
         return camera;
     }
 

@@ -1,6 +1,7 @@
 using Groundworks.Content.Autopilot;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
+using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Scenes;
 
@@ -9,6 +10,7 @@ public static class GameScenes
 {
     public static void Register(World world, GameContext context)
     {
+        InputAxes.Register(world.Input);
         var game = new GameScene(context);
         world.Scenes.Register(SceneNames.Game, w =>
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Prefabs;
+using Groundworks.Driving;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Missions;
@@ -7,35 +8,116 @@ using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Scenes;
 
-/// <summary>The player vehicles of the level scene, each built inactive until a mission asks for it.</summary>
+/// <summary>
+/// The player vehicles of the level scene, each built inactive until a mission asks for it: a model on a
+/// physics body, suspension wheels, the driving controller tuned for the machine, the camera markers and the
+/// arrow's anchor.
+/// </summary>
 public sealed class VehicleFactory(PartBuilder parts)
 {
+    private const float SuspensionTravel = 0.3f;
     private readonly TruckModels models = new(parts);
 
     public IReadOnlyList<Vehicle> BuildAll(Transform parent) =>
     [
-        Vehicle(models.DumpTruck("Dump Truck"), VehicleType.Truck, mass: 9000, camera: new VehicleCameraSettings { distance = 11, height = 5 }, parent),
-        Vehicle(models.CraneChassis("Mobile Crane"), VehicleType.CraneAuto, mass: 16000, camera: new VehicleCameraSettings { distance = 14, height = 6 }, parent),
-        Vehicle(models.TractorUnit("Truck With Trailer"), VehicleType.TruckAndTrailer, mass: 7000, camera: new VehicleCameraSettings { distance = 16, height = 7 }, parent),
+        Wheeled(models.DumpTruck("Dump Truck"), VehicleType.Truck, new Tuning(9000, 60, 900, 11, 5), parent),
+        Wheeled(models.CraneChassis("Mobile Crane"), VehicleType.CraneAuto, new Tuning(16000, 40, 1500, 14, 6), parent),
+        TruckAndTrailer(parent),
     ];
 
-    private static Vehicle Vehicle(MachineModel model, VehicleType type, float mass, VehicleCameraSettings camera, Transform parent)
+    /// <summary>Mass in kg, top speed in km/h, engine torque in N m, chase distance and height in m.</summary>
+    private sealed record Tuning(float Mass, float TopSpeed, float Torque, float CameraDistance, float CameraHeight);
+
+    private Vehicle TruckAndTrailer(Transform parent)
+    {
+        var tractor = models.TractorUnit("Truck With Trailer");
+        var vehicle = Wheeled(tractor, VehicleType.TruckAndTrailer, new Tuning(7000, 55, 1100, 18, 7), parent);
+        var trailerModel = models.LowLoader("Low Loader");
+        var trailer = trailerModel.Root;
+        // A child object, so the trailer comes and goes with its tractor; its own body keeps it free to swing.
+        trailer.Transform.SetParent(tractor.Root.Transform, worldPositionStays: false);
+        trailer.Transform.LocalPosition = new Vector3(0, 0, -7.4f);
+        trailer.Tag = SceneTags.Player;
+        Body(trailer, trailerModel, 6000);
+        Wheels(trailer, trailerModel);
+        var hitch = trailer.AddComponent<BallJoint>();
+        hitch.ConnectedBody = tractor.Root.GetComponent<Rigidbody>();
+        hitch.Anchor = new Vector3(0, 1.3f, 5.8f);
+        trailer.AddComponent<Trailer>().tractor = tractor.Root.GetComponent<DrivingController>();
+        return vehicle;
+    }
+
+    private Vehicle Wheeled(MachineModel model, VehicleType type, Tuning tuning, Transform parent)
     {
         var root = model.Root;
         root.Transform.SetParent(parent);
         root.Tag = SceneTags.Player;
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = mass;
+        Body(root, model, tuning.Mass);
+        Wheels(root, model);
+        root.World.CreateObject(PlayerManager.AudioSourcesName, root.Transform);
+        var controller = root.AddComponent<DrivingController>();
+        controller.maxSpeed = tuning.TopSpeed;
+        controller.engineTorque = tuning.Torque;
+        root.AddComponent<DriveRegimeLink>();
+        var camera = root.AddComponent<CarCameraSettings>();
+        camera.distance = tuning.CameraDistance;
+        camera.height = tuning.CameraHeight;
+        Markers(root, model);
+        var vehicle = root.AddComponent<Vehicle>();
+        vehicle.GetVehicleType = type;
+        vehicle.cameraSettings = new VehicleCameraSettings { distance = tuning.CameraDistance, height = tuning.CameraHeight };
+        root.SetActive(false);
+        return vehicle;
+    }
+
+    private static void Body(SceneObject root, MachineModel model, float mass)
+    {
         var collider = root.AddComponent<BoxCollider>();
         collider.Center = model.BodyCentre;
         collider.Size = model.BodySize;
-        root.World.CreateObject(PlayerManager.AudioSourcesName, root.Transform);
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        // Low and a little forward, where the engine and the load sit, so the machine stays on its wheels.
+        body.LocalCenterOfMass = new Vector3(0, 1.0f, model.BodyCentre.Z);
+    }
+
+    /// <summary>Puts each model wheel under a suspension mount at the top of its travel.</summary>
+    private static void Wheels(SceneObject root, MachineModel model)
+    {
+        foreach (var spot in model.Wheels)
+        {
+            var mount = root.World.CreateObject(spot.Pivot.SceneObject.Name + " mount", root.Transform);
+            mount.Transform.LocalPosition = spot.Pivot.LocalPosition + new Vector3(0, SuspensionTravel / 2, 0);
+            spot.Pivot.SetParent(mount.Transform);
+            var wheel = mount.AddComponent<DrivingWheel>();
+            wheel.radius = spot.Radius;
+            wheel.suspensionDistance = SuspensionTravel;
+            wheel.steers = spot.Steers;
+            wheel.powered = spot.Driven;
+            wheel.handbrake = !spot.Steers;
+            wheel.model = spot.Pivot;
+        }
+    }
+
+    /// <summary>The five viewpoints every player vehicle carries, plus the point the navigation arrow rides on.</summary>
+    private static void Markers(SceneObject root, MachineModel model)
+    {
+        var top = model.BodyCentre.Y + model.BodySize.Y / 2;
+        var half = model.Length / 2;
+        Marker<CameraLeft>(root, "Camera Left", new Vector3(-6, top + 1.5f, 0), new Vector3(10, 90, 0));
+        Marker<CameraRight>(root, "Camera Right", new Vector3(6, top + 1.5f, 0), new Vector3(10, -90, 0));
+        Marker<CameraCockpit>(root, "Camera Cockpit", model.Cockpit, Vector3.Zero);
+        Marker<CameraLogger>(root, "Camera Logger", new Vector3(0, top + 3, -half - 4), new Vector3(20, 0, 0));
+        Marker<CameraTop>(root, "Camera Top", new Vector3(0, top + 18, -4), new Vector3(75, 0, 0));
         var anchor = root.World.CreateObject(FollowPlayerAnchor.ArrowAnchor, root.Transform);
-        anchor.Transform.LocalPosition = new Vector3(0, model.BodyCentre.Y + model.BodySize.Y / 2 + 3f, 0);
-        var vehicle = root.AddComponent<Vehicle>();
-        vehicle.GetVehicleType = type;
-        vehicle.cameraSettings = camera;
-        root.SetActive(false);
-        return vehicle;
+        anchor.Transform.LocalPosition = new Vector3(0, top + 3f, 0);
+    }
+
+    private static void Marker<T>(SceneObject root, string name, Vector3 position, Vector3 euler) where T : Component, new()
+    {
+        var marker = root.World.CreateObject(name, root.Transform);
+        marker.Transform.LocalPosition = position;
+        marker.Transform.LocalEulerAngles = euler;
+        marker.AddComponent<T>();
     }
 }
