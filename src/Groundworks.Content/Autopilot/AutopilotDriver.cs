@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Driving;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
@@ -22,6 +23,7 @@ public sealed class AutopilotDriver : Behaviour
     private readonly RoutePlanner planner = new(RoadGraph.ForTown());
     private readonly PathFollower follower = new();
     private Vector3? plannedGoal;
+    private SceneObject? fittedTo;
     private float stuckTime;
     private float backOffLeft;
 
@@ -34,13 +36,17 @@ public sealed class AutopilotDriver : Behaviour
             Feed(0, 0, 1);
             return;
         }
+        if (!ReferenceEquals(fittedTo, vehicle))
+        {
+            FitTo(vehicle);
+        }
         var body = vehicle.GetComponent<Rigidbody>();
         var forward = vehicle.Transform.Forward;
         var speed = body is null ? 0 : Vector3.Dot(body.Velocity, forward);
         var goal = navigator.Transform.Position;
         if (plannedGoal is not { } planned || Vector3.Distance(planned, goal) > 1f)
         {
-            follower.SetPath(planner.Plan(vehicle.Transform.Position, goal));
+            follower.SetPath(planner.Plan(vehicle.Transform.Position, goal, forward));
             plannedGoal = goal;
         }
 
@@ -73,6 +79,25 @@ public sealed class AutopilotDriver : Behaviour
     }
 
     protected override void OnDisable() => Feed(0, 0, 0);
+
+    /// <summary>Steers by the vehicle's own wheelbase and lock, and takes bends slower the longer it is.</summary>
+    private void FitTo(SceneObject vehicle)
+    {
+        fittedTo = vehicle;
+        var wheels = vehicle.GetComponentsInChildren<DrivingWheel>(includeInactive: true)
+            .Where(w => w.GetComponentInParent<Rigidbody>() == vehicle.GetComponent<Rigidbody>())
+            .Select(w => (w.steers, z: vehicle.Transform.InverseTransformPoint(w.Transform.Position).Z))
+            .ToList();
+        var steering = wheels.Where(w => w.steers).Select(w => w.z).DefaultIfEmpty(2f).Average();
+        var fixedAxles = wheels.Where(w => !w.steers).Select(w => w.z).DefaultIfEmpty(-2f).Average();
+        follower.Wheelbase = MathF.Max(2f, steering - fixedAxles);
+        if (vehicle.GetComponent<DrivingController>() is { } controller)
+        {
+            follower.MaxSteerAngle = controller.maxSteerAngle;
+            follower.CruiseSpeed = MathF.Min(12f, controller.maxSpeed / 3.6f * 0.7f);
+        }
+        follower.CornerSpeed = 5f * Math.Clamp(4.5f / follower.Wheelbase, 0.5f, 1f);
+    }
 
     private void Feed(float vertical, float horizontal, float handbrake)
     {

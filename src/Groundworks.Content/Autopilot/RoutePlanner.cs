@@ -7,15 +7,24 @@ public sealed class RoutePlanner(RoadGraph graph, float laneOffset = 3f)
 {
     public RoadGraph Graph { get; } = graph;
 
-    /// <summary>The nodes from the one nearest <paramref name="from"/> to the one nearest <paramref name="to"/>.</summary>
-    public IReadOnlyList<int> PlanNodes(Vector3 from, Vector3 to)
+    /// <summary>Extra cost, in metres, of a first node behind the vehicle: long machines cannot turn round in a street.</summary>
+    public const float TurnRoundCost = 400f;
+
+    /// <summary>
+    /// The nodes to the one nearest <paramref name="to"/>, starting from a node near <paramref name="from"/>;
+    /// with a heading, nodes behind the vehicle only serve when nothing ahead will.
+    /// </summary>
+    public IReadOnlyList<int> PlanNodes(Vector3 from, Vector3 to, Vector3? heading = null)
     {
-        var start = Graph.Nearest(from);
         var goal = Graph.Nearest(to);
-        var cost = new Dictionary<int, float> { [start] = 0 };
+        var cost = new Dictionary<int, float>();
         var cameFrom = new Dictionary<int, int>();
         var open = new PriorityQueue<int, float>();
-        open.Enqueue(start, 0);
+        foreach (var (node, entry) in StartNodes(from, heading))
+        {
+            cost[node] = entry;
+            open.Enqueue(node, entry);
+        }
         while (open.TryDequeue(out var node, out _))
         {
             if (node == goal)
@@ -33,13 +42,13 @@ public sealed class RoutePlanner(RoadGraph graph, float laneOffset = 3f)
                 }
             }
         }
-        var path = new List<int> { goal };
-        while (path[^1] != start)
+        if (!cost.ContainsKey(goal))
         {
-            if (!cameFrom.TryGetValue(path[^1], out var previous))
-            {
-                return [];
-            }
+            return [];
+        }
+        var path = new List<int> { goal };
+        while (cameFrom.TryGetValue(path[^1], out var previous))
+        {
             path.Add(previous);
         }
         path.Reverse();
@@ -47,12 +56,27 @@ public sealed class RoutePlanner(RoadGraph graph, float laneOffset = 3f)
     }
 
     /// <summary>
+    /// Nodes to set off towards with what reaching each costs: the nearest node, or straight on to one of its
+    /// neighbours, as a vehicle just past a junction would.
+    /// </summary>
+    private IEnumerable<(int Node, float Cost)> StartNodes(Vector3 from, Vector3? heading)
+    {
+        var nearest = Graph.Nearest(from);
+        foreach (var node in Graph.Neighbours(nearest).Prepend(nearest))
+        {
+            var offset = RoadGraph.Flat(Graph.Position(node) - from);
+            var behind = heading is { } h && offset.Length() > 2f && Vector3.Dot(offset, RoadGraph.Flat(h)) < 0;
+            yield return (node, offset.Length() + (behind ? TurnRoundCost : 0));
+        }
+    }
+
+    /// <summary>
     /// Points to drive through from <paramref name="from"/> to <paramref name="to"/>: the start, the route's
     /// nodes moved into the right-hand lane, and the goal itself.
     /// </summary>
-    public List<Vector3> Plan(Vector3 from, Vector3 to)
+    public List<Vector3> Plan(Vector3 from, Vector3 to, Vector3? heading = null)
     {
-        var nodes = PlanNodes(from, to);
+        var nodes = PlanNodes(from, to, heading);
         var points = new List<Vector3> { RoadGraph.Flat(from) };
         points.AddRange(nodes.Select(Graph.Position));
         points.Add(RoadGraph.Flat(to));
