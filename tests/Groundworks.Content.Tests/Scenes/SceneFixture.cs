@@ -20,8 +20,8 @@ public sealed class SceneFixture : IDisposable
         World = new World(Log);
         Store = PreferenceStore.Open(folder, Log);
         Context = new GameContext(Store, new AppInfo(), LevelCatalog.Open(LevelCatalog.DefaultFolder), new AdMediationSdk(World), Autoplay: false);
-        World.Scenes.Register(SceneNames.Game, new GameScene(Context).Build);
-        World.Scenes.Register(SceneNames.Menu, _ => { });
+        GameScenes.Register(World, Context);
+        World.Interface.ScreenSize = new System.Numerics.Vector2(1280, 720);
         Runner = new HeadlessRunner(World);
     }
 
@@ -39,6 +39,17 @@ public sealed class SceneFixture : IDisposable
         Store.SetInt(DataManager.CurrentLevelKey, level);
         Store.SetString(DataManager.SteeringTypeKey, "Arrows");
         World.Scenes.LoadNow(SceneNames.Game);
+    }
+
+    /// <summary>Clicks the active object of that name with the mouse, at its middle, and lets a frame pass.</summary>
+    public void Click(string name)
+    {
+        var target = World.Find(name) ?? throw new InvalidOperationException($"Nothing named '{name}' is on screen.");
+        var rect = World.Interface.ScreenRectOf(target);
+        var middle = new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        World.Interface.PointerDown(0, middle);
+        World.Interface.PointerUp(0, middle);
+        Runner.Step(2);
     }
 
     public void Dispose()
