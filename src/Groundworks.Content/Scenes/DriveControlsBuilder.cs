@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Driving;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.UI;
@@ -7,8 +8,9 @@ using Groundworks.Game.Vehicles;
 namespace Groundworks.Content.Scenes;
 
 /// <summary>
-/// The on-screen driving controls of each wheeled vehicle: gas and brake pedals on the right, steering arrows
-/// on the left and a parking brake, all feeding the same axes as the keys and the gamepad.
+/// The on-screen driving controls of each wheeled vehicle: gas and brake pedals and a parking brake on the
+/// right, the steering arrows or wheel on the left, and the gear display, all feeding the same axes as the keys
+/// and the gamepad.
 /// </summary>
 public static class DriveControlsBuilder
 {
@@ -24,7 +26,9 @@ public static class DriveControlsBuilder
             holder.AddComponent<RectTransform>().Stretch();
             var controls = holder.AddComponent<VehicleInterface>();
             controls.vehicleType = type;
-            controls.driveInterfaces = [new DriveInterface { driveParts = [Pedals(holder), Arrows(holder)] }];
+            var gears = Gears(holder);
+            hud.gearbox ??= gears;
+            controls.driveInterfaces = [new DriveInterface { driveParts = [Pedals(holder), Steering(holder), gears] }];
             // These vehicles have no working parts yet: operating shows no levers and the first operating view.
             controls.nonDriveInterfaces = [new NonDriveInterface { changeCamera = true }];
         }
@@ -40,13 +44,44 @@ public static class DriveControlsBuilder
         return pedals;
     }
 
-    private static SceneObject Arrows(SceneObject holder)
+    private static SceneObject Steering(SceneObject holder)
     {
-        var arrows = InterfaceKit.Fill(holder, "Steering Arrows");
+        var steering = InterfaceKit.Fill(holder, "Steering");
+        var arrows = InterfaceKit.Fill(steering, "Steering Arrows");
         AxisButton(arrows, "Left", "<", BottomLeft, new Vector2(130, 130), new Vector2(30, -30), "Horizontal", -1);
         AxisButton(arrows, "Right", ">", BottomLeft, new Vector2(130, 130), new Vector2(180, -30), "Horizontal", 1);
-        arrows.SetActive(false);
-        return arrows;
+        var wheel = InterfaceKit.Box(steering, "Steering Wheel", BottomLeft, new Vector2(230, 230), new Vector2(30, -20));
+        var picture = wheel.AddComponent<Image>();
+        picture.Picture = InterfaceIcons.SteeringWheel();
+        picture.Color = InterfaceKit.InkColor.WithAlpha(0.85f);
+        var knob = InterfaceKit.Box(wheel, "Knob", new Vector2(0.5f, 0), new Vector2(34, 34), new Vector2(0, 6));
+        knob.AddComponent<Image>().Color = InterfaceKit.AccentColor;
+        wheel.AddComponent<SteeringWheel>().Handle = knob.GetComponent<RectTransform>();
+        var choice = steering.AddComponent<SteeringControlsSwitch>();
+        choice.arrows = arrows;
+        choice.wheel = wheel;
+        steering.SetActive(false);
+        return steering;
+    }
+
+    /// <summary>The automatic gearbox's display: D lit, R dark, as the gear reset leaves it whenever it comes up.</summary>
+    private static SceneObject Gears(SceneObject holder)
+    {
+        var gears = InterfaceKit.Box(holder, "Gear Selector", BottomRight, new Vector2(90, 150), new Vector2(-310, -140));
+        var drive = Gear(gears, "D", new Vector2(0.5f, 0));
+        var reverse = Gear(gears, "R", new Vector2(0.5f, 1));
+        var reset = gears.AddComponent<DefaultGear>();
+        (reset.gearD, reset.gearDImage, reset.gearDButton) = drive;
+        (reset.gearR, reset.gearRImage, reset.gearRButton) = reverse;
+        gears.SetActive(false);
+        return gears;
+    }
+
+    private static (SceneObject, Image, Button) Gear(SceneObject gears, string letter, Vector2 anchor)
+    {
+        var face = InterfaceKit.Panel(gears, "Gear " + letter, anchor, new Vector2(90, 70), InterfaceKit.PanelColor);
+        InterfaceKit.Label(face, "Caption", letter, 36, InterfaceKit.AccentColor);
+        return (face, face.GetComponent<Image>()!, face.AddComponent<Button>());
     }
 
     private static void AxisButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 size, Vector2 offset, string axis, float value)

@@ -30,6 +30,19 @@ public sealed class GameSceneTests : IDisposable
         Assert.True(Vector2.Distance(new Vector2(TownPlan.Junction(1, 1).X, TownPlan.Junction(1, 1).Z), new Vector2(goal.X, goal.Z)) < 0.1f, $"navigator at {goal}");
     }
 
+    [Theory]
+    [InlineData("Arrows", true, false)]
+    [InlineData("Wheel", false, true)]
+    [InlineData("Accelerometer", false, false)]
+    public void The_drive_controls_show_the_chosen_steering(string steering, bool arrows, bool wheel)
+    {
+        scene.StartLevel(3, steering);
+        scene.Runner.Step(2);
+        Assert.Equal(arrows, scene.World.Find("Steering Arrows") is not null);
+        Assert.Equal(wheel, scene.World.Find("Steering Wheel") is not null);
+        Assert.NotNull(scene.World.Find("Gear D"));
+    }
+
     [Fact]
     public void A_level_that_is_not_authored_goes_back_to_the_menu_with_a_message()
     {

@@ -32,12 +32,12 @@ public sealed class SceneFixture : IDisposable
     public HeadlessRunner Runner { get; }
 
     /// <summary>Saves <paramref name="level"/> as the current one, as the menu does, and loads the level scene.</summary>
-    public void StartLevel(int level)
+    public void StartLevel(int level, string steering = "Arrows")
     {
         Store.SetInt(DataManager.FirstRunKey, 0);
         Store.SetInt(DataManager.MaxLevelKey, level);
         Store.SetInt(DataManager.CurrentLevelKey, level);
-        Store.SetString(DataManager.SteeringTypeKey, "Arrows");
+        Store.SetString(DataManager.SteeringTypeKey, steering);
         World.Scenes.LoadNow(SceneNames.Game);
     }
 
