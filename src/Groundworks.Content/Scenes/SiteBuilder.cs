@@ -40,11 +40,14 @@ public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
         build.Box(site, "Cabin", new Vector3(max.X - 8, 1.4f, min.Z + 10), new Vector3(4, 2.8f, 8), cabins);
         build.Box(site, "Cabin", new Vector3(max.X - 8, 4.2f, min.Z + 10), new Vector3(4, 2.8f, 8), cabins);
 
+        // Two lines of cones lead from the gate to the parking spot.
         var cones = build.Group("Cones", site);
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < 4; i++)
         {
-            var x = centre.X - 14 + i * 4;
-            build.Shape(PrimitiveType.Capsule, cones, "Cone", new Vector3(x, 0.4f, min.Z + 22), new Vector3(0.45f, 0.4f, 0.45f), materials.Cone);
+            foreach (var side in new[] { -7f, 7f })
+            {
+                build.Shape(PrimitiveType.Capsule, cones, "Cone", new Vector3(centre.X + side, 0.4f, min.Z + 4 + i * 4), new Vector3(0.45f, 0.4f, 0.45f), materials.Cone);
+            }
         }
 
         build.Sign(site, "CONSTRUCTION SITE", new Vector3(centre.X, 4.2f, min.Z), facing: 0);
