@@ -50,6 +50,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log)
             var feeder = new InputFeeder(new BindingEvaluator(DefaultBindings.Create()), world.Input);
             var devices = new RaylibInputState();
             var pointer = new PointerFeeder();
+            var tilt = new MouseTilt();
             using var overlay = new InterfaceRenderer(fonts);
             var frame = 0;
             while (!Raylib.WindowShouldClose())
@@ -58,7 +59,9 @@ public sealed class WindowedGame(DesktopOptions options, Log log)
                 var dt = Raylib.GetFrameTime();
                 world.Interface.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 feeder.Feed(devices, dt);
-                pointer.Feed(world.Interface, MouseSample.Read());
+                var mouse = MouseSample.Read();
+                pointer.Feed(world.Interface, mouse);
+                tilt.Feed(world.Input, mouse.Position.X, Raylib.GetScreenWidth(), mouse.OnScreen);
                 world.Tick(dt);
                 audio.Sync(world.Audio);
 
