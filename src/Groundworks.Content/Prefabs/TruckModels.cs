@@ -33,6 +33,46 @@ public sealed class TruckModels(PartBuilder parts)
         return new MachineModel(root, wheels, new Vector3(0, 1.45f, 0.4f), new Vector3(2.5f, 1.9f, 8.4f), new Vector3(-0.45f, 2.35f, 3.6f), 8.4f);
     }
 
+    /// <summary>A six-wheeled truck carrying a striped mixing drum tilted up towards its rear chute.</summary>
+    public MachineModel ConcreteMixer(string name)
+    {
+        var root = parts.World.CreateObject(name);
+        var body = root.Transform;
+        Chassis(body, length: 7.6f, frontZ: 3.7f);
+        Cab(body, frontZ: 3.9f, width: 2.5f, paint: M.White);
+        var drum = parts.Empty(body, "Drum", new Vector3(0, 2.25f, -1.0f));
+        drum.LocalEulerAngles = new Vector3(-12, 0, 0);
+        parts.Shape(Engine.Rendering.PrimitiveType.Cylinder, drum, "Drum shell", Vector3.Zero, new Vector3(2.2f, 2.4f, 2.2f), M.Accent, new Vector3(90, 0, 0));
+        parts.Shape(Engine.Rendering.PrimitiveType.Sphere, drum, "Drum end", new Vector3(0, 0, -2.3f), new Vector3(2.0f, 2.0f, 1.6f), M.Accent, Vector3.Zero);
+        parts.Box(body, "Chute", new Vector3(0, 1.5f, -3.9f), new Vector3(0.5f, 0.15f, 1.2f), M.Steel);
+        parts.Box(body, "Water tank", new Vector3(0, 2.1f, 2.3f), new Vector3(1.2f, 0.8f, 0.6f), M.Steel);
+        parts.Lamps(body, 1.0f, 4.62f, -3.78f, 0.95f);
+        var wheels = new List<WheelSpot>();
+        wheels.AddRange(Axle(body, "Front", 2.75f, 0.55f, 1.1f, steers: true, driven: false));
+        wheels.AddRange(Axle(body, "Middle", -1.1f, 0.55f, 1.1f, steers: false, driven: true));
+        wheels.AddRange(Axle(body, "Rear", -2.45f, 0.55f, 1.1f, steers: false, driven: true));
+        return new MachineModel(root, wheels, new Vector3(0, 1.55f, 0.4f), new Vector3(2.5f, 2.1f, 8.4f), new Vector3(-0.45f, 2.35f, 3.6f), 8.4f);
+    }
+
+    /// <summary>A tracked excavator with its arm folded, as carried on a low-loader; for show, it has no parts that move.</summary>
+    public Transform ExcavatorCargo(Transform parent, Vector3 position)
+    {
+        var cargo = parts.Empty(parent, "Excavator on board", position);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            parts.Box(cargo, "Track", new Vector3(side * 1.05f, 0.45f, 0), new Vector3(0.6f, 0.9f, 4.2f), M.Chassis);
+        }
+        parts.Box(cargo, "Upper", new Vector3(0, 1.35f, -0.3f), new Vector3(2.4f, 0.9f, 3.0f), M.Paint);
+        parts.Box(cargo, "Cab", new Vector3(-0.6f, 2.3f, 0.6f), new Vector3(0.9f, 1.1f, 1.1f), M.Paint);
+        parts.Box(cargo, "Counterweight", new Vector3(0, 1.4f, -1.9f), new Vector3(2.3f, 0.9f, 0.5f), M.Chassis);
+        var boom = parts.Box(cargo, "Boom", new Vector3(0.5f, 2.4f, 1.6f), new Vector3(0.4f, 0.5f, 3.0f), M.Paint);
+        boom.Transform.LocalEulerAngles = new Vector3(-30, 0, 0);
+        var stick = parts.Box(cargo, "Stick", new Vector3(0.5f, 1.7f, 3.1f), new Vector3(0.35f, 2.2f, 0.4f), M.Paint);
+        stick.Transform.LocalEulerAngles = new Vector3(15, 0, 0);
+        parts.Box(cargo, "Bucket", new Vector3(0.5f, 0.6f, 3.3f), new Vector3(1.0f, 0.6f, 0.7f), M.Steel);
+        return cargo;
+    }
+
     public MachineModel CraneChassis(string name)
     {
         var root = parts.World.CreateObject(name);
@@ -92,7 +132,8 @@ public sealed class TruckModels(PartBuilder parts)
         var wheels = new List<WheelSpot>();
         wheels.AddRange(Axle(body, "First", -3.2f, 0.45f, 1.12f, steers: false, driven: false));
         wheels.AddRange(Axle(body, "Second", -4.3f, 0.45f, 1.12f, steers: false, driven: false));
-        return new MachineModel(root, wheels, new Vector3(0, 1.0f, 0.5f), new Vector3(2.7f, 0.8f, 11.6f), new Vector3(0, 1.5f, 5), 11.6f);
+        // The body collider covers the bed only: the gooseneck rides over the tractor and must not touch it.
+        return new MachineModel(root, wheels, new Vector3(0, 0.85f, -0.6f), new Vector3(2.7f, 0.6f, 9f), new Vector3(0, 1.5f, 5), 11.6f);
     }
 
     private void Chassis(Transform body, float length, float frontZ)

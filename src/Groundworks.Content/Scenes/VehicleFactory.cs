@@ -22,6 +22,7 @@ public sealed class VehicleFactory(PartBuilder parts)
     [
         Wheeled(models.DumpTruck("Dump Truck"), VehicleType.Truck, new Tuning(9000, 60, 900, 11, 5), parent),
         Wheeled(models.CraneChassis("Mobile Crane"), VehicleType.CraneAuto, new Tuning(16000, 40, 1500, 14, 6), parent),
+        Wheeled(models.ConcreteMixer("Concrete Mixer"), VehicleType.ConcreteMixer, new Tuning(14000, 50, 1300, 12, 5.5f), parent),
         TruckAndTrailer(parent),
     ];
 
@@ -39,6 +40,7 @@ public sealed class VehicleFactory(PartBuilder parts)
         trailer.Transform.LocalPosition = new Vector3(0, 0, -7.4f);
         trailer.Tag = SceneTags.Player;
         Body(trailer, trailerModel, 6000);
+        models.ExcavatorCargo(trailer.Transform, new Vector3(0, 0.98f, -1.2f));
         Wheels(trailer, trailerModel);
         var hitch = trailer.AddComponent<BallJoint>();
         hitch.ConnectedBody = tractor.Root.GetComponent<Rigidbody>();
