@@ -32,7 +32,7 @@ public sealed class VehicleFactory(PartBuilder parts)
     private Vehicle TruckAndTrailer(Transform parent)
     {
         var tractor = models.TractorUnit("Truck With Trailer");
-        var vehicle = Wheeled(tractor, VehicleType.TruckAndTrailer, new Tuning(7000, 55, 1100, 18, 7), parent);
+        var vehicle = Wheeled(tractor, VehicleType.TruckAndTrailer, new Tuning(7000, 55, 1100, 22, 9), parent);
         var trailerModel = models.LowLoader("Low Loader");
         var trailer = trailerModel.Root;
         // A child object, so the trailer comes and goes with its tractor; its own body keeps it free to swing.
