@@ -23,6 +23,13 @@ public sealed class PreferenceStoreKillTests : IDisposable
             var reported = await RunSaverUntilAsync(phase, count);
 
             var store = PreferenceStore.Open(folder.Path, log);
+            if (!store.HasKey("Counter"))
+            {
+                // Killed before its very first save was on disk: nothing at all is the only other sound state.
+                Assert.True(phase == "saving" && reported <= 1, $"no values after {phase} {reported}");
+                Assert.False(store.HasKey("Echo") || store.HasKey("Check") || store.HasKey("Padding"));
+                continue;
+            }
 
             var counter = store.GetInt("Counter");
             Assert.True(counter >= (phase == "saved" ? reported : reported - 1), $"{counter} after {phase} {reported}");
