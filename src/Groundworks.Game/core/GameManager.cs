@@ -47,23 +47,7 @@ public sealed class GameManager : Behaviour, IManager
     public void Initialize() => SetSteeringType(Managers.Data.steeringType);
 
     /// <summary>"Accelerometer" steers by tilt, "Arrows" by the arrow buttons, "Wheel" by the on-screen wheel; any other text changes nothing.</summary>
-    public void SetSteeringType(string param)
-    {
-        switch (param)
-        {
-            case "Accelerometer":
-                UseAccelerometer(true);
-                break;
-            case "Arrows":
-                UseAccelerometer(false);
-                UseSteeringWheel(false);
-                break;
-            case "Wheel":
-                UseAccelerometer(false);
-                UseSteeringWheel(true);
-                break;
-        }
-    }
+    public void SetSteeringType(string param) => SteeringType.Apply(DrivingControllers(), param);
 
     /// <summary>The scene object of the first listed vehicle of this type, or null.</summary>
     public SceneObject? FindVehicle(VehicleType vehicleType)
@@ -112,22 +96,6 @@ public sealed class GameManager : Behaviour, IManager
             waited += World.Time.UnscaledDeltaTime;
         }
         LQAdsManager.Instance?.ShowInterstitial();
-    }
-
-    private void UseAccelerometer(bool enable)
-    {
-        foreach (var controller in DrivingControllers())
-        {
-            controller.useTiltSteering = enable;
-        }
-    }
-
-    private void UseSteeringWheel(bool enable)
-    {
-        foreach (var controller in DrivingControllers())
-        {
-            controller.useSteeringWheel = enable;
-        }
     }
 
     private IEnumerable<DrivingController> DrivingControllers()
