@@ -38,21 +38,16 @@ public sealed class StaticBuilder(World world)
         return obj;
     }
 
-    /// <summary>A 3D label in sign yellow, readable from both sides, first by someone looking towards <paramref name="facing"/> degrees of yaw.</summary>
+    /// <summary>A 3D label in sign yellow, readable by someone looking towards <paramref name="facing"/> degrees of yaw.</summary>
     public SceneObject Sign(Transform parent, string text, Vector3 position, float facing)
     {
         var sign = World.CreateObject(text, parent);
         sign.Transform.LocalPosition = position;
         sign.Transform.LocalEulerAngles = new Vector3(0, facing, 0);
-        foreach (var (side, turn) in new[] { ("Front", 0f), ("Back", 180f) })
-        {
-            var face = World.CreateObject(side, sign.Transform);
-            face.Transform.LocalEulerAngles = new Vector3(0, turn, 0);
-            var label = face.AddComponent<TextMesh>();
-            label.Text = text;
-            label.Size = 1.4f;
-            label.Color = new Color(0.98f, 0.82f, 0.2f);
-        }
+        var label = sign.AddComponent<TextMesh>();
+        label.Text = text;
+        label.Size = 1.4f;
+        label.Color = new Color(0.98f, 0.82f, 0.2f);
         return sign;
     }
 
