@@ -93,11 +93,14 @@ public static class GameInterfaceBuilder
     {
         var panel = InterfaceKit.Panel(root, "Mission Text", new Vector2(0.5f, 0), new Vector2(640, 170), InterfaceKit.PanelColor, new Vector2(0, 20));
         panel.AddComponent<MissionTextButton>();
-        panel.AddComponent<Button>().OnClick.AddListener(hud.ShowNextSlide);
+        var next = panel.AddComponent<Button>();
+        next.OnClick.AddListener(hud.ShowNextSlide);
+        // Enter turns the slides too, so a player on the keyboard need not reach for the mouse.
+        InterfaceKit.Shortcut(next, InterfaceButtons.NextLevel);
         var words = InterfaceKit.Box(panel, "Words", new Vector2(0.5f, 0), new Vector2(600, 120), new Vector2(0, 12));
         InterfaceKit.Label(words, "Text", "", 28, InterfaceKit.InkColor);
         var hint = InterfaceKit.Box(panel, "Hint", new Vector2(0.5f, 1), new Vector2(600, 30), new Vector2(0, -6));
-        InterfaceKit.Label(hint, "Text", "Tap to continue", 18, InterfaceKit.AccentColor, Alignment.MiddleRight);
+        InterfaceKit.Label(hint, "Text", "Tap or press Enter to continue", 18, InterfaceKit.AccentColor, Alignment.MiddleRight);
         panel.SetActive(false);
         return panel;
     }

@@ -44,6 +44,19 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
+    public void Enter_turns_the_mission_text_away()
+    {
+        scene.StartLevel(3);
+        scene.Runner.Step(2);
+        Assert.True(scene.World.Find("Mission Text")!.ActiveInHierarchy);
+        scene.World.Input.SetButton(Game.UI.InterfaceButtons.NextLevel, true);
+        scene.Runner.Step(1);
+        scene.World.Input.SetButton(Game.UI.InterfaceButtons.NextLevel, false);
+        scene.Runner.Step(1);
+        Assert.Null(scene.World.Find("Mission Text"));
+    }
+
+    [Fact]
     public void A_level_that_is_not_authored_goes_back_to_the_menu_with_a_message()
     {
         scene.StartLevel(2);
