@@ -80,7 +80,7 @@ public static class DriveControlsBuilder
     private static (SceneObject, Image, Button) Gear(SceneObject gears, string letter, Vector2 anchor)
     {
         var face = InterfaceKit.Panel(gears, "Gear " + letter, anchor, new Vector2(90, 70), InterfaceKit.PanelColor);
-        InterfaceKit.Label(face, "Caption", letter, 36, InterfaceKit.AccentColor);
+        Caption(face, letter, 36);
         return (face, face.GetComponent<Image>()!, face.AddComponent<Button>());
     }
 
@@ -90,6 +90,13 @@ public static class DriveControlsBuilder
         var button = face.AddComponent<AxisButton>();
         button.Axis = axis;
         button.Value = value;
-        InterfaceKit.Label(face, "Caption", caption, MathF.Min(size.X * 0.26f, size.Y * 0.4f), InterfaceKit.AccentColor);
+        Caption(face, caption, MathF.Min(size.X * 0.26f, size.Y * 0.4f));
+    }
+
+    private static void Caption(SceneObject face, string caption, float fontSize)
+    {
+        var follow = face.AddComponent<CaptionFollowsFace>();
+        follow.face = face.GetComponent<Image>();
+        follow.caption = InterfaceKit.Label(face, "Caption", caption, fontSize, InterfaceKit.AccentColor);
     }
 }

@@ -44,6 +44,19 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
+    public void Pausing_hides_the_pedal_captions_with_their_faces()
+    {
+        scene.StartLevel(3);
+        scene.Runner.Step(2);
+        var caption = scene.World.Find("Gas")!.Transform.Find("Caption")!.SceneObject.GetComponent<Engine.UI.Text>()!;
+        Assert.True(caption.Enabled);
+        scene.Click("Pause Button");
+        Assert.False(caption.Enabled);
+        scene.Click("RESUME");
+        Assert.True(caption.Enabled);
+    }
+
+    [Fact]
     public void Enter_turns_the_mission_text_away()
     {
         scene.StartLevel(3);
