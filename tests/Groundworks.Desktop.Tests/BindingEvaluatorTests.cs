@@ -1,33 +1,41 @@
 using Groundworks.Desktop.Input;
 using Groundworks.Engine.Scene;
-using Raylib_cs;
 
 namespace Groundworks.Desktop.Tests;
 
 public class BindingEvaluatorTests
 {
+    // The evaluator only sees device codes; any distinct numbers stand in for keys, sticks and buttons.
+    private const int KeyA = 'A';
+    private const int KeyD = 'D';
+    private const int KeyH = 'H';
+    private const int LeftX = 0;
+    private const int LeftY = 1;
+    private const int RightTrigger = 11;
+    private const int SouthButton = 7;
+
     private sealed class FakeDevices : IInputState
     {
-        public readonly HashSet<KeyboardKey> keys = [];
-        public readonly HashSet<GamepadButton> buttons = [];
-        public readonly Dictionary<GamepadAxis, float> axes = [];
+        public readonly HashSet<int> keys = [];
+        public readonly HashSet<int> buttons = [];
+        public readonly Dictionary<int, float> axes = [];
 
-        public bool IsKeyDown(int key) => keys.Contains((KeyboardKey)key);
+        public bool IsKeyDown(int key) => keys.Contains(key);
 
-        public bool IsGamepadButtonDown(int button) => buttons.Contains((GamepadButton)button);
+        public bool IsGamepadButtonDown(int button) => buttons.Contains(button);
 
-        public float GamepadAxis(int axis) => axes.GetValueOrDefault((GamepadAxis)axis);
+        public float GamepadAxis(int axis) => axes.GetValueOrDefault(axis);
     }
 
     private static readonly InputBinding[] Table =
     [
-        InputBinding.KeyAxis("Steer", KeyboardKey.A, -1),
-        InputBinding.KeyAxis("Steer", KeyboardKey.D, 1),
-        InputBinding.PadAxis("Steer", GamepadAxis.LeftX),
-        InputBinding.PadAxis("Throttle", GamepadAxis.LeftY, -1),
-        InputBinding.PadButtonAxis("Throttle", GamepadButton.RightTrigger1, 0.5f),
-        InputBinding.KeyButton("Horn", KeyboardKey.H),
-        InputBinding.PadButton("Horn", GamepadButton.RightFaceDown),
+        new(InputTarget.Axis, "Steer", InputSource.Key, KeyA, -1),
+        new(InputTarget.Axis, "Steer", InputSource.Key, KeyD, 1),
+        new(InputTarget.Axis, "Steer", InputSource.GamepadAxis, LeftX),
+        new(InputTarget.Axis, "Throttle", InputSource.GamepadAxis, LeftY, -1),
+        new(InputTarget.Axis, "Throttle", InputSource.GamepadButton, RightTrigger, 0.5f),
+        new(InputTarget.Button, "Horn", InputSource.Key, KeyH),
+        new(InputTarget.Button, "Horn", InputSource.GamepadButton, SouthButton),
     ];
 
     private readonly FakeDevices devices = new();
@@ -45,7 +53,7 @@ public class BindingEvaluatorTests
     [Fact]
     public void A_held_key_ramps_the_axis_up_and_a_released_one_lets_it_fall_back()
     {
-        devices.keys.Add(KeyboardKey.D);
+        devices.keys.Add(KeyD);
         Assert.Equal(0.3f, Steer(0.1f), 4);
         Assert.Equal(0.9f, Steer(0.2f), 4);
         Assert.Equal(1f, Steer(1f), 4);
@@ -57,12 +65,12 @@ public class BindingEvaluatorTests
     [Fact]
     public void Reversing_snaps_through_rest_and_opposite_keys_cancel()
     {
-        devices.keys.Add(KeyboardKey.D);
+        devices.keys.Add(KeyD);
         Steer(1);
         devices.keys.Clear();
-        devices.keys.Add(KeyboardKey.A);
+        devices.keys.Add(KeyA);
         Assert.Equal(-0.15f, Steer(0.05f), 4);
-        devices.keys.Add(KeyboardKey.D);
+        devices.keys.Add(KeyD);
         Assert.Equal(0f, Steer(0.1f), 4);
     }
 
@@ -76,7 +84,7 @@ public class BindingEvaluatorTests
     [InlineData(float.NaN, 0f)]
     public void Gamepad_axes_ignore_the_dead_zone_and_stretch_the_rest(float raw, float expected)
     {
-        devices.axes[GamepadAxis.LeftX] = raw;
+        devices.axes[LeftX] = raw;
         evaluator.Update(devices, 0.016f);
         Assert.Equal(expected, evaluator.Axis("Steer"), 4);
     }
@@ -84,23 +92,23 @@ public class BindingEvaluatorTests
     [Fact]
     public void Sticks_act_at_once_can_be_inverted_and_the_stronger_of_stick_and_keys_wins()
     {
-        devices.axes[GamepadAxis.LeftY] = -1;
+        devices.axes[LeftY] = -1;
         evaluator.Update(devices, 0.016f);
         Assert.Equal(1f, evaluator.Axis("Throttle"));
 
-        devices.axes[GamepadAxis.LeftY] = 0;
-        devices.buttons.Add(GamepadButton.RightTrigger1);
+        devices.axes[LeftY] = 0;
+        devices.buttons.Add(RightTrigger);
         for (var i = 0; i < 20; i++)
         {
             evaluator.Update(devices, 0.05f);
         }
         Assert.Equal(0.5f, evaluator.Axis("Throttle"), 4);
 
-        devices.keys.Add(KeyboardKey.D);
+        devices.keys.Add(KeyD);
         Steer(0.1f);
-        devices.axes[GamepadAxis.LeftX] = -0.4f;
+        devices.axes[LeftX] = -0.4f;
         Assert.Equal(0.45f, Steer(0.05f), 4);
-        devices.axes[GamepadAxis.LeftX] = -1f;
+        devices.axes[LeftX] = -1f;
         Assert.Equal(-1f, Steer(0.05f), 4);
     }
 
@@ -109,10 +117,10 @@ public class BindingEvaluatorTests
     {
         evaluator.Update(devices, 0.016f);
         Assert.False(evaluator.Button("Horn"));
-        devices.buttons.Add(GamepadButton.RightFaceDown);
+        devices.buttons.Add(SouthButton);
         evaluator.Update(devices, 0.016f);
         Assert.True(evaluator.Button("Horn"));
-        devices.keys.Add(KeyboardKey.H);
+        devices.keys.Add(KeyH);
         devices.buttons.Clear();
         evaluator.Update(devices, 0.016f);
         Assert.True(evaluator.Button("Horn"));
@@ -130,7 +138,7 @@ public class BindingEvaluatorTests
         feeder.Feed(devices, 0.1f);
         Assert.Equal(0.5f, world.Input.GetAxis("Steer"));
 
-        devices.keys.Add(KeyboardKey.D);
+        devices.keys.Add(KeyD);
         feeder.Feed(devices, 0.1f);
         Assert.Equal(0.8f, world.Input.GetAxis("Steer"), 4);
         devices.keys.Clear();
@@ -143,7 +151,7 @@ public class BindingEvaluatorTests
         world.Input.SetButton("Horn", true);
         feeder.Feed(devices, 0.1f);
         Assert.True(world.Input.GetButton("Horn"));
-        devices.keys.Add(KeyboardKey.H);
+        devices.keys.Add(KeyH);
         feeder.Feed(devices, 0.1f);
         devices.keys.Clear();
         feeder.Feed(devices, 0.1f);
