@@ -52,7 +52,7 @@ public sealed class InterfaceRenderer(FontLibrary fonts) : IDisposable
         var rect = item.Rect;
         var layout = Layout(item);
         var font = fonts.For(layout.FontSize);
-        var (ax, ay) = Fractions(item.Alignment);
+        var (ax, ay) = item.Alignment.Fractions();
         var y = rect.Y + (rect.Height - layout.Height) * ay + (layout.LineHeight - layout.FontSize) / 2;
         foreach (var line in layout.Lines)
         {
@@ -79,16 +79,4 @@ public sealed class InterfaceRenderer(FontLibrary fonts) : IDisposable
         return layout;
     }
 
-    private static (float X, float Y) Fractions(Alignment alignment) => alignment switch
-    {
-        Alignment.UpperLeft => (0, 0),
-        Alignment.UpperCenter => (0.5f, 0),
-        Alignment.UpperRight => (1, 0),
-        Alignment.MiddleLeft => (0, 0.5f),
-        Alignment.MiddleCenter => (0.5f, 0.5f),
-        Alignment.MiddleRight => (1, 0.5f),
-        Alignment.LowerLeft => (0, 1),
-        Alignment.LowerCenter => (0.5f, 1),
-        _ => (1, 1),
-    };
 }

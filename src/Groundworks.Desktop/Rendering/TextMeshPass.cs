@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Groundworks.Desktop.Fonts;
 using Groundworks.Engine.Rendering;
+using Groundworks.Engine.UI;
 
 namespace Groundworks.Desktop.Rendering;
 
@@ -44,7 +45,7 @@ public sealed unsafe class TextMeshPass(FontLibrary fonts)
     {
         var fontSize = font.BaseSize;
         var size = Raylib.MeasureTextEx(font, text.Text, fontSize, fontSize * Spacing);
-        var (ax, ay) = Fractions(text.Anchor);
+        var (ax, ay) = text.Anchor.Fractions();
         var metresPerPixel = text.Size / fontSize;
         var matrix = Matrix4x4.CreateTranslation(-size.X * ax, -size.Y * ay, 0)
             * Matrix4x4.CreateScale(metresPerPixel, -metresPerPixel, metresPerPixel)
@@ -56,16 +57,4 @@ public sealed unsafe class TextMeshPass(FontLibrary fonts)
         Rlgl.PopMatrix();
     }
 
-    private static (float X, float Y) Fractions(TextAnchor anchor) => anchor switch
-    {
-        TextAnchor.UpperLeft => (0, 0),
-        TextAnchor.UpperCenter => (0.5f, 0),
-        TextAnchor.UpperRight => (1, 0),
-        TextAnchor.MiddleLeft => (0, 0.5f),
-        TextAnchor.MiddleCenter => (0.5f, 0.5f),
-        TextAnchor.MiddleRight => (1, 0.5f),
-        TextAnchor.LowerLeft => (0, 1),
-        TextAnchor.LowerCenter => (0.5f, 1),
-        _ => (1, 1),
-    };
 }

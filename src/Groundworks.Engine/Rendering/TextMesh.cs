@@ -1,4 +1,5 @@
 using Groundworks.Engine.Scene;
+using Groundworks.Engine.UI;
 
 namespace Groundworks.Engine.Rendering;
 
@@ -15,7 +16,7 @@ public sealed class TextMesh : Behaviour
 
     [field: Setting] public Color Color { get; set; } = Color.White;
 
-    [field: Setting] public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
+    [field: Setting] public Alignment Anchor { get; set; } = Alignment.MiddleCenter;
 
     /// <summary>Texts with a higher order are drawn after (over) those with a lower one.</summary>
     [field: Setting] public int SortingOrder { get; set; }
