@@ -66,6 +66,11 @@ public static class TownPlan
         }
         places["Site Parking"] = new Vector3(SiteCentre.X, 0, SiteCentre.Z - 8);
         places["Base Parking"] = new Vector3(BaseCentre.X, 0, BaseCentre.Z + 6);
+        // A row of pile places east of the site's parking spot: piles are bored and set there, then filled.
+        for (var pile = 1; pile <= 3; pile++)
+        {
+            places[$"Site Pile {pile}"] = new Vector3(SiteCentre.X + 8 + pile * 6, 0, SiteCentre.Z - 2);
+        }
         return places;
     }
 }
