@@ -58,7 +58,6 @@ public sealed class LevelFileFuzzTests
         {
             folder.Delete(recursive: true);
         }
-        Console.WriteLine($"fuzz: {refused} refused, {played} played");
         // Both outcomes must be exercised, or the mutations are too timid or too wild to prove anything.
         Assert.True(refused > Mutations / 4, $"{refused} refused");
         Assert.True(played > 10, $"{played} played");
