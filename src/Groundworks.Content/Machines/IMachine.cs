@@ -1,3 +1,4 @@
+using Groundworks.Content.Autopilot;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Vehicles;
@@ -6,7 +7,7 @@ namespace Groundworks.Content.Machines;
 
 /// <summary>
 /// One player machine, all in its own folder: its model, how it is wired into the level scene and the inputs it
-/// reads. <see cref="MachineCatalog"/> lists every machine the game builds.
+/// reads and the autopilot's operator. <see cref="MachineCatalog"/> lists every machine the game builds.
 /// </summary>
 public interface IMachine
 {
@@ -17,4 +18,7 @@ public interface IMachine
 
     /// <summary>Builds the machine under <paramref name="parent"/>, inactive until a mission asks for it.</summary>
     Vehicle Build(MachineRig rig, Transform parent);
+
+    /// <summary>The autopilot's operator for the work driving cannot do; none for a machine that is only driven.</summary>
+    IMachineOperator? CreateOperator() => null;
 }
