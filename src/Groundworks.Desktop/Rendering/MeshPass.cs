@@ -40,6 +40,9 @@ public sealed unsafe class MeshPass : IDisposable
     /// <summary>Instanced draw calls made in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles submitted in the last frame, every instance counted.</summary>
+    public long Triangles { get; private set; }
+
     /// <summary>Renderers drawn in the last frame.</summary>
     public int Drawn { get; private set; }
 
@@ -47,6 +50,7 @@ public sealed unsafe class MeshPass : IDisposable
     {
         frame++;
         DrawCalls = 0;
+        Triangles = 0;
         Drawn = 0;
         used.Clear();
         seeThrough.Clear();
@@ -160,6 +164,7 @@ public sealed unsafe class MeshPass : IDisposable
         {
             Raylib.DrawMeshInstanced(part, material, batch.Transforms, batch.Count);
             DrawCalls++;
+            Triangles += (long)part.TriangleCount * batch.Count;
         }
     }
 
