@@ -11,10 +11,14 @@ namespace Groundworks.Desktop.Rendering;
 /// <summary>
 /// Draws the registry's mesh renderers: those within their layer's cull distance and inside the view are
 /// grouped by mesh and surface and drawn with one instanced call per group; see-through ones are drawn
-/// afterwards, farthest first, blended.
+/// afterwards, farthest first, blended. A mesh with levels of detail is drawn in the coarsest that its size on
+/// screen allows, and renderers under a pixel across are left out.
 /// </summary>
 public sealed unsafe class MeshPass : IDisposable
 {
+    /// <summary>Smaller than a pixel across, a renderer shows as nothing steadier than a flicker: it is left out.</summary>
+    private const float MinPixelRadius = 0.5f;
+
     private readonly LitShader shader;
     private readonly DeviceCache<EngineMesh, GpuMesh> meshes = new(m => new GpuMesh(m), (m, g) => g.Refresh(m));
     private readonly DeviceCache<EngineTexture, GpuTexture> textures = new(t => new GpuTexture(t), (t, g) => g.Refresh(t));
@@ -55,6 +59,8 @@ public sealed unsafe class MeshPass : IDisposable
         used.Clear();
         seeThrough.Clear();
         var eye = camera.Transform.Position;
+        // Pixels that one metre spans at one metre's distance: a bounding radius over its distance times this is its size on screen.
+        var pixelsPerUnit = camera.World.Interface.ScreenSize.Y / (2 * MathF.Tan(camera.FieldOfView * MathF.PI / 360));
         foreach (var renderer in registry.MeshRenderers)
         {
             var mesh = renderer.MeshFilter?.SharedMesh;
@@ -76,7 +82,13 @@ public sealed unsafe class MeshPass : IDisposable
             {
                 continue;
             }
-            var key = BatchKey.For(mesh, surface);
+            var distance = MathF.Max(Vector3.Distance(centre, eye), camera.NearClipPlane);
+            var pixelRadius = radius / distance * pixelsPerUnit;
+            if (pixelRadius < MinPixelRadius)
+            {
+                continue;
+            }
+            var key = BatchKey.For(mesh.DetailFor(pixelRadius), surface);
             Drawn++;
             if (surface.Transparent)
             {
