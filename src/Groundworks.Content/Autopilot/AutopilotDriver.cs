@@ -16,9 +16,9 @@ public sealed class AutopilotDriver : Behaviour
     private const float StuckSeconds = 3f;
     private const float BackOffSeconds = 2.5f;
 
-    public string verticalAxis = "Vertical";
-    public string horizontalAxis = "Horizontal";
-    public string handbrakeAxis = "Handbrake";
+    public string verticalAxis = DrivingInputs.Vertical;
+    public string horizontalAxis = DrivingInputs.Horizontal;
+    public string handbrakeAxis = DrivingInputs.Handbrake;
 
     private readonly RoutePlanner planner = new(RoadGraph.ForTown());
     private readonly PathFollower follower = new();
