@@ -19,6 +19,13 @@ public interface IMachine
     /// <summary>Builds the machine under <paramref name="parent"/>, inactive until a mission asks for it.</summary>
     Vehicle Build(MachineRig rig, Transform parent);
 
+    /// <summary>
+    /// The control sets (levers, joysticks, buttons) shown while the player works the machine, built under
+    /// <paramref name="holder"/> with <see cref="Scenes.InterfaceKit"/> and wired to <paramref name="vehicle"/>'s
+    /// parts; by default none, and operating shows the first operating view.
+    /// </summary>
+    NonDriveInterface[] OperatingControls(SceneObject holder, Vehicle vehicle) => [new NonDriveInterface { changeCamera = true }];
+
     /// <summary>The autopilot's operator for the work driving cannot do; none for a machine that is only driven.</summary>
     IMachineOperator? CreateOperator() => null;
 }
