@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Levels;
+using Groundworks.Content.Machines;
 using Groundworks.Content.Prefabs;
 using Groundworks.Driving;
 using Groundworks.Engine.Audio;
@@ -9,6 +10,7 @@ using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Ads;
 using Groundworks.Game.Core;
+using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Traffic;
 using Groundworks.Game.UI;
@@ -40,7 +42,11 @@ public sealed class GameScene(GameContext context)
         var navigator = Navigator(world);
         var camera = MainCamera(world);
         var hud = GameInterfaceBuilder.Build(world);
-        DriveControlsBuilder.Build(hud, vehicles.Select(v => v.GetVehicleType));
+        DriveControlsBuilder.Build(hud, vehicles.Where(v => v.GetComponent<DrivingController>() is not null).Select(v => v.GetVehicleType));
+        foreach (var crane in vehicles.Select(v => v.GetComponent<CraneTowerController>()).OfType<CraneTowerController>())
+        {
+            TowerCraneControls.Build(hud, crane);
+        }
         AdsManager(world);
         Managers(world, file, props, vehicles, navigator, camera, hud);
     }

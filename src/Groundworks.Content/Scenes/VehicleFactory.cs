@@ -24,6 +24,7 @@ public sealed class VehicleFactory(PartBuilder parts)
         Wheeled(models.CraneChassis("Mobile Crane"), VehicleType.CraneAuto, new Tuning(16000, 40, 1500, 14, 6), parent),
         Wheeled(models.ConcreteMixer("Concrete Mixer"), VehicleType.ConcreteMixer, new Tuning(14000, 50, 1300, 12, 5.5f), parent),
         TruckAndTrailer(parent),
+        Machines.TowerCrane.Build(parts, parent),
     ];
 
     /// <summary>Mass in kg, top speed in km/h, engine torque in N m, chase distance and height in m.</summary>

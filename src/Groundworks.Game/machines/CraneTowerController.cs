@@ -35,6 +35,9 @@ public sealed class CraneTowerController : Behaviour
     /// <summary>Jib speed, degrees per second at full axis input.</summary>
     public float speedTower;
 
+    /// <summary>The axis that turns the jib; positive turns it the way yaw grows.</summary>
+    public string horizontalAxis = "CraneTowerHorizontal";
+
     public AudioSource? hydraulicSound;
 
     /// <summary>Something moved since the last sound decision.</summary>
@@ -115,7 +118,7 @@ public sealed class CraneTowerController : Behaviour
 
     private void TurnJib()
     {
-        var axis = World.Input.GetAxis(InputAxes.CraneTowerHorizontal);
+        var axis = World.Input.GetAxis(horizontalAxis);
         if (axis == 0 || tower is null)
         {
             return;

@@ -84,7 +84,7 @@ public sealed class CraneTowerControllerTests : MissionTest
     {
         PlayCrane();
         Assert.Equal(PlayerState.NonDrive, Managers.Player.driveRegime);
-        Hold(InputAxes.CraneTowerHorizontal, 1);
+        Hold(crane.horizontalAxis, 1);
         Steps.Step(10);
         var yaw = Jib.EulerAngles.Y;
         Assert.Equal(startYaw + 10 * Step * JibSpeed, yaw, 3);
@@ -102,7 +102,7 @@ public sealed class CraneTowerControllerTests : MissionTest
     public void TheJibTurnsInProportionToTheAxisKeepingItsTilt(float axis, float turnInTwoSeconds)
     {
         PlayCrane(adjust: c => c.tower!.LocalEulerAngles = new Vector3(2, 0, 1));
-        Hold(InputAxes.CraneTowerHorizontal, axis);
+        Hold(crane.horizontalAxis, axis);
         Steps.Step(100);
 
         var euler = Jib.EulerAngles;
@@ -117,7 +117,7 @@ public sealed class CraneTowerControllerTests : MissionTest
         PlayCrane(MissionType.CraneAuto);
         Level.Gui.SwitchRegime(0);
         Assert.Equal(PlayerState.NonDrive, Managers.Player.driveRegime);
-        Hold(InputAxes.CraneTowerHorizontal, 1);
+        Hold(crane.horizontalAxis, 1);
         Steps.Step(10);
 
         Assert.Equal(0, Jib.EulerAngles.Y, 3);
@@ -229,7 +229,7 @@ public sealed class CraneTowerControllerTests : MissionTest
     {
         PlayCrane();
         var sound = crane.hydraulicSound!;
-        Hold(InputAxes.CraneTowerHorizontal, 1);
+        Hold(crane.horizontalAxis, 1);
         Steps.Step();
         Assert.True(sound.IsPlaying);
         Assert.True(crane.currentHydraulicStatus);
@@ -239,7 +239,7 @@ public sealed class CraneTowerControllerTests : MissionTest
         // Never restarted: the clip has played on for every frame held.
         Assert.Equal(30 * Step, sound.Time, 2);
 
-        Hold(InputAxes.CraneTowerHorizontal, 0);
+        Hold(crane.horizontalAxis, 0);
         Steps.Step();
         Assert.False(sound.IsPlaying);
         Assert.False(crane.currentHydraulicStatus);

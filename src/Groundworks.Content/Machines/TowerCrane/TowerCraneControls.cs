@@ -1,0 +1,51 @@
+using System.Numerics;
+using Groundworks.Content.Scenes;
+using Groundworks.Engine.Scene;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Machines;
+using Groundworks.Game.UI;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Content.Machines;
+
+/// <summary>
+/// The tower crane's one control set, shown while it is operated: the jib's thumb stick on the left, the trolley
+/// and cable levers on the right and a line naming the keys. The crane never drives, so the set also hides the
+/// regime button.
+/// </summary>
+public static class TowerCraneControls
+{
+    public const string Help = "Q/E turn the jib   W/S trolley out/in   R/F hook up/down   C change the view";
+
+    private static readonly Vector2 BottomLeft = new(0, 1);
+    private static readonly Vector2 BottomRight = new(1, 1);
+
+    public static void Build(GUIController hud, CraneTowerController crane)
+    {
+        var root = hud.allDriveControllers ?? throw new InvalidOperationException($"{hud} has no root for the vehicles' controls.");
+        var holder = hud.World.CreateObject("CraneTower Controls", root.Transform);
+        holder.AddComponent<RectTransform>().Stretch();
+        var controls = holder.AddComponent<VehicleInterface>();
+        controls.vehicleType = VehicleType.CraneTower;
+
+        var jib = OperatingControls.Joystick(holder, "Jib Stick", BottomLeft, new Vector2(30, -30), TowerCrane.Turn, "", "JIB").SceneObject;
+        var trolley = OperatingControls.Lever(holder, "Trolley Lever", "OUT", "IN", BottomRight, new Vector2(-134, -30), TowerCrane.Trolley);
+        var cable = OperatingControls.Lever(holder, "Cable Lever", "UP", "DOWN", BottomRight, new Vector2(-30, -30), TowerCrane.Cable);
+        var help = OperatingControls.HelpLine(holder, Help);
+        if (hud.staticInterface?.Transform.Find("Regime Frame") is { } regime)
+        {
+            help.AddComponent<HideWhileShown>().hidden = regime.SceneObject;
+        }
+        crane.hookBase.input = trolley;
+        crane.hook.input = cable;
+
+        SceneObject[] parts = [jib, trolley.SceneObject, cable.SceneObject, help];
+        foreach (var part in parts)
+        {
+            part.SetActive(false);
+        }
+        // An empty drive set, so a stray regime switch finds one and shows nothing.
+        controls.driveInterfaces = [new DriveInterface()];
+        controls.nonDriveInterfaces = [new NonDriveInterface { changeCamera = true, nonDriveParts = parts }];
+    }
+}
