@@ -7,9 +7,4 @@ public sealed class CarCameraSettings : Component
 {
     public float distance = 10f;
     public float height = 5f;
-
-    public const float GroundOrbitHeight = 1.5f;
-
-    /// <summary>How high above the vehicle's root the orbit view looks.</summary>
-    public float orbitHeight = GroundOrbitHeight;
 }

@@ -138,10 +138,6 @@ public sealed class DrovanCamManager : Behaviour
         {
             orbitScript.target = vehicle;
             orbitScript.distance = dist;
-            // A tall machine is circled round its middle and from far enough to see all of it.
-            var look = vehicle.GetComponent<CarCameraSettings>()?.orbitHeight ?? CarCameraSettings.GroundOrbitHeight;
-            orbitScript.lookAtHeight = look;
-            orbitScript.maxDistance = MathF.Max(orbitScript.maxDistance, dist);
         }
         if (vehicle.GetComponentInChildren<DrovanCockpitCamera>() is { } cockpit)
         {

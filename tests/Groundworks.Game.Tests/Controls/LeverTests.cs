@@ -120,57 +120,6 @@ public sealed class LeverTests
         Assert.Equal(0, new ArmInput().LeverDirection);
     }
 
-    private LeverAxis Keys()
-    {
-        var keys = lever.SceneObject.AddComponent<LeverAxis>();
-        keys.axis = "Lever";
-        return keys;
-    }
-
-    [Theory]
-    [InlineData(1f, 1f)]
-    [InlineData(0.6f, 1f)]
-    [InlineData(-0.5f, 0f)]
-    [InlineData(-1f, 0f)]
-    [InlineData(0.3f, 0.5f)]
-    [InlineData(0f, 0.5f)]
-    public void AKeyOrAStickPastHalfWayHoldsTheLeverAtThatEnd(float axis, float leverValue)
-    {
-        Keys();
-        world.Input.SetAxis("Lever", axis);
-        Frame();
-
-        Assert.Equal(leverValue, slider.Value);
-    }
-
-    [Fact]
-    public void LettingGoOfTheKeyOrHidingTheLeverPutsItBackAtRest()
-    {
-        Keys();
-        world.Input.SetAxis("Lever", 1);
-        Frame();
-        world.Input.SetAxis("Lever", 0);
-        Frame();
-        Assert.Equal(ManipulatorScrollbar.Rest, slider.Value);
-
-        world.Input.SetAxis("Lever", -1);
-        Frame();
-        lever.SceneObject.SetActive(false);
-        Assert.Equal(ManipulatorScrollbar.Rest, slider.Value);
-    }
-
-    [Fact]
-    public void AFingerOnTheLeverWinsOverTheKeys()
-    {
-        Keys();
-        world.Input.SetAxis("Lever", 1);
-        Down(200);
-        Move(120, 350);
-        Frame();
-
-        Assert.Equal(0, slider.Value);
-    }
-
     /// <summary>A machine part that reads its lever each frame the way machines do.</summary>
     private sealed class PartMover : Behaviour
     {

@@ -64,7 +64,6 @@ public static class TowerCrane
         var camera = root.AddComponent<CarCameraSettings>();
         camera.distance = 55;
         camera.height = 16;
-        camera.orbitHeight = 18;
         var vehicle = root.AddComponent<Vehicle>();
         vehicle.GetVehicleType = VehicleType.CraneTower;
         vehicle.cameraSettings = new VehicleCameraSettings { distance = camera.distance, height = camera.height };

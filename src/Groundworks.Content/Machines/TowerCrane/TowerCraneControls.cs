@@ -29,8 +29,8 @@ public static class TowerCraneControls
         controls.vehicleType = VehicleType.CraneTower;
 
         var jib = OperatingControls.Joystick(holder, "Jib Stick", BottomLeft, new Vector2(30, -30), TowerCrane.Turn, "", "JIB").SceneObject;
-        var trolley = OperatingControls.Lever(holder, "Trolley Lever", "OUT", "IN", BottomRight, new Vector2(-134, -30), TowerCrane.Trolley);
-        var cable = OperatingControls.Lever(holder, "Cable Lever", "UP", "DOWN", BottomRight, new Vector2(-30, -30), TowerCrane.Cable);
+        var trolley = OperatingControls.Lever(holder, "Trolley Lever", "OUT", "IN", BottomRight, new Vector2(-134, -30));
+        var cable = OperatingControls.Lever(holder, "Cable Lever", "UP", "DOWN", BottomRight, new Vector2(-30, -30));
         var help = OperatingControls.HelpLine(holder, Help);
         if (hud.staticInterface?.Transform.Find("Regime Frame") is { } regime)
         {
