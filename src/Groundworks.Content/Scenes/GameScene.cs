@@ -10,7 +10,6 @@ using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Ads;
 using Groundworks.Game.Core;
-using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Traffic;
 using Groundworks.Game.UI;
@@ -38,17 +37,19 @@ public sealed class GameScene(GameContext context)
         var statics = new StaticBuilder(world);
         new TownBuilder(world, new TownMaterials()).Build();
         var props = new LevelPropsBuilder(statics).Build(file);
-        var vehicles = new VehicleFactory(new PartBuilder(world, new MachineMaterials())).BuildAll(statics.Group("Vehicles"));
+        var vehicles = Vehicles(world, statics.Group("Vehicles"));
         var navigator = Navigator(world);
         var camera = MainCamera(world);
         var hud = GameInterfaceBuilder.Build(world);
-        DriveControlsBuilder.Build(hud, vehicles.Where(v => v.GetComponent<DrivingController>() is not null).Select(v => v.GetVehicleType));
-        foreach (var crane in vehicles.Select(v => v.GetComponent<CraneTowerController>()).OfType<CraneTowerController>())
-        {
-            TowerCraneControls.Build(hud, crane);
-        }
+        DriveControlsBuilder.Build(hud, MachineCatalog.All.Zip(vehicles));
         AdsManager(world);
         Managers(world, file, props, vehicles, navigator, camera, hud);
+    }
+
+    private static IReadOnlyList<Vehicle> Vehicles(World world, Transform parent)
+    {
+        var rig = new MachineRig(new PartBuilder(world, new MachineMaterials()));
+        return [.. MachineCatalog.All.Select(machine => machine.Build(rig, parent))];
     }
 
     /// <summary>The level the store says to play, or level 1 when the stored value is outside the game's levels.</summary>

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Groundworks.Content.Prefabs;
 using Groundworks.Content.Scenes;
 using Groundworks.Driving;
 using Groundworks.Engine.Audio;
+using Groundworks.Engine.Input;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
@@ -15,12 +15,8 @@ namespace Groundworks.Content.Machines;
 /// The tower crane over the construction site. It stands there in every level, so it is built active; it is only
 /// ever operated: the jib turns, the trolley runs out and in, the cable pays out and hauls in.
 /// </summary>
-public static class TowerCrane
+public sealed class TowerCrane : IMachine
 {
-    public const string Turn = "CraneTowerHorizontal";
-    public const string Trolley = "CraneTowerTrolley";
-    public const string Cable = "CraneTowerCable";
-
     public const float JibSpeed = 12f;
     public const float TrolleySpeed = 4f;
     public const float CableSpeed = 4f;
@@ -34,9 +30,18 @@ public static class TowerCrane
     /// <summary>Where the jib points at the start: towards the site's parking spot.</summary>
     public const float Heading = 238f;
 
-    public static Vehicle Build(PartBuilder parts, Transform parent)
+    public VehicleType Type => VehicleType.CraneTower;
+
+    public IReadOnlyList<InputDeclaration> Inputs => TowerCraneInputs.All;
+
+    public bool Drives => false;
+
+    public NonDriveInterface[] OperatingControls(SceneObject holder, Vehicle vehicle) =>
+        TowerCraneControls.Build(holder, vehicle.GetComponent<CraneTowerController>()!);
+
+    public Vehicle Build(MachineRig rig, Transform parent)
     {
-        var model = TowerCraneModel.Build(parts, "Tower Crane", trolleyReach: 20, cableLength: 12);
+        var model = TowerCraneModel.Build(rig.Parts, "Tower Crane", trolleyReach: 20, cableLength: 12);
         var root = model.Root;
         root.Transform.SetParent(parent);
         root.Transform.Position = TownPlan.Places[TownPlan.TowerCrane];
@@ -52,7 +57,7 @@ public static class TowerCrane
         crane.hookModel = model.Hook;
         crane.tross = model.Cable;
         crane.trossAnchor = model.CableAnchor;
-        crane.horizontalAxis = Turn;
+        crane.horizontalAxis = TowerCraneInputs.Turn;
         crane.speedTower = JibSpeed;
         crane.hookBase = new ArmInput { arm = model.Trolley, zMoveAxis = true, minLength = NearestReach, maxLength = FarthestReach, speed = TrolleySpeed };
         crane.hook = new ArmInput { arm = model.CableEnd, minLength = ShortestCable, maxLength = LongestCable, speed = CableSpeed };

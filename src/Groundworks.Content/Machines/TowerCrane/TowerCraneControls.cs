@@ -1,7 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Scenes;
 using Groundworks.Engine.Scene;
-using Groundworks.Engine.UI;
 using Groundworks.Game.Machines;
 using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
@@ -20,19 +19,13 @@ public static class TowerCraneControls
     private static readonly Vector2 BottomLeft = new(0, 1);
     private static readonly Vector2 BottomRight = new(1, 1);
 
-    public static void Build(GUIController hud, CraneTowerController crane)
+    public static NonDriveInterface[] Build(SceneObject holder, CraneTowerController crane)
     {
-        var root = hud.allDriveControllers ?? throw new InvalidOperationException($"{hud} has no root for the vehicles' controls.");
-        var holder = hud.World.CreateObject("CraneTower Controls", root.Transform);
-        holder.AddComponent<RectTransform>().Stretch();
-        var controls = holder.AddComponent<VehicleInterface>();
-        controls.vehicleType = VehicleType.CraneTower;
-
-        var jib = OperatingControls.Joystick(holder, "Jib Stick", BottomLeft, new Vector2(30, -30), TowerCrane.Turn, "", "JIB").SceneObject;
-        var trolley = OperatingControls.Lever(holder, "Trolley Lever", "OUT", "IN", BottomRight, new Vector2(-134, -30));
-        var cable = OperatingControls.Lever(holder, "Cable Lever", "UP", "DOWN", BottomRight, new Vector2(-30, -30));
-        var help = OperatingControls.HelpLine(holder, Help);
-        if (hud.staticInterface?.Transform.Find("Regime Frame") is { } regime)
+        var jib = OperatingWidgets.Joystick(holder, "Jib Stick", BottomLeft, new Vector2(30, -30), TowerCraneInputs.Turn, "", "JIB").SceneObject;
+        var trolley = OperatingWidgets.Lever(holder, "Trolley Lever", "OUT", "IN", BottomRight, new Vector2(-134, -30));
+        var cable = OperatingWidgets.Lever(holder, "Cable Lever", "UP", "DOWN", BottomRight, new Vector2(-30, -30));
+        var help = OperatingWidgets.HelpLine(holder, Help);
+        if (holder.GetComponentInParent<GUIController>()?.staticInterface?.Transform.Find("Regime Frame") is { } regime)
         {
             help.AddComponent<HideWhileShown>().hidden = regime.SceneObject;
         }
@@ -44,8 +37,6 @@ public static class TowerCraneControls
         {
             part.SetActive(false);
         }
-        // An empty drive set, so a stray regime switch finds one and shows nothing.
-        controls.driveInterfaces = [new DriveInterface()];
-        controls.nonDriveInterfaces = [new NonDriveInterface { changeCamera = true, nonDriveParts = parts }];
+        return [new NonDriveInterface { changeCamera = true, nonDriveParts = parts }];
     }
 }
