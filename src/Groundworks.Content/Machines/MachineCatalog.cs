@@ -14,6 +14,7 @@ public static class MachineCatalog
         new MobileCrane(),
         new ConcreteMixer(),
         new TruckWithTrailer(),
+        new TowerCrane(),
     ];
 
     /// <summary>The machines' inputs; those of machines still without a model are declared in their folders already.</summary>
@@ -21,7 +22,6 @@ public static class MachineCatalog
     [
         .. All.SelectMany(m => m.Inputs),
         .. ExcavatorInputs.All,
-        .. TowerCraneInputs.All,
         .. ConcretePumpInputs.All,
         .. PileDriverInputs.All,
     ];

@@ -41,7 +41,7 @@ public sealed class GameScene(GameContext context)
         var navigator = Navigator(world);
         var camera = MainCamera(world);
         var hud = GameInterfaceBuilder.Build(world);
-        DriveControlsBuilder.Build(hud, vehicles.Select(v => v.GetVehicleType));
+        DriveControlsBuilder.Build(hud, MachineCatalog.All.Zip(vehicles));
         AdsManager(world);
         Managers(world, file, props, vehicles, navigator, camera, hud);
     }

@@ -20,6 +20,9 @@ public static class TownPlan
     public const string BaseGate = "Base Gate";
     public const string SiteGate = "Site Gate";
 
+    /// <summary>The foot of the tower crane that stands at the site, by the half-built frame.</summary>
+    public const string TowerCrane = "Site Tower Crane";
+
     private static readonly Dictionary<string, Vector3> NamedPlaces = BuildPlaces();
 
     /// <summary>The coordinate of road line <paramref name="index"/> (0 to 6), on either axis.</summary>
@@ -71,6 +74,7 @@ public static class TownPlan
         {
             places[$"Site Pile {pile}"] = new Vector3(SiteCentre.X + 8 + pile * 6, 0, SiteCentre.Z - 2);
         }
+        places[TowerCrane] = new Vector3(SiteCentre.X + 22, 0, SiteCentre.Z + 6);
         return places;
     }
 }

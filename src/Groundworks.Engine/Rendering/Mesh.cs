@@ -160,11 +160,12 @@ public sealed class Mesh
         Changed();
     }
 
-    /// <summary>Smooth normals from the triangles, area-weighted; the normals' array is reused when it fits.</summary>
+    /// <summary>Smooth normals from the triangles, area-weighted; reuses the normal array when it fits, so a mesh edited every frame allocates nothing.</summary>
     public void RecalculateNormals()
     {
         ThrowIfReadOnly();
-        var result = normals.Length == vertices.Length ? normals : new Vector3[vertices.Length];
+        var reuse = normals.Length == vertices.Length;
+        var result = reuse ? normals : new Vector3[vertices.Length];
         Array.Clear(result);
         for (var t = 0; t < triangles.Length; t += 3)
         {
@@ -180,7 +181,8 @@ public sealed class Mesh
         {
             result[i] = result[i].LengthSquared() > 0 ? Vector3.Normalize(result[i]) : Vector3.UnitY;
         }
-        Normals = result;
+        normals = result;
+        Changed();
     }
 
     /// <summary>Marks the mesh changed after its arrays were edited in place, triangles possibly among them.</summary>

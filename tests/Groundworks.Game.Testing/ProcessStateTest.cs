@@ -1,6 +1,6 @@
 using Groundworks.Game.Core;
 
-namespace Groundworks.Game.Tests;
+namespace Groundworks.Game.Testing;
 
 /// <summary>Base of tests that touch the game's process-wide state: each starts and ends with it fresh.</summary>
 public abstract class ProcessStateTest : IDisposable

@@ -6,8 +6,9 @@ using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
+using Groundworks.Game.UI;
 
-namespace Groundworks.Game.UI;
+namespace Groundworks.Content.Scenes;
 
 /// <summary>
 /// Builds the menu scene: start, steering choice, locations, levels and loading panels with the menu's own data

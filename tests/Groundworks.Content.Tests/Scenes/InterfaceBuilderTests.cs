@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Content.Scenes;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
@@ -7,7 +8,7 @@ using Groundworks.Game.Missions;
 using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
 
-namespace Groundworks.Game.Tests.UI;
+namespace Groundworks.Content.Tests.Scenes;
 
 public sealed class InterfaceBuilderTests : ProcessStateTest
 {

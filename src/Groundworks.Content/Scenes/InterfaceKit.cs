@@ -2,8 +2,9 @@ using System.Numerics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
+using Groundworks.Game.UI;
 
-namespace Groundworks.Game.UI;
+namespace Groundworks.Content.Scenes;
 
 /// <summary>The game's look and the few ways of making interface objects that its menus and HUD are built from.</summary>
 public static class InterfaceKit

@@ -5,8 +5,9 @@ using Groundworks.Game.Core;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Traffic;
 using Groundworks.Game.Vehicles;
+using Groundworks.Testing;
 
-namespace Groundworks.Game.Tests;
+namespace Groundworks.Game.Testing;
 
 /// <summary>
 /// A small world with a "Game" scene that holds the managers' object (every manager, a pool of two 2D sources and

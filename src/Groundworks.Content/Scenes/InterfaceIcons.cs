@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine.Rendering;
 
-namespace Groundworks.Game.UI;
+namespace Groundworks.Content.Scenes;
 
 /// <summary>
 /// The interface's pictures, painted in code as white shapes on a clear ground so an image's colour tints them:

@@ -3,8 +3,9 @@ using Groundworks.Engine.Audio;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
+using Groundworks.Game.UI;
 
-namespace Groundworks.Game.UI;
+namespace Groundworks.Content.Scenes;
 
 /// <summary>
 /// Builds the level scene's interface: the buttons every vehicle shares (pause, camera, regime, horn), the level
