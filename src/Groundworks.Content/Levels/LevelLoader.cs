@@ -108,7 +108,7 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             places,
             r.Float("heading", defaultValue: 0),
             size,
-            kind == PropKind.Finish ? r.String("key") : "",
+            kind is PropKind.Finish or PropKind.Pile or PropKind.Tube ? r.String("key") : "",
             kind == PropKind.Finish && r.Bool("stopPlayer", defaultValue: false));
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Levels;
+using Groundworks.Content.Machines.PileDriver;
 using Groundworks.Content.Prefabs;
 using Groundworks.Driving;
 using Groundworks.Engine.Audio;
@@ -41,6 +42,7 @@ public sealed class GameScene(GameContext context)
         var camera = MainCamera(world);
         var hud = GameInterfaceBuilder.Build(world);
         DriveControlsBuilder.Build(hud, vehicles.Select(v => v.GetVehicleType));
+        PileDriverControls.Build(hud, vehicles);
         AdsManager(world);
         Managers(world, file, props, vehicles, navigator, camera, hud);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Content.Machines.PileDriver;
 using Groundworks.Content.Prefabs;
 using Groundworks.Driving;
 using Groundworks.Engine.Physics;
@@ -24,6 +25,7 @@ public sealed class VehicleFactory(PartBuilder parts)
         Wheeled(models.CraneChassis("Mobile Crane"), VehicleType.CraneAuto, new Tuning(16000, 40, 1500, 14, 6), parent),
         Wheeled(models.ConcreteMixer("Concrete Mixer"), VehicleType.ConcreteMixer, new Tuning(14000, 50, 1300, 12, 5.5f), parent),
         TruckAndTrailer(parent),
+        PileDriver(parent),
     ];
 
     /// <summary>Mass in kg, top speed in km/h, engine torque in N m, chase distance and height in m.</summary>
@@ -46,6 +48,14 @@ public sealed class VehicleFactory(PartBuilder parts)
         hitch.ConnectedBody = tractor.Root.GetComponent<Rigidbody>();
         hitch.Anchor = new Vector3(0, 1.3f, 5.8f);
         trailer.AddComponent<Trailer>().tractor = tractor.Root.GetComponent<DrivingController>();
+        return vehicle;
+    }
+
+    private Vehicle PileDriver(Transform parent)
+    {
+        var machine = new PileDriverModel(parts).Build("Pile Driver");
+        var vehicle = Wheeled(machine.Model, VehicleType.PileDriver, new Tuning(24000, 9, 3000, 18, 10), parent);
+        PileDriverWiring.Wire(vehicle, machine);
         return vehicle;
     }
 

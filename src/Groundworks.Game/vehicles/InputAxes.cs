@@ -15,10 +15,17 @@ public static class InputAxes
     public const string PileDriverMovingVertical = "PileDriverMovingVertical";
     public const string PileDriverMovingHorizontal = "PileDriverMovingHorizontal";
 
+    /// <summary>The pile driver's levers, worked from keys, a gamepad or the autopilot.</summary>
+    public const string PileDriverDrill = "PileDriverDrill";
+
+    public const string PileDriverTube = "PileDriverTube";
+    public const string PileDriverHook = "PileDriverHook";
+
     public static IReadOnlyList<string> All { get; } =
     [
         ExcavatorHorizontal, ExcavatorMovingVertical, ExcavatorMovingHorizontal, CraneHorizontal, CraneTowerHorizontal,
         ConcretePumpHorizontal, PileDriverHorizontal, PileDriverMovingVertical, PileDriverMovingHorizontal,
+        PileDriverDrill, PileDriverTube, PileDriverHook,
     ];
 
     /// <summary>Makes every axis known to <paramref name="input"/>, at rest, leaving the value of any already there.</summary>
