@@ -43,20 +43,27 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
         }
         using (document)
         {
-            var root = new Reader(file, document.RootElement, "");
-            var level = root.Int("level", min: 1, max: 999);
+            var root = LevelFieldReader.Root(file, document.RootElement);
+            var level = root.Count("level", min: 1, max: LevelCatalog.LevelCount);
             var at = $"{file}: level {level}";
             var levelReader = root.At(at);
-            var props = levelReader.Array("props", required: false).Select((p, i) => ReadProp(p.At($"{at}, prop {i + 1}"))).ToList();
+            var props = levelReader.Objects("props", "prop", LevelLimits.MaxProps, required: false).Select(ReadProp).ToList();
             CheckUniqueNames(at, props);
-            var missions = levelReader.Array("missions", required: true)
-                .Select((m, i) => ReadMission(m.At($"{at}, mission {i + 1}"), props))
+            levelReader.CheckCount("props", props.Count(p => p.Kind == PropKind.Route), LevelLimits.MaxRoutes, "routes");
+            var missions = levelReader.Objects("missions", "mission", LevelLimits.MaxMissions, required: true)
+                .Select(m => ReadMission(m, props))
                 .ToList();
             if (missions.Count == 0)
             {
-                throw new LevelFileException($"{at}, field 'missions': a level needs at least one mission.");
+                throw levelReader.Fault("missions", "a level needs at least one mission");
             }
-            return new LevelFile(file, level, missions, props, levelReader.Strings("missionText"), levelReader.Strings("tutorialText"));
+            return new LevelFile(
+                file,
+                level,
+                missions,
+                props,
+                levelReader.Texts("missionText", LevelLimits.MaxTextParts),
+                levelReader.Texts("tutorialText", LevelLimits.MaxTextParts));
         }
     }
 
@@ -74,16 +81,16 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
         return levels;
     }
 
-    private PropEntry ReadProp(Reader r)
+    private PropEntry ReadProp(LevelFieldReader r)
     {
-        var kindText = r.String("kind");
+        var kindText = r.Text("kind");
         // Enum parsing also takes numbers; a kind is only ever written as its name.
         if (!char.IsLetter(kindText[0]) || !Enum.TryParse<PropKind>(kindText, ignoreCase: true, out var kind))
         {
             throw r.Fault("kind", $"'{kindText}' is not one of {string.Join(", ", Enum.GetNames<PropKind>().Select(n => char.ToLowerInvariant(n[0]) + n[1..]))}");
         }
-        var name = r.String("name");
-        var places = kind == PropKind.Route ? r.Strings("places") : [r.String("place")];
+        var name = r.Text("name");
+        var places = kind == PropKind.Route ? r.Texts("places", LevelLimits.MaxRoutePlaces) : [r.Text("place")];
         if (places.Count == 0)
         {
             throw r.Fault("places", "a route needs at least one place");
@@ -95,33 +102,27 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
                 throw r.Fault(kind == PropKind.Route ? "places" : "place", $"the town has no place named '{place}'");
             }
         }
-        var needsSize = kind is PropKind.Finish or PropKind.LoseZone;
-        var size = needsSize ? r.Vector("size") : Vector3.Zero;
-        if (needsSize && (size.X <= 0 || size.Y <= 0 || size.Z <= 0))
-        {
-            throw r.Fault("size", "every side must be positive");
-        }
         return new PropEntry(
             kind,
             name,
-            r.Bool("active", defaultValue: true),
+            r.Flag("active", defaultValue: true),
             places,
-            r.Float("heading", defaultValue: 0),
-            size,
-            kind is PropKind.Finish or PropKind.Pile or PropKind.Tube ? r.String("key") : "",
-            kind == PropKind.Finish && r.Bool("stopPlayer", defaultValue: false));
+            r.Heading("heading"),
+            kind is PropKind.Finish or PropKind.LoseZone ? r.Size("size") : Vector3.Zero,
+            kind is PropKind.Finish or PropKind.Pile or PropKind.Tube ? r.Text("key") : "",
+            kind == PropKind.Finish && r.Flag("stopPlayer", defaultValue: false));
     }
 
-    private MissionEntry ReadMission(Reader r, List<PropEntry> props)
+    private MissionEntry ReadMission(LevelFieldReader r, List<PropEntry> props)
     {
-        var type = r.String("type");
+        var type = r.Text("type");
         if (!missionTypes.Contains(type))
         {
             throw r.Fault("type", $"'{type}' is not a mission type ({string.Join(", ", missionTypes)})");
         }
         string Reference(string field, PropKind? kind, bool required)
         {
-            var name = required ? r.String(field) : r.OptionalString(field);
+            var name = required ? r.Text(field) : r.OptionalText(field);
             if (name is null)
             {
                 return null!;
@@ -136,7 +137,7 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
         }
         IReadOnlyList<string> References(string field)
         {
-            var names = r.Strings(field);
+            var names = r.Texts(field, LevelLimits.MaxProps);
             foreach (var name in names)
             {
                 if (props.All(p => p.Name != name))
@@ -151,9 +152,9 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             Reference("start", PropKind.Start, required: true),
             Reference("finish", null, required: false),
             Reference("checkpoints", PropKind.Route, required: false),
-            r.Int("progressToFinish", min: 1, max: 1000),
-            r.String("key"),
-            r.OptionalString("description") ?? "",
+            r.Count("progressToFinish", min: 1, max: LevelLimits.MaxProgress),
+            r.Text("key"),
+            r.OptionalText("description") ?? "",
             References("objectsToActivate"),
             References("objectsToDeactivateStart"),
             References("objectsToActivateFinish"),
@@ -167,121 +168,5 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
         {
             throw new LevelFileException($"{at}, field 'props': the name '{twice.Key}' is used by {twice.Count()} props.");
         }
-    }
-
-    /// <summary>Reads the fields of one JSON object, naming the place of any fault.</summary>
-    private readonly struct Reader(string file, JsonElement element, string at)
-    {
-        public Reader At(string where) => new(file, element, where);
-
-        private string Where => at.Length > 0 ? at : file;
-
-        public LevelFileException Fault(string field, string problem) => new($"{Where}, field '{field}': {problem}.");
-
-        private JsonElement? Get(string field)
-        {
-            if (element.ValueKind != JsonValueKind.Object)
-            {
-                throw new LevelFileException($"{Where}: expected an object.");
-            }
-            return element.TryGetProperty(field, out var value) && value.ValueKind != JsonValueKind.Null ? value : null;
-        }
-
-        private JsonElement Required(string field) => Get(field) ?? throw Fault(field, "missing");
-
-        public string String(string field)
-        {
-            var value = Required(field);
-            if (value.ValueKind != JsonValueKind.String || value.GetString()!.Trim().Length == 0)
-            {
-                throw Fault(field, "expected a non-empty text");
-            }
-            return value.GetString()!;
-        }
-
-        public string? OptionalString(string field) => Get(field) is null ? null : String(field);
-
-        public int Int(string field, int min, int max)
-        {
-            var value = Required(field);
-            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
-            {
-                throw Fault(field, "expected a whole number");
-            }
-            if (number < min || number > max)
-            {
-                throw Fault(field, $"{number} is outside {min} to {max}");
-            }
-            return number;
-        }
-
-        public float Float(string field, float defaultValue)
-        {
-            if (Get(field) is not { } value)
-            {
-                return defaultValue;
-            }
-            if (value.ValueKind != JsonValueKind.Number || !float.IsFinite(value.GetSingle()))
-            {
-                throw Fault(field, "expected a number");
-            }
-            return value.GetSingle();
-        }
-
-        public bool Bool(string field, bool defaultValue)
-        {
-            if (Get(field) is not { } value)
-            {
-                return defaultValue;
-            }
-            return value.ValueKind switch
-            {
-                JsonValueKind.True => true,
-                JsonValueKind.False => false,
-                _ => throw Fault(field, "expected true or false"),
-            };
-        }
-
-        public Vector3 Vector(string field)
-        {
-            var value = Required(field);
-            if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3
-                || value.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.Number))
-            {
-                throw Fault(field, "expected three numbers");
-            }
-            var v = value.EnumerateArray().Select(e => e.GetSingle()).ToArray();
-            return new Vector3(v[0], v[1], v[2]);
-        }
-
-        public IReadOnlyList<string> Strings(string field)
-        {
-            if (Get(field) is not { } value)
-            {
-                return [];
-            }
-            if (value.ValueKind != JsonValueKind.Array || value.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.String))
-            {
-                throw Fault(field, "expected a list of texts");
-            }
-            return value.EnumerateArray().Select(v => v.GetString()!).ToList();
-        }
-
-        public IEnumerable<Reader> Array(string field, bool required)
-        {
-            var found = Get(field);
-            if (found is null)
-            {
-                return required ? throw Fault(field, "missing") : [];
-            }
-            if (found.Value.ValueKind != JsonValueKind.Array)
-            {
-                throw Fault(field, "expected a list");
-            }
-            var self = this;
-            return found.Value.EnumerateArray().Select(e => new Reader(self.File, e, self.Where)).ToList();
-        }
-
-        private string File => file;
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Groundworks.Content.Machines.PileDriver;
+using Groundworks.Content.Machines;
 using Groundworks.Content.Scenes;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;

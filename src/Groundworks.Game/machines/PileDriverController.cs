@@ -26,6 +26,12 @@ public sealed class PileDriverController : Behaviour
     /// <summary>Below this speed, units per second, an operated machine is held still.</summary>
     public const float HoldSpeed = 0.3f;
 
+    /// <summary>The axes read: the tower's turn while operated, the tracks' drive and turn while driven.</summary>
+    public string turnAxis = "";
+
+    public string tracksDriveAxis = "";
+    public string tracksTurnAxis = "";
+
     public Transform? tower;
     public Transform? drill;
     public Material? leftTrack;
@@ -99,7 +105,7 @@ public sealed class PileDriverController : Behaviour
         var dt = World.Time.DeltaTime;
         if (Managers.Player is not { driveRegime: PlayerManager.PlayerState.NonDrive })
         {
-            TrackScroll.Apply(leftTrack, rightTrack, body, World.Input.GetAxis(InputAxes.PileDriverMovingVertical), World.Input.GetAxis(InputAxes.PileDriverMovingHorizontal), dt);
+            TrackScroll.Apply(leftTrack, rightTrack, body, Axis(tracksDriveAxis), Axis(tracksTurnAxis), dt);
             if (body)
             {
                 body!.IsKinematic = false;
@@ -135,10 +141,12 @@ public sealed class PileDriverController : Behaviour
         }
     }
 
+    private float Axis(string name) => name.Length > 0 ? World.Input.GetAxis(name) : 0;
+
     private void Turn(float dt)
     {
         // The machine cannot turn with its drill in the ground.
-        var axis = drillUnderTerrain ? 0 : World.Input.GetAxis(InputAxes.PileDriverHorizontal);
+        var axis = drillUnderTerrain ? 0 : Axis(turnAxis);
         if (axis == 0 || !tower)
         {
             return;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Game.Tests.Machines;
 
@@ -92,7 +91,7 @@ public sealed class PileDriverControllerTests : PileDriverTest
 
         Rig.Controller.drillControls.Value = 0.5f;
         var heading = Rig.Tower.EulerAngles.Y;
-        input.SetAxis(InputAxes.PileDriverHorizontal, 1);
+        input.SetAxis(PileDriverRig.TurnAxis, 1);
         Steps.Step(5);
         Assert.Equal(heading, Rig.Tower.EulerAngles.Y);
         Assert.Equal([true], UnderTerrainSent);
@@ -111,7 +110,7 @@ public sealed class PileDriverControllerTests : PileDriverTest
     {
         PlayPileDriver();
         var heading = Rig.Tower.EulerAngles.Y;
-        Scene.World.Input.SetAxis(InputAxes.PileDriverHorizontal, -0.5f);
+        Scene.World.Input.SetAxis(PileDriverRig.TurnAxis, -0.5f);
         Steps.Step(50);
         // Half of 30 degrees a second for one second, the other way.
         Assert.Equal(heading - 15, Rig.Tower.EulerAngles.Y, 2);
@@ -249,8 +248,8 @@ public sealed class PileDriverControllerTests : PileDriverTest
         PlayPileDriver(operated: false);
         var body = Rig.Controller.GetComponent<Engine.Physics.Rigidbody>()!;
         var input = Scene.World.Input;
-        input.SetAxis(InputAxes.PileDriverMovingVertical, drive);
-        input.SetAxis(InputAxes.PileDriverMovingHorizontal, turn);
+        input.SetAxis(PileDriverRig.DriveAxis, drive);
+        input.SetAxis(PileDriverRig.TracksTurnAxis, turn);
         body.Velocity = body.Transform.Forward * speed;
         Rig.LeftTrack.MainTextureOffset = Vector2.Zero;
         Rig.RightTrack.MainTextureOffset = Vector2.Zero;

@@ -15,6 +15,9 @@ namespace Groundworks.Game.Tests.Machines;
 public sealed class PileDriverRig
 {
     public const string ZoneKey = "PileZone";
+    public const string TurnAxis = "Turn";
+    public const string DriveAxis = "Tracks";
+    public const string TracksTurnAxis = "Tracks turn";
 
     public PileDriverRig(SceneObject root)
     {
@@ -38,6 +41,9 @@ public sealed class PileDriverRig
         Sound.Loop = true;
         Sound.PlayOnAwake = false;
         Controller = root.AddComponent<PileDriverController>();
+        Controller.turnAxis = TurnAxis;
+        Controller.tracksDriveAxis = DriveAxis;
+        Controller.tracksTurnAxis = TracksTurnAxis;
         Controller.tower = Tower;
         Controller.drill = Drill;
         Controller.tube = Carrier;

@@ -2,10 +2,10 @@ using System.Numerics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Machines;
-using Groundworks.Game.UI;
+using Groundworks.Content.Scenes;
 using Groundworks.Game.Vehicles;
 
-namespace Groundworks.Content.Machines.PileDriver;
+namespace Groundworks.Content.Machines;
 
 /// <summary>
 /// The pile driver's operating controls: levers for the drill, the tube carrier and the hook on the right, the
@@ -20,25 +20,15 @@ public static class PileDriverControls
     private static readonly Vector2 BottomRight = new(1, 1);
     private static readonly Vector2 LeverSize = new(80, 280);
 
-    /// <summary>Gives the pile driver's control set its operating controls and its controller their levers.</summary>
-    public static void Build(GUIController hud, IEnumerable<Vehicle> vehicles)
+    /// <summary>The operating set: the levers, the tower's joystick and the help line; the controller gets the levers.</summary>
+    public static NonDriveInterface[] Build(SceneObject holder, PileDriverController controller)
     {
-        var controller = vehicles.Select(v => v.GetComponent<PileDriverController>()).FirstOrDefault(c => c is not null);
-        var controls = hud.allDriveControllers?.GetComponentsInChildren<VehicleInterface>(includeInactive: true)
-            .FirstOrDefault(c => c.vehicleType == VehicleType.PileDriver);
-        if (controller is null || controls is null)
-        {
-            return;
-        }
-        var holder = controls.SceneObject;
         var levers = InterfaceKit.Fill(holder, "Pile Driver Levers");
-        controller.drillControls = Lever(levers, "Drill Lever", "DRILL", 0, InputAxes.PileDriverDrill);
-        controller.tubeControls = Lever(levers, "Carrier Lever", "TUBE", 1, InputAxes.PileDriverTube);
-        controller.hookCraneControl = Lever(levers, "Hook Lever", "HOOK", 2, InputAxes.PileDriverHook);
+        controller.drillControls = Lever(levers, "Drill Lever", "DRILL", 0, PileDriverInputs.Drill);
+        controller.tubeControls = Lever(levers, "Carrier Lever", "TUBE", 1, PileDriverInputs.Carrier);
+        controller.hookCraneControl = Lever(levers, "Hook Lever", "HOOK", 2, PileDriverInputs.Hook);
         levers.SetActive(false);
-        var tower = TowerJoystick(holder);
-        var help = Help(holder);
-        controls.nonDriveInterfaces = [new NonDriveInterface { changeCamera = true, nonDriveParts = [levers, tower, help] }];
+        return [new NonDriveInterface { changeCamera = true, nonDriveParts = [levers, TowerJoystick(holder), Help(holder)] }];
     }
 
     /// <summary>A spring-back lever at <paramref name="slot"/> from the right: up is 1, down is 0.</summary>
@@ -69,7 +59,7 @@ public static class PileDriverControls
         knob.AddComponent<Image>().Color = InterfaceKit.AccentColor.WithAlpha(0.9f);
         knob.GetComponent<Image>()!.RaycastTarget = false;
         var stick = pad.AddComponent<OnScreenJoystick>();
-        stick.HorizontalAxis = InputAxes.PileDriverHorizontal;
+        stick.HorizontalAxis = PileDriverInputs.Turn;
         stick.VerticalAxis = "";
         stick.Handle = knob.GetComponent<RectTransform>();
         stick.Radius = 64;

@@ -3,7 +3,7 @@ using Groundworks.Content.Prefabs;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 
-namespace Groundworks.Content.Machines.PileDriver;
+namespace Groundworks.Content.Machines;
 
 /// <summary>
 /// The tracked pile driver built from primitives: two textured tracks with road wheels hidden inside them, a

@@ -2,7 +2,7 @@ using Groundworks.Content.Prefabs;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 
-namespace Groundworks.Content.Machines.PileDriver;
+namespace Groundworks.Content.Machines;
 
 /// <summary>The pile driver's model with the parts its controller moves.</summary>
 public sealed record PileDriverParts(

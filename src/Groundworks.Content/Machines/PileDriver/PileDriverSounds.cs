@@ -1,7 +1,7 @@
 using Groundworks.Engine.Audio;
 using Groundworks.Game.Core;
 
-namespace Groundworks.Content.Machines.PileDriver;
+namespace Groundworks.Content.Machines;
 
 /// <summary>The pile driver's sounds, made in code; every frequency fits the clip a whole number of times, so each loops without a seam.</summary>
 public static class PileDriverSounds

@@ -7,7 +7,7 @@ using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Terrain;
 
-namespace Groundworks.Content.Machines.PileDriver;
+namespace Groundworks.Content.Machines;
 
 /// <summary>
 /// The level props of pile work. A pile is the zone the drill bores in, marked on the ground, with a trigger at
@@ -63,7 +63,7 @@ public sealed class PilePropsBuilder(StaticBuilder build)
         cargo.cargoType = CargoSettings.CargoType.Tube;
         cargo.key = key;
         cargo.canMove = true;
-        tube.AddComponent<TubeController>().tagToAttachCargo = PileDriverWiring.CarrierTag;
+        tube.AddComponent<TubeController>().tagToAttachCargo = PileDriver.CarrierTag;
         return tube;
     }
 
