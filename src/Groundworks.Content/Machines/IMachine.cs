@@ -16,6 +16,9 @@ public interface IMachine
     /// <summary>The axes and buttons the machine reads, each declared here and nowhere else.</summary>
     IReadOnlyList<InputDeclaration> Inputs { get; }
 
+    /// <summary>Whether the machine is ever driven; one that is only operated gets no driving controls.</summary>
+    bool Drives => true;
+
     /// <summary>Builds the machine under <paramref name="parent"/>, inactive until a mission asks for it.</summary>
     Vehicle Build(MachineRig rig, Transform parent);
 

@@ -14,6 +14,7 @@ public static class MachineCatalog
         new MobileCrane(),
         new ConcreteMixer(),
         new TruckWithTrailer(),
+        new TowerCrane(),
         new PileDriver(),
     ];
 
@@ -22,7 +23,6 @@ public static class MachineCatalog
     [
         .. All.SelectMany(m => m.Inputs),
         .. ExcavatorInputs.All,
-        .. TowerCraneInputs.All,
         .. ConcretePumpInputs.All,
     ];
 }

@@ -27,11 +27,17 @@ public static class DriveControlsBuilder
             holder.AddComponent<RectTransform>().Stretch();
             var controls = holder.AddComponent<VehicleInterface>();
             controls.vehicleType = machine.Type;
-            var gears = Gears(holder);
-            hud.gearbox ??= gears;
-            controls.driveInterfaces = [new DriveInterface { driveParts = [Pedals(holder), Steering(holder), gears] }];
+            // A machine that never drives still gets an empty driving set, so a stray regime switch finds one.
+            controls.driveInterfaces = machine.Drives ? [DrivingSet(hud, holder)] : [new DriveInterface()];
             controls.nonDriveInterfaces = machine.OperatingControls(holder, vehicle);
         }
+    }
+
+    private static DriveInterface DrivingSet(GUIController hud, SceneObject holder)
+    {
+        var gears = Gears(holder);
+        hud.gearbox ??= gears;
+        return new DriveInterface { driveParts = [Pedals(holder), Steering(holder), gears] };
     }
 
     private static SceneObject Pedals(SceneObject holder)

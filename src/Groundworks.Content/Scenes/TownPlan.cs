@@ -21,6 +21,9 @@ public static class TownPlan
     public const string BaseGate = "Base Gate";
     public const string SiteGate = "Site Gate";
 
+    /// <summary>The foot of the tower crane that stands at the site, by the half-built frame.</summary>
+    public const string TowerCrane = "Site Tower Crane";
+
     private static readonly Dictionary<string, Vector3> NamedPlaces = BuildPlaces();
 
     /// <summary>The coordinate of road line <paramref name="index"/> (0 to 6), on either axis.</summary>
@@ -76,6 +79,7 @@ public static class TownPlan
             places[$"Site Tube {pile}"] = places[$"Site Pile {pile}"] + new Vector3(PileDriverModel.Reach, 0, -PileDriverModel.Reach);
             places[$"Site Tube West {pile}"] = places[$"Site Pile {pile}"] + new Vector3(-PileDriverModel.Reach, 0, -PileDriverModel.Reach);
         }
+        places[TowerCrane] = new Vector3(SiteCentre.X + 22, 0, SiteCentre.Z + 6);
         // Where the pile driver comes off its trailer, south of the pile row.
         places["Site Pile Start"] = new Vector3(SiteCentre.X + 14, 0, SiteCentre.Z - 16);
         return places;

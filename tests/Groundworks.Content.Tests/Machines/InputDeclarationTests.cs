@@ -4,6 +4,7 @@ using Groundworks.Content.Tests.Scenes;
 using Groundworks.Driving;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.UI;
+using Groundworks.Game.Machines;
 using Groundworks.Game.UI;
 
 namespace Groundworks.Content.Tests.Machines;
@@ -25,7 +26,7 @@ public sealed class InputDeclarationTests : IDisposable
 
         InputDeclaration.Register(input, MachineCatalog.Inputs);
 
-        Assert.Equal(12, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
+        Assert.Equal(14, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
         Assert.All(MachineCatalog.Inputs, d => Assert.True(input.HasAxis(d.Name)));
         Assert.Equal(0.5f, input.GetAxis(MobileCrane.Turn));
         Assert.Equal(0, input.GetAxis(ExcavatorInputs.TracksDrive));
@@ -45,7 +46,9 @@ public sealed class InputDeclarationTests : IDisposable
         scene.Runner.Step(2);
         var world = scene.World;
         var axes = world.FindObjectsOfType<AxisButton>(includeInactive: true).Select(b => b.Axis)
-            .Concat(world.FindObjectsOfType<OnScreenJoystick>(includeInactive: true).SelectMany(j => new[] { j.HorizontalAxis, j.VerticalAxis }).Where(axis => axis.Length > 0))
+            .Concat(world.FindObjectsOfType<OnScreenJoystick>(includeInactive: true).SelectMany(j => new[] { j.HorizontalAxis, j.VerticalAxis }))
+            // A joystick that works one axis leaves the other's name empty.
+            .Where(axis => axis.Length > 0)
             .Distinct().ToList();
         var buttons = world.FindObjectsOfType<ButtonShortcut>(includeInactive: true).Select(b => b.buttonName).Distinct().ToList();
 
@@ -62,11 +65,11 @@ public sealed class InputDeclarationTests : IDisposable
         scene.Runner.Step(2);
         var controllers = scene.World.FindObjectsOfType<DrivingController>(includeInactive: true);
 
-        Assert.Equal(MachineCatalog.All.Count, controllers.Count);
+        Assert.Equal(MachineCatalog.All.Count(m => m.Drives), controllers.Count);
         var read = controllers.SelectMany(c => new[]
         {
             c.verticalAxis, c.horizontalAxis, c.steeringWheelAxis, c.tiltAxis, c.handbrakeAxis, c.boostAxis, c.trackedDriveAxis, c.trackedTurnAxis,
-        });
+        }).Concat(scene.World.FindObjectsOfType<CraneTowerController>(includeInactive: true).Select(c => c.horizontalAxis));
         Assert.All(read.Distinct(), axis => Assert.NotNull(Declared(axis, InputTarget.Axis)));
     }
 }

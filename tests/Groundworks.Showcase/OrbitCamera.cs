@@ -2,7 +2,7 @@ using System.Numerics;
 using Groundworks.Driving;
 using Groundworks.Engine.Scene;
 
-namespace Groundworks.Desktop.Showcase;
+namespace Groundworks.Showcase;
 
 /// <summary>Circles the camera round a point: the steering axis turns it, the drive axis moves it nearer or farther.</summary>
 public sealed class OrbitCamera : Behaviour

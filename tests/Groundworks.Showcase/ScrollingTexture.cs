@@ -2,7 +2,7 @@ using System.Numerics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 
-namespace Groundworks.Desktop.Showcase;
+namespace Groundworks.Showcase;
 
 /// <summary>Scrolls its renderer's own material along v, as tracks do while a machine drives.</summary>
 public sealed class ScrollingTexture : Behaviour

@@ -4,7 +4,7 @@ using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 
-namespace Groundworks.Desktop.Showcase;
+namespace Groundworks.Showcase;
 
 /// <summary>
 /// The test scene's interface: a title panel, a button that switches the dust, a locked button, a slider for

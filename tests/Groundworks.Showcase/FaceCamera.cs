@@ -1,6 +1,6 @@
 using Groundworks.Engine.Scene;
 
-namespace Groundworks.Desktop.Showcase;
+namespace Groundworks.Showcase;
 
 /// <summary>Keeps a label turned the way the main camera looks, so its text reads face on.</summary>
 public sealed class FaceCamera : Behaviour

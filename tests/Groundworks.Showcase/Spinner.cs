@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine.Scene;
 
-namespace Groundworks.Desktop.Showcase;
+namespace Groundworks.Showcase;
 
 /// <summary>Turns its object about the vertical at a steady rate, so a still picture shows time passing.</summary>
 public sealed class Spinner : Behaviour

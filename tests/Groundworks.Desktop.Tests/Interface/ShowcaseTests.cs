@@ -1,9 +1,9 @@
 using System.Numerics;
 using Groundworks.Desktop.Interface;
-using Groundworks.Desktop.Showcase;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
+using Groundworks.Showcase;
 
 namespace Groundworks.Desktop.Tests;
 

@@ -3,7 +3,7 @@ using Groundworks.Engine.Audio;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 
-namespace Groundworks.Desktop.Showcase;
+namespace Groundworks.Showcase;
 
 /// <summary>
 /// The desktop's own test scene until the game's scenes exist: lit ground, coloured boxes, round shapes, a
