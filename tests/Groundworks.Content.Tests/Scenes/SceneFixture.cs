@@ -42,15 +42,11 @@ public sealed class SceneFixture : IDisposable
         World.Scenes.LoadNow(SceneNames.Game);
     }
 
-    /// <summary>Clicks the active object of that name with the mouse, at its middle, and lets a frame pass.</summary>
+    /// <summary>Clicks the active object of that name with the mouse, at its middle, and lets another frame pass.</summary>
     public void Click(string name)
     {
-        var target = World.Find(name) ?? throw new InvalidOperationException($"Nothing named '{name}' is on screen.");
-        var rect = World.Interface.ScreenRectOf(target);
-        var middle = new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-        World.Interface.PointerDown(0, middle);
-        World.Interface.PointerUp(0, middle);
-        Runner.Step(2);
+        new PointerGestures(Runner).Tap(name);
+        Runner.Step();
     }
 
     public void Dispose()
