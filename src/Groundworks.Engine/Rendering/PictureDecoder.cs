@@ -15,8 +15,9 @@ internal static class PictureDecoder
     public const int MaxSide = 8192;
 
     /// <summary>Width, height and four bytes a pixel, the top row first.</summary>
-    public static (int Width, int Height, byte[] Rgba) Decode(ReadOnlySpan<byte> encoded)
+    public static (int Width, int Height, byte[] Rgba) Decode(ReadOnlySpan<byte> encoded, int maxSide)
     {
+        maxSide = Math.Min(maxSide, MaxSide);
         if (encoded.Length > MaxBytes)
         {
             throw new InvalidDataException($"The picture file has {encoded.Length} bytes, more than the {MaxBytes} accepted.");
@@ -36,9 +37,9 @@ internal static class PictureDecoder
         {
             throw new InvalidDataException("The file is not a picture in a known format (PNG, JPEG, BMP, TGA or GIF).");
         }
-        if (found.Width < 1 || found.Height < 1 || found.Width > MaxSide || found.Height > MaxSide)
+        if (found.Width < 1 || found.Height < 1 || found.Width > maxSide || found.Height > maxSide)
         {
-            throw new InvalidDataException($"The picture is {found.Width}x{found.Height} pixels; each side must be 1 to {MaxSide}.");
+            throw new InvalidDataException($"The picture is {found.Width}x{found.Height} pixels; each side must be 1 to {maxSide}.");
         }
         ImageResult image;
         try

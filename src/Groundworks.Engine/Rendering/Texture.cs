@@ -47,12 +47,13 @@ public sealed class Texture
     }
 
     /// <summary>
-    /// Decodes a picture file's bytes (PNG, JPEG, BMP, TGA, GIF); a damaged or unknown file, or one past
-    /// <see cref="PictureDecoder.MaxBytes"/> or <see cref="PictureDecoder.MaxSide"/>, throws <see cref="InvalidDataException"/>.
+    /// Decodes a picture file's bytes (PNG, JPEG, BMP, TGA, GIF); a damaged or unknown file, one past
+    /// <see cref="PictureDecoder.MaxBytes"/>, or one with a side past <paramref name="maxSide"/> (at most
+    /// <see cref="PictureDecoder.MaxSide"/>) throws <see cref="InvalidDataException"/>.
     /// </summary>
-    public static Texture Decode(ReadOnlySpan<byte> encoded, string name = "Texture")
+    public static Texture Decode(ReadOnlySpan<byte> encoded, string name = "Texture", int maxSide = PictureDecoder.MaxSide)
     {
-        var (width, height, rgba) = PictureDecoder.Decode(encoded);
+        var (width, height, rgba) = PictureDecoder.Decode(encoded, maxSide);
         return new Texture(width, height, rgba, name);
     }
 
