@@ -114,7 +114,7 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             places,
             r.Heading("heading"),
             kind is PropKind.Finish or PropKind.LoseZone ? r.Size("size") : Vector3.Zero,
-            kind == PropKind.Finish ? r.Text("key") : "",
+            kind is PropKind.Finish or PropKind.Pile or PropKind.Tube ? r.Text("key") : "",
             kind == PropKind.Finish && r.Flag("stopPlayer", defaultValue: false));
     }
 

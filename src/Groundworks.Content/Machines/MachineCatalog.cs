@@ -15,6 +15,7 @@ public static class MachineCatalog
         new ConcreteMixer(),
         new TruckWithTrailer(),
         new TowerCrane(),
+        new PileDriver(),
     ];
 
     /// <summary>The machines' inputs; those of machines still without a model are declared in their folders already.</summary>
@@ -23,6 +24,5 @@ public static class MachineCatalog
         .. All.SelectMany(m => m.Inputs),
         .. ExcavatorInputs.All,
         .. ConcretePumpInputs.All,
-        .. PileDriverInputs.All,
     ];
 }

@@ -70,6 +70,9 @@ public static class GameInterfaceBuilder
         var button = face.AddComponent<Button>();
         button.OnClick.AddListener(regime.Click);
         button.OnClick.AddListener(() => hud.SwitchRegime(0));
+        InterfaceKit.Shortcut(button, InterfaceButtons.SwitchRegime);
+        // Greyed out while the pile driver's drill is in the ground, so it cannot drive off with it.
+        face.AddComponent<ButtonSettings>();
     }
 
     private static void HornButton(SceneObject parent)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Content.Machines;
 
 namespace Groundworks.Content.Scenes;
 
@@ -73,8 +74,14 @@ public static class TownPlan
         for (var pile = 1; pile <= 3; pile++)
         {
             places[$"Site Pile {pile}"] = new Vector3(SiteCentre.X + 8 + pile * 6, 0, SiteCentre.Z - 2);
+            // Where the pile driver stands to bore it, facing north, and where its tube waits, a quarter turn of the mast east.
+            places[$"Site Pile Stand {pile}"] = places[$"Site Pile {pile}"] - new Vector3(0, 0, PileDriverModel.Reach);
+            places[$"Site Tube {pile}"] = places[$"Site Pile {pile}"] + new Vector3(PileDriverModel.Reach, 0, -PileDriverModel.Reach);
+            places[$"Site Tube West {pile}"] = places[$"Site Pile {pile}"] + new Vector3(-PileDriverModel.Reach, 0, -PileDriverModel.Reach);
         }
         places[TowerCrane] = new Vector3(SiteCentre.X + 22, 0, SiteCentre.Z + 6);
+        // Where the pile driver comes off its trailer, south of the pile row.
+        places["Site Pile Start"] = new Vector3(SiteCentre.X + 14, 0, SiteCentre.Z - 16);
         return places;
     }
 }

@@ -173,7 +173,7 @@ public sealed class MissionManager : Behaviour, IManager
     {
         missionIndex = 0;
         var data = Managers.Data;
-        currentMission = data.currentLevel;
+        currentMission = data.PlayableCurrentLevel();
         if (data.IsDevelopmentBuild && currentMission < 0)
         {
             World.Log.Info("Current mission was not set");
@@ -184,12 +184,11 @@ public sealed class MissionManager : Behaviour, IManager
             World.Log.Error($"{this} has no levels to play.");
             return;
         }
+        // The data manager keeps the saved level among the game's levels; a scene that holds fewer is at fault.
         if (currentMission < 1 || currentMission > missions.Length)
         {
-            // A damaged store must not stop the game: play level 1 and save it, so the next level follows on from there.
-            World.Log.Warning($"The saved current level {currentMission} is not one of the {missions.Length} levels; playing level 1.");
-            data.ResetCurrentLevel();
-            currentMission = 1;
+            World.Log.Error($"{this} has no level {currentMission}: the scene holds {missions.Length}.");
+            return;
         }
         thisMultiMission = missions[currentMission - 1];
         // A level without missions has nothing to set up; the level files are checked when they are loaded.
