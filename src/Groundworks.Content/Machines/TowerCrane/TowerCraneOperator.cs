@@ -9,8 +9,8 @@ namespace Groundworks.Content.Machines;
 
 /// <summary>
 /// Works the tower crane for the autopilot with the player's own axes: it swings the empty hook over the nearest
-/// piece of cargo and lowers it until the piece is hooked, then lifts it clear, swings it over the navigator's
-/// goal and lowers it until the delivery zone takes it. The hook travels at a height that clears the site.
+/// piece of cargo and lowers it until the piece is hooked, then lifts it clear, swings it over the nearest open
+/// slot or delivery zone and lowers it until that takes it. The hook travels at a height that clears the site.
 /// </summary>
 public sealed class TowerCraneOperator : IMachineOperator
 {
@@ -24,7 +24,8 @@ public sealed class TowerCraneOperator : IMachineOperator
     public bool TakesOver(AutopilotSituation situation) =>
         situation.Mission == MissionManager.MissionType.CraneTower
         && situation.Regime == PlayerManager.PlayerState.NonDrive
-        && situation.Vehicle.GetComponent<CraneTowerController>() is not null;
+        && situation.Vehicle.GetComponent<CraneTowerController>() is { } crane
+        && Target(situation, crane) is not null;
 
     public void Operate(AutopilotSituation situation)
     {
@@ -73,20 +74,11 @@ public sealed class TowerCraneOperator : IMachineOperator
         }
     }
 
-    /// <summary>With a load, the navigator's goal; without one, the nearest piece still lying about.</summary>
-    private static Vector3? Target(AutopilotSituation situation, CraneTowerController crane)
-    {
-        if (crane.hookModel!.GetComponent<HookController>() is { IsLoaded: true })
-        {
-            return situation.Navigator is { } navigator && navigator.SceneObject.ActiveInHierarchy ? navigator.Transform.Position : null;
-        }
-        var from = crane.hookModel!.Position;
-        return situation.World.FindObjectsOfType<AttachCargo>()
-            .Where(piece => piece.SceneObject.ActiveInHierarchy)
-            .Select(piece => (Vector3?)piece.Transform.Position)
-            .OrderBy(position => Vector3.DistanceSquared(Flat(position!.Value), Flat(from)))
-            .FirstOrDefault();
-    }
+    /// <summary>With a load, the nearest open slot or delivery zone; without one, the nearest piece lying ready.</summary>
+    private static Vector3? Target(AutopilotSituation situation, CraneTowerController crane) =>
+        crane.hookModel!.GetComponent<HookController>() is { IsLoaded: true }
+            ? CargoTargets.Drop(situation.World, crane.hookModel.Position)
+            : CargoTargets.PickUp(situation.World, crane.hookModel.Position);
 
     private void Feed(VirtualInput input, string axis, float value)
     {
