@@ -38,8 +38,8 @@ public sealed class TowerCrane : IMachine
     /// <summary>What each hooking reports; levels count deliveries, not hookings.</summary>
     public const string HookedKey = "TowerCraneHooked";
 
-    /// <summary>Where the jib points at the start: towards the site's parking spot.</summary>
-    public const float Heading = 238f;
+    /// <summary>Where the jib points when no level turns it: north, over the frame, clear of the parking spot.</summary>
+    public const float Heading = 0f;
 
     public VehicleType Type => VehicleType.CraneTower;
 
