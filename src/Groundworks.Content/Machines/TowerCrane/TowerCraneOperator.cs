@@ -18,8 +18,14 @@ public sealed class TowerCraneOperator : IMachineOperator
     public const float TravelHeight = 18f;
 
     private const float AlignedWithin = 0.4f;
+
+    /// <summary>Lowering goes on until the hook drifts this far off its target.</summary>
+    private const float DriftedBeyond = 1.2f;
     private const float TrolleyDeadband = 0.12f;
     private const float FullTurnBelow = 6f;
+
+    private bool lowering;
+    private bool loweringLoaded;
 
     public bool TakesOver(AutopilotSituation situation) =>
         situation.Mission == MissionManager.MissionType.CraneTower
@@ -36,6 +42,7 @@ public sealed class TowerCraneOperator : IMachineOperator
             Release(input);
             return;
         }
+        var loaded = IsLoaded(crane);
         var foot = situation.Vehicle.Transform.Position;
         var toTarget = Flat(target - jib.Position);
         var yawError = Wrap(MathF.Atan2(toTarget.X, toTarget.Z) * 180f / MathF.PI - jib.EulerAngles.Y);
@@ -43,8 +50,18 @@ public sealed class TowerCraneOperator : IMachineOperator
         var offTarget = Flat(target - hook.Position).Length();
         var hookHeight = hook.Position.Y - foot.Y;
 
+        // Taking or setting down a load ends a descent; so does drifting off the target.
+        if (loaded != loweringLoaded || offTarget > DriftedBeyond)
+        {
+            lowering = false;
+        }
+        if (!lowering && offTarget < AlignedWithin)
+        {
+            lowering = true;
+            loweringLoaded = loaded;
+        }
         float turn = 0, trolley = 0, cable;
-        if (offTarget > AlignedWithin)
+        if (!lowering)
         {
             // Lift clear before swinging; once up, swing and run the trolley together.
             cable = hookHeight < TravelHeight - 0.5f ? 1 : hookHeight > TravelHeight + 0.5f ? -1 : 0;
@@ -68,6 +85,7 @@ public sealed class TowerCraneOperator : IMachineOperator
 
     public void Release(VirtualInput input)
     {
+        lowering = false;
         foreach (var axis in new[] { TowerCraneInputs.Turn, TowerCraneInputs.Trolley, TowerCraneInputs.Cable })
         {
             input.RemoveAxisFeed(axis, this);
@@ -75,10 +93,16 @@ public sealed class TowerCraneOperator : IMachineOperator
     }
 
     /// <summary>With a load, the nearest open slot or delivery zone; without one, the nearest piece lying ready.</summary>
-    private static Vector3? Target(AutopilotSituation situation, CraneTowerController crane) =>
-        crane.hookModel!.GetComponent<HookController>() is { IsLoaded: true }
-            ? CargoTargets.Drop(situation.World, crane.hookModel.Position)
-            : CargoTargets.PickUp(situation.World, crane.hookModel.Position);
+    private static Vector3? Target(AutopilotSituation situation, CraneTowerController crane)
+    {
+        if (crane.hookModel is not { } hook)
+        {
+            return null;
+        }
+        return IsLoaded(crane) ? CargoTargets.Drop(situation.World, hook.Position) : CargoTargets.PickUp(situation.World, hook.Position);
+    }
+
+    private static bool IsLoaded(CraneTowerController crane) => crane.hookModel?.GetComponent<HookController>() is { IsLoaded: true };
 
     private void Feed(VirtualInput input, string axis, float value)
     {
