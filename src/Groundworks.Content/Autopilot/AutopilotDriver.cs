@@ -27,8 +27,15 @@ public sealed class AutopilotDriver : Behaviour
     private float stuckTime;
     private float backOffLeft;
 
+    /// <summary>A machine's operator has the pedals and the wheel for now.</summary>
+    public bool Suspended { get; set; }
+
     protected override void Update()
     {
+        if (Suspended)
+        {
+            return;
+        }
         var vehicle = Managers.Player?.player;
         var navigator = Managers.Missions?.taskController;
         if (vehicle is null || !vehicle.ActiveInHierarchy || navigator is null || !navigator.SceneObject.ActiveInHierarchy)

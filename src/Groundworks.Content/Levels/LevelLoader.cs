@@ -7,7 +7,7 @@ namespace Groundworks.Content.Levels;
 /// Reads level files and checks every field and every reference, so a bad file is reported with the file,
 /// the level, the mission and the field at fault before any scene is built from it.
 /// </summary>
-public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<string, bool> isPlace)
+public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<string, bool> isPlace, int pumpSectionCount)
 {
     public const string FilePattern = "level-*.json";
     private const long MaxFileBytes = 1 << 20;
@@ -56,7 +56,10 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             {
                 throw new LevelFileException($"{at}, field 'missions': a level needs at least one mission.");
             }
-            return new LevelFile(file, level, missions, props, levelReader.Strings("missionText"), levelReader.Strings("tutorialText"));
+            return new LevelFile(file, level, missions, props, levelReader.Strings("missionText"), levelReader.Strings("tutorialText"))
+            {
+                PumpSections = ReadPumpSections(levelReader, at),
+            };
         }
     }
 
@@ -95,11 +98,22 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
                 throw r.Fault(kind == PropKind.Route ? "places" : "place", $"the town has no place named '{place}'");
             }
         }
-        var needsSize = kind is PropKind.Finish or PropKind.LoseZone;
+        var needsSize = kind is PropKind.Finish or PropKind.LoseZone or PropKind.Form or PropKind.PourZone;
         var size = needsSize ? r.Vector("size") : Vector3.Zero;
         if (needsSize && (size.X <= 0 || size.Y <= 0 || size.Z <= 0))
         {
             throw r.Fault("size", "every side must be positive");
+        }
+        var fills = kind is PropKind.Form or PropKind.Pile;
+        var fill = fills ? r.Float("fill", defaultValue: 1) : 1;
+        if (fill <= 0 || fill > 1)
+        {
+            throw r.Fault("fill", $"{fill} is not a share of the form's height above 0 and at most 1");
+        }
+        var rate = fills ? r.Float("pourRate", defaultValue: PropEntry.DefaultPourRate) : PropEntry.DefaultPourRate;
+        if (rate <= 0)
+        {
+            throw r.Fault("pourRate", "a form must fill at a positive rate");
         }
         return new PropEntry(
             kind,
@@ -108,8 +122,36 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             places,
             r.Float("heading", defaultValue: 0),
             size,
-            kind == PropKind.Finish ? r.String("key") : "",
-            kind == PropKind.Finish && r.Bool("stopPlayer", defaultValue: false));
+            kind is PropKind.Finish || fills ? r.String("key") : "",
+            kind == PropKind.Finish && r.Bool("stopPlayer", defaultValue: false))
+        {
+            Fill = fill,
+            PourRate = rate,
+        };
+    }
+
+    /// <summary>Optional bounds for every section of the pump's boom; each lower bound below its upper one.</summary>
+    private IReadOnlyList<(float Min, float Max)> ReadPumpSections(Reader level, string at)
+    {
+        var sections = level.Array("pumpSections", required: false).ToList();
+        if (sections.Count > 0 && sections.Count != pumpSectionCount)
+        {
+            throw level.Fault("pumpSections", $"the pump has {pumpSectionCount} sections, not {sections.Count}");
+        }
+        return
+        [
+            .. sections.Select((s, i) =>
+            {
+                var section = s.At($"{at}, pump section {i + 1}");
+                var min = section.Number("minAngle");
+                var max = section.Number("maxAngle");
+                if (min >= max)
+                {
+                    throw section.Fault("maxAngle", $"{max} is not above minAngle {min}");
+                }
+                return (min, max);
+            }),
+        ];
     }
 
     private MissionEntry ReadMission(Reader r, List<PropEntry> props)
@@ -221,6 +263,16 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             {
                 return defaultValue;
             }
+            if (value.ValueKind != JsonValueKind.Number || !float.IsFinite(value.GetSingle()))
+            {
+                throw Fault(field, "expected a number");
+            }
+            return value.GetSingle();
+        }
+
+        public float Number(string field)
+        {
+            var value = Required(field);
             if (value.ValueKind != JsonValueKind.Number || !float.IsFinite(value.GetSingle()))
             {
                 throw Fault(field, "expected a number");

@@ -14,4 +14,13 @@ public enum PropKind
 
     /// <summary>A zone that loses the mission when the player's vehicle drives into it.</summary>
     LoseZone,
+
+    /// <summary>A prepared place: a form of boards that fills with concrete and reports its key when full.</summary>
+    Form,
+
+    /// <summary>A pile standing in the ground with a cap form on top that fills like a form.</summary>
+    Pile,
+
+    /// <summary>A zone the concrete mixer pours from, drawn as a highlighted spot.</summary>
+    PourZone,
 }

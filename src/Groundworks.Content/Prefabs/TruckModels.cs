@@ -136,7 +136,7 @@ public sealed class TruckModels(PartBuilder parts)
         return new MachineModel(root, wheels, new Vector3(0, 0.85f, -0.6f), new Vector3(2.7f, 0.6f, 9f), new Vector3(0, 1.5f, 5), 11.6f);
     }
 
-    private void Chassis(Transform body, float length, float frontZ)
+    public void Chassis(Transform body, float length, float frontZ)
     {
         var centreZ = frontZ - length / 2;
         parts.Box(body, "Frame", new Vector3(0, 0.85f, centreZ), new Vector3(1.1f, 0.35f, length), M.Chassis);
@@ -147,7 +147,7 @@ public sealed class TruckModels(PartBuilder parts)
         }
     }
 
-    private void Cab(Transform body, float frontZ, float width, Engine.Rendering.Material paint)
+    public void Cab(Transform body, float frontZ, float width, Engine.Rendering.Material paint)
     {
         var cab = parts.Empty(body, "Cab", new Vector3(0, 1.9f, frontZ - 0.9f));
         parts.Box(cab, "Cab body", Vector3.Zero, new Vector3(width, 1.9f, 1.8f), paint);
@@ -158,7 +158,7 @@ public sealed class TruckModels(PartBuilder parts)
         parts.Box(cab, "Beacon", new Vector3(0, 1.05f, 0.2f), new Vector3(0.25f, 0.2f, 0.25f), M.Beacon);
     }
 
-    private IEnumerable<WheelSpot> Axle(Transform body, string name, float z, float radius, float track, bool steers, bool driven)
+    public IEnumerable<WheelSpot> Axle(Transform body, string name, float z, float radius, float track, bool steers, bool driven)
     {
         foreach (var (side, label) in new[] { (-1f, "left"), (1f, "right") })
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Levels;
+using Groundworks.Content.Machines;
 using Groundworks.Content.Prefabs;
 using Groundworks.Driving;
 using Groundworks.Engine.Audio;
@@ -36,11 +37,15 @@ public sealed class GameScene(GameContext context)
         var statics = new StaticBuilder(world);
         new TownBuilder(world, new TownMaterials()).Build();
         var props = new LevelPropsBuilder(statics).Build(file);
-        var vehicles = new VehicleFactory(new PartBuilder(world, new MachineMaterials())).BuildAll(statics.Group("Vehicles"));
+        var vehicles = new VehicleFactory(new PartBuilder(world, new MachineMaterials()))
+        {
+            PumpSectionBounds = file.PumpSections.Count > 0 ? file.PumpSections : ConcretePumpRig.DefaultBounds,
+        }.BuildAll(statics.Group("Vehicles"));
         var navigator = Navigator(world);
         var camera = MainCamera(world);
         var hud = GameInterfaceBuilder.Build(world);
         DriveControlsBuilder.Build(hud, vehicles.Select(v => v.GetVehicleType));
+        ConcreteControls.Build(hud, vehicles);
         AdsManager(world);
         Managers(world, file, props, vehicles, navigator, camera, hud);
     }

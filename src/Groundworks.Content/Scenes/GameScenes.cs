@@ -17,7 +17,10 @@ public static class GameScenes
             game.Build(w);
             if (context.Autoplay && w.Scenes.ActiveScene == SceneNames.Game && !w.Scenes.IsLoadPending)
             {
-                w.CreateObject("Autopilot").AddComponent<AutopilotDriver>();
+                var autopilot = w.CreateObject("Autopilot");
+                autopilot.AddComponent<AutopilotDriver>();
+                autopilot.AddComponent<PumpOperator>();
+                autopilot.AddComponent<MixerOperator>();
             }
         });
         world.Scenes.Register(SceneNames.Menu, new MenuScene(context).Build);

@@ -71,6 +71,26 @@ public static class TownPlan
         {
             places[$"Site Pile {pile}"] = new Vector3(SiteCentre.X + 8 + pile * 6, 0, SiteCentre.Z - 2);
         }
+        ConcretePlaces(places);
         return places;
+    }
+
+    /// <summary>
+    /// Where the concrete machines work: the pump's stands within its boom's reach of the piles and of the
+    /// prepared places in the north-west quarter, and the mixer's stands with its chute over a pile or a form.
+    /// </summary>
+    private static void ConcretePlaces(Dictionary<string, Vector3> places)
+    {
+        var site = SiteCentre;
+        places["Site Pump Stand"] = site + new Vector3(5, 0, -14);
+        places["Site Pump Stand West"] = site + new Vector3(-10, 0, 0);
+        places["Site Form 1"] = site + new Vector3(-20, 0, 16);
+        places["Site Form 2"] = site + new Vector3(-12, 0, 24);
+        places["Site Form 3"] = site + new Vector3(-24, 0, 20);
+        places["Site Form West"] = site + new Vector3(-11.1f, 0, 4);
+        // The mixer stands heading east just north of a pile, or north beside the western form.
+        places["Site Pour Stand 1"] = places["Site Pile 1"] + new Vector3(4, 0, 2.9f);
+        places["Site Pour Stand 2"] = places["Site Pile 2"] + new Vector3(4, 0, 2.9f);
+        places["Site Pour Stand West"] = site + new Vector3(-14, 0, 8);
     }
 }

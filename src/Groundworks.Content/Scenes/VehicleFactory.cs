@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Content.Machines;
 using Groundworks.Content.Prefabs;
 using Groundworks.Driving;
 using Groundworks.Engine.Physics;
@@ -22,9 +23,28 @@ public sealed class VehicleFactory(PartBuilder parts)
     [
         Wheeled(models.DumpTruck("Dump Truck"), VehicleType.Truck, new Tuning(9000, 60, 900, 11, 5), parent),
         Wheeled(models.CraneChassis("Mobile Crane"), VehicleType.CraneAuto, new Tuning(16000, 40, 1500, 14, 6), parent),
-        Wheeled(models.ConcreteMixer("Concrete Mixer"), VehicleType.ConcreteMixer, new Tuning(14000, 50, 1300, 12, 5.5f), parent),
+        ConcreteMixer(parent),
         TruckAndTrailer(parent),
+        ConcretePump(parent),
     ];
+
+    /// <summary>Bend bounds of the pump's boom sections; a level may set its own.</summary>
+    public IReadOnlyList<(float Min, float Max)> PumpSectionBounds { get; init; } = ConcretePumpRig.DefaultBounds;
+
+    private Vehicle ConcreteMixer(Transform parent)
+    {
+        var vehicle = Wheeled(models.ConcreteMixer("Concrete Mixer"), VehicleType.ConcreteMixer, new Tuning(14000, 50, 1300, 12, 5.5f), parent);
+        new MixerChuteRig(parts, new ConcretePumpRig(parts)).Wire(vehicle.SceneObject);
+        return vehicle;
+    }
+
+    private Vehicle ConcretePump(Transform parent)
+    {
+        var pump = new ConcretePumpModel(parts, models).Build("Concrete Pump");
+        var vehicle = Wheeled(pump.Model, VehicleType.ConcretePump, new Tuning(18000, 45, 1600, 16, 8), parent);
+        new ConcretePumpRig(parts).Wire(vehicle.SceneObject, pump, PumpSectionBounds);
+        return vehicle;
+    }
 
     /// <summary>Mass in kg, top speed in km/h, engine torque in N m, chase distance and height in m.</summary>
     private sealed record Tuning(float Mass, float TopSpeed, float Torque, float CameraDistance, float CameraHeight);

@@ -1,3 +1,4 @@
+using Groundworks.Content.Machines;
 using Groundworks.Game.UI;
 using Raylib_cs;
 
@@ -26,6 +27,7 @@ public static class DefaultBindings
             table.Add(InputBinding.KeyAxis(axis, KeyboardKey.E, 1));
             table.Add(InputBinding.PadAxis(axis, GamepadAxis.RightX));
         }
+        ConcreteMachines(table);
         table.Add(InputBinding.KeyButton("Brake", KeyboardKey.Space));
         table.Add(InputBinding.PadButton("Brake", GamepadButton.RightFaceDown));
         // The driving controller reads the handbrake and boost as axes, like their on-screen buttons.
@@ -58,6 +60,31 @@ public static class DefaultBindings
         table.Add(InputBinding.KeyButton(InterfaceButtons.Restart, KeyboardKey.R));
         table.Add(InputBinding.PadButton(InterfaceButtons.Restart, GamepadButton.RightFaceLeft));
         return table;
+    }
+
+    /// <summary>The pump's boom levers (a key pair or a stick each), hose and spray, the mixer's pour lever, and the regime button.</summary>
+    private static void ConcreteMachines(List<InputBinding> table)
+    {
+        var boomKeys = new[] { (KeyboardKey.W, KeyboardKey.S), (KeyboardKey.R, KeyboardKey.F), (KeyboardKey.T, KeyboardKey.G), (KeyboardKey.Y, KeyboardKey.H) };
+        for (var i = 0; i < boomKeys.Length; i++)
+        {
+            table.Add(InputBinding.KeyAxis(ConcreteControls.BoomAxis(i), boomKeys[i].Item1, 1));
+            table.Add(InputBinding.KeyAxis(ConcreteControls.BoomAxis(i), boomKeys[i].Item2, -1));
+        }
+        table.Add(InputBinding.PadAxis(ConcreteControls.BoomAxis(0), GamepadAxis.LeftY, -1));
+        table.Add(InputBinding.PadAxis(ConcreteControls.BoomAxis(1), GamepadAxis.RightY, -1));
+        table.Add(InputBinding.PadAxis(ConcreteControls.BoomAxis(2), GamepadAxis.LeftX));
+        table.Add(InputBinding.PadButtonAxis(ConcreteControls.BoomAxis(3), GamepadButton.RightTrigger2, 1));
+        table.Add(InputBinding.PadButtonAxis(ConcreteControls.BoomAxis(3), GamepadButton.LeftTrigger2, -1));
+        table.Add(InputBinding.KeyButton(ConcreteControls.HoseButton, KeyboardKey.Z));
+        table.Add(InputBinding.PadButton(ConcreteControls.HoseButton, GamepadButton.RightFaceUp));
+        table.Add(InputBinding.KeyButton(ConcreteControls.SprayButton, KeyboardKey.X));
+        table.Add(InputBinding.PadButton(ConcreteControls.SprayButton, GamepadButton.RightFaceRight));
+        // The mixer's lever is pulled down to pour.
+        table.Add(InputBinding.KeyAxis(ConcreteControls.MixerLever, KeyboardKey.X, -1));
+        table.Add(InputBinding.PadButtonAxis(ConcreteControls.MixerLever, GamepadButton.RightFaceRight, -1));
+        table.Add(InputBinding.KeyButton(InterfaceButtons.SwitchRegime, KeyboardKey.Tab));
+        table.Add(InputBinding.PadButton(InterfaceButtons.SwitchRegime, GamepadButton.LeftThumb));
     }
 
     private static void Steer(List<InputBinding> table, string axis)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 
@@ -14,16 +15,29 @@ public sealed class FormSurface : Behaviour
 
     public Concrete? form;
 
-    /// <summary>The ring where the pour lands, on top of the fill.</summary>
+    /// <summary>The ring where the pour lands, riding on top of the fill.</summary>
     public Transform? spread;
 
-    /// <summary>The top of the fill that the spread rides on.</summary>
+    /// <summary>A point on the top of the fill, which the spread rides at.</summary>
     public Transform? surfaceTop;
 
     public MeshRenderer? fillRenderer;
     public Material? setConcrete;
 
+    private Vector3 spreadSize = Vector3.One;
+    private Vector3? landing;
     private bool set;
+
+    /// <summary>Told by the falling concrete where on the form it lands.</summary>
+    public void Landed(Vector3 point) => landing = point;
+
+    protected override void Start()
+    {
+        if (spread is not null)
+        {
+            spreadSize = spread.LocalScale;
+        }
+    }
 
     protected override void LateUpdate()
     {
@@ -37,10 +51,11 @@ public sealed class FormSurface : Behaviour
             spread.SceneObject.SetActive(pouring);
             if (pouring && surfaceTop is not null)
             {
-                spread.Position = surfaceTop.Position;
-                // A slow wobble reads as wet concrete spreading out.
+                var top = surfaceTop.Position;
+                spread.Position = landing is { } at ? new Vector3(at.X, top.Y + 0.02f, at.Z) : top;
+                // A quick wobble reads as wet concrete spreading out.
                 var wobble = 1 + 0.08f * MathF.Sin((float)World.Time.ElapsedTime * 9);
-                spread.LocalScale = spread.LocalScale with { X = wobble, Z = wobble };
+                spread.LocalScale = spreadSize with { X = spreadSize.X * wobble, Z = spreadSize.Z * wobble };
             }
         }
         if (!set && form.IsFull && fillRenderer is not null && setConcrete is not null)

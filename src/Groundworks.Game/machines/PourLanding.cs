@@ -42,6 +42,7 @@ public sealed class PourLanding : Behaviour
         }
         if (target.GetComponentInParent<Concrete>() is not null)
         {
+            target.GetComponentInParent<FormSurface>()?.Landed(hit.Point);
             current = null;
             return;
         }

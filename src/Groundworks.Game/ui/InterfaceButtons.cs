@@ -11,4 +11,7 @@ public static class InterfaceButtons
 
     /// <summary>The restart button of the loss panel.</summary>
     public const string Restart = "Restart";
+
+    /// <summary>The regime button: from driving to working the machine and back.</summary>
+    public const string SwitchRegime = "SwitchRegime";
 }
