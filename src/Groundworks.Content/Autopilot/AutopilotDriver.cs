@@ -34,6 +34,7 @@ public sealed class AutopilotDriver : Behaviour
     {
         if (Suspended)
         {
+            Feed(0, 0, 0);
             return;
         }
         var vehicle = Managers.Player?.player;

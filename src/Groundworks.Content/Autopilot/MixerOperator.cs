@@ -14,11 +14,14 @@ namespace Groundworks.Content.Autopilot;
 /// </summary>
 public sealed class MixerOperator : Behaviour
 {
-    private const float TakeOverDistance = 24f;
-    private const float LeadIn = 14f;
+    private const float TakeOverDistance = 45f;
+    private const float LeadIn = 24f;
     private const float Aligned = 0.2f;
+    private const float FrontAxle = 2.75f;
+    private const float LineGain = 1.2f;
+    private const float MaxSteer = 32f;
 
-    private readonly PathFollower follower = new() { CruiseSpeed = 4f, CornerSpeed = 3f };
+    private readonly PathFollower follower = new() { CruiseSpeed = 3.5f, CornerSpeed = 2.5f };
     private Mission? workingOn;
     private Stage stage;
     private int pullFrames;
@@ -56,13 +59,20 @@ public sealed class MixerOperator : Behaviour
             case Stage.Waiting when Vector3.Distance(Flat(mixer.Transform.Position), Flat(zone.Position)) < TakeOverDistance:
                 driver.Suspended = true;
                 var centre = Flat(zone.Position);
-                follower.SetPath([Flat(mixer.Transform.Position), centre - heading * LeadIn, centre - heading * 6, centre + heading]);
+                // The path runs on past the spot, so the steering stays on the line; the speed is judged by the mouth.
+                follower.SetPath([Flat(mixer.Transform.Position), centre - heading * LeadIn, centre - heading * (LeadIn / 2), centre + heading * LeadIn]);
                 stage = Stage.DrivingIn;
                 break;
             case Stage.DrivingIn:
                 var command = follower.Steer(mixer.Transform.Position, forward, speed);
-                Feed(command.Throttle - command.Brake, command.Steer, 0);
-                if (follower.RemainingDistance < 3f && MathF.Abs(speed) < 0.3f)
+                var steer = Vector3.Dot(Flat(zone.Position - mixer.Transform.Position), heading) < LeadIn * 0.75f
+                    ? HoldLine(mixer, zone.Position, heading, speed)
+                    : command.Steer;
+                var left = MouthToForm(mixer, mission.key);
+                var pace = Math.Clamp(left * 0.45f, 0, follower.CruiseSpeed);
+                var push = pace - speed;
+                Feed(push > 0 ? Math.Clamp(push * 0.5f, 0, 1) : Math.Clamp(push * 0.6f, -1, 0), steer, 0);
+                if (left < 0.4f)
                 {
                     stage = Stage.Creeping;
                 }
@@ -85,17 +95,37 @@ public sealed class MixerOperator : Behaviour
         }
     }
 
-    /// <summary>Edges forward or back until the pouring mouth is level with the form along the mixer's heading.</summary>
-    private void Creep(SceneObject mixer, float speed, string key)
+    /// <summary>
+    /// Steers onto the line through <paramref name="centre"/> along <paramref name="heading"/>: turn by the heading
+    /// still to make up, plus towards the line by how far off it the front axle is, less so the faster it goes.
+    /// </summary>
+    private float HoldLine(SceneObject mixer, Vector3 centre, Vector3 heading, float speed)
+    {
+        var forward = Flat(mixer.Transform.Forward);
+        var front = Flat(mixer.Transform.TransformPoint(new Vector3(0, 0, FrontAxle)));
+        var right = new Vector3(heading.Z, 0, -heading.X);
+        var off = Vector3.Dot(front - Flat(centre), right);
+        var headingError = MathF.Atan2(Vector3.Dot(Vector3.Cross(forward, heading), Vector3.UnitY), Vector3.Dot(forward, heading));
+        var angle = headingError + MathF.Atan2(-LineGain * off, MathF.Abs(speed) + 1);
+        return Math.Clamp(angle * 180 / MathF.PI / MaxSteer, -1, 1);
+    }
+
+    /// <summary>How far the form still lies ahead of the pouring mouth along the mixer's heading, metres.</summary>
+    private float MouthToForm(SceneObject mixer, string key)
     {
         var form = World.FindObjectsOfType<Concrete>().FirstOrDefault(c => c.keyFinishPouring == key && !c.stop);
         if (form is null)
         {
-            Feed(0, 0, 1);
-            return;
+            return 0;
         }
         var mouth = mixer.Transform.TransformPoint(MixerChuteRig.PouringMouth);
-        var along = Vector3.Dot(Flat(form.Transform.Position - mouth), Flat(mixer.Transform.Forward));
+        return Vector3.Dot(Flat(form.Transform.Position - mouth), Flat(mixer.Transform.Forward));
+    }
+
+    /// <summary>Edges forward or back until the pouring mouth is level with the form along the mixer's heading.</summary>
+    private void Creep(SceneObject mixer, float speed, string key)
+    {
+        var along = MouthToForm(mixer, key);
         if (MathF.Abs(along) > Aligned)
         {
             var wanted = Math.Clamp(along * 0.4f, -0.8f, 0.8f);
