@@ -5,12 +5,13 @@ namespace Groundworks.Content.Autopilot;
 
 /// <summary>
 /// Finds the bends that put the pump's boom tip over a point: the boom works in the turret's vertical plane,
-/// where a section's elevation is the sum of the bends up to it; the last section hangs steeply down, the
-/// others are searched on a grid of whole degrees, preferring a boom held high.
+/// where a section's elevation is the sum of the bends up to it; the last section hangs steeply down (less
+/// steeply when that does not reach), the others are searched on a grid of whole degrees, preferring a boom held high.
 /// </summary>
 public static class BoomSolver
 {
-    private const float LastElevation = -70f;
+    /// <summary>Elevations tried for the last section, steeply down first.</summary>
+    private static readonly float[] LastElevations = [-70f, -85f, -55f, -40f];
 
     /// <summary>No hinge lower than this under the turret's origin, metres, so the boom keeps off the ground.</summary>
     private const float LowestHinge = -0.5f;
@@ -19,11 +20,15 @@ public static class BoomSolver
     /// Bends for a tip <paramref name="reach"/> metres out from the turret's axis and <paramref name="height"/>
     /// metres above the turret's origin, each within its section's <paramref name="bounds"/>; null when out of reach.
     /// </summary>
-    public static float[]? Solve(float reach, float height, IReadOnlyList<(float Min, float Max)> bounds)
+    public static float[]? Solve(float reach, float height, IReadOnlyList<(float Min, float Max)> bounds) =>
+        LastElevations.Select(last => Solve(reach, height, bounds, last)).FirstOrDefault(found => found is not null);
+
+    private static float[]? Solve(float reach, float height, IReadOnlyList<(float Min, float Max)> bounds, float last)
     {
         float[]? best = null;
         var bestCost = 0.25f;
         var elevations = new float[4];
+        elevations[3] = last;
         for (var a = 10; a <= 80; a += 2)
         {
             for (var b = -40; b <= 70; b += 2)
@@ -33,7 +38,6 @@ public static class BoomSolver
                     elevations[0] = a;
                     elevations[1] = b;
                     elevations[2] = c;
-                    elevations[3] = LastElevation;
                     var bends = Bends(elevations);
                     if (!Within(bends, bounds))
                     {

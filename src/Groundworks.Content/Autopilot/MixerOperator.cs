@@ -14,8 +14,8 @@ namespace Groundworks.Content.Autopilot;
 /// </summary>
 public sealed class MixerOperator : Behaviour
 {
-    private const float TakeOverDistance = 45f;
-    private const float LeadIn = 24f;
+    private const float TakeOverDistance = 50f;
+    private const float LeadIn = 30f;
     private const float Aligned = 0.2f;
     private const float FrontAxle = 2.75f;
     private const float LineGain = 1.2f;
@@ -65,7 +65,7 @@ public sealed class MixerOperator : Behaviour
                 break;
             case Stage.DrivingIn:
                 var command = follower.Steer(mixer.Transform.Position, forward, speed);
-                var steer = Vector3.Dot(Flat(zone.Position - mixer.Transform.Position), heading) < LeadIn * 0.75f
+                var steer = Vector3.Dot(Flat(zone.Position - mixer.Transform.Position), heading) < LeadIn
                     ? HoldLine(mixer, zone.Position, heading, speed)
                     : command.Steer;
                 var left = MouthToForm(mixer, mission.key);
