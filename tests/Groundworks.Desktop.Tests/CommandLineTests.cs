@@ -26,6 +26,7 @@ public class CommandLineTests
         Assert.Equal(new DesktopOptions(), CommandLineParser.Parse([]).Options);
         Assert.True(CommandLineParser.Parse(["--headless", "--frames", "3"]).Options!.Headless);
         Assert.True(CommandLineParser.Parse(["--help"]).HelpRequested);
+        Assert.True(CommandLineParser.Parse(["--perf", "--level", "8", "--autoplay"]).Options!.Perf);
     }
 
     [Theory]
@@ -36,6 +37,10 @@ public class CommandLineTests
     [InlineData("not '-5'", "--frames", "-5")]
     [InlineData("not 'ten'", "--frames", "ten")]
     [InlineData("--level needs a level number", "--level", "0")]
+    [InlineData("--level needs a level number from 1 to 60, not '61'", "--level", "61")]
+    [InlineData("not '2147483647'", "--level", "2147483647")]
+    [InlineData("not '99999999999'", "--level", "99999999999")]
+    [InlineData("not '-1'", "--level=-1")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "1280")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "0x720")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "99999x720")]
@@ -45,6 +50,8 @@ public class CommandLineTests
     [InlineData("--dev is given more than once", "--dev", "--dev")]
     [InlineData("cannot be used with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("needs --frames", "--screenshot", "a.png")]
+    [InlineData("--perf measures windowed frames", "--perf", "--headless")]
+    [InlineData("--perf takes no value", "--perf=600")]
     [InlineData("must end in .png", "--frames", "5", "--screenshot", "a.jpg")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {

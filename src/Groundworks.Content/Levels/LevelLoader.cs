@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Groundworks.Engine.Platform;
 
 namespace Groundworks.Content.Levels;
 
@@ -18,16 +19,20 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
     public LevelFile Load(string path)
     {
         var file = Path.GetFileName(path);
-        var info = new FileInfo(path);
-        if (!info.Exists)
+        byte[] bytes;
+        try
+        {
+            bytes = RegularFile.ReadAll(path, MaxFileBytes);
+        }
+        catch (FileNotFoundException)
         {
             throw new LevelFileException($"{file}: the file does not exist.");
         }
-        if (info.Length > MaxFileBytes)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelFileException($"{file}: the file is larger than {MaxFileBytes} bytes.");
+            throw new LevelFileException($"{file}: the file cannot be read: {e.Message}.", e);
         }
-        return Parse(file, File.ReadAllText(path));
+        return Parse(file, System.Text.Encoding.UTF8.GetString(bytes));
     }
 
     public LevelFile Parse(string file, string json)
@@ -43,22 +48,29 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
         }
         using (document)
         {
-            var root = new Reader(file, document.RootElement, "");
-            var level = root.Int("level", min: 1, max: 999);
+            var root = LevelFieldReader.Root(file, document.RootElement);
+            var level = root.Count("level", min: 1, max: LevelCatalog.LevelCount);
             var at = $"{file}: level {level}";
             var levelReader = root.At(at);
-            var props = levelReader.Array("props", required: false).Select((p, i) => ReadProp(p.At($"{at}, prop {i + 1}"))).ToList();
+            var props = levelReader.Objects("props", "prop", LevelLimits.MaxProps, required: false).Select(ReadProp).ToList();
             CheckUniqueNames(at, props);
-            var missions = levelReader.Array("missions", required: true)
-                .Select((m, i) => ReadMission(m.At($"{at}, mission {i + 1}"), props))
+            levelReader.CheckCount("props", props.Count(p => p.Kind == PropKind.Route), LevelLimits.MaxRoutes, "routes");
+            var missions = levelReader.Objects("missions", "mission", LevelLimits.MaxMissions, required: true)
+                .Select(m => ReadMission(m, props))
                 .ToList();
             if (missions.Count == 0)
             {
-                throw new LevelFileException($"{at}, field 'missions': a level needs at least one mission.");
+                throw levelReader.Fault("missions", "a level needs at least one mission");
             }
-            return new LevelFile(file, level, missions, props, levelReader.Strings("missionText"), levelReader.Strings("tutorialText"))
+            return new LevelFile(
+                file,
+                level,
+                missions,
+                props,
+                levelReader.Texts("missionText", LevelLimits.MaxTextParts),
+                levelReader.Texts("tutorialText", LevelLimits.MaxTextParts))
             {
-                PumpSections = ReadPumpSections(levelReader, at),
+                PumpSections = ReadPumpSections(levelReader),
             };
         }
     }
@@ -77,16 +89,16 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
         return levels;
     }
 
-    private PropEntry ReadProp(Reader r)
+    private PropEntry ReadProp(LevelFieldReader r)
     {
-        var kindText = r.String("kind");
+        var kindText = r.Text("kind");
         // Enum parsing also takes numbers; a kind is only ever written as its name.
         if (!char.IsLetter(kindText[0]) || !Enum.TryParse<PropKind>(kindText, ignoreCase: true, out var kind))
         {
             throw r.Fault("kind", $"'{kindText}' is not one of {string.Join(", ", Enum.GetNames<PropKind>().Select(n => char.ToLowerInvariant(n[0]) + n[1..]))}");
         }
-        var name = r.String("name");
-        var places = kind == PropKind.Route ? r.Strings("places") : [r.String("place")];
+        var name = r.Text("name");
+        var places = kind == PropKind.Route ? r.Texts("places", LevelLimits.MaxRoutePlaces) : [r.Text("place")];
         if (places.Count == 0)
         {
             throw r.Fault("places", "a route needs at least one place");
@@ -98,53 +110,47 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
                 throw r.Fault(kind == PropKind.Route ? "places" : "place", $"the town has no place named '{place}'");
             }
         }
-        var needsSize = kind is PropKind.Finish or PropKind.LoseZone or PropKind.Form or PropKind.PourZone;
-        var size = needsSize ? r.Vector("size") : Vector3.Zero;
-        if (needsSize && (size.X <= 0 || size.Y <= 0 || size.Z <= 0))
+        var fills = kind is PropKind.Form or PropKind.PileForm;
+        return new PropEntry(
+            kind,
+            name,
+            r.Flag("active", defaultValue: true),
+            places,
+            r.Heading("heading"),
+            kind is PropKind.Finish or PropKind.LoseZone or PropKind.Form or PropKind.PourZone ? r.Size("size") : Vector3.Zero,
+            kind is PropKind.Finish or PropKind.Pile or PropKind.Tube || fills ? r.Text("key") : "",
+            kind == PropKind.Finish && r.Flag("stopPlayer", defaultValue: false))
         {
-            throw r.Fault("size", "every side must be positive");
-        }
-        var fills = kind is PropKind.Form or PropKind.Pile;
-        var fill = fills ? r.Float("fill", defaultValue: 1) : 1;
+            Fill = fills ? FormFill(r) : 1,
+            PourRate = fills ? r.Number("pourRate", LevelLimits.SlowestPour, LevelLimits.FastestPour, PropEntry.DefaultPourRate) : PropEntry.DefaultPourRate,
+        };
+    }
+
+    /// <summary>How full a form is to be, as a share of its walls: above nothing, at most to the brim.</summary>
+    private static float FormFill(LevelFieldReader r)
+    {
+        var fill = r.Number("fill", float.MinValue, float.MaxValue, defaultValue: 1);
         if (fill <= 0 || fill > 1)
         {
             throw r.Fault("fill", $"{fill} is not a share of the form's height above 0 and at most 1");
         }
-        var rate = fills ? r.Float("pourRate", defaultValue: PropEntry.DefaultPourRate) : PropEntry.DefaultPourRate;
-        if (rate <= 0)
-        {
-            throw r.Fault("pourRate", "a form must fill at a positive rate");
-        }
-        return new PropEntry(
-            kind,
-            name,
-            r.Bool("active", defaultValue: true),
-            places,
-            r.Float("heading", defaultValue: 0),
-            size,
-            kind is PropKind.Finish || fills ? r.String("key") : "",
-            kind == PropKind.Finish && r.Bool("stopPlayer", defaultValue: false))
-        {
-            Fill = fill,
-            PourRate = rate,
-        };
+        return fill;
     }
 
-    /// <summary>Optional bounds for every section of the pump's boom; each lower bound below its upper one.</summary>
-    private IReadOnlyList<(float Min, float Max)> ReadPumpSections(Reader level, string at)
+    /// <summary>Optional bounds for every section of the pump's boom, each lower bound below its upper one.</summary>
+    private IReadOnlyList<(float Min, float Max)> ReadPumpSections(LevelFieldReader level)
     {
-        var sections = level.Array("pumpSections", required: false).ToList();
+        var sections = level.Objects("pumpSections", "pump section", pumpSectionCount, required: false);
         if (sections.Count > 0 && sections.Count != pumpSectionCount)
         {
             throw level.Fault("pumpSections", $"the pump has {pumpSectionCount} sections, not {sections.Count}");
         }
         return
         [
-            .. sections.Select((s, i) =>
+            .. sections.Select(section =>
             {
-                var section = s.At($"{at}, pump section {i + 1}");
-                var min = section.Number("minAngle");
-                var max = section.Number("maxAngle");
+                var min = section.Number("minAngle", -LevelLimits.LargestBend, LevelLimits.LargestBend);
+                var max = section.Number("maxAngle", -LevelLimits.LargestBend, LevelLimits.LargestBend);
                 if (min >= max)
                 {
                     throw section.Fault("maxAngle", $"{max} is not above minAngle {min}");
@@ -154,16 +160,16 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
         ];
     }
 
-    private MissionEntry ReadMission(Reader r, List<PropEntry> props)
+    private MissionEntry ReadMission(LevelFieldReader r, List<PropEntry> props)
     {
-        var type = r.String("type");
+        var type = r.Text("type");
         if (!missionTypes.Contains(type))
         {
             throw r.Fault("type", $"'{type}' is not a mission type ({string.Join(", ", missionTypes)})");
         }
         string Reference(string field, PropKind? kind, bool required)
         {
-            var name = required ? r.String(field) : r.OptionalString(field);
+            var name = required ? r.Text(field) : r.OptionalText(field);
             if (name is null)
             {
                 return null!;
@@ -178,7 +184,7 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
         }
         IReadOnlyList<string> References(string field)
         {
-            var names = r.Strings(field);
+            var names = r.Texts(field, LevelLimits.MaxProps);
             foreach (var name in names)
             {
                 if (props.All(p => p.Name != name))
@@ -193,9 +199,9 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             Reference("start", PropKind.Start, required: true),
             Reference("finish", null, required: false),
             Reference("checkpoints", PropKind.Route, required: false),
-            r.Int("progressToFinish", min: 1, max: 1000),
-            r.String("key"),
-            r.OptionalString("description") ?? "",
+            r.Count("progressToFinish", min: 1, max: LevelLimits.MaxProgress),
+            r.Text("key"),
+            r.OptionalText("description") ?? "",
             References("objectsToActivate"),
             References("objectsToDeactivateStart"),
             References("objectsToActivateFinish"),
@@ -209,131 +215,5 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
         {
             throw new LevelFileException($"{at}, field 'props': the name '{twice.Key}' is used by {twice.Count()} props.");
         }
-    }
-
-    /// <summary>Reads the fields of one JSON object, naming the place of any fault.</summary>
-    private readonly struct Reader(string file, JsonElement element, string at)
-    {
-        public Reader At(string where) => new(file, element, where);
-
-        private string Where => at.Length > 0 ? at : file;
-
-        public LevelFileException Fault(string field, string problem) => new($"{Where}, field '{field}': {problem}.");
-
-        private JsonElement? Get(string field)
-        {
-            if (element.ValueKind != JsonValueKind.Object)
-            {
-                throw new LevelFileException($"{Where}: expected an object.");
-            }
-            return element.TryGetProperty(field, out var value) && value.ValueKind != JsonValueKind.Null ? value : null;
-        }
-
-        private JsonElement Required(string field) => Get(field) ?? throw Fault(field, "missing");
-
-        public string String(string field)
-        {
-            var value = Required(field);
-            if (value.ValueKind != JsonValueKind.String || value.GetString()!.Trim().Length == 0)
-            {
-                throw Fault(field, "expected a non-empty text");
-            }
-            return value.GetString()!;
-        }
-
-        public string? OptionalString(string field) => Get(field) is null ? null : String(field);
-
-        public int Int(string field, int min, int max)
-        {
-            var value = Required(field);
-            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
-            {
-                throw Fault(field, "expected a whole number");
-            }
-            if (number < min || number > max)
-            {
-                throw Fault(field, $"{number} is outside {min} to {max}");
-            }
-            return number;
-        }
-
-        public float Float(string field, float defaultValue)
-        {
-            if (Get(field) is not { } value)
-            {
-                return defaultValue;
-            }
-            if (value.ValueKind != JsonValueKind.Number || !float.IsFinite(value.GetSingle()))
-            {
-                throw Fault(field, "expected a number");
-            }
-            return value.GetSingle();
-        }
-
-        public float Number(string field)
-        {
-            var value = Required(field);
-            if (value.ValueKind != JsonValueKind.Number || !float.IsFinite(value.GetSingle()))
-            {
-                throw Fault(field, "expected a number");
-            }
-            return value.GetSingle();
-        }
-
-        public bool Bool(string field, bool defaultValue)
-        {
-            if (Get(field) is not { } value)
-            {
-                return defaultValue;
-            }
-            return value.ValueKind switch
-            {
-                JsonValueKind.True => true,
-                JsonValueKind.False => false,
-                _ => throw Fault(field, "expected true or false"),
-            };
-        }
-
-        public Vector3 Vector(string field)
-        {
-            var value = Required(field);
-            if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3
-                || value.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.Number))
-            {
-                throw Fault(field, "expected three numbers");
-            }
-            var v = value.EnumerateArray().Select(e => e.GetSingle()).ToArray();
-            return new Vector3(v[0], v[1], v[2]);
-        }
-
-        public IReadOnlyList<string> Strings(string field)
-        {
-            if (Get(field) is not { } value)
-            {
-                return [];
-            }
-            if (value.ValueKind != JsonValueKind.Array || value.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.String))
-            {
-                throw Fault(field, "expected a list of texts");
-            }
-            return value.EnumerateArray().Select(v => v.GetString()!).ToList();
-        }
-
-        public IEnumerable<Reader> Array(string field, bool required)
-        {
-            var found = Get(field);
-            if (found is null)
-            {
-                return required ? throw Fault(field, "missing") : [];
-            }
-            if (found.Value.ValueKind != JsonValueKind.Array)
-            {
-                throw Fault(field, "expected a list");
-            }
-            var self = this;
-            return found.Value.EnumerateArray().Select(e => new Reader(self.File, e, self.Where)).ToList();
-        }
-
-        private string File => file;
     }
 }

@@ -15,11 +15,17 @@ public enum PropKind
     /// <summary>A zone that loses the mission when the player's vehicle drives into it.</summary>
     LoseZone,
 
+    /// <summary>A pile place the pile driver bores: reports its key when the hole is bored, takes a tube set into it.</summary>
+    Pile,
+
+    /// <summary>A tube standing ready for the pile driver; setting it into a pile reports its key.</summary>
+    Tube,
+
     /// <summary>A prepared place: a form of boards that fills with concrete and reports its key when full.</summary>
     Form,
 
-    /// <summary>A pile standing in the ground with a cap form on top that fills like a form.</summary>
-    Pile,
+    /// <summary>A pile already set in the ground, with a cap form on its head that fills like a form.</summary>
+    PileForm,
 
     /// <summary>A zone the concrete mixer pours from, drawn as a highlighted spot.</summary>
     PourZone,

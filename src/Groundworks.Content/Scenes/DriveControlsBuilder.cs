@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Content.Machines;
 using Groundworks.Driving;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
@@ -10,36 +11,41 @@ namespace Groundworks.Content.Scenes;
 /// <summary>
 /// The on-screen driving controls of each wheeled vehicle: gas and brake pedals and a parking brake on the
 /// right, the steering arrows or wheel on the left, and the gear display, all feeding the same axes as the keys
-/// and the gamepad.
+/// and the gamepad; and each machine's own operating controls, which the machine builds.
 /// </summary>
 public static class DriveControlsBuilder
 {
     private static readonly Vector2 BottomLeft = new(0, 1);
     private static readonly Vector2 BottomRight = new(1, 1);
 
-    public static void Build(GUIController hud, IEnumerable<VehicleType> vehicleTypes)
+    public static void Build(GUIController hud, IEnumerable<(IMachine Machine, Vehicle Vehicle)> machines)
     {
         var root = hud.allDriveControllers ?? throw new InvalidOperationException($"{hud} has no root for the vehicles' controls.");
-        foreach (var type in vehicleTypes)
+        foreach (var (machine, vehicle) in machines)
         {
-            var holder = hud.World.CreateObject($"{type} Controls", root.Transform);
+            var holder = hud.World.CreateObject($"{machine.Type} Controls", root.Transform);
             holder.AddComponent<RectTransform>().Stretch();
             var controls = holder.AddComponent<VehicleInterface>();
-            controls.vehicleType = type;
-            var gears = Gears(holder);
-            hud.gearbox ??= gears;
-            controls.driveInterfaces = [new DriveInterface { driveParts = [Pedals(holder), Steering(holder), gears] }];
-            // These vehicles have no working parts yet: operating shows no levers and the first operating view.
-            controls.nonDriveInterfaces = [new NonDriveInterface { changeCamera = true }];
+            controls.vehicleType = machine.Type;
+            // A machine that never drives still gets an empty driving set, so a stray regime switch finds one.
+            controls.driveInterfaces = machine.Drives ? [DrivingSet(hud, holder)] : [new DriveInterface()];
+            controls.nonDriveInterfaces = machine.OperatingControls(holder, vehicle);
         }
+    }
+
+    private static DriveInterface DrivingSet(GUIController hud, SceneObject holder)
+    {
+        var gears = Gears(holder);
+        hud.gearbox ??= gears;
+        return new DriveInterface { driveParts = [Pedals(holder), Steering(holder), gears] };
     }
 
     private static SceneObject Pedals(SceneObject holder)
     {
         var pedals = InterfaceKit.Fill(holder, "Pedals");
-        AxisButton(pedals, "Gas", "GAS", BottomRight, new Vector2(120, 200), new Vector2(-30, -30), "Vertical", 1);
-        AxisButton(pedals, "Brake", "BRAKE", BottomRight, new Vector2(120, 150), new Vector2(-170, -30), "Vertical", -1);
-        AxisButton(pedals, "Handbrake", "P", BottomRight, new Vector2(90, 90), new Vector2(-310, -30), "Handbrake", 1);
+        AxisButton(pedals, "Gas", "GAS", BottomRight, new Vector2(120, 200), new Vector2(-30, -30), DrivingInputs.Vertical, 1);
+        AxisButton(pedals, "Brake", "BRAKE", BottomRight, new Vector2(120, 150), new Vector2(-170, -30), DrivingInputs.Vertical, -1);
+        AxisButton(pedals, "Handbrake", "P", BottomRight, new Vector2(90, 90), new Vector2(-310, -30), DrivingInputs.Handbrake, 1);
         pedals.SetActive(false);
         return pedals;
     }
@@ -48,8 +54,8 @@ public static class DriveControlsBuilder
     {
         var steering = InterfaceKit.Fill(holder, "Steering");
         var arrows = InterfaceKit.Fill(steering, "Steering Arrows");
-        AxisButton(arrows, "Left", "<", BottomLeft, new Vector2(130, 130), new Vector2(30, -30), "Horizontal", -1);
-        AxisButton(arrows, "Right", ">", BottomLeft, new Vector2(130, 130), new Vector2(180, -30), "Horizontal", 1);
+        AxisButton(arrows, "Left", "<", BottomLeft, new Vector2(130, 130), new Vector2(30, -30), DrivingInputs.Horizontal, -1);
+        AxisButton(arrows, "Right", ">", BottomLeft, new Vector2(130, 130), new Vector2(180, -30), DrivingInputs.Horizontal, 1);
         var wheel = InterfaceKit.Box(steering, "Steering Wheel", BottomLeft, new Vector2(230, 230), new Vector2(30, -20));
         var picture = wheel.AddComponent<Image>();
         picture.Picture = InterfaceIcons.SteeringWheel();

@@ -1,7 +1,7 @@
 using Groundworks.Content.Autopilot;
+using Groundworks.Engine.Input;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
-using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Scenes;
 
@@ -10,17 +10,14 @@ public static class GameScenes
 {
     public static void Register(World world, GameContext context)
     {
-        InputAxes.Register(world.Input);
+        InputDeclaration.Register(world.Input, GameInputs.All);
         var game = new GameScene(context);
         world.Scenes.Register(SceneNames.Game, w =>
         {
             game.Build(w);
             if (context.Autoplay && w.Scenes.ActiveScene == SceneNames.Game && !w.Scenes.IsLoadPending)
             {
-                var autopilot = w.CreateObject("Autopilot");
-                autopilot.AddComponent<AutopilotDriver>();
-                autopilot.AddComponent<PumpOperator>();
-                autopilot.AddComponent<MixerOperator>();
+                w.CreateObject("Autopilot").AddComponent<AutopilotDriver>();
             }
         });
         world.Scenes.Register(SceneNames.Menu, new MenuScene(context).Build);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Groundworks.Content.Levels;
 
 namespace Groundworks.Desktop.CommandLine;
 
@@ -19,8 +20,10 @@ public static class CommandLineParser
           --fullscreen            start full screen (F11 or Alt+Enter toggles)
           --dev                   development-build behaviours
           --data-dir DIR          keep progress in DIR
-          --level N               start at level N
+          --level N               start at level N (1 to 60)
           --autoplay              let the autopilot play
+          --perf                  uncapped frames; print the frame report (median and 99th-percentile
+                                  frame time, draw calls, triangles, managed bytes per frame) and exit
           --check-screenshot FILE check that a PNG shows a scene, then exit
           --help                  show this text
         """;
@@ -84,6 +87,9 @@ public static class CommandLineParser
                 case "--autoplay":
                     options = options with { Autoplay = true };
                     break;
+                case "--perf":
+                    options = options with { Perf = true };
+                    break;
                 case "--frames":
                     if (!TryPositive(value!, out var frames))
                     {
@@ -92,9 +98,9 @@ public static class CommandLineParser
                     options = options with { Frames = frames };
                     break;
                 case "--level":
-                    if (!TryPositive(value!, out var level))
+                    if (!TryPositive(value!, out var level) || level > LevelCatalog.LevelCount)
                     {
-                        return Fail($"--level needs a level number of at least 1, not '{value}'");
+                        return Fail($"--level needs a level number from 1 to {LevelCatalog.LevelCount}, not '{value}'");
                     }
                     options = options with { Level = level };
                     break;
@@ -121,6 +127,10 @@ public static class CommandLineParser
         if (options.Screenshot is not null && options.Headless)
         {
             return Fail("--screenshot needs a window; it cannot be used with --headless");
+        }
+        if (options.Perf && options.Headless)
+        {
+            return Fail("--perf measures windowed frames; it cannot be used with --headless");
         }
         if (options.Screenshot is not null && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {

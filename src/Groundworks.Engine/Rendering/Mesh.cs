@@ -7,6 +7,14 @@ namespace Groundworks.Engine.Rendering;
 /// triples. Every change bumps <see cref="Version"/>, so drawing and colliders know to pick it up again.
 /// A mesh shared by many objects (the primitives) can be made read-only, so nobody edits it for all of them.
 /// </summary>
+/// <remarks>
+/// Meshes that change every frame (ground being dug, a hose, a cable): keep the triangles and the number of
+/// vertices, edit <see cref="Vertices"/> (and <see cref="Normals"/>, <see cref="Uv"/>, <see cref="Colors"/>) in
+/// place or assign arrays of the same length, then call <see cref="MarkVerticesChanged"/>. The desktop then
+/// only refills the vertex buffers it already has, allocating nothing; a change of the triangles or of the
+/// vertex count (<see cref="TopologyVersion"/>) makes it build the mesh on the GPU anew. That refill sends the
+/// whole mesh, so split a large changing surface into small patch meshes and touch only the patches that moved.
+/// </remarks>
 public sealed class Mesh
 {
     private Vector3[] vertices = [];
@@ -14,6 +22,7 @@ public sealed class Mesh
     private Vector2[] uv = [];
     private Color[] colors = [];
     private int[] triangles = [];
+    private MeshDetail[] levelsOfDetail = [];
     private (Vector3 Min, Vector3 Max) bounds;
     private int boundsVersion = -1;
 
@@ -24,10 +33,23 @@ public sealed class Mesh
     /// <summary>Grows with every change of the data.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Grows when the triangles or the number of vertices change, or after an unspecified in-place edit.</summary>
+    public int TopologyVersion { get; private set; }
+
     public Vector3[] Vertices
     {
         get => vertices;
-        set { ThrowIfReadOnly(); vertices = value ?? []; Changed(); }
+        set
+        {
+            ThrowIfReadOnly();
+            value ??= [];
+            if (value.Length != vertices.Length)
+            {
+                TopologyVersion++;
+            }
+            vertices = value;
+            Changed();
+        }
     }
 
     /// <summary>One per vertex, or empty.</summary>
@@ -71,8 +93,48 @@ public sealed class Mesh
                 }
             }
             triangles = value;
+            TopologyVersion++;
             Changed();
         }
+    }
+
+    /// <summary>
+    /// Coarser stand-ins, largest on screen first, each with the same bounds as this mesh: far away, where the
+    /// difference cannot be seen, the renderer draws the coarsest that still fits (see <see cref="DetailFor"/>).
+    /// They are not copied by <see cref="Copy"/>, since an edited copy would no longer look like them.
+    /// </summary>
+    public IReadOnlyList<MeshDetail> LevelsOfDetail
+    {
+        get => levelsOfDetail;
+        set
+        {
+            ThrowIfReadOnly();
+            var levels = value?.ToArray() ?? [];
+            for (var i = 0; i < levels.Length; i++)
+            {
+                if (levels[i].Mesh is null || levels[i].Mesh == this || !(levels[i].MaxPixelRadius > 0)
+                    || (i > 0 && levels[i].MaxPixelRadius >= levels[i - 1].MaxPixelRadius))
+                {
+                    throw new ArgumentException("Levels of detail are other meshes with falling, positive pixel radii.", nameof(value));
+                }
+            }
+            levelsOfDetail = levels;
+        }
+    }
+
+    /// <summary>The mesh to draw when this one's bounding sphere shows <paramref name="pixelRadius"/> pixels across its radius.</summary>
+    public Mesh DetailFor(float pixelRadius)
+    {
+        var chosen = this;
+        foreach (var level in levelsOfDetail)
+        {
+            if (pixelRadius >= level.MaxPixelRadius)
+            {
+                break;
+            }
+            chosen = level.Mesh;
+        }
+        return chosen;
     }
 
     /// <summary>Set once by <see cref="MakeReadOnly"/>; every later change throws.</summary>
@@ -94,13 +156,17 @@ public sealed class Mesh
         normals = [];
         uv = [];
         colors = [];
+        TopologyVersion++;
         Changed();
     }
 
-    /// <summary>Smooth normals from the triangles, area-weighted.</summary>
+    /// <summary>Smooth normals from the triangles, area-weighted; reuses the normal array when it fits, so a mesh edited every frame allocates nothing.</summary>
     public void RecalculateNormals()
     {
-        var result = new Vector3[vertices.Length];
+        ThrowIfReadOnly();
+        var reuse = normals.Length == vertices.Length;
+        var result = reuse ? normals : new Vector3[vertices.Length];
+        Array.Clear(result);
         for (var t = 0; t < triangles.Length; t += 3)
         {
             var a = vertices[triangles[t]];
@@ -115,11 +181,23 @@ public sealed class Mesh
         {
             result[i] = result[i].LengthSquared() > 0 ? Vector3.Normalize(result[i]) : Vector3.UnitY;
         }
-        Normals = result;
+        normals = result;
+        Changed();
     }
 
-    /// <summary>Marks the mesh changed after its arrays were edited in place.</summary>
+    /// <summary>Marks the mesh changed after its arrays were edited in place, triangles possibly among them.</summary>
     public void MarkChanged()
+    {
+        ThrowIfReadOnly();
+        TopologyVersion++;
+        Changed();
+    }
+
+    /// <summary>
+    /// Marks the mesh changed after only its vertex data (positions, normals, texture coordinates, colours) was
+    /// edited in place: the triangles and the vertex count are as before, so the GPU copy is refilled, not rebuilt.
+    /// </summary>
+    public void MarkVerticesChanged()
     {
         ThrowIfReadOnly();
         Changed();

@@ -17,8 +17,11 @@ public sealed class DataManager : Behaviour, IManager
     /// <summary>Matches no steering type on purpose: until the player chooses one, the vehicles keep their own.</summary>
     public const string DefaultSteeringType = "Arrow";
 
+    /// <summary>The number of levels; a stored highest level above it is damage.</summary>
+    public const int HighestLevel = 60;
+
     /// <summary>A development build unlocks this many levels on a fresh install.</summary>
-    public const int DevelopmentMaxLevel = 60;
+    public const int DevelopmentMaxLevel = HighestLevel;
 
     /// <summary>The highest level whose tutorial text has been handed out; 0 on a fresh install.</summary>
     public int firstRun;
@@ -57,10 +60,12 @@ public sealed class DataManager : Behaviour, IManager
 
     public void Load()
     {
-        firstRun = Store.GetInt(FirstRunKey);
-        currentLevel = Store.GetInt(CurrentLevelKey);
-        maxLevel = Store.GetInt(MaxLevelKey);
-        steeringType = Store.GetString(SteeringTypeKey);
+        firstRun = Store.ReadInt(FirstRunKey, 0, 0, HighestLevel);
+        // The mission manager has its own rule for a current level that is no level.
+        currentLevel = Store.ReadInt(CurrentLevelKey, 0, int.MinValue, int.MaxValue);
+        // A missing key reads as 0; a damaged one as a fresh install's 1, so it never locks every level.
+        maxLevel = Store.HasKey(MaxLevelKey) ? Store.ReadInt(MaxLevelKey, 1, 0, HighestLevel) : 0;
+        steeringType = Store.ReadString(SteeringTypeKey, "");
     }
 
     /// <summary>Sets the defaults in memory only.</summary>

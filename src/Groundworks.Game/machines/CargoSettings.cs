@@ -2,7 +2,11 @@ using Groundworks.Engine.Scene;
 
 namespace Groundworks.Game.Machines;
 
-/// <summary>Describes a piece of cargo: its kind and the mission key that delivering it reports.</summary>
+/// <summary>
+/// Describes a piece of cargo: its kind and the mission key that delivering it reports. Every piece lying in the
+/// scene and every template a hook copies carries one; a hook refuses a template without it. The kind picks how the
+/// hanging copy is turned and shifted under the hook (<see cref="HookController.Placements"/>).
+/// </summary>
 public sealed class CargoSettings : Behaviour
 {
     public enum CargoType
@@ -20,6 +24,8 @@ public sealed class CargoSettings : Behaviour
     }
 
     public CargoType cargoType;
+
+    /// <summary>Sent as progress by the delivery zones the piece reaches.</summary>
     public string key = "";
 
     /// <summary>True while the piece may still be carried.</summary>

@@ -30,6 +30,9 @@ public sealed class PumpController : Behaviour
     /// <summary>The hose mouth; the pour ray starts here.</summary>
     public Transform? hoseEnd;
 
+    /// <summary>The axis that turns the turret; positive makes its yaw grow.</summary>
+    public string turnAxis = "ConcretePumpHorizontal";
+
     /// <summary>Degrees per second at full axis input.</summary>
     public float speedTower;
 
@@ -198,7 +201,7 @@ public sealed class PumpController : Behaviour
 
     private void TurnTower(float dt)
     {
-        var axis = World.Input.GetAxis(InputAxes.ConcretePumpHorizontal);
+        var axis = World.Input.GetAxis(turnAxis);
         if (axis == 0 || tower is null)
         {
             return;

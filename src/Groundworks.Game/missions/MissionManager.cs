@@ -1,5 +1,6 @@
 using System.Collections;
 using Groundworks.Driving;
+using Groundworks.Engine.Routines;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.UI;
@@ -297,12 +298,9 @@ public sealed class MissionManager : Behaviour, IManager
     private IEnumerator CrashAndLose()
     {
         Gui?.SetCrash(true);
-        // Counted in unscaled frame time from this frame on, so the notice also runs out while the game is frozen.
-        var waited = World.Time.UnscaledDeltaTime;
-        while (waited < CrashNoticeSeconds)
+        foreach (var frame in UnscaledWait.Frames(World.Time, CrashNoticeSeconds))
         {
-            yield return null;
-            waited += World.Time.UnscaledDeltaTime;
+            yield return frame;
         }
         Gui?.SetCrash(false);
         Managers.Missions.LoseMission();

@@ -97,7 +97,8 @@ public sealed class MenuManager : Behaviour
         SwitchButton(button, open);
     }
 
-    internal static void ShowLevel(SceneObject? button, bool open)
+    /// <summary>Shows a level button open (its number, touchable) or locked.</summary>
+    public static void ShowLevel(SceneObject? button, bool open)
     {
         Switch<Text>(button, "Text", open);
         Switch<Image>(button, "ImageLock", !open);

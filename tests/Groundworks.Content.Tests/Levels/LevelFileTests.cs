@@ -56,15 +56,15 @@ public class LevelFileTests
         """;
 
     [Theory]
-    [InlineData("\"level\": 7", "\"level\": 0", "level-07.json, field 'level': 0 is outside 1 to 999.")]
+    [InlineData("\"level\": 7", "\"level\": 0", "level-07.json, field 'level': 0 is outside 1 to 60.")]
     [InlineData("\"type\": \"Truck\"", "\"type\": \"Lorry\"", "level-07.json: level 7, mission 1, field 'type': 'Lorry' is not a mission type")]
     [InlineData("\"finish\": \"Spot\"", "\"finish\": \"Spott\"", "level-07.json: level 7, mission 1, field 'finish': no prop is named 'Spott'.")]
     [InlineData("\"checkpoints\": \"Route\"", "\"checkpoints\": \"Spot\"", "mission 1, field 'checkpoints': 'Spot' is a Finish prop, not a Route prop.")]
     [InlineData("\"progressToFinish\": 1", "\"progressToFinish\": \"one\"", "mission 1, field 'progressToFinish': expected a whole number.")]
     [InlineData("[\"Spot\"]", "[\"Ghost\"]", "mission 1, field 'objectsToActivate': no prop is named 'Ghost'.")]
     [InlineData("\"J2-1\"", "\"J9-9\"", "level 7, prop 2, field 'places': the town has no place named 'J9-9'.")]
-    [InlineData("[7, 4, 12]", "[7, 0, 12]", "level 7, prop 3, field 'size': every side must be positive.")]
-    [InlineData("\"kind\": \"route\"", "\"kind\": \"2\"", "level 7, prop 2, field 'kind': '2' is not one of start, finish, route, loseZone.")]
+    [InlineData("[7, 4, 12]", "[7, 0, 12]", "level 7, prop 3, field 'size': 0 is outside 0.1 to 100.")]
+    [InlineData("\"kind\": \"route\"", "\"kind\": \"2\"", "level 7, prop 2, field 'kind': '2' is not one of start, finish, route, loseZone, pile, tube.")]
     [InlineData("\"name\": \"Route\"", "\"name\": \"Start\"", "field 'props': the name 'Start' is used by 2 props.")]
     [InlineData("\"key\": \"K\" }", "}", "prop 3, field 'key': missing.")]
     [InlineData("}\n  ]\n}", "}\n  ]\n", "level-07.json: not valid JSON")]

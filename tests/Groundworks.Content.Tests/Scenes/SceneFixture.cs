@@ -12,14 +12,15 @@ public sealed class SceneFixture : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "groundworks-scene-" + Guid.NewGuid().ToString("N"));
 
-    public SceneFixture()
+    /// <param name="levels">The level files to play; those shipped with the game when left out.</param>
+    public SceneFixture(LevelCatalog? levels = null)
     {
         ProcessWideState.Reset();
         Directory.CreateDirectory(folder);
         Log = new Log(toConsole: false) { Capture = true };
         World = new World(Log);
         Store = PreferenceStore.Open(folder, Log);
-        Context = new GameContext(Store, new AppInfo(), LevelCatalog.Open(LevelCatalog.DefaultFolder), new AdMediationSdk(World), Autoplay: false);
+        Context = new GameContext(Store, new AppInfo(), levels ?? LevelCatalog.Open(LevelCatalog.DefaultFolder), new AdMediationSdk(World), Autoplay: false);
         GameScenes.Register(World, Context);
         World.Interface.ScreenSize = new System.Numerics.Vector2(1280, 720);
         Runner = new HeadlessRunner(World);

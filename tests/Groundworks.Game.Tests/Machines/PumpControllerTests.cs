@@ -80,7 +80,7 @@ public sealed class PumpControllerTests : MissionTest
         PumpRig.SetBend(rig.First, 80);
         rig.First.input!.Value = 1;
         var yaw = rig.Tower.EulerAngles.Y;
-        Scene.World.Input.SetAxis(InputAxes.ConcretePumpHorizontal, 1);
+        Scene.World.Input.SetAxis(Pump.turnAxis, 1);
 
         Steps.Step();
 
@@ -95,7 +95,7 @@ public sealed class PumpControllerTests : MissionTest
     {
         PlayPump();
         var yaw = rig.Tower.EulerAngles.Y;
-        Scene.World.Input.SetAxis(InputAxes.ConcretePumpHorizontal, axis);
+        Scene.World.Input.SetAxis(Pump.turnAxis, axis);
 
         Steps.Step(4);
 

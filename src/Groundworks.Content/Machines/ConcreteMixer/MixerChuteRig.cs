@@ -11,7 +11,7 @@ namespace Groundworks.Content.Machines;
 /// Makes the mixer pour: fins on the drum so its turning shows, a chute on a pivot at the rear that swings out to
 /// the right to pour, the stream of concrete from its mouth that fills what lies below, and the drum's rumble.
 /// </summary>
-public sealed class MixerChuteRig(PartBuilder parts, ConcretePumpRig pourParts)
+public sealed class MixerChuteRig(PartBuilder parts)
 {
     public static readonly Vector3 ChutePivot = new(0.4f, 1.75f, -4.0f);
     public const float ChuteLength = 2.6f;
@@ -80,7 +80,7 @@ public sealed class MixerChuteRig(PartBuilder parts, ConcretePumpRig pourParts)
         particles.GravityModifier = 1f;
         particles.ConeAngle = 10f;
         particles.MaxParticles = 120;
-        pourParts.Landing(pour, root, deliver: true);
+        new ConcretePumpRig(parts).Landing(pour, root, deliver: true);
         pour.SetActive(false);
         return pour;
     }

@@ -10,7 +10,7 @@ namespace Groundworks.Content.Machines;
 /// back over the truck (each section lying along its own -z, so turning it about its x raises its tip), a hose
 /// at the boom tip, outrigger legs, the hopper at the rear.
 /// </summary>
-public sealed class ConcretePumpModel(PartBuilder parts, TruckModels trucks)
+public sealed class ConcretePumpModel(PartBuilder parts, TruckParts trucks)
 {
     /// <summary>Section lengths from the turret out, metres.</summary>
     public static readonly float[] SectionLengths = [7.5f, 7f, 6.5f, 5.5f];

@@ -35,6 +35,7 @@ public sealed class ConcretePumpRig(PartBuilder parts)
     {
         var pump = root.AddComponent<PumpController>();
         pump.tower = model.Turret;
+        pump.turnAxis = ConcretePumpInputs.Turn;
         pump.speedTower = TowerSpeed;
         pump.speedHose = HoseSpeed;
         pump.concreteHose = model.Hose;

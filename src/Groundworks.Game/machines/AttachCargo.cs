@@ -1,0 +1,32 @@
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Scene;
+
+namespace Groundworks.Game.Machines;
+
+/// <summary>
+/// On a cargo piece lying in the scene, beside its trigger collider tagged "CargoAttach": names the template a hook
+/// hangs in its place (<see cref="HookTrigger"/> hands it to <see cref="HookController.Grabb"/>), and makes the piece
+/// vanish when a collider of <see cref="tagOfEnteredCollider"/> (the hook's) touches it with
+/// <see cref="selfDestruction"/> set. Any machine's hook takes cargo this way: tag the hook's trigger with that tag.
+/// </summary>
+public sealed class AttachCargo : Behaviour, ITriggerEnterHandler
+{
+    /// <summary>The tag of the piece's own trigger collider, which hooks look for.</summary>
+    public const string AttachTag = "CargoAttach";
+
+    /// <summary>The template copied onto the hook; it carries <see cref="CargoSettings"/>.</summary>
+    public SceneObject? cargoType;
+
+    public bool selfDestruction;
+
+    /// <summary>"Untagged" switches the vanishing off.</summary>
+    public string tagOfEnteredCollider = SceneObject.Untagged;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (tagOfEnteredCollider != SceneObject.Untagged && other.CompareTag(tagOfEnteredCollider))
+        {
+            SceneObject.SetActive(!selfDestruction);
+        }
+    }
+}

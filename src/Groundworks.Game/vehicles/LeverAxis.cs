@@ -1,0 +1,45 @@
+using Groundworks.Engine.Scene;
+using Groundworks.Engine.UI;
+
+namespace Groundworks.Game.Vehicles;
+
+/// <summary>
+/// Works a lever slider from a named input axis (keys, a gamepad stick, the autopilot) whenever no finger holds
+/// it: the handle follows the axis in proportion, and an axis pushed nearly all the way puts it at its end, where
+/// the part moves.
+/// </summary>
+public sealed class LeverAxis : Behaviour
+{
+    /// <summary>From this much deflection on, the lever is at its end.</summary>
+    public const float EndFrom = 0.9f;
+
+    public string axis = "";
+
+    /// <summary>Where the lever sits while the axis is at rest: the middle for spring-back levers, the top for a pull lever.</summary>
+    public float rest = ManipulatorScrollbar.Rest;
+
+    private Slider? slider;
+    private ManipulatorScrollbar? pointerHold;
+
+    /// <summary>The lever value an axis value asks for: 1 and 0 at the ends, rest in the middle.</summary>
+    public static float LeverValue(float axisValue) => LeverValue(axisValue, ManipulatorScrollbar.Rest);
+
+    /// <summary>The lever value an axis value asks for, from <paramref name="rest"/> towards the end it is pushed to.</summary>
+    public static float LeverValue(float axisValue, float rest) =>
+        axisValue >= EndFrom ? 1f : axisValue <= -EndFrom ? 0f : rest + axisValue * (axisValue > 0 ? 1 - rest : rest);
+
+    protected override void Awake()
+    {
+        slider = GetComponent<Slider>();
+        pointerHold = GetComponent<ManipulatorScrollbar>();
+    }
+
+    protected override void Update()
+    {
+        if (slider is null || axis.Length == 0 || pointerHold is { pressed: true })
+        {
+            return;
+        }
+        slider.Value = LeverValue(World.Input.GetAxis(axis), rest);
+    }
+}
