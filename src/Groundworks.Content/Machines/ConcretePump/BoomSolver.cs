@@ -1,7 +1,6 @@
 using System.Numerics;
-using Groundworks.Content.Machines;
 
-namespace Groundworks.Content.Autopilot;
+namespace Groundworks.Content.Machines;
 
 /// <summary>
 /// Finds the bends that put the pump's boom tip over a point: the boom works in the turret's vertical plane,
