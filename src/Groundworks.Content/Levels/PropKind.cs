@@ -14,4 +14,10 @@ public enum PropKind
 
     /// <summary>A zone that loses the mission when the player's vehicle drives into it.</summary>
     LoseZone,
+
+    /// <summary>A dig zone: where the excavator's bucket may take earth, at a position inside the town.</summary>
+    DigZone,
+
+    /// <summary>A parked dump truck whose bed takes the earth an excavator empties over it.</summary>
+    Truck,
 }

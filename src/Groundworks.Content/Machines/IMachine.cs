@@ -1,6 +1,7 @@
 using Groundworks.Content.Autopilot;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Machines;
@@ -21,4 +22,7 @@ public interface IMachine
 
     /// <summary>The autopilot's operator for the work driving cannot do; none for a machine that is only driven.</summary>
     IMachineOperator? CreateOperator() => null;
+
+    /// <summary>Builds the machine's own on-screen control sets for <paramref name="vehicle"/>; false for the shared driving controls.</summary>
+    bool BuildControls(GUIController hud, Vehicle vehicle) => false;
 }

@@ -41,7 +41,8 @@ public sealed class GameScene(GameContext context)
         var navigator = Navigator(world);
         var camera = MainCamera(world);
         var hud = GameInterfaceBuilder.Build(world);
-        DriveControlsBuilder.Build(hud, vehicles.Select(v => v.GetVehicleType));
+        var ownControls = MachineCatalog.All.Zip(vehicles).Where(m => m.First.BuildControls(hud, m.Second)).Select(m => m.Second.GetVehicleType).ToHashSet();
+        DriveControlsBuilder.Build(hud, vehicles.Select(v => v.GetVehicleType).Where(type => !ownControls.Contains(type)));
         AdsManager(world);
         Managers(world, file, props, vehicles, navigator, camera, hud);
     }

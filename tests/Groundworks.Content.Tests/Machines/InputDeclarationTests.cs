@@ -4,6 +4,7 @@ using Groundworks.Content.Tests.Scenes;
 using Groundworks.Driving;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.UI;
+using Groundworks.Game.Machines;
 using Groundworks.Game.UI;
 
 namespace Groundworks.Content.Tests.Machines;
@@ -25,7 +26,7 @@ public sealed class InputDeclarationTests : IDisposable
 
         InputDeclaration.Register(input, MachineCatalog.Inputs);
 
-        Assert.Equal(9, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
+        Assert.Equal(12, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
         Assert.All(MachineCatalog.Inputs, d => Assert.True(input.HasAxis(d.Name)));
         Assert.Equal(0.5f, input.GetAxis(MobileCrane.Turn));
         Assert.Equal(0, input.GetAxis(ExcavatorInputs.TracksDrive));
@@ -46,7 +47,7 @@ public sealed class InputDeclarationTests : IDisposable
         var world = scene.World;
         var axes = world.FindObjectsOfType<AxisButton>(includeInactive: true).Select(b => b.Axis)
             .Concat(world.FindObjectsOfType<OnScreenJoystick>(includeInactive: true).SelectMany(j => new[] { j.HorizontalAxis, j.VerticalAxis }))
-            .Distinct().ToList();
+            .Where(axis => axis.Length > 0).Distinct().ToList();
         var buttons = world.FindObjectsOfType<ButtonShortcut>(includeInactive: true).Select(b => b.buttonName).Distinct().ToList();
 
         Assert.NotEmpty(axes);
@@ -61,12 +62,17 @@ public sealed class InputDeclarationTests : IDisposable
         scene.StartLevel(3);
         scene.Runner.Step(2);
         var controllers = scene.World.FindObjectsOfType<DrivingController>(includeInactive: true);
+        var excavators = scene.World.FindObjectsOfType<ExcavatorController>(includeInactive: true);
+        var tracks = scene.World.FindObjectsOfType<ExcavatorMoving>(includeInactive: true);
 
-        Assert.Equal(MachineCatalog.All.Count, controllers.Count);
+        // The excavator drives on its tracks by its own component instead of a driving controller.
+        Assert.Equal(MachineCatalog.All.Count, controllers.Count + tracks.Count);
         var read = controllers.SelectMany(c => new[]
         {
             c.verticalAxis, c.horizontalAxis, c.steeringWheelAxis, c.tiltAxis, c.handbrakeAxis, c.boostAxis, c.trackedDriveAxis, c.trackedTurnAxis,
-        });
+        })
+            .Concat(excavators.SelectMany(e => new[] { e.towerAxis, e.movingVerticalAxis, e.movingHorizontalAxis, e.holeArmAxis, e.smallArmAxis, e.scoopAxis }))
+            .Concat(tracks.SelectMany(t => new[] { t.verticalAxis, t.horizontalAxis }));
         Assert.All(read.Distinct(), axis => Assert.NotNull(Declared(axis, InputTarget.Axis)));
     }
 }
