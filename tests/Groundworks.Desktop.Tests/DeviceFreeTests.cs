@@ -65,6 +65,42 @@ public class DeviceFreeTests
         }
     }
 
+    public static TheoryData<string> OddPictures => new() { "endless device", "fifo", "folder" };
+
+    [Theory]
+    [MemberData(nameof(OddPictures))]
+    public async Task Checking_something_that_is_not_a_regular_file_fails_at_once(string kind)
+    {
+        var folder = Directory.CreateTempSubdirectory("groundworks-odd-");
+        try
+        {
+            var path = kind switch
+            {
+                "endless device" => "/dev/zero",
+                "fifo" => Path.Combine(folder.FullName, "frame.png"),
+                _ => folder.FullName,
+            };
+            if (kind == "fifo")
+            {
+                Assert.Equal(0, mkfifo(path, Convert.ToInt32("600", 8)));
+            }
+            var lines = new List<string>();
+
+            // Bounded, so a read that blocks or never ends fails the test instead of hanging the run.
+            var code = await Task.Run(() => ScreenshotCheck.CheckFile(path, lines.Add)).WaitAsync(TimeSpan.FromSeconds(20));
+
+            Assert.Equal(1, code);
+            Assert.Contains("is not a regular file", lines.Single());
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
+
     [Fact]
     public void A_display_variable_is_needed_on_linux()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Groundworks.Engine.Platform;
 
 namespace Groundworks.Content.Levels;
 
@@ -18,16 +19,20 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
     public LevelFile Load(string path)
     {
         var file = Path.GetFileName(path);
-        var info = new FileInfo(path);
-        if (!info.Exists)
+        byte[] bytes;
+        try
+        {
+            bytes = RegularFile.ReadAll(path, MaxFileBytes);
+        }
+        catch (FileNotFoundException)
         {
             throw new LevelFileException($"{file}: the file does not exist.");
         }
-        if (info.Length > MaxFileBytes)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelFileException($"{file}: the file is larger than {MaxFileBytes} bytes.");
+            throw new LevelFileException($"{file}: the file cannot be read: {e.Message}.", e);
         }
-        return Parse(file, File.ReadAllText(path));
+        return Parse(file, System.Text.Encoding.UTF8.GetString(bytes));
     }
 
     public LevelFile Parse(string file, string json)
@@ -114,7 +119,7 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             places,
             r.Heading("heading"),
             kind is PropKind.Finish or PropKind.LoseZone or PropKind.DigZone ? r.Size("size") : Vector3.Zero,
-            kind == PropKind.Finish ? r.Text("key") : "",
+            kind is PropKind.Finish or PropKind.Pile or PropKind.Tube ? r.Text("key") : "",
             kind == PropKind.Finish && r.Flag("stopPlayer", defaultValue: false),
             kind == PropKind.DigZone ? r.Position("position") : Vector3.Zero);
     }

@@ -20,6 +20,7 @@ public sealed class LevelPropsBuilder(StaticBuilder build)
     private readonly Material highlight = new(new Color(1f, 0.85f, 0.1f, 0.35f), "Highlight") { Transparent = true, Unlit = true, Emission = new Color(0.6f, 0.5f, 0.05f) };
     private readonly Material edge = new(new Color(1f, 0.85f, 0.1f), "Highlight edge") { Unlit = true, Emission = new Color(0.8f, 0.65f, 0.1f) };
     private readonly Material gate = new(new Color(0.2f, 0.75f, 1f, 0.3f), "Checkpoint") { Transparent = true, Unlit = true, Emission = new Color(0.1f, 0.45f, 0.7f) };
+    private readonly PilePropsBuilder piles = new(build);
     private readonly Material danger = new(new Color(0.9f, 0.15f, 0.1f, 0.3f), "Danger") { Transparent = true, Unlit = true };
     private readonly Lazy<TruckParts> trucks = new(() => new TruckParts(new PartBuilder(build.World, new MachineMaterials())));
 
@@ -39,6 +40,8 @@ public sealed class LevelPropsBuilder(StaticBuilder build)
                 PropKind.Route => Route(group, prop),
                 PropKind.Finish => Finish(group, prop),
                 PropKind.LoseZone => LoseZone(group, prop),
+                PropKind.Pile => piles.Pile(group, prop.Name, PlaceOf(prop.Place), prop.Key),
+                PropKind.Tube => piles.Tube(group, prop.Name, PlaceOf(prop.Place), prop.Key),
                 PropKind.DigZone => DigZone(group, prop),
                 PropKind.Truck => Truck(group, prop),
                 _ => throw new InvalidOperationException($"No builder for {prop.Kind} props."),

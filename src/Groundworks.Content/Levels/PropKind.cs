@@ -15,6 +15,12 @@ public enum PropKind
     /// <summary>A zone that loses the mission when the player's vehicle drives into it.</summary>
     LoseZone,
 
+    /// <summary>A pile place the pile driver bores: reports its key when the hole is bored, takes a tube set into it.</summary>
+    Pile,
+
+    /// <summary>A tube standing ready for the pile driver; setting it into a pile reports its key.</summary>
+    Tube,
+
     /// <summary>A dig zone: where the excavator's bucket may take earth, at a position inside the town.</summary>
     DigZone,
 

@@ -1,7 +1,6 @@
 using Groundworks.Content.Autopilot;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Scene;
-using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Machines;
@@ -17,12 +16,22 @@ public interface IMachine
     /// <summary>The axes and buttons the machine reads, each declared here and nowhere else.</summary>
     IReadOnlyList<InputDeclaration> Inputs { get; }
 
+    /// <summary>Whether the machine is ever driven; one that is only operated gets no driving controls.</summary>
+    bool Drives => true;
+
     /// <summary>Builds the machine under <paramref name="parent"/>, inactive until a mission asks for it.</summary>
     Vehicle Build(MachineRig rig, Transform parent);
 
+    /// <summary>
+    /// The control sets (levers, joysticks, buttons) shown while the player works the machine, built under
+    /// <paramref name="holder"/> with <see cref="Scenes.InterfaceKit"/> and wired to <paramref name="vehicle"/>'s
+    /// parts; by default none, and operating shows the first operating view.
+    /// </summary>
+    NonDriveInterface[] OperatingControls(SceneObject holder, Vehicle vehicle) => [new NonDriveInterface { changeCamera = true }];
+
+    /// <summary>The machine's own driving controls under <paramref name="holder"/>; null for the shared pedals and steering.</summary>
+    DriveInterface? DrivingControls(SceneObject holder) => null;
+
     /// <summary>The autopilot's operator for the work driving cannot do; none for a machine that is only driven.</summary>
     IMachineOperator? CreateOperator() => null;
-
-    /// <summary>Builds the machine's own on-screen control sets for <paramref name="vehicle"/>; false for the shared driving controls.</summary>
-    bool BuildControls(GUIController hud, Vehicle vehicle) => false;
 }

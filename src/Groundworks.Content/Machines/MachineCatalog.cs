@@ -14,6 +14,8 @@ public static class MachineCatalog
         new MobileCrane(),
         new ConcreteMixer(),
         new TruckWithTrailer(),
+        new TowerCrane(),
+        new PileDriver(),
         new Excavator(),
     ];
 
@@ -21,8 +23,6 @@ public static class MachineCatalog
     public static IReadOnlyList<InputDeclaration> Inputs { get; } =
     [
         .. All.SelectMany(m => m.Inputs),
-        .. TowerCraneInputs.All,
         .. ConcretePumpInputs.All,
-        .. PileDriverInputs.All,
     ];
 }

@@ -1,6 +1,5 @@
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
-using Groundworks.Game.UI;
 
 namespace Groundworks.Content.Scenes;
 

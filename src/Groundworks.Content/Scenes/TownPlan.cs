@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Content.Machines;
 
 namespace Groundworks.Content.Scenes;
 
@@ -19,6 +20,9 @@ public static class TownPlan
     /// <summary>The base fills the block between junctions J0-0 and J1-1, the site the block between J5-5 and J6-6.</summary>
     public const string BaseGate = "Base Gate";
     public const string SiteGate = "Site Gate";
+
+    /// <summary>The foot of the tower crane that stands at the site, by the half-built frame.</summary>
+    public const string TowerCrane = "Site Tower Crane";
 
     private static readonly Dictionary<string, Vector3> NamedPlaces = BuildPlaces();
 
@@ -91,7 +95,14 @@ public static class TownPlan
         for (var pile = 1; pile <= 3; pile++)
         {
             places[$"Site Pile {pile}"] = new Vector3(SiteCentre.X + 8 + pile * 6, 0, SiteCentre.Z - 2);
+            // Where the pile driver stands to bore it, facing north, and where its tube waits, a quarter turn of the mast east.
+            places[$"Site Pile Stand {pile}"] = places[$"Site Pile {pile}"] - new Vector3(0, 0, PileDriverModel.Reach);
+            places[$"Site Tube {pile}"] = places[$"Site Pile {pile}"] + new Vector3(PileDriverModel.Reach, 0, -PileDriverModel.Reach);
+            places[$"Site Tube West {pile}"] = places[$"Site Pile {pile}"] + new Vector3(-PileDriverModel.Reach, 0, -PileDriverModel.Reach);
         }
+        places[TowerCrane] = new Vector3(SiteCentre.X + 22, 0, SiteCentre.Z + 6);
+        // Where the pile driver comes off its trailer, south of the pile row.
+        places["Site Pile Start"] = new Vector3(SiteCentre.X + 14, 0, SiteCentre.Z - 16);
         // South of the pit: where an excavator stands to dig it, and where a truck waits beside it for the earth.
         places["Site Dig Area"] = DigPitCentre;
         places["Site Dig Stand"] = DigPitCentre + new Vector3(0, 0, -17);

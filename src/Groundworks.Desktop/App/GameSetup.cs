@@ -21,7 +21,7 @@ public static class GameSetup
             new AdMediationSdk(world),
             options.Autoplay);
         GameScenes.Register(world, context);
-        GameScenes.Start(world, context, options.Level);
+        GameScenes.Start(world, options.Level);
         return (world, context);
     }
 }

@@ -113,6 +113,7 @@ public sealed class LevelFileFuzzTests
                 break;
             case 1:
                 // A long route, or many routes.
+                // Not every level drives a route: a machine may start beside its work.
                 if (props.FirstOrDefault(p => (string?)p!["kind"] == "route") is not { } route)
                 {
                     break;

@@ -26,7 +26,7 @@ public sealed class InputDeclarationTests : IDisposable
 
         InputDeclaration.Register(input, MachineCatalog.Inputs);
 
-        Assert.Equal(12, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
+        Assert.Equal(17, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
         Assert.All(MachineCatalog.Inputs, d => Assert.True(input.HasAxis(d.Name)));
         Assert.Equal(0.5f, input.GetAxis(MobileCrane.Turn));
         Assert.Equal(0, input.GetAxis(ExcavatorInputs.TracksDrive));
@@ -47,7 +47,9 @@ public sealed class InputDeclarationTests : IDisposable
         var world = scene.World;
         var axes = world.FindObjectsOfType<AxisButton>(includeInactive: true).Select(b => b.Axis)
             .Concat(world.FindObjectsOfType<OnScreenJoystick>(includeInactive: true).SelectMany(j => new[] { j.HorizontalAxis, j.VerticalAxis }))
-            .Where(axis => axis.Length > 0).Distinct().ToList();
+            // A joystick that works one axis leaves the other's name empty.
+            .Where(axis => axis.Length > 0)
+            .Distinct().ToList();
         var buttons = world.FindObjectsOfType<ButtonShortcut>(includeInactive: true).Select(b => b.buttonName).Distinct().ToList();
 
         Assert.NotEmpty(axes);
@@ -66,11 +68,11 @@ public sealed class InputDeclarationTests : IDisposable
         var tracks = scene.World.FindObjectsOfType<ExcavatorMoving>(includeInactive: true);
 
         // The excavator drives on its tracks by its own component instead of a driving controller.
-        Assert.Equal(MachineCatalog.All.Count, controllers.Count + tracks.Count);
+        Assert.Equal(MachineCatalog.All.Count(m => m.Drives), controllers.Count + tracks.Count);
         var read = controllers.SelectMany(c => new[]
         {
             c.verticalAxis, c.horizontalAxis, c.steeringWheelAxis, c.tiltAxis, c.handbrakeAxis, c.boostAxis, c.trackedDriveAxis, c.trackedTurnAxis,
-        })
+        }).Concat(scene.World.FindObjectsOfType<CraneTowerController>(includeInactive: true).Select(c => c.horizontalAxis))
             .Concat(excavators.SelectMany(e => new[] { e.towerAxis, e.movingVerticalAxis, e.movingHorizontalAxis, e.holeArmAxis, e.smallArmAxis, e.scoopAxis }))
             .Concat(tracks.SelectMany(t => new[] { t.verticalAxis, t.horizontalAxis }));
         Assert.All(read.Distinct(), axis => Assert.NotNull(Declared(axis, InputTarget.Axis)));

@@ -13,6 +13,8 @@ public sealed class AddressOpenerTests
     [InlineData("market://search?q=pub:")]
     [InlineData("market://search?q=pub:Lumen+Quarry")]
     [InlineData("mailto:support@example.org")]
+    [InlineData("mailto:support@example.org?subject=Attached%20photo&body=see%20attach")]
+    [InlineData("https://example.org/\uD83D\uDE9C")]
     [InlineData("HTTPS://example.org/share.php?url=x&title=Big Digger's \"day\" $(id);&description=`x`")]
     public void AcceptedAddressesAreRecordedUnchanged(string address)
     {
@@ -36,6 +38,15 @@ public sealed class AddressOpenerTests
     [InlineData("https://example.org/\u0085", "control character")]
     [InlineData("https:example.org", "host")]
     [InlineData("https://", "host")]
+    [InlineData("https://example.org/\u202Egnp.exe", "direction mark or line separator (U+202E) at position 20")]
+    [InlineData("https://example.org/\u2066x\u2069", "(U+2066)")]
+    [InlineData("https://example.org/\u200Fx", "(U+200F)")]
+    [InlineData("https://example.org/a\u2028b", "(U+2028)")]
+    [InlineData("https://example.org/a\u2029b", "(U+2029)")]
+    [InlineData("mailto:support@example.org?attach=/home/player/.ssh/id_rsa", "may not ask for an attachment")]
+    [InlineData("mailto:support@example.org?subject=Hi&ATTACHMENT=%2Fetc%2Fpasswd", "attachment")]
+    [InlineData("mailto:support@example.org?%61ttach=/etc/passwd", "attachment")]
+    [MemberData(nameof(LoneSurrogates), DisableDiscoveryEnumeration = true)]
     public void RefusedAddressesAreLoggedAndNotOpened(string address, string reason)
     {
         var recording = new RecordingAddressOpener(log);
@@ -52,6 +63,14 @@ public sealed class AddressOpenerTests
         Assert.True(log.Contains(LogLevel.Error, reason), log.Captured[0].Message);
         Assert.DoesNotContain(log.Captured, e => e.Message.Contains('\n') || e.Message.Contains('\0'));
     }
+
+    // Neither attribute texts nor the names of discovered cases can carry a lone surrogate: both replace it.
+    public static TheoryData<string, string> LoneSurrogates => new()
+    {
+        { "https://example.org/" + (char)0xD800, "lone surrogate at position 20" },
+        { "https://example.org/" + (char)0xDC00 + (char)0xD800, "lone surrogate at position 20" },
+        { "https://example.org/a" + (char)0xD83D, "lone surrogate at position 21" },
+    };
 
     [Fact]
     public void OverlongAddressIsRefused()

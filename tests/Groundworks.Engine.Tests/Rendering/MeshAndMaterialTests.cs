@@ -99,6 +99,46 @@ public class MeshAndMaterialTests
     }
 
     [Fact]
+    public void Vertex_edits_keep_the_topology_while_triangle_and_vertex_count_changes_do_not()
+    {
+        var mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ] };
+        mesh.Triangles = [0, 2, 1];
+        var (version, topology) = (mesh.Version, mesh.TopologyVersion);
+        (Action Edit, bool KeepsTopology)[] edits =
+        [
+            (() => { mesh.Vertices[1] = new Vector3(2, 0, 0); mesh.MarkVerticesChanged(); }, true),
+            (() => mesh.Vertices = [Vector3.Zero, Vector3.UnitX, new Vector3(0, 1, 1)], true),
+            (mesh.RecalculateNormals, true),
+            (() => mesh.Colors = [Color.White, Color.White, Color.White], true),
+            (mesh.MarkChanged, false),
+            (() => mesh.Triangles = [0, 2, 1], false),
+            (() => mesh.Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, Vector3.One], false),
+            (mesh.Clear, false),
+        ];
+        foreach (var (edit, keepsTopology) in edits)
+        {
+            edit();
+            Assert.True(mesh.Version > version);
+            Assert.Equal(keepsTopology, mesh.TopologyVersion == topology);
+            (version, topology) = (mesh.Version, mesh.TopologyVersion);
+        }
+    }
+
+    [Fact]
+    public void Recalculated_normals_reuse_their_array_and_forget_the_last_result()
+    {
+        var mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ] };
+        mesh.Triangles = [0, 2, 1];
+        mesh.RecalculateNormals();
+        var normals = mesh.Normals;
+        mesh.Vertices[2] = -Vector3.UnitZ;
+        mesh.Triangles = [0, 1, 2];
+        mesh.RecalculateNormals();
+        Assert.Same(normals, mesh.Normals);
+        Assert.All(mesh.Normals, n => AssertClose(Vector3.UnitY, n));
+    }
+
+    [Fact]
     public void The_plane_faces_up_and_the_quad_faces_a_camera_looking_along_z()
     {
         Assert.All(world.Rendering.Primitives.Plane.Normals, n => AssertClose(Vector3.UnitY, n));

@@ -19,6 +19,15 @@ public class RoutineTests
             log.Add(label + " end");
         }
 
+        public IEnumerator Unscaled(float seconds)
+        {
+            foreach (var frame in UnscaledWait.Frames(World.Time, seconds))
+            {
+                yield return frame;
+            }
+            log.Add("unscaled end");
+        }
+
         public IEnumerator Chain(Routine other)
         {
             yield return other;
@@ -49,6 +58,24 @@ public class RoutineTests
         Assert.Equal(["r start"], host.log);
         runner.Step(1);
         Assert.Equal(["r start", "r end"], host.log.Where(l => l != "fixed"));
+    }
+
+    [Theory]
+    [InlineData(1f, 0.05f, 0)]
+    [InlineData(0f, 0.15f, 1)]
+    [InlineData(0f, 0.25f, 2)]
+    [InlineData(0.5f, 0.35f, 3)]
+    public void An_unscaled_wait_counts_the_last_frame_and_runs_out_at_any_time_scale(float scale, float seconds, int frames)
+    {
+        world.Time.TimeScale = scale;
+        host.StartRoutine(host.Unscaled(seconds));
+        var waited = 0;
+        while (!host.log.Contains("unscaled end") && waited < 10)
+        {
+            runner.Step(1);
+            waited++;
+        }
+        Assert.Equal(frames, waited);
     }
 
     [Fact]

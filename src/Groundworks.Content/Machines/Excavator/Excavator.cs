@@ -10,7 +10,6 @@ using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Terrain;
-using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Machines;
@@ -85,13 +84,15 @@ public sealed class Excavator : IMachine
         return vehicle;
     }
 
-    public bool BuildControls(GUIController hud, Vehicle vehicle)
+    public NonDriveInterface[] OperatingControls(SceneObject holder, Vehicle vehicle)
     {
-        var levers = ExcavatorControls.Build(hud);
+        var (operating, levers) = ExcavatorControls.Operating(holder);
         var controller = vehicle.GetComponent<ExcavatorController>()!;
         (controller.holeArmControls, controller.smallArmControls, controller.scoopControls) = (levers.Boom, levers.Stick, levers.Bucket);
-        return true;
+        return [operating];
     }
+
+    public DriveInterface DrivingControls(SceneObject holder) => ExcavatorControls.Tracks(holder);
 
     private static ScoopController Bucket(MachineRig rig, SceneObject root, ExcavatorModel.Parts parts)
     {

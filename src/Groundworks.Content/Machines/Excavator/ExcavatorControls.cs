@@ -2,7 +2,6 @@ using System.Numerics;
 using Groundworks.Content.Scenes;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
-using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Machines;
@@ -19,14 +18,9 @@ public static class ExcavatorControls
     /// <summary>The levers, in the order boom, stick, bucket.</summary>
     public sealed record Levers(Slider Boom, Slider Stick, Slider Bucket);
 
-    public static Levers Build(GUIController hud)
+    /// <summary>The operating set: the three levers, the tower's joystick and the help line.</summary>
+    public static (NonDriveInterface Set, Levers Levers) Operating(SceneObject holder)
     {
-        var root = hud.allDriveControllers ?? throw new InvalidOperationException($"{hud} has no root for the vehicles' controls.");
-        var holder = hud.World.CreateObject("Excavator Controls", root.Transform);
-        holder.AddComponent<RectTransform>().Stretch();
-        var controls = holder.AddComponent<VehicleInterface>();
-        controls.vehicleType = VehicleType.Excavator;
-        controls.driveInterfaces = [new DriveInterface { driveParts = [Tracks(holder)] }];
         var operating = InterfaceKit.Fill(holder, "Arm Controls");
         var levers = new Levers(
             Lever(operating, "Boom", -330),
@@ -36,11 +30,11 @@ public static class ExcavatorControls
         var help = InterfaceKit.Panel(operating, "Help", new Vector2(0.5f, 1), new Vector2(760, 40), InterfaceKit.PanelColor, new Vector2(0, -300));
         InterfaceKit.Label(help, "Text", ExcavatorInputs.OperatingHelp, 20, InterfaceKit.InkColor);
         operating.SetActive(false);
-        controls.nonDriveInterfaces = [new NonDriveInterface { changeCamera = true, nonDriveParts = [operating] }];
-        return levers;
+        return (new NonDriveInterface { changeCamera = true, nonDriveParts = [operating] }, levers);
     }
 
-    private static SceneObject Tracks(SceneObject holder)
+    /// <summary>The driving set: forward and reverse on the right, turning on the spot on the left.</summary>
+    public static DriveInterface Tracks(SceneObject holder)
     {
         var tracks = InterfaceKit.Fill(holder, "Track Controls");
         AxisButton(tracks, "Forward", "FWD", BottomRight, new Vector2(-170, -180), ExcavatorInputs.TracksDrive, 1);
@@ -48,7 +42,7 @@ public static class ExcavatorControls
         AxisButton(tracks, "Left", "<", BottomLeft, new Vector2(30, -30), ExcavatorInputs.TracksTurn, -1);
         AxisButton(tracks, "Right", ">", BottomLeft, new Vector2(180, -30), ExcavatorInputs.TracksTurn, 1);
         tracks.SetActive(false);
-        return tracks;
+        return new DriveInterface { driveParts = [tracks] };
     }
 
     /// <summary>A vertical lever that rests in the middle and moves its part only while held at the top or bottom.</summary>
