@@ -10,6 +10,9 @@ namespace Groundworks.Content.Scenes;
 /// <summary>The construction site: a fenced dirt yard with a half-built frame, pipes, a mound, cabins and cones.</summary>
 public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
 {
+    /// <summary>The height of the half-built frame's top slab, which cranes set plates on.</summary>
+    public const float FrameTop = 12.175f;
+
     public void Build(Transform town)
     {
         var laid = new YardBuilder(build, materials).Lay(town, "Construction Site", 5, 5, materials.Dirt, YardBuilder.GateSide.South);

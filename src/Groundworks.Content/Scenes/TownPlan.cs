@@ -101,6 +101,11 @@ public static class TownPlan
             places[$"Site Tube West {pile}"] = places[$"Site Pile {pile}"] + new Vector3(-PileDriverModel.Reach, 0, -PileDriverModel.Reach);
         }
         places[TowerCrane] = new Vector3(SiteCentre.X + 22, 0, SiteCentre.Z + 6);
+        // Where the tower crane's loads lie and go, within reach of its jib: a yard by the east fence, a row in
+        // front of the frame, and the top of the frame, whose slab is the floor the plates go on.
+        places["Site Tower Yard"] = new Vector3(SiteCentre.X + 29, 0, SiteCentre.Z - 12);
+        places["Site Tower Row"] = new Vector3(SiteCentre.X + 14, 0, SiteCentre.Z - 14);
+        places["Site Frame Top"] = new Vector3(SiteCentre.X + 20, SiteBuilder.FrameTop, SiteCentre.Z + 18);
         // Where the pile driver comes off its trailer, south of the pile row.
         places["Site Pile Start"] = new Vector3(SiteCentre.X + 14, 0, SiteCentre.Z - 16);
         // South of the pit: where an excavator stands to dig it, and where a truck waits beside it for the earth.
