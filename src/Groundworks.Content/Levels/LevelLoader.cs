@@ -98,8 +98,13 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             throw r.Fault("kind", $"'{kindText}' is not one of {string.Join(", ", Enum.GetNames<PropKind>().Select(n => char.ToLowerInvariant(n[0]) + n[1..]))}");
         }
         var name = r.Text("name");
-        var places = kind == PropKind.Route ? r.Texts("places", LevelLimits.MaxRoutePlaces) : [r.Text("place")];
-        if (places.Count == 0)
+        IReadOnlyList<string> places = kind switch
+        {
+            PropKind.Route => r.Texts("places", LevelLimits.MaxRoutePlaces),
+            PropKind.DigZone => [],
+            _ => [r.Text("place")],
+        };
+        if (places.Count == 0 && kind != PropKind.DigZone)
         {
             throw r.Fault("places", "a route needs at least one place");
         }
@@ -117,9 +122,10 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             r.Flag("active", defaultValue: true),
             places,
             r.Heading("heading"),
-            kind is PropKind.Finish or PropKind.LoseZone or PropKind.Form or PropKind.PourZone ? r.Size("size") : Vector3.Zero,
+            kind is PropKind.Finish or PropKind.LoseZone or PropKind.DigZone or PropKind.Form or PropKind.PourZone ? r.Size("size") : Vector3.Zero,
             kind is PropKind.Finish or PropKind.Pile or PropKind.Tube || fills ? r.Text("key") : "",
-            kind == PropKind.Finish && r.Flag("stopPlayer", defaultValue: false))
+            kind == PropKind.Finish && r.Flag("stopPlayer", defaultValue: false),
+            kind == PropKind.DigZone ? r.Position("position") : Vector3.Zero)
         {
             Fill = fills ? FormFill(r) : 1,
             PourRate = fills ? r.Number("pourRate", LevelLimits.SlowestPour, LevelLimits.FastestPour, PropEntry.DefaultPourRate) : PropEntry.DefaultPourRate,

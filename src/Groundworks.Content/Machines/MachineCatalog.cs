@@ -16,6 +16,7 @@ public static class MachineCatalog
         new TruckWithTrailer(),
         new TowerCrane(),
         new PileDriver(),
+        new Excavator(),
         new ConcretePump(),
     ];
 
@@ -23,6 +24,5 @@ public static class MachineCatalog
     public static IReadOnlyList<InputDeclaration> Inputs { get; } =
     [
         .. All.SelectMany(m => m.Inputs),
-        .. ExcavatorInputs.All,
     ];
 }
