@@ -21,7 +21,7 @@ public sealed class LevelFileFuzzTests
         [() => "x", () => "", () => true, () => null, () => new JsonArray(), () => new JsonObject(), () => new string('w', 5000), () => "J9-9"];
 
     [Fact]
-    public void Every_mutation_is_refused_with_a_message_or_played()
+    public void EveryMutationIsRefusedWithAMessageOrPlayed()
     {
         var random = new Random(Seed);
         var sources = Directory.GetFiles(LevelCatalog.DefaultFolder, LevelLoader.FilePattern).Order(StringComparer.Ordinal).ToArray();

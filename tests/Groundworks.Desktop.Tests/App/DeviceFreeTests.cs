@@ -10,7 +10,7 @@ namespace Groundworks.Desktop.Tests;
 public class DeviceFreeTests
 {
     [Fact]
-    public void Clips_become_mono_16_bit_wav_files()
+    public void ClipsBecomeMono16BitWavFiles()
     {
         var clip = AudioClip.FromSamples("tick", [0f, 0.5f, -1f, 1f], 22050);
         var wav = WavEncoder.Encode(clip);
@@ -27,7 +27,7 @@ public class DeviceFreeTests
     }
 
     [Fact]
-    public void A_flat_or_nearly_flat_picture_is_no_scene()
+    public void AFlatOrNearlyFlatPictureIsNoScene()
     {
         var flat = Texture.Checker(64, 1, Color.Blue, Color.Blue);
         Assert.False(ScreenshotCheck.Check(flat).ShowsScene);
@@ -48,7 +48,7 @@ public class DeviceFreeTests
     }
 
     [Fact]
-    public void Checking_a_file_that_is_not_a_picture_fails_with_a_reason()
+    public void CheckingAFileThatIsNotAPictureFailsWithAReason()
     {
         var path = Path.Combine(Path.GetTempPath(), $"not-a-picture-{Guid.NewGuid():N}.png");
         File.WriteAllText(path, "hello");
@@ -69,7 +69,7 @@ public class DeviceFreeTests
 
     [Theory]
     [MemberData(nameof(OddPictures))]
-    public async Task Checking_something_that_is_not_a_regular_file_fails_at_once(string kind)
+    public async Task CheckingSomethingThatIsNotARegularFileFailsAtOnce(string kind)
     {
         var folder = Directory.CreateTempSubdirectory("groundworks-odd-");
         try
@@ -102,7 +102,7 @@ public class DeviceFreeTests
     private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
 
     [Fact]
-    public void A_display_variable_is_needed_on_linux()
+    public void ADisplayVariableIsNeededOnLinux()
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -115,7 +115,7 @@ public class DeviceFreeTests
     }
 
     [Fact]
-    public void A_sound_system_is_looked_for_before_the_device_is_opened()
+    public void ASoundSystemIsLookedForBeforeTheDeviceIsOpened()
     {
         if (!OperatingSystem.IsLinux())
         {
