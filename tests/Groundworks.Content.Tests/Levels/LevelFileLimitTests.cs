@@ -45,6 +45,35 @@ public class LevelFileLimitTests
         Assert.StartsWith("level-07.json", e.Message);
     }
 
+    private const string DigLevel = """
+        {
+          "level": 6,
+          "props": [
+            { "kind": "start", "name": "Start", "place": "Site Dig Stand", "heading": 0 },
+            { "kind": "digZone", "name": "Dig Zone", "position": [178, 0.06, 183], "size": [7, 4, 7] }
+          ],
+          "missions": [
+            { "type": "Excavator", "start": "Start", "finish": "Dig Zone", "progressToFinish": 3, "key": "ScoopEmptied" }
+          ]
+        }
+        """;
+
+    [Theory]
+    [InlineData(", \"size\": [7, 4, 7]", "", "level 6, prop 2, field 'size': ")]
+    [InlineData("[7, 4, 7]", "[0, 4, 7]", "level 6, prop 2, field 'size': 0 is outside 0.1 to 100.")]
+    [InlineData("[7, 4, 7]", "[7, 4, 0]", "level 6, prop 2, field 'size': 0 is outside 0.1 to 100.")]
+    [InlineData("[178, 0.06, 183]", "[178, 0.06, 400]", "level 6, prop 2, field 'position': 400 is outside -340 to 340.")]
+    [InlineData("[178, 0.06, 183]", "[-1e30, 0, 0]", "level 6, prop 2, field 'position': -1E+30 is outside -340 to 340.")]
+    [InlineData("\"position\": [178, 0.06, 183], ", "", "level 6, prop 2, field 'position': ")]
+    public void A_dig_zone_without_a_size_with_a_zero_side_or_outside_the_town_is_refused(string good, string bad, string message)
+    {
+        Loader.Parse("level-06.json", DigLevel);
+        Assert.Contains(good, DigLevel);
+        var e = Assert.Throws<LevelFileException>(() => Loader.Parse("level-06.json", DigLevel.Replace(good, bad)));
+        Assert.StartsWith("level-06.json", e.Message);
+        Assert.Contains(message, e.Message);
+    }
+
     public static TheoryData<string, string> TooMany() => new()
     {
         { "props", $"level 7, field 'props': {LevelLimits.MaxProps + 1} props are more than the limit of {LevelLimits.MaxProps}." },

@@ -26,7 +26,7 @@ public sealed class InputDeclarationTests : IDisposable
 
         InputDeclaration.Register(input, MachineCatalog.Inputs);
 
-        Assert.Equal(14, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
+        Assert.Equal(17, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
         Assert.All(MachineCatalog.Inputs, d => Assert.True(input.HasAxis(d.Name)));
         Assert.Equal(0.5f, input.GetAxis(MobileCrane.Turn));
         Assert.Equal(0, input.GetAxis(ExcavatorInputs.TracksDrive));
@@ -64,12 +64,17 @@ public sealed class InputDeclarationTests : IDisposable
         scene.StartLevel(3);
         scene.Runner.Step(2);
         var controllers = scene.World.FindObjectsOfType<DrivingController>(includeInactive: true);
+        var excavators = scene.World.FindObjectsOfType<ExcavatorController>(includeInactive: true);
+        var tracks = scene.World.FindObjectsOfType<ExcavatorMoving>(includeInactive: true);
 
-        Assert.Equal(MachineCatalog.All.Count(m => m.Drives), controllers.Count);
+        // The excavator drives on its tracks by its own component instead of a driving controller.
+        Assert.Equal(MachineCatalog.All.Count(m => m.Drives), controllers.Count + tracks.Count);
         var read = controllers.SelectMany(c => new[]
         {
             c.verticalAxis, c.horizontalAxis, c.steeringWheelAxis, c.tiltAxis, c.handbrakeAxis, c.boostAxis, c.trackedDriveAxis, c.trackedTurnAxis,
-        }).Concat(scene.World.FindObjectsOfType<CraneTowerController>(includeInactive: true).Select(c => c.horizontalAxis));
+        }).Concat(scene.World.FindObjectsOfType<CraneTowerController>(includeInactive: true).Select(c => c.horizontalAxis))
+            .Concat(excavators.SelectMany(e => new[] { e.towerAxis, e.movingVerticalAxis, e.movingHorizontalAxis, e.holeArmAxis, e.smallArmAxis, e.scoopAxis }))
+            .Concat(tracks.SelectMany(t => new[] { t.verticalAxis, t.horizontalAxis }));
         Assert.All(read.Distinct(), axis => Assert.NotNull(Declared(axis, InputTarget.Axis)));
     }
 }

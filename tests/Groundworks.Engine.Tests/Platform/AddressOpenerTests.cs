@@ -91,6 +91,8 @@ public sealed class AddressOpenerTests
 
         Assert.False(opener.Open("https://example.org/" + new string('a', AddressRules.MaxLength)));
         Assert.True(log.Contains(LogLevel.Error, "longer than"));
+        Assert.False(opener.Open("https://example.org/" + new string('a', 10_000 - 20)));
+        Assert.Empty(opener.Opened);
     }
 
     [Theory]
