@@ -50,19 +50,13 @@ public class DeviceFreeTests
     [Fact]
     public void CheckingAFileThatIsNotAPictureFailsWithAReason()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"not-a-picture-{Guid.NewGuid():N}.png");
+        using var folder = new TemporaryFolder();
+        var path = Path.Combine(folder.Path, "not-a-picture.png");
         File.WriteAllText(path, "hello");
-        try
-        {
-            var lines = new List<string>();
-            Assert.Equal(1, ScreenshotCheck.CheckFile(path, lines.Add));
-            Assert.Contains("cannot be read", lines.Single());
-            Assert.Equal(1, ScreenshotCheck.CheckFile(path + ".missing", lines.Add));
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        var lines = new List<string>();
+        Assert.Equal(1, ScreenshotCheck.CheckFile(path, lines.Add));
+        Assert.Contains("cannot be read", lines.Single());
+        Assert.Equal(1, ScreenshotCheck.CheckFile(path + ".missing", lines.Add));
     }
 
     public static TheoryData<string> OddPictures => new() { "endless device", "fifo", "folder" };
@@ -71,31 +65,24 @@ public class DeviceFreeTests
     [MemberData(nameof(OddPictures))]
     public async Task CheckingSomethingThatIsNotARegularFileFailsAtOnce(string kind)
     {
-        var folder = Directory.CreateTempSubdirectory("groundworks-odd-");
-        try
+        using var folder = new TemporaryFolder();
+        var path = kind switch
         {
-            var path = kind switch
-            {
-                "endless device" => "/dev/zero",
-                "fifo" => Path.Combine(folder.FullName, "frame.png"),
-                _ => folder.FullName,
-            };
-            if (kind == "fifo")
-            {
-                Assert.Equal(0, mkfifo(path, Convert.ToInt32("600", 8)));
-            }
-            var lines = new List<string>();
-
-            // Bounded, so a read that blocks or never ends fails the test instead of hanging the run.
-            var code = await Task.Run(() => ScreenshotCheck.CheckFile(path, lines.Add)).WaitAsync(TimeSpan.FromSeconds(20));
-
-            Assert.Equal(1, code);
-            Assert.Contains("is not a regular file", lines.Single());
-        }
-        finally
+            "endless device" => "/dev/zero",
+            "fifo" => Path.Combine(folder.Path, "frame.png"),
+            _ => folder.Path,
+        };
+        if (kind == "fifo")
         {
-            folder.Delete(recursive: true);
+            Assert.Equal(0, mkfifo(path, Convert.ToInt32("600", 8)));
         }
+        var lines = new List<string>();
+
+        // Bounded, so a read that blocks or never ends fails the test instead of hanging the run.
+        var code = await Task.Run(() => ScreenshotCheck.CheckFile(path, lines.Add)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(1, code);
+        Assert.Contains("is not a regular file", lines.Single());
     }
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
