@@ -33,14 +33,14 @@ public sealed class InputDeclarationTests : IDisposable
     }
 
     [Fact]
-    public void Every_input_is_declared_once()
+    public void EveryInputIsDeclaredOnce()
     {
         var names = GameInputs.All.Select(d => d.Name).ToList();
         Assert.Equal(names.Distinct().Order(), names.Order());
     }
 
     [Fact]
-    public void Every_axis_and_button_a_control_set_works_is_declared_with_keys_and_gamepad_controls()
+    public void EveryAxisAndButtonAControlSetWorksIsDeclaredWithKeysAndGamepadControls()
     {
         scene.StartLevel(3);
         scene.Runner.Step(2);
@@ -59,7 +59,7 @@ public sealed class InputDeclarationTests : IDisposable
     }
 
     [Fact]
-    public void Every_axis_a_machine_reads_is_declared()
+    public void EveryAxisAMachineReadsIsDeclared()
     {
         scene.StartLevel(3);
         scene.Runner.Step(2);
