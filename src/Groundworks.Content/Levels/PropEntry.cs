@@ -4,7 +4,7 @@ namespace Groundworks.Content.Levels;
 
 /// <summary>
 /// A scene object a level needs, placed at a named place of the town. Routes list their places in order;
-/// finish and lose zones have a size; a start has a heading.
+/// finish and lose zones have a size; a start has a heading. A dig zone has no place but a position and a size.
 /// </summary>
 public sealed record PropEntry(
     PropKind Kind,
@@ -14,7 +14,16 @@ public sealed record PropEntry(
     float Heading,
     Vector3 Size,
     string Key,
-    bool StopPlayer)
+    bool StopPlayer,
+    Vector3 Position = default)
 {
     public string Place => Places[0];
+
+    /// <summary>A form's full height as a share of its walls, above 0.</summary>
+    public float Fill { get; init; } = 1;
+
+    /// <summary>A form's growth of fill per second of pouring.</summary>
+    public float PourRate { get; init; } = DefaultPourRate;
+
+    public const float DefaultPourRate = 0.1f;
 }

@@ -20,4 +20,19 @@ public enum PropKind
 
     /// <summary>A tube standing ready for the pile driver; setting it into a pile reports its key.</summary>
     Tube,
+
+    /// <summary>A dig zone: where the excavator's bucket may take earth, at a position inside the town.</summary>
+    DigZone,
+
+    /// <summary>A parked dump truck whose bed takes the earth an excavator empties over it.</summary>
+    Truck,
+
+    /// <summary>A prepared place: a form of boards that fills with concrete and reports its key when full.</summary>
+    Form,
+
+    /// <summary>A pile already set in the ground, with a cap form on its head that fills like a form.</summary>
+    PileForm,
+
+    /// <summary>A zone the concrete mixer pours from, drawn as a highlighted spot.</summary>
+    PourZone,
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Machines;
+using Groundworks.Game.Terrain;
 
 namespace Groundworks.Content.Scenes;
 
@@ -34,7 +37,7 @@ public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
         var pipes = build.Group("Pipes", site);
         for (var i = 0; i < 6; i++)
         {
-            var pipe = build.Shape(PrimitiveType.Cylinder, pipes, "Pipe", new Vector3(min.X + 8 + (i % 3) * 1.3f, 0.6f + (i / 3) * 1.1f, max.Z - 10), new Vector3(1.1f, 3, 1.1f), materials.Steel);
+            var pipe = build.Shape(PrimitiveType.Cylinder, pipes, "Pipe", new Vector3(min.X + 4 + (i % 3) * 1.3f, 0.6f + (i / 3) * 1.1f, max.Z - 4), new Vector3(1.1f, 3, 1.1f), materials.Steel);
             pipe.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         }
         build.Shape(PrimitiveType.Sphere, site, "Mound", new Vector3(min.X + 12, 0, centre.Z + 6), new Vector3(12, 4, 10), materials.Dirt);
@@ -54,5 +57,21 @@ public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
         }
 
         build.Sign(site, "CONSTRUCTION SITE", new Vector3(centre.X, 4.2f, min.Z), facing: 0);
+        DigPit(site);
+    }
+
+    /// <summary>The pit's diggable ground, flush with the yard's floor, and the dirt that makes wheels slip on it.</summary>
+    private void DigPit(Transform site)
+    {
+        var world = build.World;
+        var patches = new DigAreaLayout(TownPlan.DigPitSize).Lay(world, site, materials.Dirt, "Dig Pit");
+        patches[0].Transform.Parent!.Position = TownPlan.DigPitCentre + new Vector3(0, YardBuilder.FloorHeight, 0);
+        var dirt = world.CreateObject("Dirt", site);
+        dirt.Layer = Layers.IgnoreRaycast;
+        dirt.Transform.Position = TownPlan.DigPitCentre + new Vector3(0, 1, 0);
+        var zone = dirt.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(TownPlan.DigPitSize.X, 3, TownPlan.DigPitSize.Y);
+        dirt.AddComponent<DirtTrigger>();
     }
 }
