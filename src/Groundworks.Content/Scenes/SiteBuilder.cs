@@ -1,12 +1,15 @@
 using System.Numerics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Terrain;
 
 namespace Groundworks.Content.Scenes;
 
 /// <summary>The construction site: a fenced dirt yard with a half-built frame, pipes, a mound, cabins and cones.</summary>
 public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
 {
+    private const float FloorTileMetres = 8f;
+
     public void Build(Transform town)
     {
         var laid = new YardBuilder(build, materials).Lay(town, "Construction Site", 5, 5, materials.Dirt, YardBuilder.GateSide.South);
@@ -51,5 +54,14 @@ public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
         }
 
         build.Sign(site, "CONSTRUCTION SITE", new Vector3(centre.X, 4.2f, min.Z), facing: 0);
+
+        // The pile row's ground gives way under the pile driver's auger.
+        var row = TownPlan.PileRow;
+        // Its dirt lines up with the floor around it: the floor shows one tile every 8 m from the yard's corner.
+        var dirt = materials.Dirt.Copy();
+        dirt.MainTextureScale = new Vector2(DigAreaLayout.UvMetres / FloorTileMetres);
+        dirt.MainTextureOffset = (row.Min - new Vector2(min.X, min.Z)) / FloorTileMetres;
+        var dig = new DigAreaLayout(row.Size) { Depth = 1.8f }.Lay(build.World, site, dirt, "Pile Row Ground");
+        dig[0].Transform.Parent!.Position = new Vector3(row.Centre.X, YardBuilder.FloorHeight, row.Centre.Y);
     }
 }

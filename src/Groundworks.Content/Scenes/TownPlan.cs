@@ -48,6 +48,12 @@ public static class TownPlan
     /// <summary>Sideways offset of bay 1 to 4 from the middle of its yard.</summary>
     public static float BayOffset(int bay) => (bay - 2.5f) * BayWidth;
 
+    /// <summary>The strip of diggable ground the site's piles are bored into.</summary>
+    public static GroundRect PileRow => new(new Vector2(SiteCentre.X + 10, SiteCentre.Z - 4.5f), new Vector2(SiteCentre.X + 30, SiteCentre.Z + 0.5f));
+
+    /// <summary>Where the town's ground is left open for diggable ground set into it.</summary>
+    public static IReadOnlyList<GroundRect> DigAreas => [PileRow];
+
     private static Dictionary<string, Vector3> BuildPlaces()
     {
         var places = new Dictionary<string, Vector3>(StringComparer.Ordinal);

@@ -29,13 +29,21 @@ public sealed class YardBuilder(StaticBuilder build, TownMaterials materials)
         public Vector3 Size => Max - Min;
     }
 
+    /// <summary>The top of a yard's floor above the town's ground.</summary>
+    public const float FloorHeight = 0.06f;
+
     public Yard Lay(Transform town, string name, int column, int row, Material floor, GateSide gateSide)
     {
         var group = build.Group(name, town);
         var (min, max) = TownBuilder.BlockArea(column, row);
         var yard = new Yard(group, min, max);
         var size = yard.Size;
-        build.Box(group, "Floor", yard.Centre + new Vector3(0, 0.03f, 0), new Vector3(size.X, 0.06f, size.Z), floor, solid: false, textureScale: new Vector2(size.X / 8, size.Z / 8));
+        var whole = new GroundRect(new Vector2(min.X, min.Z), new Vector2(max.X, max.Z));
+        foreach (var piece in OpenGround.Pieces(whole, TownPlan.DigAreas))
+        {
+            var tile = OpenGround.Tiled(floor, piece, whole, whole.Size / 8);
+            build.Box(group, "Floor", new Vector3(piece.Centre.X, FloorHeight / 2, piece.Centre.Y), new Vector3(piece.Size.X, FloorHeight, piece.Size.Y), tile, solid: false);
+        }
         Fence(group, min, max, gateSide, GateWidth);
         return yard;
     }
