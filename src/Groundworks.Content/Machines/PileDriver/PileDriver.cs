@@ -48,7 +48,19 @@ public sealed class PileDriver : IMachine
         driving.trackedDriveAxis = PileDriverInputs.TracksDrive;
         driving.trackedTurnAxis = PileDriverInputs.TracksTurn;
         Wire(vehicle.SceneObject, parts);
+        SideViews(vehicle.Transform);
         return vehicle;
+    }
+
+    /// <summary>The side views stand back far enough to show the whole mast, from the hole at its foot to its head.</summary>
+    private static void SideViews(Transform root)
+    {
+        foreach (var (name, side) in new[] { ("Camera Left", -1f), ("Camera Right", 1f) })
+        {
+            var view = root.Find(name)!;
+            view.LocalPosition = new Vector3(side * 19, 7, PileDriverModel.Reach);
+            view.LocalEulerAngles = new Vector3(2, -side * 90, 0);
+        }
     }
 
     public NonDriveInterface[] OperatingControls(SceneObject holder, Vehicle vehicle) =>

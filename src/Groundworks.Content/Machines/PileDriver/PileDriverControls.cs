@@ -72,8 +72,8 @@ public static class PileDriverControls
 
     private static SceneObject Help(SceneObject holder)
     {
-        // Above the horn, between the joystick and the levers.
-        var line = InterfaceKit.Panel(holder, "Pile Driver Help", new Vector2(0.5f, 1), new Vector2(580, 52), InterfaceKit.ShadeColor, new Vector2(0, -116));
+        // At the top, clear of the hole at the auger's foot; the mission text covers it while it is shown.
+        var line = InterfaceKit.Panel(holder, "Pile Driver Help", new Vector2(0.5f, 0), new Vector2(580, 52), InterfaceKit.ShadeColor, new Vector2(0, 20));
         InterfaceKit.Label(line, "Text", HelpText, 17, InterfaceKit.InkColor);
         line.SetActive(false);
         return line;
