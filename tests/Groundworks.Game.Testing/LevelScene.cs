@@ -63,6 +63,7 @@ public sealed class LevelScene : IDisposable
         var managers = world.CreateObject("Managers");
         managers.AddComponent<TimeManager>();
         var data = managers.AddComponent<DataManager>();
+        data.levelCount = NumberOfLevels;
         data.preferences = Store;
         data.app = App;
         var audio = managers.AddComponent<AudioManager>();

@@ -95,8 +95,13 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             throw r.Fault("kind", $"'{kindText}' is not one of {string.Join(", ", Enum.GetNames<PropKind>().Select(n => char.ToLowerInvariant(n[0]) + n[1..]))}");
         }
         var name = r.Text("name");
-        var places = kind == PropKind.Route ? r.Texts("places", LevelLimits.MaxRoutePlaces) : [r.Text("place")];
-        if (places.Count == 0)
+        IReadOnlyList<string> places = kind switch
+        {
+            PropKind.Route => r.Texts("places", LevelLimits.MaxRoutePlaces),
+            PropKind.DigZone => [],
+            _ => [r.Text("place")],
+        };
+        if (places.Count == 0 && kind != PropKind.DigZone)
         {
             throw r.Fault("places", "a route needs at least one place");
         }
@@ -113,9 +118,10 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             r.Flag("active", defaultValue: true),
             places,
             r.Heading("heading"),
-            kind is PropKind.Finish or PropKind.LoseZone ? r.Size("size") : Vector3.Zero,
+            kind is PropKind.Finish or PropKind.LoseZone or PropKind.DigZone ? r.Size("size") : Vector3.Zero,
             kind is PropKind.Finish or PropKind.Pile or PropKind.Tube ? r.Text("key") : "",
-            kind == PropKind.Finish && r.Flag("stopPlayer", defaultValue: false));
+            kind == PropKind.Finish && r.Flag("stopPlayer", defaultValue: false),
+            kind == PropKind.DigZone ? r.Position("position") : Vector3.Zero);
     }
 
     private MissionEntry ReadMission(LevelFieldReader r, List<PropEntry> props)

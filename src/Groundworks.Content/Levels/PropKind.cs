@@ -20,4 +20,10 @@ public enum PropKind
 
     /// <summary>A tube standing ready for the pile driver; setting it into a pile reports its key.</summary>
     Tube,
+
+    /// <summary>A dig zone: where the excavator's bucket may take earth, at a position inside the town.</summary>
+    DigZone,
+
+    /// <summary>A parked dump truck whose bed takes the earth an excavator empties over it.</summary>
+    Truck,
 }

@@ -29,6 +29,9 @@ public interface IMachine
     /// </summary>
     NonDriveInterface[] OperatingControls(SceneObject holder, Vehicle vehicle) => [new NonDriveInterface { changeCamera = true }];
 
+    /// <summary>The machine's own driving controls under <paramref name="holder"/>; null for the shared pedals and steering.</summary>
+    DriveInterface? DrivingControls(SceneObject holder) => null;
+
     /// <summary>The autopilot's operator for the work driving cannot do; none for a machine that is only driven.</summary>
     IMachineOperator? CreateOperator() => null;
 }

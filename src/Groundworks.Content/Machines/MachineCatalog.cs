@@ -16,13 +16,13 @@ public static class MachineCatalog
         new TruckWithTrailer(),
         new TowerCrane(),
         new PileDriver(),
+        new Excavator(),
     ];
 
     /// <summary>The machines' inputs; those of machines still without a model are declared in their folders already.</summary>
     public static IReadOnlyList<InputDeclaration> Inputs { get; } =
     [
         .. All.SelectMany(m => m.Inputs),
-        .. ExcavatorInputs.All,
         .. ConcretePumpInputs.All,
     ];
 }

@@ -28,7 +28,7 @@ public static class DriveControlsBuilder
             var controls = holder.AddComponent<VehicleInterface>();
             controls.vehicleType = machine.Type;
             // A machine that never drives still gets an empty driving set, so a stray regime switch finds one.
-            controls.driveInterfaces = machine.Drives ? [DrivingSet(hud, holder)] : [new DriveInterface()];
+            controls.driveInterfaces = machine.Drives ? [machine.DrivingControls(holder) ?? DrivingSet(hud, holder)] : [new DriveInterface()];
             controls.nonDriveInterfaces = machine.OperatingControls(holder, vehicle);
         }
     }

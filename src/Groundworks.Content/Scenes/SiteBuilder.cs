@@ -1,6 +1,8 @@
 using System.Numerics;
 using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Machines;
 using Groundworks.Game.Terrain;
 
 namespace Groundworks.Content.Scenes;
@@ -9,6 +11,9 @@ namespace Groundworks.Content.Scenes;
 public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
 {
     private const float FloorTileMetres = 8f;
+
+    /// <summary>The height of the half-built frame's top slab, which cranes set plates on.</summary>
+    public const float FrameTop = 12.175f;
 
     public void Build(Transform town)
     {
@@ -54,14 +59,34 @@ public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
         }
 
         build.Sign(site, "CONSTRUCTION SITE", new Vector3(centre.X, 4.2f, min.Z), facing: 0);
+        DigPit(site);
+        PileRow(site, new Vector2(min.X, min.Z));
+    }
 
-        // The pile row's ground gives way under the pile driver's auger.
+    /// <summary>The pile row's ground, which gives way under the pile driver's auger.</summary>
+    private void PileRow(Transform site, Vector2 yardCorner)
+    {
         var row = TownPlan.PileRow;
         // Its dirt lines up with the floor around it: the floor shows one tile every 8 m from the yard's corner.
         var dirt = materials.Dirt.Copy();
         dirt.MainTextureScale = new Vector2(DigAreaLayout.UvMetres / FloorTileMetres);
-        dirt.MainTextureOffset = (row.Min - new Vector2(min.X, min.Z)) / FloorTileMetres;
+        dirt.MainTextureOffset = (row.Min - yardCorner) / FloorTileMetres;
         var dig = new DigAreaLayout(row.Size) { Depth = 1.8f }.Lay(build.World, site, dirt, "Pile Row Ground");
         dig[0].Transform.Parent!.Position = new Vector3(row.Centre.X, YardBuilder.FloorHeight, row.Centre.Y);
+    }
+
+    /// <summary>The pit's diggable ground, flush with the yard's floor, and the dirt that makes wheels slip on it.</summary>
+    private void DigPit(Transform site)
+    {
+        var world = build.World;
+        var patches = new DigAreaLayout(TownPlan.DigPitSize).Lay(world, site, materials.Dirt, "Dig Pit");
+        patches[0].Transform.Parent!.Position = TownPlan.DigPitCentre + new Vector3(0, YardBuilder.FloorHeight, 0);
+        var dirt = world.CreateObject("Dirt", site);
+        dirt.Layer = Layers.IgnoreRaycast;
+        dirt.Transform.Position = TownPlan.DigPitCentre + new Vector3(0, 1, 0);
+        var zone = dirt.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(TownPlan.DigPitSize.X, 3, TownPlan.DigPitSize.Y);
+        dirt.AddComponent<DirtTrigger>();
     }
 }

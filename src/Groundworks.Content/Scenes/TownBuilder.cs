@@ -75,18 +75,17 @@ public sealed class TownBuilder
     private void Ground(Transform town)
     {
         var side = TownPlan.HalfSize * 2 + 400;
-        var ground = build.World.CreateObject("Ground", town);
-        ground.Tag = "Terrain";
-        var solid = ground.AddComponent<BoxCollider>();
-        // The ground is flat; its collider is a slab whose top is the ground, thick enough that nothing tunnels.
-        solid.Center = new Vector3(0, -1f / 2, 0);
-        solid.Size = new Vector3(side, 1, side);
-        // Drawn in pieces around the dig areas, whose own ground shows its holes.
         var whole = new GroundRect(new Vector2(-side / 2), new Vector2(side / 2));
+        // The ground leaves the dig areas open: the diggable ground set into them is their own.
         foreach (var piece in OpenGround.Pieces(whole, TownPlan.DigAreas))
         {
             var tile = OpenGround.Tiled(materials.Grass, piece, whole, materials.Grass.MainTextureScale);
-            build.Shape(PrimitiveType.Plane, ground.Transform, "Grass", new Vector3(piece.Centre.X, 0, piece.Centre.Y), new Vector3(piece.Size.X / 10, 1, piece.Size.Y / 10), tile);
+            var ground = build.Shape(PrimitiveType.Plane, town, "Ground", new Vector3(piece.Centre.X, 0, piece.Centre.Y), new Vector3(piece.Size.X / 10, 1, piece.Size.Y / 10), tile);
+            ground.Tag = "Terrain";
+            var solid = ground.AddComponent<BoxCollider>();
+            // The plane is flat; its collider is a slab whose top is the ground, thick enough that nothing tunnels.
+            solid.Center = new Vector3(0, -1f / 2, 0);
+            solid.Size = new Vector3(10, 1, 10);
         }
     }
 

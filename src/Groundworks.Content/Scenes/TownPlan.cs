@@ -45,14 +45,22 @@ public static class TownPlan
 
     public const float BayWidth = 16f;
 
+    /// <summary>The site's diggable pit in its south-west quarter: ground that gives way under a bucket.</summary>
+    public static Vector3 DigPitCentre => new(178, 0, 188);
+    public static Vector2 DigPitSize => new(16, 16);
+    public static Vector3 DigPitMin => DigPitCentre - new Vector3(DigPitSize.X / 2, 0, DigPitSize.Y / 2);
+    public static Vector3 DigPitMax => DigPitCentre + new Vector3(DigPitSize.X / 2, 0, DigPitSize.Y / 2);
+
     /// <summary>Sideways offset of bay 1 to 4 from the middle of its yard.</summary>
     public static float BayOffset(int bay) => (bay - 2.5f) * BayWidth;
 
     /// <summary>The strip of diggable ground the site's piles are bored into.</summary>
     public static GroundRect PileRow => new(new Vector2(SiteCentre.X + 10, SiteCentre.Z - 4.5f), new Vector2(SiteCentre.X + 30, SiteCentre.Z + 0.5f));
 
+    public static GroundRect DigPit => new(new Vector2(DigPitMin.X, DigPitMin.Z), new Vector2(DigPitMax.X, DigPitMax.Z));
+
     /// <summary>Where the town's ground is left open for diggable ground set into it.</summary>
-    public static IReadOnlyList<GroundRect> DigAreas => [PileRow];
+    public static IReadOnlyList<GroundRect> DigAreas => [DigPit, PileRow];
 
     private static Dictionary<string, Vector3> BuildPlaces()
     {
@@ -86,8 +94,17 @@ public static class TownPlan
             places[$"Site Tube West {pile}"] = places[$"Site Pile {pile}"] + new Vector3(-PileDriverModel.Reach, 0, -PileDriverModel.Reach);
         }
         places[TowerCrane] = new Vector3(SiteCentre.X + 22, 0, SiteCentre.Z + 6);
+        // Where the tower crane's loads lie and go, within reach of its jib: a yard by the east fence, a row in
+        // front of the frame, and the top of the frame, whose slab is the floor the plates go on.
+        places["Site Tower Yard"] = new Vector3(SiteCentre.X + 29, 0, SiteCentre.Z - 12);
+        places["Site Tower Row"] = new Vector3(SiteCentre.X + 14, 0, SiteCentre.Z - 14);
+        places["Site Frame Top"] = new Vector3(SiteCentre.X + 20, SiteBuilder.FrameTop, SiteCentre.Z + 18);
         // Where the pile driver comes off its trailer, south of the pile row.
         places["Site Pile Start"] = new Vector3(SiteCentre.X + 14, 0, SiteCentre.Z - 16);
+        // South of the pit: where an excavator stands to dig it, and where a truck waits beside it for the earth.
+        places["Site Dig Area"] = DigPitCentre;
+        places["Site Dig Stand"] = DigPitCentre + new Vector3(0, 0, -17);
+        places["Site Truck Spot"] = DigPitCentre + new Vector3(6.5f, 0, -13);
         return places;
     }
 }

@@ -12,6 +12,9 @@ public sealed class YardBuilder(StaticBuilder build, TownMaterials materials)
 {
     private const float GateWidth = 18f;
 
+    /// <summary>The top of a yard's floor above the ground.</summary>
+    public const float FloorHeight = 0.06f;
+
     private const float Height = 2.2f;
     private const float PostSpacing = 4f;
 
@@ -29,15 +32,11 @@ public sealed class YardBuilder(StaticBuilder build, TownMaterials materials)
         public Vector3 Size => Max - Min;
     }
 
-    /// <summary>The top of a yard's floor above the town's ground.</summary>
-    public const float FloorHeight = 0.06f;
-
     public Yard Lay(Transform town, string name, int column, int row, Material floor, GateSide gateSide)
     {
         var group = build.Group(name, town);
         var (min, max) = TownBuilder.BlockArea(column, row);
         var yard = new Yard(group, min, max);
-        var size = yard.Size;
         var whole = new GroundRect(new Vector2(min.X, min.Z), new Vector2(max.X, max.Z));
         foreach (var piece in OpenGround.Pieces(whole, TownPlan.DigAreas))
         {

@@ -39,7 +39,7 @@ public static class ScreenshotCheck
     {
         try
         {
-            var verdict = Check(Texture.FromPng(RegularFile.ReadAll(path, MaxFileBytes)));
+            var verdict = Check(Texture.Decode(RegularFile.ReadAll(path, MaxFileBytes)));
             report($"{path}: {verdict.Summary}");
             return verdict.ShowsScene ? 0 : 1;
         }

@@ -14,6 +14,9 @@ public static class AddressRules
     private static readonly SearchValues<char> ControlCharacters =
         SearchValues.Create([.. Enumerable.Range(0, 0xA0).Select(c => (char)c).Where(char.IsControl)]);
 
+    // Characters an address never needs unencoded, and that a shell or a command line would read as syntax.
+    private static readonly SearchValues<char> ShellCharacters = SearchValues.Create(" \"'`<>\\^{|}");
+
     // Marks that reorder or break what a person reads, so a shown address could hide another one.
     private static readonly SearchValues<char> DisguisingCharacters = SearchValues.Create(
         "\u061C\u200E\u200F\u202A\u202B\u202C\u202D\u202E\u2066\u2067\u2068\u2069\u2028\u2029");
@@ -41,7 +44,7 @@ public static class AddressRules
     }
 
     /// <summary>The address with control characters spelled out and cut to a readable length, for log lines.</summary>
-    internal static string Printable(string? address)
+    public static string Printable(string? address)
     {
         if (address is null)
         {
@@ -89,6 +92,16 @@ public static class AddressRules
         if (!AllowedSchemes.Contains(scheme))
         {
             return $"the scheme \"{scheme}\" is not one of {string.Join(", ", AllowedSchemes)}";
+        }
+        var shell = address.AsSpan().IndexOfAny(ShellCharacters);
+        if (shell >= 0)
+        {
+            return $"it contains the character '{address[shell]}' at position {shell}, which belongs percent-encoded in an address";
+        }
+        var substitution = address.IndexOf("$(", StringComparison.Ordinal);
+        if (substitution >= 0)
+        {
+            return $"it contains \"$(\" at position {substitution}";
         }
         if (scheme is "http" or "https"
             && (!address.AsSpan(colon + 1).StartsWith("//")

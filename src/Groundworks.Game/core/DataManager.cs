@@ -34,6 +34,9 @@ public sealed class DataManager : Behaviour, IManager
 
     public string steeringType = "";
 
+    /// <summary>How many levels the game has: a saved current level must be one of them. Set by the scene.</summary>
+    public int levelCount = HighestLevel;
+
     /// <summary>Where progress is kept; set by the scene.</summary>
     public PreferenceStore? preferences;
 
@@ -42,11 +45,21 @@ public sealed class DataManager : Behaviour, IManager
 
     public bool IsDevelopmentBuild => app?.IsDevelopmentBuild == true;
 
+    private bool initialized;
+
     private PreferenceStore Store => preferences ?? throw new InvalidOperationException($"{this} has no preference store to keep the progress in.");
 
-    /// <summary>Reads the progress, or writes the defaults on the very first run.</summary>
+    /// <summary>
+    /// Reads the progress once, or writes the defaults on the very first run. The level scene reads it while it
+    /// builds, to know which level to build; the start-up's call then finds it read.
+    /// </summary>
     public void Initialize()
     {
+        if (initialized)
+        {
+            return;
+        }
+        initialized = true;
         if (Store.HasKey(FirstRunKey))
         {
             Load();
@@ -58,14 +71,40 @@ public sealed class DataManager : Behaviour, IManager
         }
     }
 
+    /// <summary>Chooses the level the "Game" scene plays next: the menu's level buttons and the command line come here.</summary>
+    public void ChooseLevel(int level)
+    {
+        currentLevel = level;
+        Save();
+    }
+
     public void Load()
     {
         firstRun = Store.ReadInt(FirstRunKey, 0, 0, HighestLevel);
-        // The mission manager has its own rule for a current level that is no level.
-        currentLevel = Store.ReadInt(CurrentLevelKey, 0, int.MinValue, int.MaxValue);
+        // A damaged value is reported by the store and reads as level 1; a missing one reads 0, which is no level.
+        currentLevel = Store.HasKey(CurrentLevelKey) ? Store.ReadInt(CurrentLevelKey, 1, int.MinValue, int.MaxValue) : 0;
         // A missing key reads as 0; a damaged one as a fresh install's 1, so it never locks every level.
         maxLevel = Store.HasKey(MaxLevelKey) ? Store.ReadInt(MaxLevelKey, 1, 0, HighestLevel) : 0;
         steeringType = Store.ReadString(SteeringTypeKey, "");
+    }
+
+    /// <summary>
+    /// The saved current level, kept to the game's levels: one that is no level plays level 1, saved so, and says so
+    /// once; a development build keeps a negative one, with which no level is selected. The level scene asks while it
+    /// builds and the mission manager when it selects the level, so both play the same one.
+    /// </summary>
+    public int PlayableCurrentLevel()
+    {
+        if (currentLevel < 1 || currentLevel > levelCount)
+        {
+            if (IsDevelopmentBuild && currentLevel < 0)
+            {
+                return currentLevel;
+            }
+            World.Log.Warning($"The saved current level {currentLevel} is not one of the {levelCount} levels; playing level 1.");
+            ResetCurrentLevel();
+        }
+        return currentLevel;
     }
 
     /// <summary>Sets the defaults in memory only.</summary>

@@ -26,9 +26,7 @@ public sealed class MenuManager : Behaviour
     /// <summary>Saves the chosen level as the one to play and loads the level scene.</summary>
     public void LoadGame(int loadingLevel)
     {
-        var data = RequireData();
-        data.currentLevel = loadingLevel;
-        data.Save();
+        RequireData().ChooseLevel(loadingLevel);
         loadingMenu?.SetActive(true);
         World.Scenes.Load(SceneNames.Game);
     }

@@ -26,21 +26,21 @@ public sealed class InputDeclarationTests : IDisposable
 
         InputDeclaration.Register(input, MachineCatalog.Inputs);
 
-        Assert.Equal(14, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
+        Assert.Equal(17, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
         Assert.All(MachineCatalog.Inputs, d => Assert.True(input.HasAxis(d.Name)));
         Assert.Equal(0.5f, input.GetAxis(MobileCrane.Turn));
         Assert.Equal(0, input.GetAxis(ExcavatorInputs.TracksDrive));
     }
 
     [Fact]
-    public void Every_input_is_declared_once()
+    public void EveryInputIsDeclaredOnce()
     {
         var names = GameInputs.All.Select(d => d.Name).ToList();
         Assert.Equal(names.Distinct().Order(), names.Order());
     }
 
     [Fact]
-    public void Every_axis_and_button_a_control_set_works_is_declared_with_keys_and_gamepad_controls()
+    public void EveryAxisAndButtonAControlSetWorksIsDeclaredWithKeysAndGamepadControls()
     {
         scene.StartLevel(3);
         scene.Runner.Step(2);
@@ -59,17 +59,22 @@ public sealed class InputDeclarationTests : IDisposable
     }
 
     [Fact]
-    public void Every_axis_a_machine_reads_is_declared()
+    public void EveryAxisAMachineReadsIsDeclared()
     {
         scene.StartLevel(3);
         scene.Runner.Step(2);
         var controllers = scene.World.FindObjectsOfType<DrivingController>(includeInactive: true);
+        var excavators = scene.World.FindObjectsOfType<ExcavatorController>(includeInactive: true);
+        var tracks = scene.World.FindObjectsOfType<ExcavatorMoving>(includeInactive: true);
 
-        Assert.Equal(MachineCatalog.All.Count(m => m.Drives), controllers.Count);
+        // The excavator drives on its tracks by its own component instead of a driving controller.
+        Assert.Equal(MachineCatalog.All.Count(m => m.Drives), controllers.Count + tracks.Count);
         var read = controllers.SelectMany(c => new[]
         {
             c.verticalAxis, c.horizontalAxis, c.steeringWheelAxis, c.tiltAxis, c.handbrakeAxis, c.boostAxis, c.trackedDriveAxis, c.trackedTurnAxis,
-        }).Concat(scene.World.FindObjectsOfType<CraneTowerController>(includeInactive: true).Select(c => c.horizontalAxis));
+        }).Concat(scene.World.FindObjectsOfType<CraneTowerController>(includeInactive: true).Select(c => c.horizontalAxis))
+            .Concat(excavators.SelectMany(e => new[] { e.towerAxis, e.movingVerticalAxis, e.movingHorizontalAxis, e.holeArmAxis, e.smallArmAxis, e.scoopAxis }))
+            .Concat(tracks.SelectMany(t => new[] { t.verticalAxis, t.horizontalAxis }));
         Assert.All(read.Distinct(), axis => Assert.NotNull(Declared(axis, InputTarget.Axis)));
     }
 }

@@ -45,14 +45,7 @@ public sealed class InterfaceBuilderTests : ProcessStateTest
 
     private SceneObject Named(string name) => World.FindObjectsOfType<Transform>().First(t => t.SceneObject.Name == name).SceneObject;
 
-    /// <summary>Taps the middle of the named object as it is on screen now.</summary>
-    private void TapOn(string name)
-    {
-        var point = World.Interface.ScreenRectOf(Named(name)).Center;
-        World.Interface.PointerDown(0, point);
-        World.Interface.PointerUp(0, point);
-        level.Runner.Step();
-    }
+    private void TapOn(string name) => new PointerGestures(level.Runner).Tap(name);
 
     private string VisibleMenus() =>
         string.Join(" ", new[] { "Start Menu", "Steering Menu", "Missions Menu", "Levels Menu", "Loading Menu" }

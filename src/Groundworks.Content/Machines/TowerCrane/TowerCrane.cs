@@ -1,9 +1,12 @@
 using System.Numerics;
+using Groundworks.Content.Autopilot;
+using Groundworks.Content.Prefabs;
 using Groundworks.Content.Scenes;
 using Groundworks.Driving;
 using Groundworks.Engine.Audio;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
@@ -27,8 +30,16 @@ public sealed class TowerCrane : IMachine
     /// <summary>Down to a load lying on the ground: the cable point stands 31 m up.</summary>
     public const float LongestCable = 30f;
 
-    /// <summary>Where the jib points at the start: towards the site's parking spot.</summary>
-    public const float Heading = 238f;
+    /// <summary>The tag of the hook's trigger, which pieces of cargo vanish at, and the physics layer of a hanging load.</summary>
+    public const string HookTag = "Hook";
+
+    public const string CargoLayer = "Cargo";
+
+    /// <summary>What each hooking reports; levels count deliveries, not hookings.</summary>
+    public const string HookedKey = "TowerCraneHooked";
+
+    /// <summary>Where the jib points when no level turns it: north, over the frame, clear of the parking spot.</summary>
+    public const float Heading = 0f;
 
     public VehicleType Type => VehicleType.CraneTower;
 
@@ -38,6 +49,8 @@ public sealed class TowerCrane : IMachine
 
     public NonDriveInterface[] OperatingControls(SceneObject holder, Vehicle vehicle) =>
         TowerCraneControls.Build(holder, vehicle.GetComponent<CraneTowerController>()!);
+
+    public IMachineOperator? CreateOperator() => new TowerCraneOperator();
 
     public Vehicle Build(MachineRig rig, Transform parent)
     {
@@ -62,7 +75,7 @@ public sealed class TowerCrane : IMachine
         crane.hookBase = new ArmInput { arm = model.Trolley, zMoveAxis = true, minLength = NearestReach, maxLength = FarthestReach, speed = TrolleySpeed };
         crane.hook = new ArmInput { arm = model.CableEnd, minLength = ShortestCable, maxLength = LongestCable, speed = CableSpeed };
         crane.hydraulicSound = MotorSound(model.Jib.SceneObject);
-        Hook(model.Hook.SceneObject);
+        Hook(root, model.Hook.SceneObject, rig.Parts);
         model.Lamp.AddComponent<BlinkingLamp>();
         Views(root, model);
 
@@ -87,9 +100,13 @@ public sealed class TowerCrane : IMachine
         return sound;
     }
 
-    /// <summary>A kinematic body for loads to hang from, placed by the crane every physics step.</summary>
-    private static void Hook(SceneObject hook)
+    /// <summary>
+    /// The hook: a kinematic body the crane places every physics step, with a trigger that takes the pieces it
+    /// touches, and the plumb line and landing mark that show where a load will come down.
+    /// </summary>
+    private static void Hook(SceneObject root, SceneObject hook, PartBuilder parts)
     {
+        hook.Tag = HookTag;
         var body = hook.AddComponent<Rigidbody>();
         body.Mass = 200;
         body.UseGravity = false;
@@ -98,6 +115,25 @@ public sealed class TowerCrane : IMachine
         grip.IsTrigger = true;
         grip.Center = new Vector3(0, -0.8f, 0);
         grip.Radius = 0.7f;
+        var controller = hook.AddComponent<HookController>();
+        controller.hook = hook;
+        controller.cargoLayer = CargoLayer;
+        controller.materialWhenGrabb = new Material(new Color(0.95f, 0.6f, 0.2f), "Plate on the hook");
+        controller.materialWhenGrabbFloor = controller.materialWhenGrabb;
+        var trigger = hook.AddComponent<HookTrigger>();
+        trigger.hookController = controller;
+        trigger.keyHooked = HookedKey;
+
+        var drop = root.World.CreateObject("Drop Line", root.Transform).AddComponent<LoadDropLine>();
+        drop.hookController = controller;
+        drop.line = drop.SceneObject.AddComponent<LineRenderer>();
+        drop.line.Width = 0.05f;
+        drop.line.Color = new Color(1f, 0.55f, 0.1f);
+        var look = new Material(new Color(1f, 0.55f, 0.1f, 0.55f), "Landing mark") { Transparent = true, Unlit = true, Emission = new Color(0.6f, 0.3f, 0.05f) };
+        var mark = parts.Shape(PrimitiveType.Cylinder, root.Transform, "Landing Mark", Vector3.Zero, new Vector3(2.2f, 0.01f, 2.2f), look, Vector3.Zero);
+        mark.GetComponent<MeshRenderer>()!.CastShadows = false;
+        mark.SetActive(false);
+        drop.landingMark = mark;
     }
 
     /// <summary>

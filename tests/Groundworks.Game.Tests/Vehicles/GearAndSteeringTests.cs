@@ -4,7 +4,7 @@ using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Vehicles;
 
-namespace Groundworks.Game.Tests.Controls;
+namespace Groundworks.Game.Tests.Vehicles;
 
 public sealed class GearAndSteeringTests
 {

@@ -2,10 +2,10 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Groundworks.Engine.Tests.Rendering;
+namespace Groundworks.Testing;
 
 /// <summary>Writes test PNG files from raw samples, with a chosen row filter and optional interlacing.</summary>
-internal static class PngWriter
+public static class PngWriter
 {
     /// <summary>
     /// <paramref name="samples"/> holds one int per channel per pixel, row by row; they are packed at

@@ -4,7 +4,7 @@ using Groundworks.Engine.Platform;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Vehicles;
 
-namespace Groundworks.Game.Tests.Controls;
+namespace Groundworks.Game.Tests.Vehicles;
 
 public sealed class KostilBodyTests
 {

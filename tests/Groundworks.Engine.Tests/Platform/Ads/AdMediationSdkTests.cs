@@ -1,7 +1,7 @@
 using Groundworks.Engine.Platform.Ads;
 using Groundworks.Engine.Scene;
 
-namespace Groundworks.Game.Tests.Ads;
+namespace Groundworks.Engine.Tests.Platform.Ads;
 
 public sealed class AdMediationSdkTests
 {

@@ -5,7 +5,7 @@ using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Vehicles;
 
-namespace Groundworks.Game.Tests.Controls;
+namespace Groundworks.Game.Tests.Vehicles;
 
 /// <summary>
 /// A main camera with the chase camera and the view manager, and a vehicle carrying the five required markers

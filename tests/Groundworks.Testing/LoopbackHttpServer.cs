@@ -2,13 +2,13 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Groundworks.Engine.Tests.Platform;
+namespace Groundworks.Testing;
 
 /// <summary>
 /// A tiny HTTP server on 127.0.0.1 that writes raw bytes, so a test can send exactly the broken answer it needs.
 /// A route gets the connection's stream and a token that fires when the server is disposed.
 /// </summary>
-internal sealed class LoopbackHttpServer : IDisposable
+public sealed class LoopbackHttpServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();

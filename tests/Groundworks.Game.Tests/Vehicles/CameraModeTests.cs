@@ -3,7 +3,7 @@ using Groundworks.Driving;
 using Groundworks.Engine.Platform;
 using Groundworks.Game.Vehicles;
 
-namespace Groundworks.Game.Tests.Controls;
+namespace Groundworks.Game.Tests.Vehicles;
 
 public sealed class CameraModeTests
 {

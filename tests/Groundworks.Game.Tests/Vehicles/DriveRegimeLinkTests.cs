@@ -5,7 +5,7 @@ using Groundworks.Game.Vehicles;
 using static Groundworks.Game.Missions.MissionManager;
 using static Groundworks.Game.Vehicles.PlayerManager;
 
-namespace Groundworks.Game.Tests.Controls;
+namespace Groundworks.Game.Tests.Vehicles;
 
 public sealed class DriveRegimeLinkTests : MissionTest
 {

@@ -4,7 +4,7 @@ using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Vehicles;
 
-namespace Groundworks.Game.Tests.Controls;
+namespace Groundworks.Game.Tests.Vehicles;
 
 public sealed class LeverTests
 {
@@ -41,15 +41,13 @@ public sealed class LeverTests
         part.lever = slider;
     }
 
-    private void Frame(Action? pointer = null)
-    {
-        pointer?.Invoke();
-        world.Tick(1f / 60f);
-    }
+    private PointerGestures Pointer => new(new HeadlessRunner(world));
 
-    private void Down(float y) => Frame(() => world.Interface.PointerDown(0, new Vector2(120, y)));
+    private void Frame() => world.Tick(1f / 60f);
 
-    private void Move(float x, float y) => Frame(() => world.Interface.PointerMove(0, new Vector2(x, y)));
+    private void Down(float y) => Pointer.Press(new Vector2(120, y));
+
+    private void Move(float x, float y) => Pointer.DragTo(new Vector2(x, y));
 
     [Fact]
     public void TheLeverStartsAtRest()
@@ -70,7 +68,7 @@ public sealed class LeverTests
         var moved = part.steps;
         Assert.True(moved > 0);
 
-        Frame(() => world.Interface.PointerUp(0, new Vector2(600, 500)));
+        Pointer.Release(new Vector2(600, 500));
 
         Assert.False(lever.pressed);
         Assert.Equal(ManipulatorScrollbar.Rest, slider.Value);
