@@ -37,7 +37,7 @@ public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
         var pipes = build.Group("Pipes", site);
         for (var i = 0; i < 6; i++)
         {
-            var pipe = build.Shape(PrimitiveType.Cylinder, pipes, "Pipe", new Vector3(min.X + 8 + (i % 3) * 1.3f, 0.6f + (i / 3) * 1.1f, max.Z - 10), new Vector3(1.1f, 3, 1.1f), materials.Steel);
+            var pipe = build.Shape(PrimitiveType.Cylinder, pipes, "Pipe", new Vector3(min.X + 4 + (i % 3) * 1.3f, 0.6f + (i / 3) * 1.1f, max.Z - 4), new Vector3(1.1f, 3, 1.1f), materials.Steel);
             pipe.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         }
         build.Shape(PrimitiveType.Sphere, site, "Mound", new Vector3(min.X + 12, 0, centre.Z + 6), new Vector3(12, 4, 10), materials.Dirt);

@@ -100,6 +100,7 @@ public static class TownPlan
             places[$"Site Tube {pile}"] = places[$"Site Pile {pile}"] + new Vector3(PileDriverModel.Reach, 0, -PileDriverModel.Reach);
             places[$"Site Tube West {pile}"] = places[$"Site Pile {pile}"] + new Vector3(-PileDriverModel.Reach, 0, -PileDriverModel.Reach);
         }
+        ConcretePlaces(places);
         places[TowerCrane] = new Vector3(SiteCentre.X + 22, 0, SiteCentre.Z + 6);
         // Where the tower crane's loads lie and go, within reach of its jib: a yard by the east fence, a row in
         // front of the frame, and the top of the frame, whose slab is the floor the plates go on.
@@ -113,5 +114,24 @@ public static class TownPlan
         places["Site Dig Stand"] = DigPitCentre + new Vector3(0, 0, -17);
         places["Site Truck Spot"] = DigPitCentre + new Vector3(6.5f, 0, -13);
         return places;
+    }
+
+    /// <summary>
+    /// Where the concrete machines work: the pump's stands within its boom's reach of the piles and of the
+    /// prepared places in the north-west quarter, and the mixer's stands with its chute over a pile or a form.
+    /// </summary>
+    private static void ConcretePlaces(Dictionary<string, Vector3> places)
+    {
+        var site = SiteCentre;
+        places["Site Pump Stand"] = site + new Vector3(5, 0, -14);
+        places["Site Pump Stand West"] = site + new Vector3(-10, 0, 0);
+        places["Site Form 1"] = site + new Vector3(-20, 0, 16);
+        places["Site Form 2"] = site + new Vector3(-12, 0, 24);
+        places["Site Form 3"] = site + new Vector3(-22, 0, 18);
+        places["Site Form West"] = site + new Vector3(-11.1f, 0, 4);
+        // The mixer stands heading east just north of a pile, or north beside the western form.
+        places["Site Pour Stand 1"] = places["Site Pile 1"] + new Vector3(4, 0, 2.9f);
+        places["Site Pour Stand 2"] = places["Site Pile 2"] + new Vector3(4, 0, 2.9f);
+        places["Site Pour Stand West"] = site + new Vector3(-14, 0, 8);
     }
 }

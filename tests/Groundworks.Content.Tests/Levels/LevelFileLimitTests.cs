@@ -37,7 +37,7 @@ public class LevelFileLimitTests
     [InlineData("\"level\": 7,", "\"level\": 7, \"level\": 8,", "level-07.json, field 'level': the key is given more than once.")]
     [InlineData("\"heading\": 90", "\"heading\": 90, \"heading\": 0", "level 7, prop 1, field 'heading': the key is given more than once.")]
     [InlineData("1, \"key\": \"K\"", "1, \"key\": \"K\", \"key\": \"L\"", "level 7, mission 1, field 'key': the key is given more than once.")]
-    public void A_number_out_of_bounds_or_a_key_given_twice_names_the_field_and_the_limit(string good, string bad, string message)
+    public void ANumberOutOfBoundsOrAKeyGivenTwiceNamesTheFieldAndTheLimit(string good, string bad, string message)
     {
         Assert.Contains(good, Good);
         var e = Assert.Throws<LevelFileException>(() => Loader.Parse("level-07.json", Good.Replace(good, bad)));
@@ -86,7 +86,7 @@ public class LevelFileLimitTests
 
     [Theory]
     [MemberData(nameof(TooMany))]
-    public void One_past_a_count_limit_is_refused_and_the_limit_itself_loads(string what, string message)
+    public void OnePastACountLimitIsRefusedAndTheLimitItselfLoads(string what, string message)
     {
         Loader.Parse("level-07.json", Grow(what, 0));
         var e = Assert.Throws<LevelFileException>(() => Loader.Parse("level-07.json", Grow(what, 1)));

@@ -26,21 +26,21 @@ public sealed class InputDeclarationTests : IDisposable
 
         InputDeclaration.Register(input, MachineCatalog.Inputs);
 
-        Assert.Equal(17, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
+        Assert.Equal(22, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
         Assert.All(MachineCatalog.Inputs, d => Assert.True(input.HasAxis(d.Name)));
         Assert.Equal(0.5f, input.GetAxis(MobileCrane.Turn));
         Assert.Equal(0, input.GetAxis(ExcavatorInputs.TracksDrive));
     }
 
     [Fact]
-    public void Every_input_is_declared_once()
+    public void EveryInputIsDeclaredOnce()
     {
         var names = GameInputs.All.Select(d => d.Name).ToList();
         Assert.Equal(names.Distinct().Order(), names.Order());
     }
 
     [Fact]
-    public void Every_axis_and_button_a_control_set_works_is_declared_with_keys_and_gamepad_controls()
+    public void EveryAxisAndButtonAControlSetWorksIsDeclaredWithKeysAndGamepadControls()
     {
         scene.StartLevel(3);
         scene.Runner.Step(2);
@@ -59,7 +59,7 @@ public sealed class InputDeclarationTests : IDisposable
     }
 
     [Fact]
-    public void Every_axis_a_machine_reads_is_declared()
+    public void EveryAxisAMachineReadsIsDeclared()
     {
         scene.StartLevel(3);
         scene.Runner.Step(2);

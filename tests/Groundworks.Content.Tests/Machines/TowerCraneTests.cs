@@ -14,7 +14,7 @@ public sealed class TowerCraneTests : IDisposable
     private CraneTowerController Crane => scene.World.FindObjectsOfType<CraneTowerController>(includeInactive: true).Single();
 
     [Fact]
-    public void The_tower_crane_stands_at_the_site_in_a_level_of_another_machine_and_ignores_its_keys()
+    public void TheTowerCraneStandsAtTheSiteInALevelOfAnotherMachineAndIgnoresItsKeys()
     {
         scene.StartLevel(3);
         scene.Runner.Step(2);

@@ -55,7 +55,7 @@ public sealed class CurrentLevelTests : IDisposable
     [InlineData(Choice.Saved, 0, 1, "The saved current level 0 is not one of the 60 levels; playing level 1.")]
     [InlineData(Choice.Saved, 61, 1, "The saved current level 61 is not one of the 60 levels; playing level 1.")]
     [InlineData(Choice.Damaged, 0, 1, "The preference \"CurrentLevel\" holds")]
-    public void The_chosen_or_saved_level_is_the_one_played_with_at_most_one_line_said(Choice how, int level, int played, string? said)
+    public void TheChosenOrSavedLevelIsTheOnePlayedWithAtMostOneLineSaid(Choice how, int level, int played, string? said)
     {
         Choose(how, level);
         scene.Runner.Step(3);
@@ -77,7 +77,7 @@ public sealed class CurrentLevelTests : IDisposable
     }
 
     [Fact]
-    public void A_level_without_a_file_is_chosen_reported_once_and_left_for_the_menu()
+    public void ALevelWithoutAFileIsChosenReportedOnceAndLeftForTheMenu()
     {
         GameScenes.Start(scene.World, 60);
         scene.Runner.Step(3);

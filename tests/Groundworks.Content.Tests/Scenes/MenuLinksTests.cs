@@ -52,7 +52,7 @@ public sealed class MenuLinksTests : IDisposable
     [InlineData("Share VK", "https://vk.com/share.php?url=https://play.google.com/store/apps/details?id=com.groundworks.construction&title=Groundworks&description=Drive%20and%20work%20seven%20construction%20machines%20through%20sixty%20levels.")]
     [InlineData("More Games", "market://search?q=pub:Groundworks")]
     [InlineData("Rate", "market://details?id=com.groundworks.construction")]
-    public void Each_link_button_of_the_start_panel_opens_its_address(string button, string address)
+    public void EachLinkButtonOfTheStartPanelOpensItsAddress(string button, string address)
     {
         OpenMenu("http://127.0.0.1:9/unused/{0}/{1}.txt");
 
@@ -63,7 +63,7 @@ public sealed class MenuLinksTests : IDisposable
     }
 
     [Fact]
-    public async Task The_banner_takes_no_room_until_its_picture_loads_and_a_click_opens_the_promoted_game()
+    public async Task TheBannerTakesNoRoomUntilItsPictureLoadsAndAClickOpensThePromotedGame()
     {
         OpenMenu(server.Address("/{0}/{1}.txt"));
         var banner = scene.World.FindObjectOfType<CrossPromoBanner>()!;

@@ -10,7 +10,7 @@ namespace Groundworks.Content.Tests.Scenes;
 /// <summary>A world with the game's scenes registered, a store in a temporary folder, and a clean process-wide state.</summary>
 public sealed class SceneFixture : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "groundworks-scene-" + Guid.NewGuid().ToString("N"));
+    private readonly TemporaryFolder folder = new();
 
     /// <param name="levels">The level files to play; those shipped with the game when left out.</param>
     /// <param name="opener">Where outside addresses go; nowhere when left out.</param>
@@ -18,10 +18,9 @@ public sealed class SceneFixture : IDisposable
     public SceneFixture(LevelCatalog? levels = null, IAddressOpener? opener = null, HttpDownloader? downloader = null)
     {
         ProcessWideState.Reset();
-        Directory.CreateDirectory(folder);
         Log = new Log(toConsole: false) { Capture = true };
         World = new World(Log);
-        Store = PreferenceStore.Open(folder, Log);
+        Store = PreferenceStore.Open(folder.Path, Log);
         Context = new GameContext(Store, new AppInfo(), levels ?? LevelCatalog.Open(LevelCatalog.DefaultFolder), new AdMediationSdk(World), Autoplay: false, opener, downloader);
         GameScenes.Register(World, Context);
         World.Interface.ScreenSize = new System.Numerics.Vector2(1280, 720);
@@ -54,6 +53,6 @@ public sealed class SceneFixture : IDisposable
     public void Dispose()
     {
         ProcessWideState.Reset();
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 }

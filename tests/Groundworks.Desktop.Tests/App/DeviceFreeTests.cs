@@ -10,7 +10,7 @@ namespace Groundworks.Desktop.Tests;
 public class DeviceFreeTests
 {
     [Fact]
-    public void Clips_become_mono_16_bit_wav_files()
+    public void ClipsBecomeMono16BitWavFiles()
     {
         var clip = AudioClip.FromSamples("tick", [0f, 0.5f, -1f, 1f], 22050);
         var wav = WavEncoder.Encode(clip);
@@ -27,7 +27,7 @@ public class DeviceFreeTests
     }
 
     [Fact]
-    public void A_flat_or_nearly_flat_picture_is_no_scene()
+    public void AFlatOrNearlyFlatPictureIsNoScene()
     {
         var flat = Texture.Checker(64, 1, Color.Blue, Color.Blue);
         Assert.False(ScreenshotCheck.Check(flat).ShowsScene);
@@ -48,61 +48,48 @@ public class DeviceFreeTests
     }
 
     [Fact]
-    public void Checking_a_file_that_is_not_a_picture_fails_with_a_reason()
+    public void CheckingAFileThatIsNotAPictureFailsWithAReason()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"not-a-picture-{Guid.NewGuid():N}.png");
+        using var folder = new TemporaryFolder();
+        var path = Path.Combine(folder.Path, "not-a-picture.png");
         File.WriteAllText(path, "hello");
-        try
-        {
-            var lines = new List<string>();
-            Assert.Equal(1, ScreenshotCheck.CheckFile(path, lines.Add));
-            Assert.Contains("cannot be read", lines.Single());
-            Assert.Equal(1, ScreenshotCheck.CheckFile(path + ".missing", lines.Add));
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        var lines = new List<string>();
+        Assert.Equal(1, ScreenshotCheck.CheckFile(path, lines.Add));
+        Assert.Contains("cannot be read", lines.Single());
+        Assert.Equal(1, ScreenshotCheck.CheckFile(path + ".missing", lines.Add));
     }
 
     public static TheoryData<string> OddPictures => new() { "endless device", "fifo", "folder" };
 
     [Theory]
     [MemberData(nameof(OddPictures))]
-    public async Task Checking_something_that_is_not_a_regular_file_fails_at_once(string kind)
+    public async Task CheckingSomethingThatIsNotARegularFileFailsAtOnce(string kind)
     {
-        var folder = Directory.CreateTempSubdirectory("groundworks-odd-");
-        try
+        using var folder = new TemporaryFolder();
+        var path = kind switch
         {
-            var path = kind switch
-            {
-                "endless device" => "/dev/zero",
-                "fifo" => Path.Combine(folder.FullName, "frame.png"),
-                _ => folder.FullName,
-            };
-            if (kind == "fifo")
-            {
-                Assert.Equal(0, mkfifo(path, Convert.ToInt32("600", 8)));
-            }
-            var lines = new List<string>();
-
-            // Bounded, so a read that blocks or never ends fails the test instead of hanging the run.
-            var code = await Task.Run(() => ScreenshotCheck.CheckFile(path, lines.Add)).WaitAsync(TimeSpan.FromSeconds(20));
-
-            Assert.Equal(1, code);
-            Assert.Contains("is not a regular file", lines.Single());
-        }
-        finally
+            "endless device" => "/dev/zero",
+            "fifo" => Path.Combine(folder.Path, "frame.png"),
+            _ => folder.Path,
+        };
+        if (kind == "fifo")
         {
-            folder.Delete(recursive: true);
+            Assert.Equal(0, mkfifo(path, Convert.ToInt32("600", 8)));
         }
+        var lines = new List<string>();
+
+        // Bounded, so a read that blocks or never ends fails the test instead of hanging the run.
+        var code = await Task.Run(() => ScreenshotCheck.CheckFile(path, lines.Add)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(1, code);
+        Assert.Contains("is not a regular file", lines.Single());
     }
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
     private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
 
     [Fact]
-    public void A_display_variable_is_needed_on_linux()
+    public void ADisplayVariableIsNeededOnLinux()
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -115,7 +102,7 @@ public class DeviceFreeTests
     }
 
     [Fact]
-    public void A_sound_system_is_looked_for_before_the_device_is_opened()
+    public void ASoundSystemIsLookedForBeforeTheDeviceIsOpened()
     {
         if (!OperatingSystem.IsLinux())
         {

@@ -6,7 +6,7 @@ namespace Groundworks.Desktop.Tests;
 public class CommandLineTests
 {
     [Fact]
-    public void Every_option_is_read_into_the_options()
+    public void EveryOptionIsReadIntoTheOptions()
     {
         var result = CommandLineParser.Parse(
             ["--frames", "120", "--screenshot", "/tmp/a.png", "--size=800x600", "--fullscreen", "--dev",
@@ -27,6 +27,7 @@ public class CommandLineTests
         Assert.True(CommandLineParser.Parse(["--headless", "--frames", "3"]).Options!.Headless);
         Assert.True(CommandLineParser.Parse(["--help"]).HelpRequested);
         Assert.True(CommandLineParser.Parse(["--perf", "--level", "8", "--autoplay"]).Options!.Perf);
+        Assert.False(CommandLineParser.Parse(["--no-shadows"]).Options!.Shadows);
     }
 
     [Theory]
@@ -53,7 +54,7 @@ public class CommandLineTests
     [InlineData("--perf measures windowed frames", "--perf", "--headless")]
     [InlineData("--perf takes no value", "--perf=600")]
     [InlineData("must end in .png", "--frames", "5", "--screenshot", "a.jpg")]
-    public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
+    public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
     {
         var result = CommandLineParser.Parse(args);
         Assert.Null(result.Options);
@@ -61,7 +62,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void A_refused_command_line_exits_with_2_and_says_why()
+    public void ARefusedCommandLineExitsWith2AndSaysWhy()
     {
         var (code, output, error) = Run("--frames", "many");
         Assert.Equal(2, code);
@@ -71,7 +72,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Without_a_display_the_window_is_not_opened_and_the_exit_code_says_so()
+    public void WithoutADisplayTheWindowIsNotOpenedAndTheExitCodeSaysSo()
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -84,7 +85,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void A_headless_run_of_some_frames_ends_cleanly_without_any_device()
+    public void AHeadlessRunOfSomeFramesEndsCleanlyWithoutAnyDevice()
     {
         var (code, _, error) = Run(environment: _ => null, "--headless", "--frames", "10");
         Assert.Equal(0, code);

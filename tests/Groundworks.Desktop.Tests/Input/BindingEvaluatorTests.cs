@@ -52,7 +52,7 @@ public class BindingEvaluatorTests
     }
 
     [Fact]
-    public void A_held_key_ramps_the_axis_up_and_a_released_one_lets_it_fall_back()
+    public void AHeldKeyRampsTheAxisUpAndAReleasedOneLetsItFallBack()
     {
         devices.keys.Add(KeyD);
         Assert.Equal(0.3f, Steer(0.1f), 4);
@@ -64,7 +64,7 @@ public class BindingEvaluatorTests
     }
 
     [Fact]
-    public void Reversing_snaps_through_rest_and_opposite_keys_cancel()
+    public void ReversingSnapsThroughRestAndOppositeKeysCancel()
     {
         devices.keys.Add(KeyD);
         Steer(1);
@@ -83,7 +83,7 @@ public class BindingEvaluatorTests
     [InlineData(1f, 1f)]
     [InlineData(1.5f, 1f)]
     [InlineData(float.NaN, 0f)]
-    public void Gamepad_axes_ignore_the_dead_zone_and_stretch_the_rest(float raw, float expected)
+    public void GamepadAxesIgnoreTheDeadZoneAndStretchTheRest(float raw, float expected)
     {
         devices.axes[LeftX] = raw;
         evaluator.Update(devices, 0.016f);
@@ -91,7 +91,7 @@ public class BindingEvaluatorTests
     }
 
     [Fact]
-    public void Sticks_act_at_once_can_be_inverted_and_the_stronger_of_stick_and_keys_wins()
+    public void SticksActAtOnceCanBeInvertedAndTheStrongerOfStickAndKeysWins()
     {
         devices.axes[LeftY] = -1;
         evaluator.Update(devices, 0.016f);
@@ -114,7 +114,7 @@ public class BindingEvaluatorTests
     }
 
     [Fact]
-    public void A_button_is_held_while_any_of_its_bindings_is()
+    public void AButtonIsHeldWhileAnyOfItsBindingsIs()
     {
         evaluator.Update(devices, 0.016f);
         Assert.False(evaluator.Button("Horn"));
@@ -130,7 +130,7 @@ public class BindingEvaluatorTests
     }
 
     [Fact]
-    public void The_feeder_adds_its_share_to_what_on_screen_controls_feed_and_takes_it_out_at_rest()
+    public void TheFeederAddsItsShareToWhatOnScreenControlsFeedAndTakesItOutAtRest()
     {
         var world = new World();
         var feeder = new InputFeeder(evaluator, world.Input);
@@ -160,7 +160,7 @@ public class BindingEvaluatorTests
     }
 
     [Fact]
-    public void The_default_table_drives_every_machine_axis()
+    public void TheDefaultTableDrivesEveryMachineAxis()
     {
         var axes = DefaultBindings.Create().Where(b => b.Target == InputTarget.Axis).Select(b => b.Name).ToHashSet();
         string[] expected =

@@ -21,7 +21,7 @@ public sealed class FeedingAllocationTests
     }
 
     [Fact]
-    public void Feeding_the_whole_binding_table_mouse_and_tilt_allocates_nothing_after_warm_up()
+    public void FeedingTheWholeBindingTableMouseAndTiltAllocatesNothingAfterWarmUp()
     {
         var world = new World();
         world.Interface.ScreenSize = new Vector2(1280, 720);

@@ -28,7 +28,7 @@ public class ShowcaseTests
     private Vector2 CentreOf(string name) => world.Interface.ScreenRectOf(world.Find(name)!).Center;
 
     [Fact]
-    public void The_scene_has_everything_the_desktop_draws()
+    public void TheSceneHasEverythingTheDesktopDraws()
     {
         var rendering = world.Rendering;
         Assert.NotNull(rendering.MainCamera);
@@ -43,7 +43,7 @@ public class ShowcaseTests
     }
 
     [Fact]
-    public void A_mouse_click_on_the_dust_button_switches_the_dust()
+    public void AMouseClickOnTheDustButtonSwitchesTheDust()
     {
         var dust = world.Rendering.ParticleSystems[0];
         var button = CentreOf("Dust button");
@@ -56,7 +56,7 @@ public class ShowcaseTests
     }
 
     [Fact]
-    public void Dragging_the_stick_turns_the_camera_and_letting_go_outside_the_window_releases_it()
+    public void DraggingTheStickTurnsTheCameraAndLettingGoOutsideTheWindowReleasesIt()
     {
         var camera = world.Rendering.MainCamera!.Transform;
         var stick = CentreOf("Joystick");

@@ -12,7 +12,7 @@ public class TextLayoutTests
         TextLayout.Lay(text, width, height, size, wrap, bestFit, min, max, Measure);
 
     [Fact]
-    public void Words_wrap_at_the_width_and_newlines_always_break()
+    public void WordsWrapAtTheWidthAndNewlinesAlwaysBreak()
     {
         Assert.Equal(["one two", "three", "four"], Lay("one two three\nfour", width: 40).Lines);
         Assert.Equal(["one two three"], Lay("one two three", width: 40, wrap: false).Lines);
@@ -20,7 +20,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void A_word_wider_than_the_line_is_broken_by_characters()
+    public void AWordWiderThanTheLineIsBrokenByCharacters()
     {
         Assert.Equal(["abcd", "efgh", "ij k"], Lay("abcdefghij k", width: 20).Lines);
         Assert.Equal(["a", "b"], Lay("ab", width: 1).Lines);
@@ -31,7 +31,7 @@ public class TextLayoutTests
     [InlineData("Level 12", 100, 50, 25)]        // 8 characters in 100 px
     [InlineData("Dig the ground three times", 120, 60, 17)] // two lines at 17, three at 18
     [InlineData("Dig the ground three times", 10, 10, 10)] // cannot fit: the smallest size
-    public void Best_fit_takes_the_largest_size_that_fits(string text, float width, float height, float expected)
+    public void BestFitTakesTheLargestSizeThatFits(string text, float width, float height, float expected)
     {
         var result = Lay(text, width, height, bestFit: true);
         Assert.Equal(expected, result.FontSize);
@@ -43,7 +43,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Without_best_fit_the_given_size_stays()
+    public void WithoutBestFitTheGivenSizeStays()
     {
         var result = Lay("a long text that will not fit", width: 30, height: 5, size: 14);
         Assert.Equal(14, result.FontSize);

@@ -32,7 +32,7 @@ public sealed class PreferenceStoreValueTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadValues))]
-    public void A_bad_value_is_reported_once_and_costs_only_its_own_key(string key, string json, string described)
+    public void ABadValueIsReportedOnceAndCostsOnlyItsOwnKey(string key, string json, string described)
     {
         var content = Encoding.UTF8.GetBytes(
             $"{{\"version\":1,\"values\":{{\"CurrentLevel\":7,\"MaxLevel\":12,\"SteeringType\":\"Wheel\",\"{key}\":{json}}}}}"
@@ -61,7 +61,7 @@ public sealed class PreferenceStoreValueTests : IDisposable
     }
 
     [Fact]
-    public void Good_values_keep_nothing_aside_and_say_nothing()
+    public void GoodValuesKeepNothingAsideAndSayNothing()
     {
         File.WriteAllText(MainPath, "{\"version\":1,\"values\":{\"MaxLevel\":60,\"SteeringType\":\"Wheel\"}}");
 
@@ -75,7 +75,7 @@ public sealed class PreferenceStoreValueTests : IDisposable
     }
 
     [Fact]
-    public void A_value_of_another_kind_survives_a_save_as_it_was_written()
+    public void AValueOfAnotherKindSurvivesASaveAsItWasWritten()
     {
         File.WriteAllText(MainPath, "{\"version\":1,\"values\":{\"Ratio\":1.5,\"MaxLevel\":3}}");
         var store = PreferenceStore.Open(folder.Path, log);
@@ -90,7 +90,7 @@ public sealed class PreferenceStoreValueTests : IDisposable
 
     [Theory]
     [MemberData(nameof(OddFiles))]
-    public async Task An_odd_file_in_the_stores_place_is_set_aside_and_the_start_goes_on(string kind)
+    public async Task AnOddFileInTheStoresPlaceIsSetAsideAndTheStartGoesOn(string kind)
     {
         var huge = new byte[2 * 1024 * 1024];
         switch (kind)
@@ -129,7 +129,7 @@ public sealed class PreferenceStoreValueTests : IDisposable
     }
 
     [Fact]
-    public async Task Two_copies_saving_into_one_folder_take_turns_without_an_error()
+    public async Task TwoCopiesSavingIntoOneFolderTakeTurnsWithoutAnError()
     {
         var first = PreferenceStore.Open(folder.Path, log);
         var second = PreferenceStore.Open(folder.Path, log);

@@ -23,7 +23,7 @@ public class TextureTests
     [InlineData(4, false)]
     [InlineData(4, true)]
     [InlineData(0, true)]
-    public void Rgba_pictures_decode_with_every_row_filter_and_interlaced(int filter, bool interlaced)
+    public void RgbaPicturesDecodeWithEveryRowFilterAndInterlaced(int filter, bool interlaced)
     {
         var samples = RgbaSamples(255);
         var png = PngWriter.Write(Width, Height, 6, 8, 4, samples, filter, interlaced);
@@ -33,7 +33,7 @@ public class TextureTests
     }
 
     [Fact]
-    public void Sixteen_bit_rgb_keeps_the_high_byte_and_grey_with_alpha_spreads_to_all_channels()
+    public void SixteenBitRgbKeepsTheHighByteAndGreyWithAlphaSpreadsToAllChannels()
     {
         var rgb16 = Enumerable.Range(0, Width * Height * 3).Select(i => i * 997 % 65536).ToArray();
         var texture = Texture.Decode(PngWriter.Write(Width, Height, 2, 16, 3, rgb16, filter: 4));
@@ -56,7 +56,7 @@ public class TextureTests
     [InlineData(2)]
     [InlineData(4)]
     [InlineData(8)]
-    public void Palette_pictures_of_every_depth_decode_with_their_transparency(int depth)
+    public void PalettePicturesOfEveryDepthDecodeWithTheirTransparency(int depth)
     {
         var colours = 1 << depth;
         var palette = Enumerable.Range(0, colours).SelectMany(i => new[] { (byte)(i * 3), (byte)(255 - i), (byte)(i * 5) }).ToArray();
@@ -74,7 +74,7 @@ public class TextureTests
     }
 
     [Fact]
-    public void Low_depth_grey_is_stretched_to_full_range_and_a_keyed_grey_is_transparent()
+    public void LowDepthGreyIsStretchedToFullRangeAndAKeyedGreyIsTransparent()
     {
         var samples = Enumerable.Range(0, Width * Height).Select(i => i % 4).ToArray();
         var texture = Texture.Decode(PngWriter.Write(Width, Height, 0, 2, 1, samples, extraChunks: ("tRNS", [0, 2])));
@@ -85,7 +85,7 @@ public class TextureTests
     }
 
     [Fact]
-    public void Damaged_files_are_refused_with_a_reason()
+    public void DamagedFilesAreRefusedWithAReason()
     {
         var good = PngWriter.Write(Width, Height, 6, 8, 4, RgbaSamples(255));
 
@@ -104,7 +104,7 @@ public class TextureTests
     [InlineData(1, PictureDecoder.MaxSide + 1)]
     [InlineData(int.MaxValue, int.MaxValue)]
     [InlineData(0, 4)]
-    public void A_picture_claiming_a_size_past_the_limit_is_refused_before_its_pixels(int width, int height)
+    public void APictureClaimingASizePastTheLimitIsRefusedBeforeItsPixels(int width, int height)
     {
         // A few bytes of header may claim any size; the claim alone must be refused.
         var png = PngWriter.Write(Width, Height, 6, 8, 4, RgbaSamples(255));
@@ -115,7 +115,7 @@ public class TextureTests
     }
 
     [Fact]
-    public void A_file_past_the_byte_limit_is_refused_unread()
+    public void AFilePastTheByteLimitIsRefusedUnread()
     {
         var huge = new byte[PictureDecoder.MaxBytes + 1];
         PngWriter.Write(Width, Height, 6, 8, 4, RgbaSamples(255)).CopyTo(huge, 0);
@@ -124,7 +124,7 @@ public class TextureTests
     }
 
     [Fact]
-    public void Procedural_pictures_have_their_patterns()
+    public void ProceduralPicturesHaveTheirPatterns()
     {
         var checker = Texture.Checker(8, 2, Color.White, Color.Black);
         Assert.Equal(Color.White, checker.GetPixel(0, 0));
@@ -140,7 +140,7 @@ public class TextureTests
     }
 
     [Fact]
-    public void Pixel_changes_bump_the_version_and_bad_coordinates_throw()
+    public void PixelChangesBumpTheVersionAndBadCoordinatesThrow()
     {
         var texture = new Texture(2, 2);
         var version = texture.Version;

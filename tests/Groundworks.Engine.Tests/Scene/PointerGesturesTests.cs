@@ -13,7 +13,7 @@ public class PointerGesturesTests
     public PointerGesturesTests() => pointer = new PointerGestures(new HeadlessRunner(ui.World));
 
     [Fact]
-    public void A_tap_on_a_name_clicks_the_middle_of_what_is_on_screen_and_a_missing_name_says_so()
+    public void ATapOnANameClicksTheMiddleOfWhatIsOnScreenAndAMissingNameSaysSo()
     {
         var (_, _, clicks) = ui.Button("Horn", new Vector2(100, 100), new Vector2(100, 50));
         ui.Frame();
@@ -25,7 +25,7 @@ public class PointerGesturesTests
     }
 
     [Fact]
-    public void Press_drag_and_release_each_take_a_frame_of_their_own()
+    public void PressDragAndReleaseEachTakeAFrameOfTheirOwn()
     {
         var box = ui.Box("Pad", Vector2.Zero, new Vector2(200, 200));
         box.AddComponent<Image>();

@@ -135,7 +135,7 @@ public sealed class CrossPromoBannerTests : IDisposable
     }
 
     [Fact]
-    public async Task A_good_list_shows_its_picture_and_a_touch_opens_the_store_page_and_hides_the_banner()
+    public async Task AGoodListShowsItsPictureAndATouchOpensTheStorePageAndHidesTheBanner()
     {
         await SettleAsync();
 
@@ -168,7 +168,7 @@ public sealed class CrossPromoBannerTests : IDisposable
     [InlineData("/not-a-picture.txt", true)]
     [InlineData("/trickling-picture.txt", false)]
     [InlineData("/picture-to-javascript.txt", false)]
-    public async Task A_hostile_answer_ends_in_time_with_no_banner(string list, bool warns)
+    public async Task AHostileAnswerEndsInTimeWithNoBanner(string list, bool warns)
     {
         banner.removeThisApp = true;
         banner.bannerServerURL = server.Address(list);
@@ -184,7 +184,7 @@ public sealed class CrossPromoBannerTests : IDisposable
     }
 
     [Fact]
-    public void Without_show_on_start_the_first_frame_sets_the_short_wait()
+    public void WithoutShowOnStartTheFirstFrameSetsTheShortWait()
     {
         banner.showOnStart = false;
         banner.delay = 5;
@@ -198,7 +198,7 @@ public sealed class CrossPromoBannerTests : IDisposable
     [InlineData(0f)]
     [InlineData(-3f)]
     [InlineData(-1f)]
-    public void A_delay_of_zero_or_less_waits_the_short_delay(float delay)
+    public void ADelayOfZeroOrLessWaitsTheShortDelay(float delay)
     {
         banner.showOnStart = false;
         runner.Step();
@@ -223,7 +223,7 @@ public sealed class CrossPromoBannerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Lists))]
-    public void A_list_splits_at_every_line_end_and_at_both_separators(string text, string[] expected)
+    public void AListSplitsAtEveryLineEndAndAtBothSeparators(string text, string[] expected)
     {
         banner.Init(text);
 
@@ -235,7 +235,7 @@ public sealed class CrossPromoBannerTests : IDisposable
     [InlineData(false, "com.lumenquarry.groundworks", new[] { "com.one", "com.lumenquarry.groundworks", "com.two" }, new[] { "com.one", "com.lumenquarry.groundworks", "com.two" })]
     [InlineData(true, "com.lumenquarry.groundworks", new[] { "COM.LUMENQUARRY.GROUNDWORKS", "com.one" }, new[] { "COM.LUMENQUARRY.GROUNDWORKS", "com.one" })]
     [InlineData(true, "com.lumenquarry.groundworks", new[] { "com.lumenquarry.groundworks", "com.lumenquarry.groundworks" }, new[] { "com.lumenquarry.groundworks" })]
-    public void Removing_this_app_drops_its_first_entry_matched_in_lower_case(bool remove, string bundle, string[] listed, string[] left)
+    public void RemovingThisAppDropsItsFirstEntryMatchedInLowerCase(bool remove, string bundle, string[] listed, string[] left)
     {
         banner.app = new AppInfo { BundleIdentifier = bundle };
         banner.removeThisApp = remove;
@@ -249,7 +249,7 @@ public sealed class CrossPromoBannerTests : IDisposable
     [InlineData("com.lumenquarry.groundworks", "lumenquarry")]
     [InlineData("com.brindlemoor", "brindlemoor")]
     [InlineData("single", "")]
-    public void The_publisher_word_is_the_second_piece_of_the_bundle(string bundle, string word)
+    public void ThePublisherWordIsTheSecondPieceOfTheBundle(string bundle, string word)
     {
         banner.app = new AppInfo { BundleIdentifier = bundle };
 
@@ -257,7 +257,7 @@ public sealed class CrossPromoBannerTests : IDisposable
     }
 
     [Fact]
-    public void A_list_address_that_is_not_a_pattern_is_reported_and_shows_nothing()
+    public void AListAddressThatIsNotAPatternIsReportedAndShowsNothing()
     {
         banner.bannerServerURL = "http://127.0.0.1/{2}.txt";
 

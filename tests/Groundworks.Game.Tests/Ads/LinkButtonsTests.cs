@@ -46,7 +46,7 @@ public sealed class LinkButtonsTests
     [InlineData("com.tansyreach.x", "https://www.tansyreach.example/privacy/")]
     [InlineData("com.reachyworks.x", "https://www.tansyreach.example/privacy/")]
     [InlineData("com.groundworks.construction", "https://www.groundworks.example/privacy/")]
-    public void The_privacy_page_follows_the_first_ten_characters_of_the_bundle(string bundle, string page)
+    public void ThePrivacyPageFollowsTheFirstTenCharactersOfTheBundle(string bundle, string page)
     {
         var (_, privacy, _, _) = Social(bundle);
 
@@ -61,7 +61,7 @@ public sealed class LinkButtonsTests
     [InlineData("Com.lumenquarry.digger")]
     [InlineData("com.lumen")]
     [InlineData("")]
-    public void An_unknown_publisher_has_no_privacy_page_and_a_warning(string bundle)
+    public void AnUnknownPublisherHasNoPrivacyPageAndAWarning(string bundle)
     {
         var (_, privacy, _, _) = Social(bundle);
 
@@ -76,7 +76,7 @@ public sealed class LinkButtonsTests
     [InlineData("", "Dig it", "https://vk.com/share.php?url=https://play.google.com/store/apps/details?id=com.lumenquarry.digger&description=Dig%20it")]
     [InlineData("Big \"Digger\"", "", "https://vk.com/share.php?url=https://play.google.com/store/apps/details?id=com.lumenquarry.digger&title=Big%20%22Digger%22")]
     [InlineData("T&x=1", "$(id)", "https://vk.com/share.php?url=https://play.google.com/store/apps/details?id=com.lumenquarry.digger&title=T%26x%3D1&description=%24%28id%29")]
-    public void The_share_pages_carry_the_apps_store_page_and_the_texts_encoded(string title, string description, string vkPage)
+    public void TheSharePagesCarryTheAppsStorePageAndTheTextsEncoded(string title, string description, string vkPage)
     {
         var (_, _, facebook, vk) = Social("com.lumenquarry.digger", title, description);
 
@@ -87,7 +87,7 @@ public sealed class LinkButtonsTests
     }
 
     [Fact]
-    public void The_share_addresses_are_built_once_on_the_first_frame()
+    public void TheShareAddressesAreBuiltOnceOnTheFirstFrame()
     {
         var (social, _, _, vk) = Social("com.lumenquarry.digger", title: "First");
         social.title = "Second";
@@ -112,7 +112,7 @@ public sealed class LinkButtonsTests
     [InlineData("com.groundworks.construction", "market://search?q=pub:Groundworks")]
     [InlineData("com.someoneelse.x", "market://search?q=pub:")]
     [InlineData("com.lumen", "market://search?q=pub:")]
-    public void More_games_searches_the_store_for_the_publisher(string bundle, string search)
+    public void MoreGamesSearchesTheStoreForThePublisher(string bundle, string search)
     {
         Store(bundle).FreeGamesBtn();
 
@@ -120,7 +120,7 @@ public sealed class LinkButtonsTests
     }
 
     [Fact]
-    public void A_publisher_found_once_is_kept_and_a_development_build_logs_it()
+    public void APublisherFoundOnceIsKeptAndADevelopmentBuildLogsIt()
     {
         var button = Store("com.harrowlanes.x", development: true);
 
@@ -133,7 +133,7 @@ public sealed class LinkButtonsTests
     }
 
     [Fact]
-    public void Rating_opens_the_apps_own_store_page()
+    public void RatingOpensTheAppsOwnStorePage()
     {
         Store("com.lumenquarry.digger").RateUs();
 
@@ -144,7 +144,7 @@ public sealed class LinkButtonsTests
     [Theory]
     [InlineData("https://example.org/news", true)]
     [InlineData("file:///etc/passwd", false)]
-    public void A_plain_link_goes_through_the_opener_and_its_rules(string link, bool opened)
+    public void APlainLinkGoesThroughTheOpenerAndItsRules(string link, bool opened)
     {
         var button = world.CreateObject("Link").AddComponent<OpenUrl>();
         button.opener = opener;

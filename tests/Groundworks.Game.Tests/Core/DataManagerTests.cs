@@ -51,7 +51,7 @@ public sealed class DataManagerTests : LevelSceneTest
     [InlineData("\"MaxLevel\": -2147483648", "MaxLevel", 1, 1, "Wheel")]
     [InlineData("\"FirstRun\": 61", "FirstRun", 0, 9, "Wheel")]
     [InlineData("\"SteeringType\": 5", "SteeringType", 1, 9, "")]
-    public void A_damaged_value_costs_its_own_key_and_the_file_as_read_is_kept(string damage, string key, int firstRun, int maxLevel, string steering)
+    public void ADamagedValueCostsItsOwnKeyAndTheFileAsReadIsKept(string damage, string key, int firstRun, int maxLevel, string steering)
     {
         var good = new Dictionary<string, string> { ["FirstRun"] = "1", ["CurrentLevel"] = "3", ["MaxLevel"] = "9", ["SteeringType"] = "\"Wheel\"" };
         good.Remove(key);
