@@ -51,23 +51,16 @@ public static class TownPlan
     public static Vector3 DigPitMin => DigPitCentre - new Vector3(DigPitSize.X / 2, 0, DigPitSize.Y / 2);
     public static Vector3 DigPitMax => DigPitCentre + new Vector3(DigPitSize.X / 2, 0, DigPitSize.Y / 2);
 
-    /// <summary>The parts of the flat rectangle <paramref name="min"/> to <paramref name="max"/> around the pit, so the ground there can sink.</summary>
-    public static IEnumerable<(Vector3 Min, Vector3 Max)> AroundDigPit(Vector3 min, Vector3 max)
-    {
-        var (pitMin, pitMax) = (DigPitMin, DigPitMax);
-        if (pitMin.X < min.X || pitMin.Z < min.Z || pitMax.X > max.X || pitMax.Z > max.Z)
-        {
-            yield return (min, max);
-            yield break;
-        }
-        yield return (min, max with { Z = pitMin.Z });
-        yield return (min with { Z = pitMax.Z }, max);
-        yield return (new Vector3(min.X, min.Y, pitMin.Z), new Vector3(pitMin.X, max.Y, pitMax.Z));
-        yield return (new Vector3(pitMax.X, min.Y, pitMin.Z), new Vector3(max.X, max.Y, pitMax.Z));
-    }
-
     /// <summary>Sideways offset of bay 1 to 4 from the middle of its yard.</summary>
     public static float BayOffset(int bay) => (bay - 2.5f) * BayWidth;
+
+    /// <summary>The strip of diggable ground the site's piles are bored into.</summary>
+    public static GroundRect PileRow => new(new Vector2(SiteCentre.X + 10, SiteCentre.Z - 4.5f), new Vector2(SiteCentre.X + 30, SiteCentre.Z + 0.5f));
+
+    public static GroundRect DigPit => new(new Vector2(DigPitMin.X, DigPitMin.Z), new Vector2(DigPitMax.X, DigPitMax.Z));
+
+    /// <summary>Where the town's ground is left open for diggable ground set into it.</summary>
+    public static IReadOnlyList<GroundRect> DigAreas => [DigPit, PileRow];
 
     private static Dictionary<string, Vector3> BuildPlaces()
     {
