@@ -16,7 +16,8 @@ namespace Groundworks.Bench;
 /// One real frame of a level at 1280x720, held still and drawn over and over: through the game's renderer
 /// (culling, levels of detail, batching, sorting, the instance upload and the calls) and through a bare Raylib
 /// loop that replays the same calls with the same meshes, textures, shader and instances, uploaded once. The
-/// ratio is what the renderer's own work costs on top of what the library has to do anyway.
+/// ratio is what the renderer's own work costs on top of what the library has to do anyway; the game's frame
+/// without shadows gives what the shadows cost.
 /// Run it under a display, e.g. xvfb-run -a -s "-screen 0 1280x720x24".
 /// </summary>
 public sealed class LevelFrameBenchmark : IBenchmark
@@ -25,7 +26,7 @@ public sealed class LevelFrameBenchmark : IBenchmark
     private const int Height = 720;
     private const int SettleFrames = 180;
     private const int WarmUpFrames = 60;
-    private const int Rounds = 9;
+    private const int Rounds = 15;
 
     public string Name => "level-frame";
     public string Description => "one frame of level N (default 1) at 1280x720: the game's renderer vs a bare Raylib loop, ms and ratio";
@@ -57,14 +58,21 @@ public sealed class LevelFrameBenchmark : IBenchmark
             using var bare = new BareReplay(world, renderer);
             var game = new List<double>();
             var replay = new List<double>();
+            var shadowless = new List<double>();
+            var settings = world.Rendering.Settings;
             for (var round = 0; round < Rounds; round++)
             {
                 var warmUp = round == 0 ? WarmUpFrames : 0;
-                game.Add(Measure(() => renderer.Draw(world), warmUp, frames / Rounds));
+                // The full game frame goes last, so the figures printed below are its own.
+                settings.BlobShadows = false;
+                shadowless.Add(Measure(() => renderer.Draw(world), warmUp, frames / Rounds));
+                settings.BlobShadows = true;
                 replay.Add(Measure(bare.Draw, warmUp, frames / Rounds));
+                game.Add(Measure(() => renderer.Draw(world), warmUp, frames / Rounds));
             }
-            var (g, b) = (Median(game), Median(replay));
+            var (g, b, s) = (Median(game), Median(replay), Median(shadowless));
             Console.WriteLine($"level-frame: level {level}: {renderer.RenderersDrawn} renderers in {renderer.DrawCalls} calls, {renderer.Triangles} triangles, {renderer.Shadows} shadow patches");
+            Console.WriteLine($"level-frame: the shadows cost {(g - s) / g * 100:F1}% of the game's frame ({s:F2} ms without them; goal: 5% or less)");
             Console.WriteLine($"level-frame: game renderer {g:F2} ms ({1000 / g:F1} fps), bare Raylib loop {b:F2} ms ({1000 / b:F1} fps); the game's frame is {g / b:F2}x the bare loop's (goal: 1.10 or less)");
         }
         finally
