@@ -26,4 +26,13 @@ public enum PropKind
 
     /// <summary>A parked dump truck whose bed takes the earth an excavator empties over it.</summary>
     Truck,
+
+    /// <summary>A prepared place: a form of boards that fills with concrete and reports its key when full.</summary>
+    Form,
+
+    /// <summary>A pile already set in the ground, with a cap form on its head that fills like a form.</summary>
+    PileForm,
+
+    /// <summary>A zone the concrete mixer pours from, drawn as a highlighted spot.</summary>
+    PourZone,
 }

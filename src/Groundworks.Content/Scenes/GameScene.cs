@@ -42,6 +42,7 @@ public sealed class GameScene(GameContext context)
         new TownBuilder(world, new TownMaterials()).Build();
         var props = file is null ? new Dictionary<string, SceneObject>() : new LevelPropsBuilder(statics).Build(file);
         var vehicles = Vehicles(world, statics.Group("Vehicles"));
+        ConcretePump.ApplyBounds(vehicles, file?.PumpSections ?? []);
         var navigator = Navigator(world);
         var camera = MainCamera(world);
         var hud = GameInterfaceBuilder.Build(world);
