@@ -16,7 +16,7 @@ public sealed class DrivingController : Behaviour
 {
     public const string AudioChildName = "All Audio Sources";
 
-    /// <summary>Steer from the device's tilt (on the desktop the "Tilt" axis); wins over the wheel flag.</summary>
+    /// <summary>Steer from the device's tilt (the <see cref="DrivingInputs.Tilt"/> axis); wins over the wheel flag.</summary>
     public bool useTiltSteering;
 
     /// <summary>Steer from the on-screen steering wheel.</summary>
@@ -28,14 +28,17 @@ public sealed class DrivingController : Behaviour
     /// <summary>Drive with the two tracked axes instead of the usual inputs; no exhaust smoke.</summary>
     public bool trackedMode;
 
-    public string verticalAxis = "Vertical";
-    public string horizontalAxis = "Horizontal";
+    public string verticalAxis = DrivingInputs.Vertical;
+    public string horizontalAxis = DrivingInputs.Horizontal;
     public string steeringWheelAxis = SteeringWheel.DefaultAxis;
-    public string tiltAxis = "Tilt";
-    public string handbrakeAxis = "Handbrake";
-    public string boostAxis = "Boost";
-    public string trackedDriveAxis = "PileDriverMovingVertical";
-    public string trackedTurnAxis = "PileDriverMovingHorizontal";
+    public string tiltAxis = DrivingInputs.Tilt;
+    public string handbrakeAxis = DrivingInputs.Handbrake;
+    public string boostAxis = DrivingInputs.Boost;
+
+    /// <summary>The tracked axes; a tracked machine's wiring names its own, so only the machine being worked moves.</summary>
+    public string trackedDriveAxis = DrivingInputs.Vertical;
+
+    public string trackedTurnAxis = DrivingInputs.Horizontal;
 
     /// <summary>Km/h.</summary>
     public float maxSpeed = 60f;

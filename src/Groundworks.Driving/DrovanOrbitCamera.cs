@@ -13,9 +13,9 @@ public sealed class DrovanOrbitCamera : Behaviour
     public float distance = 10f;
     public float minDistance = 4f;
     public float maxDistance = 40f;
-    public string horizontalAxis = "OrbitX";
-    public string verticalAxis = "OrbitY";
-    public string zoomAxis = "Zoom";
+    public string horizontalAxis = DrivingInputs.OrbitX;
+    public string verticalAxis = DrivingInputs.OrbitY;
+    public string zoomAxis = DrivingInputs.Zoom;
 
     /// <summary>Degrees per second at full orbit input.</summary>
     public float turnSpeed = 120f;

@@ -1,4 +1,5 @@
 using Groundworks.Desktop.Input;
+using Groundworks.Engine.Input;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Desktop.Tests;

@@ -26,6 +26,7 @@ public class CommandLineTests
         Assert.Equal(new DesktopOptions(), CommandLineParser.Parse([]).Options);
         Assert.True(CommandLineParser.Parse(["--headless", "--frames", "3"]).Options!.Headless);
         Assert.True(CommandLineParser.Parse(["--help"]).HelpRequested);
+        Assert.True(CommandLineParser.Parse(["--perf", "--level", "8", "--autoplay"]).Options!.Perf);
     }
 
     [Theory]
@@ -45,6 +46,8 @@ public class CommandLineTests
     [InlineData("--dev is given more than once", "--dev", "--dev")]
     [InlineData("cannot be used with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("needs --frames", "--screenshot", "a.png")]
+    [InlineData("--perf measures windowed frames", "--perf", "--headless")]
+    [InlineData("--perf takes no value", "--perf=600")]
     [InlineData("must end in .png", "--frames", "5", "--screenshot", "a.jpg")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {

@@ -1,27 +1,37 @@
 using System.Numerics;
+using Groundworks.Content.Machines;
 using Groundworks.Driving;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
+using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Autopilot;
 
 /// <summary>
 /// Plays a driving level through the same controls a player has: it plans a route along the roads to the
 /// navigator's goal, replans whenever the goal moves on, and feeds the gas, brake, steering and handbrake
-/// axes. A vehicle that makes no headway while pulling backs off and tries again.
+/// axes. A vehicle that makes no headway while pulling backs off and tries again. Where a mission needs the
+/// machine worked, the machine's operator (<see cref="IMachineOperator"/>) takes over while it says so.
 /// </summary>
 public sealed class AutopilotDriver : Behaviour
 {
     private const float StuckSeconds = 3f;
     private const float BackOffSeconds = 2.5f;
 
-    public string verticalAxis = "Vertical";
-    public string horizontalAxis = "Horizontal";
-    public string handbrakeAxis = "Handbrake";
+    public string verticalAxis = DrivingInputs.Vertical;
+    public string horizontalAxis = DrivingInputs.Horizontal;
+    public string handbrakeAxis = DrivingInputs.Handbrake;
 
     private readonly RoutePlanner planner = new(RoadGraph.ForTown());
     private readonly PathFollower follower = new();
+    /// <summary>The machines' operators by vehicle kind, from the machine catalogue.</summary>
+    public readonly Dictionary<VehicleType, IMachineOperator> operators = MachineCatalog.All
+        .Select(machine => (machine.Type, Operator: machine.CreateOperator()))
+        .Where(entry => entry.Operator is not null)
+        .ToDictionary(entry => entry.Type, entry => entry.Operator!);
+
+    private IMachineOperator? working;
     private Vector3? plannedGoal;
     private SceneObject? fittedTo;
     private float stuckTime;
@@ -29,9 +39,23 @@ public sealed class AutopilotDriver : Behaviour
 
     protected override void Update()
     {
-        var vehicle = Managers.Player?.player;
-        var navigator = Managers.Missions?.taskController;
-        if (vehicle is null || !vehicle.ActiveInHierarchy || navigator is null || !navigator.SceneObject.ActiveInHierarchy)
+        if (Managers.Player is not { player: { ActiveInHierarchy: true } vehicle } players || Managers.Missions is not { } missions)
+        {
+            HandBack(null);
+            Feed(0, 0, 1);
+            return;
+        }
+        var navigator = missions.taskController;
+        var situation = new AutopilotSituation(World, vehicle, players.currentType, missions.currentMissionType, players.driveRegime, navigator);
+        var machineOperator = operators.GetValueOrDefault(situation.VehicleType);
+        HandBack(machineOperator is not null && machineOperator.TakesOver(situation) ? machineOperator : null);
+        if (working is not null)
+        {
+            Feed(0, 0, 0);
+            working.Operate(situation);
+            return;
+        }
+        if (navigator is null || !navigator.SceneObject.ActiveInHierarchy)
         {
             Feed(0, 0, 1);
             return;
@@ -78,7 +102,21 @@ public sealed class AutopilotDriver : Behaviour
         Feed(command.Throttle - command.Brake, command.Steer, 0);
     }
 
-    protected override void OnDisable() => Feed(0, 0, 0);
+    protected override void OnDisable()
+    {
+        HandBack(null);
+        Feed(0, 0, 0);
+    }
+
+    /// <summary>Makes <paramref name="next"/> the working operator, the one before letting go of what it held.</summary>
+    private void HandBack(IMachineOperator? next)
+    {
+        if (!ReferenceEquals(working, next))
+        {
+            working?.Release(World.Input);
+            working = next;
+        }
+    }
 
     /// <summary>Steers by the vehicle's own wheelbase and lock, and takes bends slower the longer it is.</summary>
     private void FitTo(SceneObject vehicle)

@@ -37,9 +37,9 @@ public static class DriveControlsBuilder
     private static SceneObject Pedals(SceneObject holder)
     {
         var pedals = InterfaceKit.Fill(holder, "Pedals");
-        AxisButton(pedals, "Gas", "GAS", BottomRight, new Vector2(120, 200), new Vector2(-30, -30), "Vertical", 1);
-        AxisButton(pedals, "Brake", "BRAKE", BottomRight, new Vector2(120, 150), new Vector2(-170, -30), "Vertical", -1);
-        AxisButton(pedals, "Handbrake", "P", BottomRight, new Vector2(90, 90), new Vector2(-310, -30), "Handbrake", 1);
+        AxisButton(pedals, "Gas", "GAS", BottomRight, new Vector2(120, 200), new Vector2(-30, -30), DrivingInputs.Vertical, 1);
+        AxisButton(pedals, "Brake", "BRAKE", BottomRight, new Vector2(120, 150), new Vector2(-170, -30), DrivingInputs.Vertical, -1);
+        AxisButton(pedals, "Handbrake", "P", BottomRight, new Vector2(90, 90), new Vector2(-310, -30), DrivingInputs.Handbrake, 1);
         pedals.SetActive(false);
         return pedals;
     }
@@ -48,8 +48,8 @@ public static class DriveControlsBuilder
     {
         var steering = InterfaceKit.Fill(holder, "Steering");
         var arrows = InterfaceKit.Fill(steering, "Steering Arrows");
-        AxisButton(arrows, "Left", "<", BottomLeft, new Vector2(130, 130), new Vector2(30, -30), "Horizontal", -1);
-        AxisButton(arrows, "Right", ">", BottomLeft, new Vector2(130, 130), new Vector2(180, -30), "Horizontal", 1);
+        AxisButton(arrows, "Left", "<", BottomLeft, new Vector2(130, 130), new Vector2(30, -30), DrivingInputs.Horizontal, -1);
+        AxisButton(arrows, "Right", ">", BottomLeft, new Vector2(130, 130), new Vector2(180, -30), DrivingInputs.Horizontal, 1);
         var wheel = InterfaceKit.Box(steering, "Steering Wheel", BottomLeft, new Vector2(230, 230), new Vector2(30, -20));
         var picture = wheel.AddComponent<Image>();
         picture.Picture = InterfaceIcons.SteeringWheel();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Levels;
+using Groundworks.Content.Machines;
 using Groundworks.Content.Prefabs;
 using Groundworks.Driving;
 using Groundworks.Engine.Audio;
@@ -36,13 +37,19 @@ public sealed class GameScene(GameContext context)
         var statics = new StaticBuilder(world);
         new TownBuilder(world, new TownMaterials()).Build();
         var props = new LevelPropsBuilder(statics).Build(file);
-        var vehicles = new VehicleFactory(new PartBuilder(world, new MachineMaterials())).BuildAll(statics.Group("Vehicles"));
+        var vehicles = Vehicles(world, statics.Group("Vehicles"));
         var navigator = Navigator(world);
         var camera = MainCamera(world);
         var hud = GameInterfaceBuilder.Build(world);
         DriveControlsBuilder.Build(hud, vehicles.Select(v => v.GetVehicleType));
         AdsManager(world);
         Managers(world, file, props, vehicles, navigator, camera, hud);
+    }
+
+    private static IReadOnlyList<Vehicle> Vehicles(World world, Transform parent)
+    {
+        var rig = new MachineRig(new PartBuilder(world, new MachineMaterials()));
+        return [.. MachineCatalog.All.Select(machine => machine.Build(rig, parent))];
     }
 
     /// <summary>The level the store says to play, or level 1 when the stored value is outside the game's levels.</summary>

@@ -1,7 +1,7 @@
 using Groundworks.Content.Autopilot;
+using Groundworks.Engine.Input;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
-using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Scenes;
 
@@ -10,7 +10,7 @@ public static class GameScenes
 {
     public static void Register(World world, GameContext context)
     {
-        InputAxes.Register(world.Input);
+        InputDeclaration.Register(world.Input, GameInputs.All);
         var game = new GameScene(context);
         world.Scenes.Register(SceneNames.Game, w =>
         {

@@ -34,7 +34,7 @@ public static class DesktopMain
         }
         try
         {
-            return options.Headless ? HeadlessGame.Run(options, log, output) : new WindowedGame(options, log).Run();
+            return options.Headless ? HeadlessGame.Run(options, log, output) : new WindowedGame(options, log, output).Run();
         }
         catch (LevelFileException e)
         {

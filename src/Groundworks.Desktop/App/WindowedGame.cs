@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Groundworks.Desktop.Audio;
 using Groundworks.Desktop.CommandLine;
+using Groundworks.Desktop.Diagnostics;
 using Groundworks.Desktop.Input;
 using Groundworks.Desktop.Interface;
 using Groundworks.Desktop.Rendering;
@@ -15,7 +17,7 @@ namespace Groundworks.Desktop.App;
 /// The game in a window: resizable, vsync with a frame cap, F11 or Alt+Enter for full screen. Each frame feeds
 /// input to the engine, runs a frame of the world, mirrors its sound and draws it; closing the window ends cleanly.
 /// </summary>
-public sealed class WindowedGame(DesktopOptions options, Log log)
+public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter output)
 {
     public const int FrameCap = 60;
     public const string Title = "Groundworks";
@@ -31,7 +33,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log)
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(FrameCap);
+        Raylib.SetTargetFPS(options.Perf ? 0 : FrameCap);
         Raylib.SetWindowMinSize(320, 200);
         if (options.Fullscreen)
         {
@@ -52,9 +54,13 @@ public sealed class WindowedGame(DesktopOptions options, Log log)
             var pointer = new PointerFeeder();
             var tilt = new MouseTilt();
             using var overlay = new InterfaceRenderer(fonts);
+            var report = options.Perf ? new FrameReport() : null;
+            var clock = Stopwatch.StartNew();
             var frame = 0;
             while (!Raylib.WindowShouldClose())
             {
+                var started = clock.Elapsed.TotalMilliseconds;
+                var allocated = GC.GetAllocatedBytesForCurrentThread();
                 ToggleFullscreenOnRequest();
                 var dt = Raylib.GetFrameTime();
                 world.Interface.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -75,6 +81,16 @@ public sealed class WindowedGame(DesktopOptions options, Log log)
                     result = SaveScreenshot(path);
                 }
                 Raylib.EndDrawing();
+                if (report is not null)
+                {
+                    report.Record(clock.Elapsed.TotalMilliseconds - started, scene.DrawCalls, scene.Triangles,
+                        GC.GetAllocatedBytesForCurrentThread() - allocated);
+                    if (report.IsComplete)
+                    {
+                        output.WriteLine(report.Summary(RunName()));
+                        break;
+                    }
+                }
                 if (last)
                 {
                     break;
@@ -85,6 +101,10 @@ public sealed class WindowedGame(DesktopOptions options, Log log)
         context.Store.Save();
         return result;
     }
+
+    private string RunName() =>
+        (options.Level is int level ? $"level {level}" : "menu") + (options.Autoplay ? " (autopilot)" : "")
+        + $" at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}";
 
     private static void ToggleFullscreenOnRequest()
     {

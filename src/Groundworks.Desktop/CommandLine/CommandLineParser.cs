@@ -21,6 +21,8 @@ public static class CommandLineParser
           --data-dir DIR          keep progress in DIR
           --level N               start at level N
           --autoplay              let the autopilot play
+          --perf                  uncapped frames; print the frame report (median and 99th-percentile
+                                  frame time, draw calls, triangles, managed bytes per frame) and exit
           --check-screenshot FILE check that a PNG shows a scene, then exit
           --help                  show this text
         """;
@@ -84,6 +86,9 @@ public static class CommandLineParser
                 case "--autoplay":
                     options = options with { Autoplay = true };
                     break;
+                case "--perf":
+                    options = options with { Perf = true };
+                    break;
                 case "--frames":
                     if (!TryPositive(value!, out var frames))
                     {
@@ -121,6 +126,10 @@ public static class CommandLineParser
         if (options.Screenshot is not null && options.Headless)
         {
             return Fail("--screenshot needs a window; it cannot be used with --headless");
+        }
+        if (options.Perf && options.Headless)
+        {
+            return Fail("--perf measures windowed frames; it cannot be used with --headless");
         }
         if (options.Screenshot is not null && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {

@@ -31,6 +31,9 @@ public sealed record DesktopOptions
     /// <summary>The autopilot plays.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Run uncapped, print the frame report after its fixed span and exit.</summary>
+    public bool Perf { get; init; }
+
     /// <summary>Only check that this PNG shows a picture, then exit.</summary>
     public string? CheckScreenshot { get; init; }
 }

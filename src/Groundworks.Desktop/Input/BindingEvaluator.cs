@@ -1,3 +1,5 @@
+using Groundworks.Engine.Input;
+
 namespace Groundworks.Desktop.Input;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Groundworks.Driving;
 using Groundworks.Engine.Input;
 
 namespace Groundworks.Desktop.Input;
@@ -8,7 +9,7 @@ namespace Groundworks.Desktop.Input;
 /// </summary>
 public sealed class MouseTilt
 {
-    public const string Axis = "Tilt";
+    public const string Axis = DrivingInputs.Tilt;
 
     /// <summary>The share of the window around the middle that counts as straight ahead.</summary>
     public const float DeadZone = 0.08f;

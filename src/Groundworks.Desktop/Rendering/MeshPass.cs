@@ -11,10 +11,14 @@ namespace Groundworks.Desktop.Rendering;
 /// <summary>
 /// Draws the registry's mesh renderers: those within their layer's cull distance and inside the view are
 /// grouped by mesh and surface and drawn with one instanced call per group; see-through ones are drawn
-/// afterwards, farthest first, blended.
+/// afterwards, farthest first, blended. A mesh with levels of detail is drawn in the coarsest that its size on
+/// screen allows, and renderers under a pixel across are left out.
 /// </summary>
 public sealed unsafe class MeshPass : IDisposable
 {
+    /// <summary>Smaller than a pixel across, a renderer shows as nothing steadier than a flicker: it is left out.</summary>
+    private const float MinPixelRadius = 0.5f;
+
     private readonly LitShader shader;
     private readonly DeviceCache<EngineMesh, GpuMesh> meshes = new(m => new GpuMesh(m), (m, g) => g.Refresh(m));
     private readonly DeviceCache<EngineTexture, GpuTexture> textures = new(t => new GpuTexture(t), (t, g) => g.Refresh(t));
@@ -40,6 +44,9 @@ public sealed unsafe class MeshPass : IDisposable
     /// <summary>Instanced draw calls made in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles submitted in the last frame, every instance counted.</summary>
+    public long Triangles { get; private set; }
+
     /// <summary>Renderers drawn in the last frame.</summary>
     public int Drawn { get; private set; }
 
@@ -47,10 +54,13 @@ public sealed unsafe class MeshPass : IDisposable
     {
         frame++;
         DrawCalls = 0;
+        Triangles = 0;
         Drawn = 0;
         used.Clear();
         seeThrough.Clear();
         var eye = camera.Transform.Position;
+        // Pixels that one metre spans at one metre's distance: a bounding radius over its distance times this is its size on screen.
+        var pixelsPerUnit = camera.World.Interface.ScreenSize.Y / (2 * MathF.Tan(camera.FieldOfView * MathF.PI / 360));
         foreach (var renderer in registry.MeshRenderers)
         {
             var mesh = renderer.MeshFilter?.SharedMesh;
@@ -72,7 +82,13 @@ public sealed unsafe class MeshPass : IDisposable
             {
                 continue;
             }
-            var key = BatchKey.For(mesh, surface);
+            var distance = MathF.Max(Vector3.Distance(centre, eye), camera.NearClipPlane);
+            var pixelRadius = radius / distance * pixelsPerUnit;
+            if (pixelRadius < MinPixelRadius)
+            {
+                continue;
+            }
+            var key = BatchKey.For(mesh.DetailFor(pixelRadius), surface);
             Drawn++;
             if (surface.Transparent)
             {
@@ -160,6 +176,7 @@ public sealed unsafe class MeshPass : IDisposable
         {
             Raylib.DrawMeshInstanced(part, material, batch.Transforms, batch.Count);
             DrawCalls++;
+            Triangles += (long)part.TriangleCount * batch.Count;
         }
     }
 

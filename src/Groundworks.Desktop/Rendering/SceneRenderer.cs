@@ -26,6 +26,8 @@ public sealed class SceneRenderer : IDisposable
 
     public int DrawCalls => meshes.DrawCalls;
 
+    public long Triangles => meshes.Triangles;
+
     public int RenderersDrawn => meshes.Drawn;
 
     public void Draw(World world)

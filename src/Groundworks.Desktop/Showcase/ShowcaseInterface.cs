@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Driving;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
@@ -125,6 +126,8 @@ public static class ShowcaseInterface
         var stick = pad.AddComponent<OnScreenJoystick>();
         stick.Handle = knob;
         stick.Radius = 60;
+        stick.HorizontalAxis = DrivingInputs.Horizontal;
+        stick.VerticalAxis = DrivingInputs.Vertical;
     }
 
     private static void LevelGrid(World world, SceneObject root)

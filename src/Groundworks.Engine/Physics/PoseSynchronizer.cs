@@ -32,7 +32,15 @@ internal sealed class PoseSynchronizer(PhysicsSimulation simulation)
             }
             if (collider.ShapesOutdated)
             {
-                simulation.Structure.QueueRebuild(collider);
+                if (collider is MeshCollider moved && moved.TryRefreshVertices(simulation.Jitter))
+                {
+                    // Kept contacts would still hold bodies at the old surface; they are found again at once.
+                    simulation.DropContacts(collider.Holder!, onlyForbidden: false);
+                }
+                else
+                {
+                    simulation.Structure.QueueRebuild(collider);
+                }
                 continue;
             }
             if (!collider.Watch.Changed(t))

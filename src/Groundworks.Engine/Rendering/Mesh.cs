@@ -14,6 +14,7 @@ public sealed class Mesh
     private Vector2[] uv = [];
     private Color[] colors = [];
     private int[] triangles = [];
+    private MeshDetail[] levelsOfDetail = [];
     private (Vector3 Min, Vector3 Max) bounds;
     private int boundsVersion = -1;
 
@@ -75,6 +76,45 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>
+    /// Coarser stand-ins, largest on screen first, each with the same bounds as this mesh: far away, where the
+    /// difference cannot be seen, the renderer draws the coarsest that still fits (see <see cref="DetailFor"/>).
+    /// They are not copied by <see cref="Copy"/>, since an edited copy would no longer look like them.
+    /// </summary>
+    public IReadOnlyList<MeshDetail> LevelsOfDetail
+    {
+        get => levelsOfDetail;
+        set
+        {
+            ThrowIfReadOnly();
+            var levels = value?.ToArray() ?? [];
+            for (var i = 0; i < levels.Length; i++)
+            {
+                if (levels[i].Mesh is null || levels[i].Mesh == this || !(levels[i].MaxPixelRadius > 0)
+                    || (i > 0 && levels[i].MaxPixelRadius >= levels[i - 1].MaxPixelRadius))
+                {
+                    throw new ArgumentException("Levels of detail are other meshes with falling, positive pixel radii.", nameof(value));
+                }
+            }
+            levelsOfDetail = levels;
+        }
+    }
+
+    /// <summary>The mesh to draw when this one's bounding sphere shows <paramref name="pixelRadius"/> pixels across its radius.</summary>
+    public Mesh DetailFor(float pixelRadius)
+    {
+        var chosen = this;
+        foreach (var level in levelsOfDetail)
+        {
+            if (pixelRadius >= level.MaxPixelRadius)
+            {
+                break;
+            }
+            chosen = level.Mesh;
+        }
+        return chosen;
+    }
+
     /// <summary>Set once by <see cref="MakeReadOnly"/>; every later change throws.</summary>
     public bool IsReadOnly { get; private set; }
 
@@ -97,10 +137,13 @@ public sealed class Mesh
         Changed();
     }
 
-    /// <summary>Smooth normals from the triangles, area-weighted.</summary>
+    /// <summary>Smooth normals from the triangles, area-weighted; reuses the normal array when it fits, so a mesh edited every frame allocates nothing.</summary>
     public void RecalculateNormals()
     {
-        var result = new Vector3[vertices.Length];
+        ThrowIfReadOnly();
+        var reuse = normals.Length == vertices.Length;
+        var result = reuse ? normals : new Vector3[vertices.Length];
+        Array.Clear(result);
         for (var t = 0; t < triangles.Length; t += 3)
         {
             var a = vertices[triangles[t]];
@@ -115,7 +158,8 @@ public sealed class Mesh
         {
             result[i] = result[i].LengthSquared() > 0 ? Vector3.Normalize(result[i]) : Vector3.UnitY;
         }
-        Normals = result;
+        normals = result;
+        Changed();
     }
 
     /// <summary>Marks the mesh changed after its arrays were edited in place.</summary>

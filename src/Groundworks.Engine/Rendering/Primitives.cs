@@ -26,7 +26,11 @@ public sealed class Primitives
         ref var mesh = ref meshes[(int)type];
         if (mesh is null)
         {
-            mesh = PrimitiveMeshes.Build(type);
+            mesh = PrimitiveMeshes.BuildWithDetail(type);
+            foreach (var level in mesh.LevelsOfDetail)
+            {
+                level.Mesh.MakeReadOnly();
+            }
             mesh.MakeReadOnly();
         }
         return mesh;

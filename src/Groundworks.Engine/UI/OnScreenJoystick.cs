@@ -14,8 +14,10 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
 
     private int pointerId = NoPointer;
 
-    [field: Setting] public string HorizontalAxis { get; set; } = "Horizontal";
-    [field: Setting] public string VerticalAxis { get; set; } = "Vertical";
+    /// <summary>The axes it feeds; whoever places the joystick names them.</summary>
+    [field: Setting] public string HorizontalAxis { get; set; } = "";
+
+    [field: Setting] public string VerticalAxis { get; set; } = "";
 
     /// <summary>Travel of the handle in canvas units; 0 means half the smaller side of the joystick's rectangle.</summary>
     [field: Setting] public float Radius { get; set; }

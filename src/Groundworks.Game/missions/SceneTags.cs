@@ -11,6 +11,9 @@ public static class SceneTags
     /// <summary>Work zones.</summary>
     public const string CorrectZone = "CorrectZone";
 
+    /// <summary>Diggable ground.</summary>
+    public const string Terrain = "Terrain";
+
     public const string Cargo = "Cargo";
 
     public const string ConcretePump = "ConcretePump";

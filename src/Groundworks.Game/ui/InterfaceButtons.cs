@@ -1,6 +1,10 @@
+using Groundworks.Engine.Input;
+using Groundworks.Game.Vehicles;
+using static Groundworks.Engine.Input.DeviceControl;
+
 namespace Groundworks.Game.UI;
 
-/// <summary>Input buttons that click on-screen buttons through <see cref="ButtonShortcut"/>; the desktop binds keys to them.</summary>
+/// <summary>Input buttons that click on-screen buttons through <see cref="ButtonShortcut"/>, and the camera button, with their keys.</summary>
 public static class InterfaceButtons
 {
     /// <summary>The pause button, and the resume button of the pause panel.</summary>
@@ -11,4 +15,16 @@ public static class InterfaceButtons
 
     /// <summary>The restart button of the loss panel.</summary>
     public const string Restart = "Restart";
+
+    /// <summary>
+    /// A key works an on-screen button only while the button is on screen, so these may share keys with driving.
+    /// The camera manager reads its button itself.
+    /// </summary>
+    public static IReadOnlyList<InputDeclaration> All { get; } =
+    [
+        InputDeclaration.Button(Pause, Keyboard(Key.Escape), Pad(PadButton.MiddleRight)),
+        InputDeclaration.Button(DrovanCamManager.ChangeCameraButton, Keyboard(Key.C), Pad(PadButton.MiddleLeft)),
+        InputDeclaration.Button(NextLevel, Keyboard(Key.Enter), Keyboard(Key.KpEnter), Pad(PadButton.RightFaceDown)),
+        InputDeclaration.Button(Restart, Keyboard(Key.R), Pad(PadButton.RightFaceLeft)),
+    ];
 }

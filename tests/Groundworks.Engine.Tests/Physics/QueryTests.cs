@@ -161,6 +161,27 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void ABodyRestingOnGroundThatIsLoweredInPlaceFallsWithIt()
+    {
+        var scene = new PhysicsScene();
+        var ground = scene.MeshGround(halfSize: 10, cells: 10, height: 0);
+        var box = scene.Box("Crate", new Vector3(0.3f, 0.5f, 0.3f), mass: 50);
+        // Long enough for it to settle and fall asleep.
+        scene.Steps(300);
+        Assert.Equal(0.5f, box.Transform.Position.Y, 1);
+
+        var vertices = ground.Mesh!.Vertices;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            vertices[i].Y = -1;
+        }
+        ground.Mesh.MarkChanged();
+        scene.Steps(120);
+
+        Assert.Equal(-0.5f, box.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void AChildColliderMovesWithItsArm()
     {
         var scene = new PhysicsScene();

@@ -42,6 +42,62 @@ public class MeshAndMaterialTests
         }
     }
 
+    [Theory]
+    [InlineData(PrimitiveType.Sphere, 480, 144, 64)]
+    [InlineData(PrimitiveType.Cylinder, 80, 48, 32)]
+    [InlineData(PrimitiveType.Capsule, 480, 144, 64)]
+    public void Round_primitives_come_coarser_for_far_away_with_the_same_bounds_and_facing(PrimitiveType type, params int[] triangles)
+    {
+        var mesh = world.Rendering.Primitives.Get(type);
+        Mesh[] levels = [mesh, .. mesh.LevelsOfDetail.Select(l => l.Mesh)];
+        Assert.Equal(triangles, levels.Select(l => l.Triangles.Length / 3));
+        foreach (var level in levels)
+        {
+            // Swapping a level in must not make the object jump in size.
+            Assert.Equal(mesh.Bounds().Min, level.Bounds().Min);
+            Assert.Equal(mesh.Bounds().Max, level.Bounds().Max);
+            Assert.True(level.IsReadOnly);
+            var t = level.Triangles;
+            for (var i = 0; i < t.Length; i += 3)
+            {
+                var (a, b, c) = (level.Vertices[t[i]], level.Vertices[t[i + 1]], level.Vertices[t[i + 2]]);
+                Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c) >= -1e-4f, $"{level.Name} triangle {i / 3} points at the centre");
+            }
+        }
+        Assert.Empty(world.Rendering.Primitives.Cube.LevelsOfDetail);
+        Assert.Empty(mesh.Copy().LevelsOfDetail);
+    }
+
+    [Theory]
+    [InlineData(500, 0)]
+    [InlineData(29, 0)]
+    [InlineData(28.9f, 1)]
+    [InlineData(13, 1)]
+    [InlineData(12, 2)]
+    [InlineData(0, 2)]
+    public void The_coarsest_level_that_still_fits_its_size_on_screen_is_drawn(float pixelRadius, int level)
+    {
+        var sphere = world.Rendering.Primitives.Sphere;
+        Mesh[] levels = [sphere, .. sphere.LevelsOfDetail.Select(l => l.Mesh)];
+        Assert.Same(levels[level], sphere.DetailFor(pixelRadius));
+    }
+
+    [Fact]
+    public void Levels_of_detail_must_be_other_meshes_with_falling_radii()
+    {
+        var mesh = new Mesh();
+        var coarse = new Mesh();
+        var coarser = new Mesh();
+        Assert.Throws<ArgumentException>(() => mesh.LevelsOfDetail = [new(coarse, 10), new(coarser, 20)]);
+        Assert.Throws<ArgumentException>(() => mesh.LevelsOfDetail = [new(mesh, 10)]);
+        Assert.Throws<ArgumentException>(() => mesh.LevelsOfDetail = [new(coarse, 0)]);
+        Assert.Throws<ArgumentException>(() => mesh.LevelsOfDetail = [new(coarse, float.NaN)]);
+        Assert.Same(mesh, mesh.DetailFor(1));
+        mesh.LevelsOfDetail = [new(coarse, 20), new(coarser, 10)];
+        Assert.Same(coarser, mesh.DetailFor(1));
+        Assert.Throws<InvalidOperationException>(() => world.Rendering.Primitives.Sphere.LevelsOfDetail = []);
+    }
+
     [Fact]
     public void The_plane_faces_up_and_the_quad_faces_a_camera_looking_along_z()
     {

@@ -44,14 +44,14 @@ public sealed class DriveRegimeLinkTests : MissionTest
     {
         var machine = PlayWith(VehicleType.PileDriver, MissionType.PileDriver, tracked: true);
         var input = Scene.World.Input;
-        input.SetAxis(InputAxes.PileDriverMovingVertical, 0.5f);
+        input.SetAxis(machine.trackedDriveAxis, 0.5f);
         Steps.Step(2);
         var driving = machine.Input;
         Assert.Equal(0.5f, driving.Gas);
 
         Level.Gui.SwitchRegime(0);
-        input.SetAxis(InputAxes.PileDriverMovingVertical, 0);
-        input.SetAxis(InputAxes.PileDriverMovingHorizontal, 1);
+        input.SetAxis(machine.trackedDriveAxis, 0);
+        input.SetAxis(machine.trackedTurnAxis, 1);
         var heading = machine.Transform.Forward;
         Steps.Step(10);
 

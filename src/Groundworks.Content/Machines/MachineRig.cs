@@ -1,55 +1,28 @@
 using System.Numerics;
 using Groundworks.Content.Prefabs;
+using Groundworks.Content.Scenes;
 using Groundworks.Driving;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Vehicles;
 
-namespace Groundworks.Content.Scenes;
+namespace Groundworks.Content.Machines;
 
 /// <summary>
-/// The player vehicles of the level scene, each built inactive until a mission asks for it: a model on a
-/// physics body, suspension wheels, the driving controller tuned for the machine, the camera markers and the
-/// arrow's anchor.
+/// What every wheeled player machine is rigged with: a model on a physics body, suspension wheels, the driving
+/// controller tuned for the machine, the camera markers and the arrow's anchor; built inactive until a mission
+/// asks for it.
 /// </summary>
-public sealed class VehicleFactory(PartBuilder parts)
+public sealed class MachineRig(PartBuilder parts)
 {
     private const float SuspensionTravel = 0.3f;
-    private readonly TruckModels models = new(parts);
 
-    public IReadOnlyList<Vehicle> BuildAll(Transform parent) =>
-    [
-        Wheeled(models.DumpTruck("Dump Truck"), VehicleType.Truck, new Tuning(9000, 60, 900, 11, 5), parent),
-        Wheeled(models.CraneChassis("Mobile Crane"), VehicleType.CraneAuto, new Tuning(16000, 40, 1500, 14, 6), parent),
-        Wheeled(models.ConcreteMixer("Concrete Mixer"), VehicleType.ConcreteMixer, new Tuning(14000, 50, 1300, 12, 5.5f), parent),
-        TruckAndTrailer(parent),
-    ];
+    public PartBuilder Parts => parts;
 
-    /// <summary>Mass in kg, top speed in km/h, engine torque in N m, chase distance and height in m.</summary>
-    private sealed record Tuning(float Mass, float TopSpeed, float Torque, float CameraDistance, float CameraHeight);
+    public TruckParts Trucks { get; } = new(parts);
 
-    private Vehicle TruckAndTrailer(Transform parent)
-    {
-        var tractor = models.TractorUnit("Truck With Trailer");
-        var vehicle = Wheeled(tractor, VehicleType.TruckAndTrailer, new Tuning(7000, 55, 1100, 22, 9), parent);
-        var trailerModel = models.LowLoader("Low Loader");
-        var trailer = trailerModel.Root;
-        // A child object, so the trailer comes and goes with its tractor; its own body keeps it free to swing.
-        trailer.Transform.SetParent(tractor.Root.Transform, worldPositionStays: false);
-        trailer.Transform.LocalPosition = new Vector3(0, 0, -7.4f);
-        trailer.Tag = SceneTags.Player;
-        Body(trailer, trailerModel, 6000);
-        models.ExcavatorCargo(trailer.Transform, new Vector3(0, 0.98f, -1.2f));
-        Wheels(trailer, trailerModel);
-        var hitch = trailer.AddComponent<BallJoint>();
-        hitch.ConnectedBody = tractor.Root.GetComponent<Rigidbody>();
-        hitch.Anchor = new Vector3(0, 1.3f, 5.8f);
-        trailer.AddComponent<Trailer>().tractor = tractor.Root.GetComponent<DrivingController>();
-        return vehicle;
-    }
-
-    private Vehicle Wheeled(MachineModel model, VehicleType type, Tuning tuning, Transform parent)
+    public Vehicle Wheeled(MachineModel model, VehicleType type, DriveTuning tuning, Transform parent)
     {
         var root = model.Root;
         root.Transform.SetParent(parent);
@@ -72,7 +45,7 @@ public sealed class VehicleFactory(PartBuilder parts)
         return vehicle;
     }
 
-    private static void Body(SceneObject root, MachineModel model, float mass)
+    public static void Body(SceneObject root, MachineModel model, float mass)
     {
         var collider = root.AddComponent<BoxCollider>();
         collider.Center = model.BodyCentre;
@@ -84,7 +57,7 @@ public sealed class VehicleFactory(PartBuilder parts)
     }
 
     /// <summary>Puts each model wheel under a suspension mount at the top of its travel.</summary>
-    private static void Wheels(SceneObject root, MachineModel model)
+    public static void Wheels(SceneObject root, MachineModel model)
     {
         foreach (var spot in model.Wheels)
         {

@@ -1,0 +1,14 @@
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Missions;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Content.Autopilot;
+
+/// <summary>What the autopilot knows in a frame: the player's vehicle, its kind and regime, the mission and the navigator (null or inactive when the mission sets no goal).</summary>
+public sealed record AutopilotSituation(
+    World World,
+    SceneObject Vehicle,
+    VehicleType VehicleType,
+    MissionManager.MissionType Mission,
+    PlayerManager.PlayerState Regime,
+    TaskController? Navigator);

@@ -1,0 +1,13 @@
+using Groundworks.Content.Machines;
+using Groundworks.Driving;
+using Groundworks.Engine.Input;
+using Groundworks.Game.UI;
+
+namespace Groundworks.Content.Scenes;
+
+/// <summary>Every input the game reads: the driving package's, the interface's buttons and the machines'.</summary>
+public static class GameInputs
+{
+    public static IReadOnlyList<InputDeclaration> All { get; } =
+        [.. DrivingInputs.All, .. InterfaceButtons.All, .. MachineCatalog.Inputs];
+}

@@ -1,0 +1,72 @@
+using Groundworks.Content.Machines;
+using Groundworks.Content.Scenes;
+using Groundworks.Content.Tests.Scenes;
+using Groundworks.Driving;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.UI;
+using Groundworks.Game.UI;
+
+namespace Groundworks.Content.Tests.Machines;
+
+public sealed class InputDeclarationTests : IDisposable
+{
+    private readonly SceneFixture scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    private static InputDeclaration? Declared(string name, InputTarget target) =>
+        GameInputs.All.SingleOrDefault(d => d.Name == name && d.Target == target);
+
+    [Fact]
+    public void RegisteringMakesEveryMachineAxisKnownAtRestAndKeepsAValueAlreadySet()
+    {
+        var input = new VirtualInput();
+        input.SetAxis(MobileCrane.Turn, 0.5f);
+
+        InputDeclaration.Register(input, MachineCatalog.Inputs);
+
+        Assert.Equal(9, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
+        Assert.All(MachineCatalog.Inputs, d => Assert.True(input.HasAxis(d.Name)));
+        Assert.Equal(0.5f, input.GetAxis(MobileCrane.Turn));
+        Assert.Equal(0, input.GetAxis(ExcavatorInputs.TracksDrive));
+    }
+
+    [Fact]
+    public void Every_input_is_declared_once()
+    {
+        var names = GameInputs.All.Select(d => d.Name).ToList();
+        Assert.Equal(names.Distinct().Order(), names.Order());
+    }
+
+    [Fact]
+    public void Every_axis_and_button_a_control_set_works_is_declared_with_keys_and_gamepad_controls()
+    {
+        scene.StartLevel(3);
+        scene.Runner.Step(2);
+        var world = scene.World;
+        var axes = world.FindObjectsOfType<AxisButton>(includeInactive: true).Select(b => b.Axis)
+            .Concat(world.FindObjectsOfType<OnScreenJoystick>(includeInactive: true).SelectMany(j => new[] { j.HorizontalAxis, j.VerticalAxis }))
+            .Distinct().ToList();
+        var buttons = world.FindObjectsOfType<ButtonShortcut>(includeInactive: true).Select(b => b.buttonName).Distinct().ToList();
+
+        Assert.NotEmpty(axes);
+        Assert.NotEmpty(buttons);
+        Assert.All(axes, axis => Assert.NotEmpty(Declared(axis, InputTarget.Axis)?.Controls ?? []));
+        Assert.All(buttons, button => Assert.NotEmpty(Declared(button, InputTarget.Button)?.Controls ?? []));
+    }
+
+    [Fact]
+    public void Every_axis_a_machine_reads_is_declared()
+    {
+        scene.StartLevel(3);
+        scene.Runner.Step(2);
+        var controllers = scene.World.FindObjectsOfType<DrivingController>(includeInactive: true);
+
+        Assert.Equal(MachineCatalog.All.Count, controllers.Count);
+        var read = controllers.SelectMany(c => new[]
+        {
+            c.verticalAxis, c.horizontalAxis, c.steeringWheelAxis, c.tiltAxis, c.handbrakeAxis, c.boostAxis, c.trackedDriveAxis, c.trackedTurnAxis,
+        });
+        Assert.All(read.Distinct(), axis => Assert.NotNull(Declared(axis, InputTarget.Axis)));
+    }
+}
