@@ -10,7 +10,7 @@ namespace Groundworks.Game.Machines;
 /// <summary>
 /// Works the mobile crane while the player operates it: the boom rises and falls about its local z axis, the
 /// telescopic sections slide along their local x axes, the cable pays out and hauls in (its local scale y is its
-/// length) and the hook follows the cable's end; the upper structure turns on "CraneHorizontal". Parts move only
+/// length) and the hook follows the cable's end; the upper structure turns on <see cref="towerAxis"/>. Parts move only
 /// while their lever is held at an end. The hydraulic sound runs while anything moves, the winch while the cable does.
 /// </summary>
 public sealed class CraneController : Behaviour
@@ -54,6 +54,9 @@ public sealed class CraneController : Behaviour
 
     public bool playHydraulicSound;
     public bool currentHydraulicStatus;
+
+    /// <summary>The axis that turns the tower (positive: yaw grows).</summary>
+    public string towerAxis = "";
 
     /// <summary>The winch's own sound, running while the cable moves.</summary>
     public AudioSource? winchSound;
@@ -187,7 +190,7 @@ public sealed class CraneController : Behaviour
         {
             return;
         }
-        var axis = World.Input.GetAxis(InputAxes.CraneHorizontal);
+        var axis = World.Input.GetAxis(towerAxis);
         if (axis == 0)
         {
             return;

@@ -13,6 +13,7 @@ namespace Groundworks.Game.Tests.Machines;
 public sealed class CraneControllerTests : MissionTest
 {
     private const float Dt = 0.02f;
+    private const string TowerAxis = "CraneHorizontal";
     private CraneController crane = null!;
     private Transform anchor = null!;
 
@@ -44,6 +45,7 @@ public sealed class CraneControllerTests : MissionTest
         var hook = Child("Hook", anchor, new Vector3(0, -5, 0));
         crane = root.SceneObject.AddComponent<CraneController>();
         crane.tower = tower.SceneObject;
+        crane.towerAxis = TowerAxis;
         crane.holeCrane = boom;
         crane.telescopicArms = [first, second];
         crane.maxTelescopicLength = sectionStops ?? [8, 7];
@@ -193,7 +195,7 @@ public sealed class CraneControllerTests : MissionTest
         PlayCrane();
         crane.towerControl!.Enabled = joystickOn;
         var before = crane.tower!.Transform.EulerAngles.Y;
-        Scene.World.Input.SetAxis(InputAxes.CraneHorizontal, axis);
+        Scene.World.Input.SetAxis(TowerAxis, axis);
 
         Steps.Step(50);
 
