@@ -4,16 +4,19 @@ using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Missions;
+using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Levels;
 
 /// <summary>
 /// Makes the scene objects a level file asks for: start markers, checkpoint routes, finish zones drawn as a
-/// highlighted parking spot, and lose zones. Zones sit on the ignore-rays layer so wheels and the camera
+/// highlighted parking spot, lose zones, and cargo (<see cref="CargoPropsBuilder"/>). Zones sit on the ignore-rays layer so wheels and the camera
 /// never take them for ground.
 /// </summary>
-public sealed class LevelPropsBuilder(StaticBuilder build)
+public sealed class LevelPropsBuilder(StaticBuilder build, IReadOnlyList<Vehicle> vehicles)
 {
+    private readonly CargoPropsBuilder cargo = new(build, vehicles);
+
     private readonly Material highlight = new(new Color(1f, 0.85f, 0.1f, 0.35f), "Highlight") { Transparent = true, Unlit = true, Emission = new Color(0.6f, 0.5f, 0.05f) };
     private readonly Material edge = new(new Color(1f, 0.85f, 0.1f), "Highlight edge") { Unlit = true, Emission = new Color(0.8f, 0.65f, 0.1f) };
     private readonly Material gate = new(new Color(0.2f, 0.75f, 1f, 0.3f), "Checkpoint") { Transparent = true, Unlit = true, Emission = new Color(0.1f, 0.45f, 0.7f) };
@@ -24,6 +27,7 @@ public sealed class LevelPropsBuilder(StaticBuilder build)
     {
         var group = build.Group($"Level {level.Level}");
         var props = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        cargo.Templates(level, group);
         foreach (var prop in level.Props)
         {
             var obj = prop.Kind switch
@@ -32,9 +36,15 @@ public sealed class LevelPropsBuilder(StaticBuilder build)
                 PropKind.Route => Route(group, prop),
                 PropKind.Finish => Finish(group, prop),
                 PropKind.LoseZone => LoseZone(group, prop),
+                PropKind.CargoTemplate or PropKind.Cargo or PropKind.Slot or PropKind.Truck or PropKind.TruckLoad =>
+                    cargo.Build(group, prop, prop.Kind is PropKind.CargoTemplate or PropKind.TruckLoad ? Vector3.Zero : PlaceOf(prop.Place)),
                 _ => throw new InvalidOperationException($"No builder for {prop.Kind} props."),
             };
-            obj.SetActive(prop.Active);
+            // Templates stay switched off: hooks copy them, nobody sees them.
+            if (prop.Kind != PropKind.CargoTemplate)
+            {
+                obj.SetActive(prop.Active);
+            }
             props[prop.Name] = obj;
         }
         return props;

@@ -4,7 +4,7 @@ namespace Groundworks.Content.Levels;
 
 /// <summary>
 /// A scene object a level needs, placed at a named place of the town. Routes list their places in order;
-/// finish and lose zones have a size; a start has a heading.
+/// finish and lose zones have a size; a start has a heading; cargo props say what they hold.
 /// </summary>
 public sealed record PropEntry(
     PropKind Kind,
@@ -14,7 +14,8 @@ public sealed record PropEntry(
     float Heading,
     Vector3 Size,
     string Key,
-    bool StopPlayer)
+    bool StopPlayer,
+    CargoEntry? Cargo = null)
 {
     public string Place => Places[0];
 }

@@ -19,6 +19,9 @@ public interface IMachine
     /// <summary>Builds the machine under <paramref name="parent"/>, inactive until a mission asks for it.</summary>
     Vehicle Build(MachineRig rig, Transform parent);
 
+    /// <summary>Builds the machine's operating controls in <paramref name="holder"/> and wires them to its vehicle; none for a machine only driven.</summary>
+    NonDriveInterface? OperatingControls(SceneObject holder, Vehicle vehicle) => null;
+
     /// <summary>The autopilot's operator for the work driving cannot do; none for a machine that is only driven.</summary>
     IMachineOperator? CreateOperator() => null;
 }

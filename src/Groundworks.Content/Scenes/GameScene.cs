@@ -36,12 +36,13 @@ public sealed class GameScene(GameContext context)
         world.CreateObject("EventSystem").AddComponent<EventSystem>();
         var statics = new StaticBuilder(world);
         new TownBuilder(world, new TownMaterials()).Build();
-        var props = new LevelPropsBuilder(statics).Build(file);
         var vehicles = Vehicles(world, statics.Group("Vehicles"));
+        var props = new LevelPropsBuilder(statics, vehicles).Build(file);
         var navigator = Navigator(world);
         var camera = MainCamera(world);
         var hud = GameInterfaceBuilder.Build(world);
         DriveControlsBuilder.Build(hud, vehicles.Select(v => v.GetVehicleType));
+        OperatingControls(hud, vehicles);
         AdsManager(world);
         Managers(world, file, props, vehicles, navigator, camera, hud);
     }
@@ -50,6 +51,20 @@ public sealed class GameScene(GameContext context)
     {
         var rig = new MachineRig(new PartBuilder(world, new MachineMaterials()));
         return [.. MachineCatalog.All.Select(machine => machine.Build(rig, parent))];
+    }
+
+    /// <summary>Gives each machine that is worked its own operating controls, in place of the empty set.</summary>
+    private static void OperatingControls(GUIController hud, IReadOnlyList<Vehicle> vehicles)
+    {
+        var sets = hud.allDriveControllers!.GetComponentsInChildren<VehicleInterface>(includeInactive: true);
+        for (var i = 0; i < vehicles.Count; i++)
+        {
+            var set = sets.FirstOrDefault(s => s.vehicleType == vehicles[i].GetVehicleType);
+            if (set is not null && MachineCatalog.All[i].OperatingControls(set.SceneObject, vehicles[i]) is { } operating)
+            {
+                set.nonDriveInterfaces = [operating];
+            }
+        }
     }
 
     /// <summary>The level the store says to play, or level 1 when the stored value is outside the game's levels.</summary>

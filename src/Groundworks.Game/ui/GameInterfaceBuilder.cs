@@ -69,6 +69,7 @@ public static class GameInterfaceBuilder
         var button = face.AddComponent<Button>();
         button.OnClick.AddListener(regime.Click);
         button.OnClick.AddListener(() => hud.SwitchRegime(0));
+        InterfaceKit.Shortcut(button, InterfaceButtons.SwitchRegime);
     }
 
     private static void HornButton(SceneObject parent)

@@ -16,6 +16,9 @@ public static class InterfaceButtons
     /// <summary>The restart button of the loss panel.</summary>
     public const string Restart = "Restart";
 
+    /// <summary>The button that switches between driving and operating the machine.</summary>
+    public const string SwitchRegime = "SwitchRegime";
+
     /// <summary>
     /// A key works an on-screen button only while the button is on screen, so these may share keys with driving.
     /// The camera manager reads its button itself.
@@ -26,5 +29,6 @@ public static class InterfaceButtons
         InputDeclaration.Button(DrovanCamManager.ChangeCameraButton, Keyboard(Key.C), Pad(PadButton.MiddleLeft)),
         InputDeclaration.Button(NextLevel, Keyboard(Key.Enter), Keyboard(Key.KpEnter), Pad(PadButton.RightFaceDown)),
         InputDeclaration.Button(Restart, Keyboard(Key.R), Pad(PadButton.RightFaceLeft)),
+        InputDeclaration.Button(SwitchRegime, Keyboard(Key.Tab), Pad(PadButton.RightFaceUp)),
     ];
 }
