@@ -113,7 +113,11 @@ public sealed class LevelFileFuzzTests
                 break;
             case 1:
                 // A long route, or many routes.
-                var route = props.First(p => (string?)p!["kind"] == "route")!;
+                // Crane levels have no route to lengthen.
+                if (props.FirstOrDefault(p => (string?)p!["kind"] == "route") is not { } route)
+                {
+                    break;
+                }
                 var places = route["places"]!.AsArray();
                 var more = new[] { 5, 30, 200 }[random.Next(3)];
                 for (var c = 0; c < more; c++)

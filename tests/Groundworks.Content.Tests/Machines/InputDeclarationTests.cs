@@ -5,6 +5,7 @@ using Groundworks.Driving;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.UI;
 using Groundworks.Game.UI;
+using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Tests.Machines;
 
@@ -25,7 +26,7 @@ public sealed class InputDeclarationTests : IDisposable
 
         InputDeclaration.Register(input, MachineCatalog.Inputs);
 
-        Assert.Equal(9, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
+        Assert.Equal(12, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
         Assert.All(MachineCatalog.Inputs, d => Assert.True(input.HasAxis(d.Name)));
         Assert.Equal(0.5f, input.GetAxis(MobileCrane.Turn));
         Assert.Equal(0, input.GetAxis(ExcavatorInputs.TracksDrive));
@@ -46,6 +47,9 @@ public sealed class InputDeclarationTests : IDisposable
         var world = scene.World;
         var axes = world.FindObjectsOfType<AxisButton>(includeInactive: true).Select(b => b.Axis)
             .Concat(world.FindObjectsOfType<OnScreenJoystick>(includeInactive: true).SelectMany(j => new[] { j.HorizontalAxis, j.VerticalAxis }))
+            .Concat(world.FindObjectsOfType<LeverAxis>(includeInactive: true).Select(l => l.axis))
+            // A joystick side that feeds no axis has no name.
+            .Where(axis => axis.Length > 0)
             .Distinct().ToList();
         var buttons = world.FindObjectsOfType<ButtonShortcut>(includeInactive: true).Select(b => b.buttonName).Distinct().ToList();
 

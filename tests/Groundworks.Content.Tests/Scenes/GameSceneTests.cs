@@ -72,6 +72,7 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void A_level_that_is_not_authored_goes_back_to_the_menu_with_a_message()
     {
+        using var scene = new SceneFixture(SceneFixture.ShippedLevels(1));
         scene.StartLevel(2);
         scene.Runner.Step(1);
         Assert.True(scene.Log.Contains(LogLevel.Error, "Level 2 is not authored yet"));
