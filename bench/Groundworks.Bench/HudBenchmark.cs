@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using Groundworks.Content.Scenes;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Scene;
-using Groundworks.Game.UI;
 
 namespace Groundworks.Bench;
 

@@ -28,25 +28,21 @@ public sealed class SteeringWheelTests
 
     private float Axis => world.Input.GetAxis(SteeringWheel.DefaultAxis);
 
-    private void Pointer(Action<int, Vector2> action, float x, float y)
-    {
-        action(0, new Vector2(x, y));
-        world.Tick(1f / 60f);
-    }
+    private PointerGestures Pointer => new(new HeadlessRunner(world));
 
     [Fact]
     public void DraggingRoundTheWheelTurnsItAndFeedsTheAxis()
     {
-        Pointer(world.Interface.PointerDown, 200, 310);
-        Pointer(world.Interface.PointerMove, 290, 400);
+        Pointer.Press(new Vector2(200, 310));
+        Pointer.DragTo(new Vector2(290, 400));
 
         Assert.Equal(90, wheel.Angle, 1);
         Assert.Equal(0.5f, Axis, 2);
         Assert.Equal(new Vector2(100, 0), knob.AnchoredPosition, new Vector2Comparer(0.5f));
 
         // On round through the bottom, past full lock, it stops at the lock.
-        Pointer(world.Interface.PointerMove, 200, 490);
-        Pointer(world.Interface.PointerMove, 110, 400);
+        Pointer.DragTo(new Vector2(200, 490));
+        Pointer.DragTo(new Vector2(110, 400));
         Assert.Equal(180, wheel.Angle, 1);
         Assert.Equal(1, Axis);
     }
@@ -54,11 +50,11 @@ public sealed class SteeringWheelTests
     [Fact]
     public void LetGoTheWheelTurnsBackAndHiddenItLetsGoAtOnce()
     {
-        Pointer(world.Interface.PointerDown, 200, 310);
-        Pointer(world.Interface.PointerMove, 110, 400);
+        Pointer.Press(new Vector2(200, 310));
+        Pointer.DragTo(new Vector2(110, 400));
         Assert.Equal(-0.5f, Axis, 2);
 
-        Pointer(world.Interface.PointerUp, 110, 400);
+        Pointer.Release(new Vector2(110, 400));
         for (var i = 0; i < 60 && wheel.Angle != 0; i++)
         {
             world.Tick(1f / 60f);
@@ -66,8 +62,8 @@ public sealed class SteeringWheelTests
         Assert.Equal(0, wheel.Angle);
         Assert.Equal(0, Axis);
 
-        Pointer(world.Interface.PointerDown, 200, 310);
-        Pointer(world.Interface.PointerMove, 290, 400);
+        Pointer.Press(new Vector2(200, 310));
+        Pointer.DragTo(new Vector2(290, 400));
         wheel.SceneObject.SetActive(false);
         Assert.False(wheel.IsHeld);
         Assert.Equal(0, Axis);

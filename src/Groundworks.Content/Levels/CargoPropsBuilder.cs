@@ -43,7 +43,7 @@ public sealed class CargoPropsBuilder(StaticBuilder build, IReadOnlyList<Vehicle
         PropKind.CargoTemplate => templates[prop.Name],
         PropKind.Cargo => Stack(group, prop, place),
         PropKind.Slot => Slots(group, prop, place),
-        PropKind.Truck => Truck(group, prop, place),
+        PropKind.CargoTruck => Truck(group, prop, place),
         _ => TruckLoad(prop),
     };
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Groundworks.Content.Prefabs;
 using Groundworks.Content.Scenes;
+using Groundworks.Engine.Platform;
 using Groundworks.Game.Machines;
 
 namespace Groundworks.Content.Levels;
@@ -21,16 +22,20 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
     public LevelFile Load(string path)
     {
         var file = Path.GetFileName(path);
-        var info = new FileInfo(path);
-        if (!info.Exists)
+        byte[] bytes;
+        try
+        {
+            bytes = RegularFile.ReadAll(path, MaxFileBytes);
+        }
+        catch (FileNotFoundException)
         {
             throw new LevelFileException($"{file}: the file does not exist.");
         }
-        if (info.Length > MaxFileBytes)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelFileException($"{file}: the file is larger than {MaxFileBytes} bytes.");
+            throw new LevelFileException($"{file}: the file cannot be read: {e.Message}.", e);
         }
-        return Parse(file, File.ReadAllText(path));
+        return Parse(file, System.Text.Encoding.UTF8.GetString(bytes));
     }
 
     public LevelFile Parse(string file, string json)
@@ -98,11 +103,11 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             throw r.Fault("kind", $"'{kindText}' is not one of {string.Join(", ", Enum.GetNames<PropKind>().Select(n => char.ToLowerInvariant(n[0]) + n[1..]))}");
         }
         var name = r.Text("name");
-        // Templates and a truck's load sit nowhere of their own.
+        // Templates, a truck's load and a dig zone sit at no place of their own.
         IReadOnlyList<string> places = kind switch
         {
             PropKind.Route => r.Texts("places", LevelLimits.MaxRoutePlaces),
-            PropKind.CargoTemplate or PropKind.TruckLoad => [],
+            PropKind.DigZone or PropKind.CargoTemplate or PropKind.TruckLoad => [],
             _ => [r.Text("place")],
         };
         if (kind == PropKind.Route && places.Count == 0)
@@ -122,9 +127,10 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             r.Flag("active", defaultValue: true),
             places,
             r.Heading("heading"),
-            kind is PropKind.Finish or PropKind.LoseZone ? r.Size("size") : Vector3.Zero,
-            kind == PropKind.Finish ? r.Text("key") : "",
+            kind is PropKind.Finish or PropKind.LoseZone or PropKind.DigZone ? r.Size("size") : Vector3.Zero,
+            kind is PropKind.Finish or PropKind.Pile or PropKind.Tube ? r.Text("key") : "",
             kind == PropKind.Finish && r.Flag("stopPlayer", defaultValue: false),
+            kind == PropKind.DigZone ? r.Position("position") : Vector3.Zero,
             ReadCargo(r, kind));
     }
 
@@ -139,11 +145,11 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             }
             return new CargoEntry("", type, r.Text("key"), 0, Vector3.Zero, false, 0);
         }
-        if (kind is not (PropKind.Cargo or PropKind.Slot or PropKind.Truck or PropKind.TruckLoad))
+        if (kind is not (PropKind.Cargo or PropKind.Slot or PropKind.CargoTruck or PropKind.TruckLoad))
         {
             return null;
         }
-        var truck = kind == PropKind.Truck;
+        var truck = kind == PropKind.CargoTruck;
         var template = truck ? r.OptionalText("template") ?? "" : r.Text("template");
         var count = r.Count("count", min: truck && template.Length == 0 ? 0 : 1, max: LevelLimits.MaxCargoPieces, defaultValue: template.Length == 0 ? 0 : 1);
         var offset = r.Has("offset") ? r.Vector("offset", new Vector3(-LevelLimits.LargestSide), new Vector3(LevelLimits.LargestSide)) : Vector3.Zero;

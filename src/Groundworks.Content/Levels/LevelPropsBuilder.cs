@@ -1,8 +1,11 @@
 using System.Numerics;
+using Groundworks.Content.Machines;
+using Groundworks.Content.Prefabs;
 using Groundworks.Content.Scenes;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Vehicles;
 
@@ -10,8 +13,9 @@ namespace Groundworks.Content.Levels;
 
 /// <summary>
 /// Makes the scene objects a level file asks for: start markers, checkpoint routes, finish zones drawn as a
-/// highlighted parking spot, lose zones, and cargo (<see cref="CargoPropsBuilder"/>). Zones sit on the ignore-rays layer so wheels and the camera
-/// never take them for ground.
+/// highlighted parking spot, lose zones, dig zones, parked trucks to fill with earth, and cargo
+/// (<see cref="CargoPropsBuilder"/>). Zones sit on the ignore-rays layer so wheels and the camera never take them
+/// for ground.
 /// </summary>
 public sealed class LevelPropsBuilder(StaticBuilder build, IReadOnlyList<Vehicle> vehicles)
 {
@@ -20,7 +24,12 @@ public sealed class LevelPropsBuilder(StaticBuilder build, IReadOnlyList<Vehicle
     private readonly Material highlight = new(new Color(1f, 0.85f, 0.1f, 0.35f), "Highlight") { Transparent = true, Unlit = true, Emission = new Color(0.6f, 0.5f, 0.05f) };
     private readonly Material edge = new(new Color(1f, 0.85f, 0.1f), "Highlight edge") { Unlit = true, Emission = new Color(0.8f, 0.65f, 0.1f) };
     private readonly Material gate = new(new Color(0.2f, 0.75f, 1f, 0.3f), "Checkpoint") { Transparent = true, Unlit = true, Emission = new Color(0.1f, 0.45f, 0.7f) };
+    private readonly PilePropsBuilder piles = new(build);
     private readonly Material danger = new(new Color(0.9f, 0.15f, 0.1f, 0.3f), "Danger") { Transparent = true, Unlit = true };
+    private readonly Lazy<TruckParts> trucks = new(() => new TruckParts(new PartBuilder(build.World, new MachineMaterials())));
+
+    /// <summary>How far below its position a dig zone reaches, so the bucket stays in it as the pit deepens.</summary>
+    public const float DigZoneDepth = 1.5f;
 
     /// <summary>Every prop of the level by name, built under one group; props marked inactive start switched off.</summary>
     public IReadOnlyDictionary<string, SceneObject> Build(LevelFile level)
@@ -36,7 +45,11 @@ public sealed class LevelPropsBuilder(StaticBuilder build, IReadOnlyList<Vehicle
                 PropKind.Route => Route(group, prop),
                 PropKind.Finish => Finish(group, prop),
                 PropKind.LoseZone => LoseZone(group, prop),
-                PropKind.CargoTemplate or PropKind.Cargo or PropKind.Slot or PropKind.Truck or PropKind.TruckLoad =>
+                PropKind.Pile => piles.Pile(group, prop.Name, PlaceOf(prop.Place), prop.Key),
+                PropKind.Tube => piles.Tube(group, prop.Name, PlaceOf(prop.Place), prop.Key),
+                PropKind.DigZone => DigZone(group, prop),
+                PropKind.Truck => Truck(group, prop),
+                PropKind.CargoTemplate or PropKind.Cargo or PropKind.Slot or PropKind.CargoTruck or PropKind.TruckLoad =>
                     cargo.Build(group, prop, prop.Kind is PropKind.CargoTemplate or PropKind.TruckLoad ? Vector3.Zero : PlaceOf(prop.Place)),
                 _ => throw new InvalidOperationException($"No builder for {prop.Kind} props."),
             };
@@ -95,6 +108,49 @@ public sealed class LevelPropsBuilder(StaticBuilder build, IReadOnlyList<Vehicle
         zone.AddComponent<LoseTrigger>();
         build.Box(zone.Transform, "Marking", Vector3.Zero, Vector3.One, danger, solid: false);
         return zone;
+    }
+
+    private SceneObject DigZone(Transform group, PropEntry prop)
+    {
+        var size = prop.Size;
+        var zone = build.World.CreateObject(prop.Name, group);
+        zone.Tag = SceneTags.CorrectZone;
+        zone.Layer = Layers.IgnoreRaycast;
+        zone.Transform.Position = prop.Position + new Vector3(0, size.Y / 2 - DigZoneDepth, 0);
+        zone.Transform.LocalScale = size;
+        zone.AddComponent<BoxCollider>().IsTrigger = true;
+        var floor = (DigZoneDepth + 0.1f) / size.Y - 0.5f;
+        foreach (var (x, z) in new[] { (-0.5f, -0.5f), (0.5f, -0.5f), (-0.5f, 0.5f), (0.5f, 0.5f) })
+        {
+            build.Box(zone.Transform, "Corner", new Vector3(x, floor + 0.6f / size.Y, z), new Vector3(0.3f / size.X, 1.2f / size.Y, 0.3f / size.Z), edge, solid: false);
+        }
+        return zone;
+    }
+
+    /// <summary>A parked dump truck, solid, with a heap in its bed and the zone over the bed that tells the bucket it is above it.</summary>
+    private SceneObject Truck(Transform group, PropEntry prop)
+    {
+        var model = DumpTruckModel.Build(trucks.Value, prop.Name);
+        var truck = model.Root;
+        truck.Transform.SetParent(group);
+        truck.Transform.Position = PlaceOf(prop.Place);
+        truck.Transform.EulerAngles = new Vector3(0, prop.Heading, 0);
+        var body = truck.AddComponent<BoxCollider>();
+        body.Center = model.BodyCentre;
+        body.Size = model.BodySize;
+        var heap = truck.AddComponent<EarthHeap>();
+        heap.model = trucks.Value.Parts.Shape(PrimitiveType.Sphere, truck.Transform, "Earth In Bed", DumpTruckModel.BedCentre, Vector3.One, trucks.Value.Materials.Earth, Vector3.Zero).Transform;
+        heap.fullScale = new Vector3(2.2f, 1.5f, 4.2f);
+        heap.fullLoads = 4;
+        heap.model.SceneObject.SetActive(false);
+        var bed = build.World.CreateObject("Bed Zone", truck.Transform);
+        bed.Layer = Layers.IgnoreRaycast;
+        bed.Transform.LocalPosition = DumpTruckModel.BedCentre + new Vector3(0, 3, 0);
+        var zone = bed.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(2.6f, 6, 5);
+        bed.AddComponent<EarthDelivered>();
+        return truck;
     }
 
     /// <summary>A box trigger standing on the ground at <paramref name="place"/>, scaled to <paramref name="size"/>.</summary>

@@ -15,6 +15,18 @@ public enum PropKind
     /// <summary>A zone that loses the mission when the player's vehicle drives into it.</summary>
     LoseZone,
 
+    /// <summary>A pile place the pile driver bores: reports its key when the hole is bored, takes a tube set into it.</summary>
+    Pile,
+
+    /// <summary>A tube standing ready for the pile driver; setting it into a pile reports its key.</summary>
+    Tube,
+
+    /// <summary>A dig zone: where the excavator's bucket may take earth, at a position inside the town.</summary>
+    DigZone,
+
+    /// <summary>A parked dump truck whose bed takes the earth an excavator empties over it.</summary>
+    Truck,
+
     /// <summary>A kind of cargo with the mission key its delivery reports; the other cargo props name one.</summary>
     CargoTemplate,
 
@@ -25,7 +37,7 @@ public enum PropKind
     Slot,
 
     /// <summary>A parked dump truck, with pieces on its bed for a hook or a delivery zone over it taking loads.</summary>
-    Truck,
+    CargoTruck,
 
     /// <summary>Pieces lying loose on the player's dump truck, lost if they fall off or crash.</summary>
     TruckLoad,

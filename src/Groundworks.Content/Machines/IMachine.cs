@@ -16,11 +16,21 @@ public interface IMachine
     /// <summary>The axes and buttons the machine reads, each declared here and nowhere else.</summary>
     IReadOnlyList<InputDeclaration> Inputs { get; }
 
+    /// <summary>Whether the machine is ever driven; one that is only operated gets no driving controls.</summary>
+    bool Drives => true;
+
     /// <summary>Builds the machine under <paramref name="parent"/>, inactive until a mission asks for it.</summary>
     Vehicle Build(MachineRig rig, Transform parent);
 
-    /// <summary>Builds the machine's operating controls in <paramref name="holder"/> and wires them to its vehicle; none for a machine only driven.</summary>
-    NonDriveInterface? OperatingControls(SceneObject holder, Vehicle vehicle) => null;
+    /// <summary>
+    /// The control sets (levers, joysticks, buttons) shown while the player works the machine, built under
+    /// <paramref name="holder"/> with <see cref="Scenes.InterfaceKit"/> and wired to <paramref name="vehicle"/>'s
+    /// parts; by default none, and operating shows the first operating view.
+    /// </summary>
+    NonDriveInterface[] OperatingControls(SceneObject holder, Vehicle vehicle) => [new NonDriveInterface { changeCamera = true }];
+
+    /// <summary>The machine's own driving controls under <paramref name="holder"/>; null for the shared pedals and steering.</summary>
+    DriveInterface? DrivingControls(SceneObject holder) => null;
 
     /// <summary>The autopilot's operator for the work driving cannot do; none for a machine that is only driven.</summary>
     IMachineOperator? CreateOperator() => null;

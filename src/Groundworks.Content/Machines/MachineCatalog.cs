@@ -14,15 +14,15 @@ public static class MachineCatalog
         new MobileCrane(),
         new ConcreteMixer(),
         new TruckWithTrailer(),
+        new TowerCrane(),
+        new PileDriver(),
+        new Excavator(),
     ];
 
     /// <summary>The machines' inputs; those of machines still without a model are declared in their folders already.</summary>
     public static IReadOnlyList<InputDeclaration> Inputs { get; } =
     [
         .. All.SelectMany(m => m.Inputs),
-        .. ExcavatorInputs.All,
-        .. TowerCraneInputs.All,
         .. ConcretePumpInputs.All,
-        .. PileDriverInputs.All,
     ];
 }

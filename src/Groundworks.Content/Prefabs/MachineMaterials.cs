@@ -15,5 +15,6 @@ public sealed class MachineMaterials
     public Material Glass { get; } = new(new Color(0.35f, 0.55f, 0.7f, 0.75f), "Glass") { Transparent = true };
     public Material HeadLight { get; } = new(new Color(1f, 0.98f, 0.85f), "Head light") { Emission = new Color(1f, 0.95f, 0.75f), Unlit = true };
     public Material TailLight { get; } = new(new Color(0.9f, 0.1f, 0.08f), "Tail light") { Emission = new Color(0.7f, 0.05f, 0.05f), Unlit = true };
+    public Material Earth { get; } = new(new Color(0.42f, 0.3f, 0.18f), "Earth");
     public Material Beacon { get; } = new(new Color(1f, 0.55f, 0.05f), "Beacon") { Emission = new Color(1f, 0.5f, 0.05f), Unlit = true };
 }

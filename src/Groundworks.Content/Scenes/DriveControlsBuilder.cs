@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Content.Machines;
 using Groundworks.Driving;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
@@ -10,28 +11,33 @@ namespace Groundworks.Content.Scenes;
 /// <summary>
 /// The on-screen driving controls of each wheeled vehicle: gas and brake pedals and a parking brake on the
 /// right, the steering arrows or wheel on the left, and the gear display, all feeding the same axes as the keys
-/// and the gamepad.
+/// and the gamepad; and each machine's own operating controls, which the machine builds.
 /// </summary>
 public static class DriveControlsBuilder
 {
     private static readonly Vector2 BottomLeft = new(0, 1);
     private static readonly Vector2 BottomRight = new(1, 1);
 
-    public static void Build(GUIController hud, IEnumerable<VehicleType> vehicleTypes)
+    public static void Build(GUIController hud, IEnumerable<(IMachine Machine, Vehicle Vehicle)> machines)
     {
         var root = hud.allDriveControllers ?? throw new InvalidOperationException($"{hud} has no root for the vehicles' controls.");
-        foreach (var type in vehicleTypes)
+        foreach (var (machine, vehicle) in machines)
         {
-            var holder = hud.World.CreateObject($"{type} Controls", root.Transform);
+            var holder = hud.World.CreateObject($"{machine.Type} Controls", root.Transform);
             holder.AddComponent<RectTransform>().Stretch();
             var controls = holder.AddComponent<VehicleInterface>();
-            controls.vehicleType = type;
-            var gears = Gears(holder);
-            hud.gearbox ??= gears;
-            controls.driveInterfaces = [new DriveInterface { driveParts = [Pedals(holder), Steering(holder), gears] }];
-            // These vehicles have no working parts yet: operating shows no levers and the first operating view.
-            controls.nonDriveInterfaces = [new NonDriveInterface { changeCamera = true }];
+            controls.vehicleType = machine.Type;
+            // A machine that never drives still gets an empty driving set, so a stray regime switch finds one.
+            controls.driveInterfaces = machine.Drives ? [machine.DrivingControls(holder) ?? DrivingSet(hud, holder)] : [new DriveInterface()];
+            controls.nonDriveInterfaces = machine.OperatingControls(holder, vehicle);
         }
+    }
+
+    private static DriveInterface DrivingSet(GUIController hud, SceneObject holder)
+    {
+        var gears = Gears(holder);
+        hud.gearbox ??= gears;
+        return new DriveInterface { driveParts = [Pedals(holder), Steering(holder), gears] };
     }
 
     private static SceneObject Pedals(SceneObject holder)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Ads;
-using Groundworks.Game.UI;
 
 namespace Groundworks.Content.Scenes;
 

@@ -4,5 +4,15 @@ using Groundworks.Engine.Platform.Ads;
 
 namespace Groundworks.Content.Scenes;
 
-/// <summary>What the scenes are built with: saved progress, the app's settings, the level files and the ad stand-in.</summary>
-public sealed record GameContext(PreferenceStore Store, AppInfo App, LevelCatalog Levels, AdMediationSdk Ads, bool Autoplay);
+/// <summary>
+/// What the scenes are built with: saved progress, the app's settings, the level files and the ad stand-in, and
+/// the ways out of the game: the address opener and the downloader (none, as in tests, keeps the game offline).
+/// </summary>
+public sealed record GameContext(
+    PreferenceStore Store,
+    AppInfo App,
+    LevelCatalog Levels,
+    AdMediationSdk Ads,
+    bool Autoplay,
+    IAddressOpener? Opener = null,
+    HttpDownloader? Downloader = null);

@@ -25,9 +25,13 @@ public sealed class GameScene(GameContext context)
 {
     public void Build(World world)
     {
-        var level = CurrentLevel();
+        // The managers' object comes first, with the saved progress read once here; its other managers come last.
+        var managers = world.CreateObject("Managers");
+        managers.AddComponent<TimeManager>();
+        var level = Progress(managers).PlayableCurrentLevel();
         var file = context.Levels.Find(level);
-        if (file is null)
+        // A development build keeps a negative saved level, with which no level is selected and none is built.
+        if (file is null && level >= 1)
         {
             world.Log.Error($"Level {level} is not authored yet; back to the menu.");
             world.Scenes.Load(SceneNames.Menu);
@@ -37,14 +41,13 @@ public sealed class GameScene(GameContext context)
         var statics = new StaticBuilder(world);
         new TownBuilder(world, new TownMaterials()).Build();
         var vehicles = Vehicles(world, statics.Group("Vehicles"));
-        var props = new LevelPropsBuilder(statics, vehicles).Build(file);
+        var props = file is null ? new Dictionary<string, SceneObject>() : new LevelPropsBuilder(statics, vehicles).Build(file);
         var navigator = Navigator(world);
         var camera = MainCamera(world);
         var hud = GameInterfaceBuilder.Build(world);
-        DriveControlsBuilder.Build(hud, vehicles.Select(v => v.GetVehicleType));
-        OperatingControls(hud, vehicles);
+        DriveControlsBuilder.Build(hud, MachineCatalog.All.Zip(vehicles));
         AdsManager(world);
-        Managers(world, file, props, vehicles, navigator, camera, hud);
+        Managers(managers, file, props, vehicles, navigator, camera, hud);
     }
 
     private static IReadOnlyList<Vehicle> Vehicles(World world, Transform parent)
@@ -53,25 +56,15 @@ public sealed class GameScene(GameContext context)
         return [.. MachineCatalog.All.Select(machine => machine.Build(rig, parent))];
     }
 
-    /// <summary>Gives each machine that is worked its own operating controls, in place of the empty set.</summary>
-    private static void OperatingControls(GUIController hud, IReadOnlyList<Vehicle> vehicles)
+    /// <summary>The saved progress, read now and kept to the game's levels, so the level built is the level the managers play.</summary>
+    private DataManager Progress(SceneObject managers)
     {
-        var sets = hud.allDriveControllers!.GetComponentsInChildren<VehicleInterface>(includeInactive: true);
-        for (var i = 0; i < vehicles.Count; i++)
-        {
-            var set = sets.FirstOrDefault(s => s.vehicleType == vehicles[i].GetVehicleType);
-            if (set is not null && MachineCatalog.All[i].OperatingControls(set.SceneObject, vehicles[i]) is { } operating)
-            {
-                set.nonDriveInterfaces = [operating];
-            }
-        }
-    }
-
-    /// <summary>The level the store says to play, or level 1 when the stored value is outside the game's levels.</summary>
-    private int CurrentLevel()
-    {
-        var level = context.Store.GetInt(DataManager.CurrentLevelKey, 1);
-        return level is >= 1 and <= LevelCatalog.LevelCount ? level : 1;
+        var data = managers.AddComponent<DataManager>();
+        data.preferences = context.Store;
+        data.app = context.App;
+        data.levelCount = LevelCatalog.LevelCount;
+        data.Initialize();
+        return data;
     }
 
     private static TaskController Navigator(World world)
@@ -144,21 +137,20 @@ public sealed class GameScene(GameContext context)
         manager.isDebugAds = context.App.IsDevelopmentBuild;
     }
 
-    private void Managers(World world, LevelFile file, IReadOnlyDictionary<string, SceneObject> props, IReadOnlyList<Vehicle> vehicles, TaskController navigator, Camera camera, GUIController hud)
+    private void Managers(SceneObject obj, LevelFile? file, IReadOnlyDictionary<string, SceneObject> props, IReadOnlyList<Vehicle> vehicles, TaskController navigator, Camera camera, GUIController hud)
     {
+        var world = obj.World;
         var levels = world.CreateObject("Levels");
         var missions = new MultiMission[LevelCatalog.LevelCount];
         for (var i = 0; i < missions.Length; i++)
         {
             missions[i] = levels.AddComponent<MultiMission>();
         }
-        missions[file.Level - 1].multiMission = MissionsBuilder.Build(file, props);
+        if (file is not null)
+        {
+            missions[file.Level - 1].multiMission = MissionsBuilder.Build(file, props);
+        }
 
-        var obj = world.CreateObject("Managers");
-        obj.AddComponent<TimeManager>();
-        var data = obj.AddComponent<DataManager>();
-        data.preferences = context.Store;
-        data.app = context.App;
         var audio = obj.AddComponent<AudioManager>();
         audio.winMusic = SoundGenerator.WinMusic();
         audio.failMusic = SoundGenerator.FailMusic();
@@ -179,13 +171,16 @@ public sealed class GameScene(GameContext context)
         game.guiController = hud;
         obj.AddComponent<BotController>();
         var text = obj.AddComponent<TextManager>();
-        text.missionText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(n => MissionText(n, file))];
-        text.tutorialText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(n => n == file.Level && file.TutorialText.Count > 0 ? new TextList([.. file.TutorialText]) : new TextList())];
+        text.missionText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(MissionText)];
+        text.tutorialText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(TutorialText)];
         obj.AddComponent<Managers>();
     }
 
-    private static TextList MissionText(int level, LevelFile file) =>
-        level == file.Level && file.MissionText.Count > 0
+    private TextList MissionText(int level) =>
+        context.Levels.Find(level) is { MissionText.Count: > 0 } file
             ? new TextList([.. file.MissionText])
             : new TextList(BuiltInMissionTexts.Descriptions[level - 1]);
+
+    private TextList TutorialText(int level) =>
+        context.Levels.Find(level) is { TutorialText.Count: > 0 } file ? new TextList([.. file.TutorialText]) : new TextList();
 }

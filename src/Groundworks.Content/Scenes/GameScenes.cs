@@ -2,6 +2,7 @@ using Groundworks.Content.Autopilot;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
+using Groundworks.Game.UI;
 
 namespace Groundworks.Content.Scenes;
 
@@ -23,22 +24,15 @@ public static class GameScenes
         world.Scenes.Register(SceneNames.Menu, new MenuScene(context).Build);
     }
 
-    /// <summary>Opens the menu, or goes straight into <paramref name="level"/> as if the player had picked it there.</summary>
-    public static void Start(World world, GameContext context, int? level)
+    /// <summary>Opens the menu and, given a <paramref name="level"/>, picks it there on the first frame as the player would.</summary>
+    public static void Start(World world, int? level)
     {
-        if (level is not int chosen)
+        world.Scenes.LoadNow(SceneNames.Menu);
+        if (level is int chosen)
         {
-            world.Scenes.LoadNow(SceneNames.Menu);
-            return;
+            var pick = world.CreateObject("Level From The Command Line").AddComponent<MenuLevelPick>();
+            pick.menu = world.FindObjectOfType<MenuManager>();
+            pick.level = chosen;
         }
-        // The real data manager writes the first-run defaults and the choice, exactly as the menu does.
-        var scratch = new World(world.Log);
-        var data = scratch.CreateObject("Progress").AddComponent<DataManager>();
-        data.preferences = context.Store;
-        data.app = context.App;
-        data.Initialize();
-        data.currentLevel = chosen;
-        data.Save();
-        world.Scenes.LoadNow(SceneNames.Game);
     }
 }

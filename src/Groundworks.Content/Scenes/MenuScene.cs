@@ -1,6 +1,5 @@
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
-using Groundworks.Game.UI;
 
 namespace Groundworks.Content.Scenes;
 
@@ -18,6 +17,7 @@ public sealed class MenuScene(GameContext context)
         camera.AddComponent<Camera>().FarClipPlane = 900;
         camera.AddComponent<MenuCameraOrbit>();
         var menu = MenuInterfaceBuilder.Build(world, context.Store, context.App);
+        PromotionInterfaceBuilder.Build(menu.SceneObject.GetComponent<Game.UI.UIController>()!.startMenu!, context);
         // Made after the menu, so its first frame comes after the menu has unlocked by progress.
         var locks = world.CreateObject("Unauthored Level Locks").AddComponent<UnauthoredLevelLock>();
         locks.menu = menu;

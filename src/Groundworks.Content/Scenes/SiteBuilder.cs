@@ -1,12 +1,18 @@
 using System.Numerics;
 using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Machines;
+using Groundworks.Game.Terrain;
 
 namespace Groundworks.Content.Scenes;
 
 /// <summary>The construction site: a fenced dirt yard with a half-built frame, pipes, a mound, cabins and cones.</summary>
 public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
 {
+    /// <summary>The height of the half-built frame's top slab, which cranes set plates on.</summary>
+    public const float FrameTop = 12.175f;
+
     public void Build(Transform town)
     {
         var laid = new YardBuilder(build, materials).Lay(town, "Construction Site", 5, 5, materials.Dirt, YardBuilder.GateSide.South);
@@ -51,5 +57,21 @@ public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
         }
 
         build.Sign(site, "CONSTRUCTION SITE", new Vector3(centre.X, 4.2f, min.Z), facing: 0);
+        DigPit(site);
+    }
+
+    /// <summary>The pit's diggable ground, flush with the yard's floor, and the dirt that makes wheels slip on it.</summary>
+    private void DigPit(Transform site)
+    {
+        var world = build.World;
+        var patches = new DigAreaLayout(TownPlan.DigPitSize).Lay(world, site, materials.Dirt, "Dig Pit");
+        patches[0].Transform.Parent!.Position = TownPlan.DigPitCentre + new Vector3(0, YardBuilder.FloorHeight, 0);
+        var dirt = world.CreateObject("Dirt", site);
+        dirt.Layer = Layers.IgnoreRaycast;
+        dirt.Transform.Position = TownPlan.DigPitCentre + new Vector3(0, 1, 0);
+        var zone = dirt.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(TownPlan.DigPitSize.X, 3, TownPlan.DigPitSize.Y);
+        dirt.AddComponent<DirtTrigger>();
     }
 }

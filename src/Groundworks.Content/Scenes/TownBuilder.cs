@@ -74,13 +74,19 @@ public sealed class TownBuilder
 
     private void Ground(Transform town)
     {
-        var side = TownPlan.HalfSize * 2 + 400;
-        var ground = build.Shape(PrimitiveType.Plane, town, "Ground", Vector3.Zero, new Vector3(side / 10, 1, side / 10), materials.Grass);
-        ground.Tag = "Terrain";
-        var solid = ground.AddComponent<BoxCollider>();
-        // The plane is flat; its collider is a slab whose top is the ground, thick enough that nothing tunnels.
-        solid.Center = new Vector3(0, -1f / 2, 0);
-        solid.Size = new Vector3(10, 1, 10);
+        var half = TownPlan.HalfSize + 200;
+        // The ground leaves the site's pit open: the diggable ground set into it is its own.
+        foreach (var (min, max) in TownPlan.AroundDigPit(new Vector3(-half, -1, -half), new Vector3(half, 0, half)))
+        {
+            var size = max - min;
+            var centre = (min + max) / 2;
+            var ground = build.Shape(PrimitiveType.Plane, town, "Ground", centre with { Y = 0 }, new Vector3(size.X / 10, 1, size.Z / 10), materials.Grass);
+            ground.Tag = "Terrain";
+            var solid = ground.AddComponent<BoxCollider>();
+            // The plane is flat; its collider is a slab whose top is the ground, thick enough that nothing tunnels.
+            solid.Center = new Vector3(0, -1f / 2, 0);
+            solid.Size = new Vector3(10, 1, 10);
+        }
     }
 
     private void Roads(Transform roads)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Content.Machines;
 
 namespace Groundworks.Content.Scenes;
 
@@ -20,6 +21,9 @@ public static class TownPlan
     public const string BaseGate = "Base Gate";
     public const string SiteGate = "Site Gate";
 
+    /// <summary>The foot of the tower crane that stands at the site, by the half-built frame.</summary>
+    public const string TowerCrane = "Site Tower Crane";
+
     private static readonly Dictionary<string, Vector3> NamedPlaces = BuildPlaces();
 
     /// <summary>The coordinate of road line <paramref name="index"/> (0 to 6), on either axis.</summary>
@@ -40,6 +44,27 @@ public static class TownPlan
     public static Vector3 SiteCentre => (Junction(5, 5) + Junction(6, 6)) / 2;
 
     public const float BayWidth = 16f;
+
+    /// <summary>The site's diggable pit in its south-west quarter: ground that gives way under a bucket.</summary>
+    public static Vector3 DigPitCentre => new(178, 0, 188);
+    public static Vector2 DigPitSize => new(16, 16);
+    public static Vector3 DigPitMin => DigPitCentre - new Vector3(DigPitSize.X / 2, 0, DigPitSize.Y / 2);
+    public static Vector3 DigPitMax => DigPitCentre + new Vector3(DigPitSize.X / 2, 0, DigPitSize.Y / 2);
+
+    /// <summary>The parts of the flat rectangle <paramref name="min"/> to <paramref name="max"/> around the pit, so the ground there can sink.</summary>
+    public static IEnumerable<(Vector3 Min, Vector3 Max)> AroundDigPit(Vector3 min, Vector3 max)
+    {
+        var (pitMin, pitMax) = (DigPitMin, DigPitMax);
+        if (pitMin.X < min.X || pitMin.Z < min.Z || pitMax.X > max.X || pitMax.Z > max.Z)
+        {
+            yield return (min, max);
+            yield break;
+        }
+        yield return (min, max with { Z = pitMin.Z });
+        yield return (min with { Z = pitMax.Z }, max);
+        yield return (new Vector3(min.X, min.Y, pitMin.Z), new Vector3(pitMin.X, max.Y, pitMax.Z));
+        yield return (new Vector3(pitMax.X, min.Y, pitMin.Z), new Vector3(max.X, max.Y, pitMax.Z));
+    }
 
     /// <summary>Sideways offset of bay 1 to 4 from the middle of its yard.</summary>
     public static float BayOffset(int bay) => (bay - 2.5f) * BayWidth;
@@ -70,7 +95,23 @@ public static class TownPlan
         for (var pile = 1; pile <= 3; pile++)
         {
             places[$"Site Pile {pile}"] = new Vector3(SiteCentre.X + 8 + pile * 6, 0, SiteCentre.Z - 2);
+            // Where the pile driver stands to bore it, facing north, and where its tube waits, a quarter turn of the mast east.
+            places[$"Site Pile Stand {pile}"] = places[$"Site Pile {pile}"] - new Vector3(0, 0, PileDriverModel.Reach);
+            places[$"Site Tube {pile}"] = places[$"Site Pile {pile}"] + new Vector3(PileDriverModel.Reach, 0, -PileDriverModel.Reach);
+            places[$"Site Tube West {pile}"] = places[$"Site Pile {pile}"] + new Vector3(-PileDriverModel.Reach, 0, -PileDriverModel.Reach);
         }
+        places[TowerCrane] = new Vector3(SiteCentre.X + 22, 0, SiteCentre.Z + 6);
+        // Where the tower crane's loads lie and go, within reach of its jib: a yard by the east fence, a row in
+        // front of the frame, and the top of the frame, whose slab is the floor the plates go on.
+        places["Site Tower Yard"] = new Vector3(SiteCentre.X + 29, 0, SiteCentre.Z - 12);
+        places["Site Tower Row"] = new Vector3(SiteCentre.X + 14, 0, SiteCentre.Z - 14);
+        places["Site Frame Top"] = new Vector3(SiteCentre.X + 20, SiteBuilder.FrameTop, SiteCentre.Z + 18);
+        // Where the pile driver comes off its trailer, south of the pile row.
+        places["Site Pile Start"] = new Vector3(SiteCentre.X + 14, 0, SiteCentre.Z - 16);
+        // South of the pit: where an excavator stands to dig it, and where a truck waits beside it for the earth.
+        places["Site Dig Area"] = DigPitCentre;
+        places["Site Dig Stand"] = DigPitCentre + new Vector3(0, 0, -17);
+        places["Site Truck Spot"] = DigPitCentre + new Vector3(6.5f, 0, -13);
         // Crane work cells: the crane's stand, a truck stand on its left and a stack or drop area on its right,
         // each about ten metres from the crane's turntable. The site's cell is in the north-middle strip.
         places["Base Crane Stand"] = new Vector3(BaseCentre.X - 4, 0, BaseCentre.Z - 6);

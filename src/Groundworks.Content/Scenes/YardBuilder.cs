@@ -12,6 +12,9 @@ public sealed class YardBuilder(StaticBuilder build, TownMaterials materials)
 {
     private const float GateWidth = 18f;
 
+    /// <summary>The top of a yard's floor above the ground.</summary>
+    public const float FloorHeight = 0.06f;
+
     private const float Height = 2.2f;
     private const float PostSpacing = 4f;
 
@@ -34,8 +37,11 @@ public sealed class YardBuilder(StaticBuilder build, TownMaterials materials)
         var group = build.Group(name, town);
         var (min, max) = TownBuilder.BlockArea(column, row);
         var yard = new Yard(group, min, max);
-        var size = yard.Size;
-        build.Box(group, "Floor", yard.Centre + new Vector3(0, 0.03f, 0), new Vector3(size.X, 0.06f, size.Z), floor, solid: false, textureScale: new Vector2(size.X / 8, size.Z / 8));
+        foreach (var (from, to) in TownPlan.AroundDigPit(min, max))
+        {
+            var piece = to - from;
+            build.Box(group, "Floor", (from + to) / 2 + new Vector3(0, FloorHeight / 2, 0), new Vector3(piece.X, FloorHeight, piece.Z), floor, solid: false, textureScale: new Vector2(piece.X / 8, piece.Z / 8));
+        }
         Fence(group, min, max, gateSide, GateWidth);
         return yard;
     }

@@ -14,12 +14,14 @@ public static class AutoplayRun
     public const double TimeLimitSeconds = 15 * 60;
     private const float FrameTime = 1f / 60f;
 
-    public static int Run(World world, int level, TextWriter output)
+    /// <summary>Plays until the end; the lines name <paramref name="requested"/>, or without one the level the game plays.</summary>
+    public static int Run(World world, int? requested, TextWriter output)
     {
         var runner = new HeadlessRunner(world, FrameTime);
         while (world.Time.ElapsedTime < TimeLimitSeconds && world.Time.RealtimeSinceStartup < TimeLimitSeconds * 2)
         {
             runner.Step();
+            var level = requested ?? Managers.Missions?.currentMission;
             if (world.Scenes.ActiveScene != SceneNames.Game)
             {
                 output.WriteLine($"level {level}: not authored yet");
@@ -35,7 +37,7 @@ public static class AutoplayRun
                     return LostExitCode;
             }
         }
-        output.WriteLine($"level {level}: not finished after {Seconds(world)} s");
+        output.WriteLine($"level {requested ?? Managers.Missions?.currentMission}: not finished after {Seconds(world)} s");
         return UnfinishedExitCode;
     }
 

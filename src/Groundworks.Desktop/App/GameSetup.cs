@@ -10,7 +10,10 @@ namespace Groundworks.Desktop.App;
 /// <summary>Makes the world the desktop runs, the same with or without a window: progress, levels, scenes, first scene.</summary>
 public static class GameSetup
 {
-    public static (World World, GameContext Context) CreateWorld(DesktopOptions options, Log log)
+    private const long PromotionSizeLimit = 2 * 1024 * 1024;
+    private static readonly TimeSpan PromotionTimeLimit = TimeSpan.FromSeconds(10);
+
+        public static (World World, GameContext Context) CreateWorld(DesktopOptions options, Log log)
     {
         var world = new World(log);
         var store = PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), log);
@@ -19,9 +22,11 @@ public static class GameSetup
             new AppInfo { IsDevelopmentBuild = options.Dev },
             LevelCatalog.Open(LevelCatalog.DefaultFolder),
             new AdMediationSdk(world),
-            options.Autoplay);
+            options.Autoplay,
+            new SystemAddressOpener(log),
+            new HttpDownloader(PromotionTimeLimit, PromotionSizeLimit));
         GameScenes.Register(world, context);
-        GameScenes.Start(world, context, options.Level);
+        GameScenes.Start(world, options.Level);
         return (world, context);
     }
 }

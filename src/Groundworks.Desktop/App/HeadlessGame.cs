@@ -18,7 +18,7 @@ public static class HeadlessGame
         var (world, context) = GameSetup.CreateWorld(options, log);
         if (options.Autoplay)
         {
-            var result = AutoplayRun.Run(world, context.Store.GetInt(Game.Core.DataManager.CurrentLevelKey, 1), output);
+            var result = AutoplayRun.Run(world, options.Level, output);
             context.Store.Save();
             return result;
         }

@@ -45,8 +45,11 @@ public sealed class DesktopAudio : IDisposable
             return;
         }
         current.Clear();
-        foreach (var voice in audio.Voices)
+        var voices = audio.Voices;
+        // An index loop: the list's enumerator through its interface would be garbage every frame.
+        for (var i = 0; i < voices.Count; i++)
         {
+            var voice = voices[i];
             if (voice.Clip.SampleCount == 0)
             {
                 // Nothing to hear, and the device refuses empty sounds.

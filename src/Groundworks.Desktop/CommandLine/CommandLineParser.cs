@@ -1,4 +1,5 @@
 using System.Globalization;
+using Groundworks.Content.Levels;
 
 namespace Groundworks.Desktop.CommandLine;
 
@@ -19,7 +20,7 @@ public static class CommandLineParser
           --fullscreen            start full screen (F11 or Alt+Enter toggles)
           --dev                   development-build behaviours
           --data-dir DIR          keep progress in DIR
-          --level N               start at level N
+          --level N               start at level N (1 to 60)
           --autoplay              let the autopilot play
           --perf                  uncapped frames; print the frame report (median and 99th-percentile
                                   frame time, draw calls, triangles, managed bytes per frame) and exit
@@ -97,9 +98,9 @@ public static class CommandLineParser
                     options = options with { Frames = frames };
                     break;
                 case "--level":
-                    if (!TryPositive(value!, out var level))
+                    if (!TryPositive(value!, out var level) || level > LevelCatalog.LevelCount)
                     {
-                        return Fail($"--level needs a level number of at least 1, not '{value}'");
+                        return Fail($"--level needs a level number from 1 to {LevelCatalog.LevelCount}, not '{value}'");
                     }
                     options = options with { Level = level };
                     break;

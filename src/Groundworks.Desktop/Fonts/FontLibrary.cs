@@ -53,8 +53,12 @@ public sealed class FontLibrary : IDisposable
         {
             return Raylib.GetFontDefault();
         }
-        var index = Array.FindIndex(AtlasSizes, s => s >= pixelSize);
-        index = index < 0 ? AtlasSizes.Length - 1 : index;
+        // A plain search: this runs for every text of every frame, and a predicate would be garbage each time.
+        var index = 0;
+        while (index < AtlasSizes.Length - 1 && AtlasSizes[index] < pixelSize)
+        {
+            index++;
+        }
         if (atlases[index] is not { } font)
         {
             font = Raylib.LoadFontEx(Path, AtlasSizes[index], Codepoints, Codepoints.Length);

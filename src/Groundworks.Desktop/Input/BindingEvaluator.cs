@@ -8,7 +8,8 @@ namespace Groundworks.Desktop.Input;
 /// </summary>
 public sealed class BindingEvaluator
 {
-    private readonly IReadOnlyList<InputBinding> bindings;
+    // An array, so the loops of every frame walk it without an enumerator to collect.
+    private readonly InputBinding[] bindings;
     private readonly BindingTuning tuning;
     private readonly Dictionary<string, float> keyRamps = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
@@ -18,7 +19,7 @@ public sealed class BindingEvaluator
 
     public BindingEvaluator(IReadOnlyList<InputBinding> bindings, BindingTuning? tuning = null)
     {
-        this.bindings = bindings;
+        this.bindings = [.. bindings];
         this.tuning = tuning ?? new BindingTuning();
         axisNames = [.. bindings.Where(b => b.Target == InputTarget.Axis).Select(b => b.Name).Distinct(StringComparer.Ordinal)];
         buttonNames = [.. bindings.Where(b => b.Target == InputTarget.Button).Select(b => b.Name).Distinct(StringComparer.Ordinal)];

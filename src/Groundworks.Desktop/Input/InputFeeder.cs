@@ -14,8 +14,11 @@ public sealed class InputFeeder(BindingEvaluator evaluator, VirtualInput input)
     public void Feed(IInputState state, float deltaTime)
     {
         evaluator.Update(state, deltaTime);
-        foreach (var name in evaluator.AxisNames)
+        // Index loops: enumerating the name lists through their interface would make garbage every frame.
+        var axes = evaluator.AxisNames;
+        for (var i = 0; i < axes.Count; i++)
         {
+            var name = axes[i];
             var value = evaluator.Axis(name);
             if (value != 0)
             {
@@ -26,8 +29,10 @@ public sealed class InputFeeder(BindingEvaluator evaluator, VirtualInput input)
                 input.RemoveAxisFeed(name, this);
             }
         }
-        foreach (var name in evaluator.ButtonNames)
+        var buttons = evaluator.ButtonNames;
+        for (var i = 0; i < buttons.Count; i++)
         {
+            var name = buttons[i];
             var held = evaluator.Button(name);
             if (held != pressed.GetValueOrDefault(name))
             {

@@ -23,8 +23,11 @@ public sealed class InterfaceRenderer(FontLibrary fonts) : IDisposable
 
     public void Draw(InterfaceSystem ui)
     {
-        foreach (var item in ui.BuildDrawList())
+        // Index loops here and over the lines: an interface's enumerator would be garbage every frame.
+        var items = ui.BuildDrawList();
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             var color = RaylibConvert.ToRaylib(item.Color);
             var rect = new Rectangle(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height);
             if (item.Kind != InterfaceDrawKind.Image)
@@ -54,8 +57,9 @@ public sealed class InterfaceRenderer(FontLibrary fonts) : IDisposable
         var font = fonts.For(layout.FontSize);
         var (ax, ay) = item.Alignment.Fractions();
         var y = rect.Y + (rect.Height - layout.Height) * ay + (layout.LineHeight - layout.FontSize) / 2;
-        foreach (var line in layout.Lines)
+        for (var i = 0; i < layout.Lines.Count; i++)
         {
+            var line = layout.Lines[i];
             var width = Raylib.MeasureTextEx(font, line, layout.FontSize, 0).X;
             var x = rect.X + (rect.Width - width) * ax;
             Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), layout.FontSize, 0, color);

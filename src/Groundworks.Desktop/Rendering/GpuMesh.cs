@@ -9,12 +9,22 @@ namespace Groundworks.Desktop.Rendering;
 /// An engine mesh on the GPU. Raylib indexes with 16 bits, so a mesh of more than 65,535 vertices is split into
 /// parts. Triangles go over with two corners swapped: the engine's fronts are clockwise on screen, OpenGL's
 /// counter-clockwise. Missing normals are worked out for the upload only; missing texture coordinates are zero.
+/// A change that keeps the triangles and the vertex count refills the vertex buffers in place (see the engine's
+/// <see cref="EngineMesh"/> on meshes that change every frame); any other change builds the GPU copy anew.
 /// </summary>
 public sealed unsafe class GpuMesh : IDisposable
 {
     private const int MaxPartVertices = ushort.MaxValue;
 
     private readonly List<Mesh> parts = [];
+    // Per part, the engine vertex behind each GPU vertex, kept for refills.
+    private readonly List<int[]> sources = [];
+    private int topologyVersion;
+    private bool hadNormals;
+    private bool hadUv;
+    private bool hadColors;
+    private float* scratch;
+    private int scratchFloats;
 
     public GpuMesh(EngineMesh mesh) => Upload(mesh);
 
@@ -31,15 +41,94 @@ public sealed unsafe class GpuMesh : IDisposable
         {
             return;
         }
+        if (mesh.TopologyVersion == topologyVersion && mesh.HasNormals == hadNormals && mesh.HasUv == hadUv
+            && mesh.HasColors == hadColors && parts.Count > 0)
+        {
+            Refill(mesh);
+            return;
+        }
         Release();
         Upload(mesh);
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        NativeMemory.Free(scratch);
+        scratch = null;
+    }
+
+    /// <summary>Sends the current vertex data into the buffers the GPU already has.</summary>
+    private void Refill(EngineMesh mesh)
+    {
+        Version = mesh.Version;
+        var normals = hadNormals ? mesh.Normals : WorkOutNormals(mesh.Vertices, mesh.Triangles);
+        for (var p = 0; p < parts.Count; p++)
+        {
+            var part = parts[p];
+            var source = sources[p];
+            var count = source.Length;
+            var floats = Scratch(count * 4);
+            Fill(floats, source, mesh.Vertices);
+            Raylib.UpdateMeshBuffer(part, 0, floats, count * 3 * sizeof(float), 0);
+            Fill(floats, source, normals);
+            Raylib.UpdateMeshBuffer(part, 2, floats, count * 3 * sizeof(float), 0);
+            if (hadUv)
+            {
+                var uv = mesh.Uv;
+                for (var i = 0; i < count; i++)
+                {
+                    floats[i * 2] = uv[source[i]].X;
+                    floats[i * 2 + 1] = uv[source[i]].Y;
+                }
+                Raylib.UpdateMeshBuffer(part, 1, floats, count * 2 * sizeof(float), 0);
+            }
+            if (hadColors)
+            {
+                var bytes = (byte*)floats;
+                var colors = mesh.Colors;
+                for (var i = 0; i < count; i++)
+                {
+                    var c = colors[source[i]];
+                    bytes[i * 4] = RaylibConvert.ToByte(c.R);
+                    bytes[i * 4 + 1] = RaylibConvert.ToByte(c.G);
+                    bytes[i * 4 + 2] = RaylibConvert.ToByte(c.B);
+                    bytes[i * 4 + 3] = RaylibConvert.ToByte(c.A);
+                }
+                Raylib.UpdateMeshBuffer(part, 3, floats, count * 4, 0);
+            }
+        }
+    }
+
+    private static void Fill(float* floats, int[] source, Vector3[] values)
+    {
+        for (var i = 0; i < source.Length; i++)
+        {
+            var v = values[source[i]];
+            floats[i * 3] = v.X;
+            floats[i * 3 + 1] = v.Y;
+            floats[i * 3 + 2] = v.Z;
+        }
+    }
+
+    private float* Scratch(int floats)
+    {
+        if (floats > scratchFloats)
+        {
+            NativeMemory.Free(scratch);
+            scratch = (float*)NativeMemory.Alloc((nuint)floats, sizeof(float));
+            scratchFloats = floats;
+        }
+        return scratch;
+    }
 
     private void Upload(EngineMesh mesh)
     {
         Version = mesh.Version;
+        topologyVersion = mesh.TopologyVersion;
+        hadNormals = mesh.HasNormals;
+        hadUv = mesh.HasUv;
+        hadColors = mesh.HasColors;
         var vertices = mesh.Vertices;
         var triangles = mesh.Triangles;
         if (triangles.Length == 0)
@@ -116,10 +205,12 @@ public sealed unsafe class GpuMesh : IDisposable
         {
             part.Indices[i] = indices[i];
         }
-        Raylib.UploadMesh(ref part, false);
+        // Editable meshes get dynamic buffers, since a refill may come every frame.
+        Raylib.UploadMesh(ref part, !mesh.IsReadOnly);
         // The GPU has the vertex data now; those CPU copies go, so unloading frees only what Raylib allocated.
         FreeCpuArrays(ref part);
         parts.Add(part);
+        sources.Add([.. sourceVertices]);
     }
 
     private static Vector3[] WorkOutNormals(Vector3[] vertices, int[] triangles)
@@ -150,5 +241,6 @@ public sealed unsafe class GpuMesh : IDisposable
             Raylib.UnloadMesh(part);
         }
         parts.Clear();
+        sources.Clear();
     }
 }

@@ -3,34 +3,59 @@ using EngineColor = Groundworks.Engine.Rendering.Color;
 
 namespace Groundworks.Desktop.Rendering;
 
-/// <summary>The instance transforms gathered for one batch this frame, ready for Raylib (transposed, colour packed in).</summary>
+/// <summary>
+/// The instances gathered for one batch this frame, ready for the GPU (colour and texture placement packed in),
+/// with how near its nearest instance is, so batches can be drawn front to back.
+/// </summary>
 public sealed class InstanceBatch(BatchKey key)
 {
-    private Matrix4x4[] transforms = new Matrix4x4[16];
+    // Room for a street's worth from the start, so a batch seldom grows (and makes garbage) while playing.
+    private InstanceData[] instances = new InstanceData[64];
 
-    public BatchKey Key { get; } = key;
+    /// <summary>What its instances share; a see-through single is reused for another key the next frame.</summary>
+    public BatchKey Key { get; set; } = key;
+
+    /// <summary>Where its instances start in this frame's instance stream.</summary>
+    public int StreamFirst { get; set; }
 
     public int Count { get; private set; }
 
     /// <summary>The last frame that added to it, so batches nobody uses any more can be let go.</summary>
     public int LastUsedFrame { get; set; }
 
-    public Matrix4x4[] Transforms => transforms;
+    /// <summary>Squared distance from the eye to the nearest instance's centre.</summary>
+    public float NearestSquared { get; private set; }
 
-    public void Clear() => Count = 0;
+    /// <summary>Holds something as wide as the ground or a road, which covers most of the screen behind everything else.</summary>
+    public bool HasBackdrop { get; private set; }
 
-    /// <summary>Adds one instance: the world matrix with the colour in its fourth column, then transposed.</summary>
-    public void Add(in Matrix4x4 world, EngineColor color)
+    public ReadOnlySpan<InstanceData> Instances => instances.AsSpan(0, Count);
+
+    public void Clear()
     {
-        if (Count == transforms.Length)
+        Count = 0;
+        NearestSquared = float.MaxValue;
+        HasBackdrop = false;
+    }
+
+    /// <summary>Adds one instance: the world matrix with the colour in its fourth column.</summary>
+    public void Add(in Matrix4x4 world, EngineColor color, Vector2 textureScale, Vector2 textureOffset, float distanceSquared, bool backdrop)
+    {
+        if (Count == instances.Length)
         {
-            Array.Resize(ref transforms, transforms.Length * 2);
+            Array.Resize(ref instances, instances.Length * 2);
         }
         var m = world;
         m.M14 = color.R;
         m.M24 = color.G;
         m.M34 = color.B;
         m.M44 = color.A;
-        transforms[Count++] = Matrix4x4.Transpose(m);
+        instances[Count++] = new InstanceData
+        {
+            Transform = m,
+            Uv = new Vector4(textureScale, textureOffset.X, textureOffset.Y),
+        };
+        NearestSquared = MathF.Min(NearestSquared, distanceSquared);
+        HasBackdrop |= backdrop;
     }
 }

@@ -6,8 +6,8 @@ namespace Groundworks.Desktop.Rendering;
 /// <summary>
 /// One compiled form of the lit shader: a directional sun plus up to four point lights, ambient light, linear
 /// fog, vertex colours and emission, and in the textured form a texture with offset and scale. Each instance's
-/// colour rides in the unused fourth column of its transform, so differently coloured parts of one mesh draw
-/// in one call. Every varying and loop costs the software rasteriser per pixel, so the texture and the point
+/// colour rides in the unused fourth column of its transform and its texture scale and offset in an attribute
+/// of its own, so differently coloured or placed parts of one mesh draw in one call. Every varying and loop costs the software rasteriser per pixel, so the texture and the point
 /// lights are compiled in only into the forms that need them.
 /// </summary>
 public sealed unsafe class LitProgram : IDisposable
@@ -20,9 +20,8 @@ public sealed unsafe class LitProgram : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceTransform;
+        in vec4 instanceUv;
         uniform mat4 mvp;
-        uniform vec2 uvOffset;
-        uniform vec2 uvScale;
         uniform int useVertexColors;
         out vec3 fragPosition;
         out vec3 fragNormal;
@@ -47,7 +46,7 @@ public sealed unsafe class LitProgram : IDisposable
             vec3 squaredScale = vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2]));
             fragNormal = axes * (vertexNormal / max(squaredScale, vec3(1e-12)));
             #ifdef TEXTURED
-            vec2 uv = vertexTexCoord * uvScale + uvOffset;
+            vec2 uv = vertexTexCoord * instanceUv.xy + instanceUv.zw;
             // Texture rows are stored top first; texture coordinate (0, 0) is the bottom-left corner.
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
             #endif
@@ -106,8 +105,8 @@ public sealed unsafe class LitProgram : IDisposable
         }
         """;
 
-    private readonly int uvOffset;
-    private readonly int uvScale;
+    private readonly int mvp;
+    private readonly int texture;
     private readonly int sunDirection;
     private readonly int sunColor;
     private readonly int ambient;
@@ -126,9 +125,10 @@ public sealed unsafe class LitProgram : IDisposable
     {
         var header = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (pointLights ? "#define POINT_LIGHTS\n" : "");
         Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        uvOffset = Location("uvOffset");
-        uvScale = Location("uvScale");
+        InstanceTransformLocation = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        InstanceUvLocation = Raylib.GetShaderLocationAttrib(Shader, "instanceUv");
+        mvp = Location("mvp");
+        texture = Location("texture0");
         sunDirection = Location("sunDirection");
         sunColor = Location("sunColor");
         ambient = Location("ambient");
@@ -145,6 +145,12 @@ public sealed unsafe class LitProgram : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The first of the instance matrix's four column attributes.</summary>
+    public int InstanceTransformLocation { get; }
+
+    /// <summary>The instance's texture scale and offset, or -1 in a form without texture.</summary>
+    public int InstanceUvLocation { get; }
 
     /// <summary>Whether the GPU accepted the program (a failed compile leaves Raylib's plain shader).</summary>
     public bool IsValid => Shader.Id != Rlgl.GetShaderIdDefault();
@@ -170,16 +176,24 @@ public sealed unsafe class LitProgram : IDisposable
         }
     }
 
-    public void SetSurface(in BatchKey key)
+    /// <summary>Puts the program in use for a batch: its surface, its texture (Raylib's id) and the view's matrix.</summary>
+    public void Use(in BatchKey key, uint textureId, in Matrix4x4 viewProjection)
     {
-        if (uvOffset >= 0)
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(mvp, viewProjection);
+        var flag = key.UseVertexColors ? 1 : 0;
+        Rlgl.SetUniform(useVertexColors, &flag, (int)ShaderUniformDataType.Int, 1);
+        flag = key.Unlit ? 1 : 0;
+        Rlgl.SetUniform(unlit, &flag, (int)ShaderUniformDataType.Int, 1);
+        var glow = key.Emission;
+        Rlgl.SetUniform(emission, &glow, (int)ShaderUniformDataType.Vec3, 1);
+        if (texture >= 0)
         {
-            Raylib.SetShaderValue(Shader, uvOffset, key.TextureOffset, ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(Shader, uvScale, key.TextureScale, ShaderUniformDataType.Vec2);
+            var slot = 0;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(textureId);
+            Rlgl.SetUniform(texture, &slot, (int)ShaderUniformDataType.Int, 1);
         }
-        Raylib.SetShaderValue(Shader, useVertexColors, key.UseVertexColors ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, unlit, key.Unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Set(emission, key.Emission);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -3,32 +3,46 @@ using Raylib_cs;
 using Groundworks.Engine.Rendering;
 using EngineMesh = Groundworks.Engine.Rendering.Mesh;
 using EngineTexture = Groundworks.Engine.Rendering.Texture;
-using EngineColor = Groundworks.Engine.Rendering.Color;
-using RaylibMaterial = Raylib_cs.Material;
 
 namespace Groundworks.Desktop.Rendering;
 
 /// <summary>
 /// Draws the registry's mesh renderers: those within their layer's cull distance and inside the view are
 /// grouped by mesh and surface and drawn with one instanced call per group; see-through ones are drawn
-/// afterwards, farthest first, blended. A mesh with levels of detail is drawn in the coarsest that its size on
-/// screen allows, and renderers under a pixel across are left out.
+/// afterwards, farthest first, blended. Solid batches go front to back and the wide ground and roads last, so
+/// the depth test turns away hidden pixels before they are shaded. A mesh with levels of detail is drawn in
+/// the coarsest that its size on screen allows, and renderers under a pixel across are left out.
 /// </summary>
-public sealed unsafe class MeshPass : IDisposable
+public sealed class MeshPass : IDisposable
 {
     /// <summary>Smaller than a pixel across, a renderer shows as nothing steadier than a flicker: it is left out.</summary>
     private const float MinPixelRadius = 0.5f;
+
+    /// <summary>Renderers wider than this (metres of bounding radius) are ground or road: drawn after the rest.</summary>
+    private const float BackdropRadius = 50f;
+
+    /// <summary>Batches unused this many frames are let go: a minute, so walking back and forth makes no garbage.</summary>
+    private const int IdleFrames = 3600;
+
+    private const int MaxSpares = 64;
+
+    private static readonly Comparison<InstanceBatch> FrontToBack = static (a, b) =>
+        a.HasBackdrop != b.HasBackdrop ? a.HasBackdrop.CompareTo(b.HasBackdrop) : a.NearestSquared.CompareTo(b.NearestSquared);
+
+    private static readonly Comparison<InstanceBatch> BackToFront = static (a, b) => b.NearestSquared.CompareTo(a.NearestSquared);
 
     private readonly LitShader shader;
     private readonly DeviceCache<EngineMesh, GpuMesh> meshes = new(m => new GpuMesh(m), (m, g) => g.Refresh(m));
     private readonly DeviceCache<EngineTexture, GpuTexture> textures = new(t => new GpuTexture(t), (t, g) => g.Refresh(t));
     private readonly Dictionary<BatchKey, InstanceBatch> batches = [];
     private readonly List<InstanceBatch> used = [];
-    private readonly List<(float Distance, BatchKey Key, Matrix4x4 World, EngineColor Color)> seeThrough = [];
-    private readonly InstanceBatch single = new(default);
+    private readonly List<InstanceBatch> seeThrough = [];
+    // Singles of see-through renderers and batches let go, kept to be reused rather than made anew while playing.
+    private readonly List<InstanceBatch> spareSingles = [];
+    private readonly List<InstanceBatch> spareBatches = [];
+    private readonly InstanceStream stream = new();
     private readonly List<BatchKey> stale = [];
     private readonly Texture2D white;
-    private RaylibMaterial material;
     private InstanceBatch? last;
     private int frame;
 
@@ -38,7 +52,6 @@ public sealed unsafe class MeshPass : IDisposable
         var pixel = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
         white = Raylib.LoadTextureFromImage(pixel);
         Raylib.UnloadImage(pixel);
-        material = Raylib.LoadMaterialDefault();
     }
 
     /// <summary>Instanced draw calls made in the last frame.</summary>
@@ -57,7 +70,55 @@ public sealed unsafe class MeshPass : IDisposable
         Triangles = 0;
         Drawn = 0;
         used.Clear();
+        spareSingles.AddRange(seeThrough);
         seeThrough.Clear();
+        stream.Clear();
+        Gather(registry, camera, frustum);
+        used.Sort(FrontToBack);
+        seeThrough.Sort(BackToFront);
+        foreach (var batch in used)
+        {
+            batch.StreamFirst = stream.Append(batch.Instances);
+        }
+        foreach (var batch in seeThrough)
+        {
+            batch.StreamFirst = stream.Append(batch.Instances);
+        }
+        stream.Upload();
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        foreach (var batch in used)
+        {
+            Submit(batch, viewProjection);
+        }
+        if (seeThrough.Count > 0)
+        {
+            Raylib.BeginBlendMode(BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+            foreach (var batch in seeThrough)
+            {
+                Submit(batch, viewProjection);
+            }
+            Rlgl.EnableDepthMask();
+            Raylib.EndBlendMode();
+        }
+        InstanceStream.EndDrawing();
+        ForgetStaleBatches();
+        meshes.EndFrame();
+        textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        stream.Dispose();
+        Raylib.UnloadTexture(white);
+    }
+
+    private static float RowLengthSquared(float x, float y, float z) => x * x + y * y + z * z;
+
+    private void Gather(RenderRegistry registry, Camera camera, in ViewFrustum frustum)
+    {
         var eye = camera.Transform.Position;
         // Pixels that one metre spans at one metre's distance: a bounding radius over its distance times this is its size on screen.
         var pixelsPerUnit = camera.World.Interface.ScreenSize.Y / (2 * MathF.Tan(camera.FieldOfView * MathF.PI / 360));
@@ -78,45 +139,22 @@ public sealed unsafe class MeshPass : IDisposable
             var radius = (max - min).Length() / 2 * stretch;
             // Measured to the nearest point of the bounds, so a wide ground whose middle is far away still shows.
             var reach = camera.CullDistance(renderer.SceneObject.Layer) + radius;
-            if (Vector3.DistanceSquared(centre, eye) > reach * reach || !frustum.Intersects(centre, radius))
+            var distanceSquared = Vector3.DistanceSquared(centre, eye);
+            if (distanceSquared > reach * reach || !frustum.Intersects(centre, radius))
             {
                 continue;
             }
-            var distance = MathF.Max(Vector3.Distance(centre, eye), camera.NearClipPlane);
-            var pixelRadius = radius / distance * pixelsPerUnit;
+            var pixelRadius = radius / MathF.Max(MathF.Sqrt(distanceSquared), camera.NearClipPlane) * pixelsPerUnit;
             if (pixelRadius < MinPixelRadius)
             {
                 continue;
             }
             var key = BatchKey.For(mesh.DetailFor(pixelRadius), surface);
             Drawn++;
-            if (surface.Transparent)
-            {
-                seeThrough.Add((Vector3.DistanceSquared(centre, eye), key, world, surface.Color));
-                continue;
-            }
-            Batch(key).Add(world, surface.Color);
+            var batch = surface.Transparent ? Single(key) : Batch(key);
+            batch.Add(world, surface.Color, surface.MainTextureScale, surface.MainTextureOffset, distanceSquared, radius > BackdropRadius);
         }
-        foreach (var batch in used)
-        {
-            Submit(batch);
-        }
-        DrawSeeThrough();
-        ForgetStaleBatches();
-        meshes.EndFrame();
-        textures.EndFrame();
     }
-
-    public void Dispose()
-    {
-        meshes.Dispose();
-        textures.Dispose();
-        Raylib.UnloadTexture(white);
-        // Shaders and textures have their owners; only the material's own map array goes.
-        Raylib.MemFree(material.Maps);
-    }
-
-    private static float RowLengthSquared(float x, float y, float z) => x * x + y * y + z * z;
 
     private InstanceBatch Batch(BatchKey key)
     {
@@ -127,7 +165,7 @@ public sealed unsafe class MeshPass : IDisposable
         }
         if (!batches.TryGetValue(key, out var batch))
         {
-            batch = new InstanceBatch(key);
+            batch = Reuse(spareBatches, key);
             batches[key] = batch;
         }
         if (batch.LastUsedFrame != frame)
@@ -140,41 +178,36 @@ public sealed unsafe class MeshPass : IDisposable
         return batch;
     }
 
-    private void DrawSeeThrough()
+    /// <summary>A see-through renderer is drawn on its own, in its place between farther and nearer ones.</summary>
+    private InstanceBatch Single(BatchKey key)
     {
-        if (seeThrough.Count == 0)
-        {
-            return;
-        }
-        seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        Raylib.BeginBlendMode(BlendMode.Alpha);
-        Rlgl.DisableDepthMask();
-        foreach (var (_, key, world, color) in seeThrough)
-        {
-            single.Clear();
-            single.Add(world, color);
-            Submit(single, key);
-        }
-        Rlgl.EnableDepthMask();
-        Raylib.EndBlendMode();
+        var batch = Reuse(spareSingles, key);
+        batch.Clear();
+        seeThrough.Add(batch);
+        return batch;
     }
 
-    private void Submit(InstanceBatch batch) => Submit(batch, batch.Key);
-
-    private void Submit(InstanceBatch batch, in BatchKey key)
+    private static InstanceBatch Reuse(List<InstanceBatch> spares, BatchKey key)
     {
-        if (batch.Count == 0)
+        if (spares.Count == 0)
         {
-            return;
+            return new InstanceBatch(key);
         }
+        var batch = spares[^1];
+        spares.RemoveAt(spares.Count - 1);
+        batch.Key = key;
+        return batch;
+    }
+
+    private void Submit(InstanceBatch batch, in Matrix4x4 viewProjection)
+    {
+        var key = batch.Key;
         var gpu = meshes.Get(key.Mesh);
         var program = shader.For(key);
-        material.Shader = program.Shader;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture is null ? white : textures.Get(key.Texture).Texture;
-        program.SetSurface(key);
+        program.Use(key, key.Texture is null ? white.Id : textures.Get(key.Texture).Texture.Id, viewProjection);
         foreach (var part in gpu.Parts)
         {
-            Raylib.DrawMeshInstanced(part, material, batch.Transforms, batch.Count);
+            stream.Draw(part, program, batch.StreamFirst, batch.Count);
             DrawCalls++;
             Triangles += (long)part.TriangleCount * batch.Count;
         }
@@ -182,21 +215,35 @@ public sealed unsafe class MeshPass : IDisposable
 
     private void ForgetStaleBatches()
     {
-        if (frame % 300 != 0)
+        if (frame % IdleFrames != 0)
         {
             return;
         }
         stale.Clear();
         foreach (var (key, batch) in batches)
         {
-            if (frame - batch.LastUsedFrame > 300)
+            if (frame - batch.LastUsedFrame > IdleFrames)
             {
                 stale.Add(key);
             }
         }
         foreach (var key in stale)
         {
-            batches.Remove(key);
+            batches.Remove(key, out var batch);
+            // The spare must not keep an unloaded scene's mesh alive.
+            batch!.Key = default;
+            spareBatches.Add(batch);
+        }
+        // Spares kept for a busy moment need not stay for good.
+        Trim(spareSingles);
+        Trim(spareBatches);
+    }
+
+    private static void Trim(List<InstanceBatch> spares)
+    {
+        if (spares.Count > MaxSpares)
+        {
+            spares.RemoveRange(MaxSpares, spares.Count - MaxSpares);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Groundworks.Engine.Platform;
 using Groundworks.Engine.Rendering;
 
 namespace Groundworks.Desktop.Screenshots;
@@ -10,6 +11,9 @@ public static class ScreenshotCheck
 {
     public const int MinColors = 50;
     public const double MaxShareOfOneColor = 0.9;
+
+    /// <summary>Far above any saved frame; a bigger file is refused before it is read into memory.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
 
     public sealed record Verdict(bool ShowsScene, int Width, int Height, int DistinctColors, double LargestShare, string Summary);
 
@@ -35,7 +39,7 @@ public static class ScreenshotCheck
     {
         try
         {
-            var verdict = Check(Texture.FromPng(File.ReadAllBytes(path)));
+            var verdict = Check(Texture.Decode(RegularFile.ReadAll(path, MaxFileBytes)));
             report($"{path}: {verdict.Summary}");
             return verdict.ShowsScene ? 0 : 1;
         }

@@ -15,7 +15,23 @@ public sealed class HttpDownloader : IDisposable
 
     public static readonly TimeSpan DefaultTimeLimit = TimeSpan.FromSeconds(15);
 
+    /// <summary>Redirects followed before a chain counts as a loop.</summary>
+    public const int MaxRedirects = 5;
+
     private const int ChunkSize = 16 * 1024;
+
+    /// <summary>The charsets a text is decoded in; any other name is read as UTF-8, never as a decoder the name picks.</summary>
+    private static readonly Dictionary<string, Encoding> Charsets = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["utf-8"] = new UTF8Encoding(false, throwOnInvalidBytes: true),
+        ["utf8"] = new UTF8Encoding(false, throwOnInvalidBytes: true),
+        ["us-ascii"] = Encoding.GetEncoding("us-ascii", EncoderFallback.ExceptionFallback, DecoderFallback.ExceptionFallback),
+        ["iso-8859-1"] = Encoding.Latin1,
+        ["latin1"] = Encoding.Latin1,
+        ["utf-16"] = new UnicodeEncoding(false, true, throwOnInvalidBytes: true),
+        ["utf-16le"] = new UnicodeEncoding(false, true, throwOnInvalidBytes: true),
+        ["utf-16be"] = new UnicodeEncoding(true, true, throwOnInvalidBytes: true),
+    };
 
     private readonly HttpClient client;
 
@@ -27,8 +43,8 @@ public sealed class HttpDownloader : IDisposable
         SizeLimit = sizeLimit;
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
+            // Redirects are followed here, so each target is checked to be a web address before it is asked.
+            AllowAutoRedirect = false,
             // Decompressed bytes are what the size limit counts, so a small packed body cannot blow up in memory.
             AutomaticDecompression = DecompressionMethods.All,
         };
@@ -40,7 +56,7 @@ public sealed class HttpDownloader : IDisposable
     /// <summary>Largest body accepted, in bytes.</summary>
     public long SizeLimit { get; }
 
-    /// <summary>Downloads a text, decoded by the charset the server names (UTF-8 when it names none or an unknown one).</summary>
+    /// <summary>Downloads a text, decoded by the charset the server names (UTF-8 when it names none or an unknown one); bytes that are not text in it fail.</summary>
     public Task<DownloadResult<string>> DownloadTextAsync(string address, CancellationToken cancellation = default) =>
         DownloadAsync(address, Decode, cancellation);
 
@@ -60,11 +76,28 @@ public sealed class HttpDownloader : IDisposable
         }
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
         limit.CancelAfter(TimeLimit);
+        HttpResponseMessage? response = null;
         try
         {
-            using var response = await client
-                .GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token)
-                .ConfigureAwait(false);
+            for (var redirects = 0; ; redirects++)
+            {
+                response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+                if (!IsRedirect(response.StatusCode))
+                {
+                    break;
+                }
+                if (redirects == MaxRedirects)
+                {
+                    return DownloadResult<T>.Failed($"more than {MaxRedirects} redirects");
+                }
+                var target = response.Headers.Location;
+                if (target is null || !Uri.TryCreate(uri, target, out var next) || next.Scheme is not ("http" or "https"))
+                {
+                    return DownloadResult<T>.Failed($"redirected to \"{AddressRules.Printable(target?.OriginalString)}\", which is not an http or https address");
+                }
+                response.Dispose();
+                uri = next;
+            }
             if (!response.IsSuccessStatusCode)
             {
                 return DownloadResult<T>.Failed($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
@@ -76,6 +109,14 @@ public sealed class HttpDownloader : IDisposable
             var body = await ReadBodyAsync(response.Content, limit.Token).ConfigureAwait(false);
             return body is null ? TooLarge<T>() : DownloadResult<T>.Succeeded(convert(body, response.Content.Headers.ContentType));
         }
+        catch (DecoderFallbackException)
+        {
+            return DownloadResult<T>.Failed("the answer is not text in the charset it names");
+        }
+        catch (InvalidDataException e)
+        {
+            return DownloadResult<T>.Failed($"the answer's compressed body is damaged: {e.Message}");
+        }
         catch (OperationCanceledException) when (!cancellation.IsCancellationRequested)
         {
             return DownloadResult<T>.Failed($"no complete answer within {TimeLimit.TotalSeconds:0.###} s");
@@ -84,11 +125,19 @@ public sealed class HttpDownloader : IDisposable
         {
             return DownloadResult<T>.Failed("the download was cancelled");
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or ObjectDisposedException)
+        catch (Exception e) when (e is HttpRequestException or IOException or ObjectDisposedException
+            or UriFormatException or InvalidOperationException or NotSupportedException or FormatException)
         {
             return DownloadResult<T>.Failed(e.Message);
         }
+        finally
+        {
+            response?.Dispose();
+        }
     }
+
+    private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 
     /// <summary>The whole body, or null once it grows past the size limit.</summary>
     private async Task<byte[]?> ReadBodyAsync(HttpContent content, CancellationToken cancellation)
@@ -117,19 +166,12 @@ public sealed class HttpDownloader : IDisposable
 
     private static string Decode(byte[] bytes, MediaTypeHeaderValue? type)
     {
-        var encoding = Encoding.UTF8;
-        if (type?.CharSet is { Length: > 0 } charset)
-        {
-            try
-            {
-                encoding = Encoding.GetEncoding(charset.Trim('"'));
-            }
-            catch (ArgumentException)
-            {
-                // An unknown charset is read as UTF-8, which is what such servers nearly always send.
-            }
-        }
-        using var reader = new StreamReader(new MemoryStream(bytes), encoding, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        // An unknown charset is read as UTF-8, which is what such servers nearly always send.
+        var encoding = type?.CharSet is { Length: > 0 } charset && Charsets.TryGetValue(charset.Trim('"', ' '), out var named)
+            ? named
+            : Charsets["utf-8"];
+        ReadOnlySpan<byte> mark = encoding is UTF8Encoding ? [0xEF, 0xBB, 0xBF] : encoding.Preamble;
+        var start = bytes.AsSpan().StartsWith(mark) ? mark.Length : 0;
+        return encoding.GetString(bytes, start, bytes.Length - start);
     }
 }

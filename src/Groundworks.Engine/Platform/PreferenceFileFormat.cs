@@ -5,7 +5,8 @@ namespace Groundworks.Engine.Platform;
 
 /// <summary>
 /// The preferences file: <c>{"version": 1, "values": {"Key": 12, "Other": "text"}}</c>, a JSON number being an
-/// integer value and a JSON string a string value. Reading is strict: anything else makes the whole file damaged.
+/// integer value and a JSON string a string value. Reading is strict about the file's shape; a value of another
+/// kind is kept as written, for the key's reader to report.
 /// </summary>
 internal static class PreferenceFileFormat
 {
@@ -34,7 +35,12 @@ internal static class PreferenceFileFormat
             writer.WriteStartObject(ValuesProperty);
             foreach (var (key, value) in values.OrderBy(pair => pair.Key, StringComparer.Ordinal))
             {
-                if (value.Text is { } text)
+                if (value.Raw is { } raw)
+                {
+                    writer.WritePropertyName(key);
+                    writer.WriteRawValue(raw);
+                }
+                else if (value.Text is { } text)
                 {
                     writer.WriteString(key, text);
                 }
@@ -119,18 +125,13 @@ internal static class PreferenceFileFormat
         var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         foreach (var entry in entries.EnumerateObject())
         {
-            PreferenceValue? value = entry.Value.ValueKind switch
+            var value = entry.Value.ValueKind switch
             {
                 JsonValueKind.String => PreferenceValue.Of(entry.Value.GetString()!),
                 JsonValueKind.Number when entry.Value.TryGetInt32(out var number) => PreferenceValue.Of(number),
-                _ => null,
+                _ => PreferenceValue.Unreadable(entry.Value.GetRawText()),
             };
-            if (value is null)
-            {
-                problem = $"the value of \"{entry.Name}\" is not a 32-bit integer or a string";
-                return null;
-            }
-            if (!result.TryAdd(entry.Name, value.Value))
+            if (!result.TryAdd(entry.Name, value))
             {
                 problem = $"the key \"{entry.Name}\" appears twice";
                 return null;

@@ -4,7 +4,9 @@ namespace Groundworks.Engine.Platform;
 /// Integers and strings under string keys, kept in one file. Changes live in memory until <see cref="Save"/>.
 /// A save writes a new file beside the old one and renames it into place, so the file on disk is always
 /// either the old or the new state; the previous good file stays as a backup. A damaged file is reported
-/// and set aside under a new name, never overwritten and never deleted. Main thread only.
+/// and set aside under a new name, never overwritten and never deleted. A value of the wrong type or out of its
+/// range is reported once and read as its default, and the file as read is first copied aside whole. Saves of
+/// two copies of the game into one folder take turns. Main thread only.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -13,8 +15,15 @@ public sealed class PreferenceStore
     private const string BackupSuffix = ".bak";
     private const string TemporarySuffix = ".tmp";
 
+    /// <summary>How long a save waits for another copy of the game to finish its own.</summary>
+    private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(5);
+
     private readonly Log log;
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
+
+    /// <summary>The file the values came from, byte for byte, until it has been copied aside.</summary>
+    private byte[]? asRead;
 
     private PreferenceStore(string folder, Log log)
     {
@@ -44,11 +53,30 @@ public sealed class PreferenceStore
     /// <summary>The user's data folder for the game: XDG_DATA_HOME or ~/.local/share on Linux, the app-data folder elsewhere.</summary>
     public static string DefaultFolder() => DataFolder.Resolve(CurrentDesktop.Kind, Environment.GetEnvironmentVariable);
 
-    /// <summary>The integer under <paramref name="key"/>; the default when it is missing or holds a string.</summary>
+    /// <summary>The integer under <paramref name="key"/>; the default when it is missing or holds something else.</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return values.TryGetValue(key, out var value) && !value.IsText ? value.Number : defaultValue;
+        return values.TryGetValue(key, out var value) && value.IsNumber ? value.Number : defaultValue;
+    }
+
+    /// <summary>
+    /// The integer a key must hold: the default when it is missing, and, reported once, when it holds something
+    /// else or lies outside <paramref name="min"/> to <paramref name="max"/>.
+    /// </summary>
+    public int ReadInt(string key, int defaultValue, int min, int max)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!values.TryGetValue(key, out var value))
+        {
+            return defaultValue;
+        }
+        if (value.IsNumber && value.Number >= min && value.Number <= max)
+        {
+            return value.Number;
+        }
+        Report(key, value, $"a whole number from {min} to {max}", defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return defaultValue;
     }
 
     public void SetInt(string key, int value)
@@ -57,11 +85,27 @@ public sealed class PreferenceStore
         values[key] = PreferenceValue.Of(value);
     }
 
-    /// <summary>The string under <paramref name="key"/>; the default when it is missing or holds an integer.</summary>
+    /// <summary>The string under <paramref name="key"/>; the default when it is missing or holds something else.</summary>
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
         return values.TryGetValue(key, out var value) && value.Text is { } text ? text : defaultValue;
+    }
+
+    /// <summary>The string a key must hold: the default when it is missing, and, reported once, when it holds something else.</summary>
+    public string ReadString(string key, string defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!values.TryGetValue(key, out var value))
+        {
+            return defaultValue;
+        }
+        if (value.Text is { } text)
+        {
+            return text;
+        }
+        Report(key, value, "a text", $"\"{defaultValue}\"");
+        return defaultValue;
     }
 
     public void SetString(string key, string value)
@@ -95,9 +139,16 @@ public sealed class PreferenceStore
             return false;
         }
         var temporary = Path.Combine(Folder, $"{FileName}.{Guid.NewGuid():N}{TemporarySuffix}");
+        FolderLock? held = null;
         try
         {
             Directory.CreateDirectory(Folder);
+            held = WaitForFolder();
+            if (held is null)
+            {
+                log.Error($"Another copy of the game kept the data folder \"{Folder}\" busy for {LockWait.TotalSeconds:0} s; the preferences were not saved this time.");
+                return false;
+            }
             WriteDurably(temporary, bytes);
             KeepBackup();
             Step(SaveStep.Replace);
@@ -108,6 +159,10 @@ public sealed class PreferenceStore
             log.Error($"Could not save the preferences to \"{FilePath}\": {e.Message}");
             TryDelete(temporary);
             return false;
+        }
+        finally
+        {
+            held?.Dispose();
         }
         Step(SaveStep.FlushFolder);
         var problem = FolderFlush.Flush(Folder);
@@ -120,12 +175,15 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        // Under the lock, the temporaries found are leftovers, never another copy's save in flight.
+        using var held = Directory.Exists(Folder) ? TryWaitForFolder() : null;
         RemoveLeftoverTemporaries();
         foreach (var path in new[] { FilePath, BackupPath })
         {
-            if (ReadFile(path, out var problem) is { } stored)
+            if (ReadFile(path, out var problem, out var bytes) is { } stored)
             {
                 values = stored;
+                asRead = bytes;
                 if (path == BackupPath)
                 {
                     log.Info($"The preferences were read from the backup \"{path}\".");
@@ -165,7 +223,7 @@ public sealed class PreferenceStore
 
     private StoredFileState Inspect(string path)
     {
-        if (ReadFile(path, out var problem) is not null)
+        if (ReadFile(path, out var problem, out _) is not null)
         {
             return StoredFileState.Valid;
         }
@@ -173,19 +231,13 @@ public sealed class PreferenceStore
     }
 
     /// <summary>The values in a valid file; null with an empty problem when there is no file, with the reason when it is damaged.</summary>
-    private static Dictionary<string, PreferenceValue>? ReadFile(string path, out string problem)
+    private static Dictionary<string, PreferenceValue>? ReadFile(string path, out string problem, out byte[] bytes)
     {
         problem = "";
+        bytes = [];
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > PreferenceFileFormat.MaxFileBytes)
-            {
-                problem = $"the file is larger than {PreferenceFileFormat.MaxFileBytes} bytes";
-                return null;
-            }
-            var bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            bytes = RegularFile.ReadAll(path, PreferenceFileFormat.MaxFileBytes);
             return PreferenceFileFormat.Read(bytes, out problem);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
@@ -204,7 +256,14 @@ public sealed class PreferenceStore
         var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss}-{Guid.NewGuid().ToString("N")[..8]}";
         try
         {
-            File.Move(path, aside, overwrite: false);
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside, overwrite: false);
+            }
             log.Warning($"The preferences file \"{path}\" is damaged ({problem}); it was moved aside to \"{aside}\".");
             return true;
         }
@@ -237,6 +296,71 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Could not remove the temporary file \"{path}\": {e.Message}");
+        }
+    }
+
+    /// <summary>Reports a value that cannot be used, once a key, after copying the file it came from aside.</summary>
+    private void Report(string key, PreferenceValue value, string expected, string fallback)
+    {
+        if (!reported.Add(key))
+        {
+            return;
+        }
+        log.Warning($"The preference \"{key}\" holds {value.Describe()} where {expected} belongs; {fallback} is used instead.{KeepAsRead()}");
+    }
+
+    /// <summary>Copies the file as it was read to a new name, once, so that no later save can lose what it held.</summary>
+    private string KeepAsRead()
+    {
+        if (asRead is null)
+        {
+            return "";
+        }
+        var kept = $"{FilePath}.as-read-{DateTime.UtcNow:yyyyMMdd'T'HHmmss}-{Guid.NewGuid().ToString("N")[..8]}";
+        try
+        {
+            using (var stream = new FileStream(kept, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(asRead);
+                stream.Flush(flushToDisk: true);
+            }
+            asRead = null;
+            return $" The file as it was read is kept in \"{kept}\".";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $" The file as it was read could not be kept aside: {e.Message}";
+        }
+    }
+
+    /// <summary>The folder's lock for reading; a folder that cannot be locked is read all the same.</summary>
+    private FolderLock? TryWaitForFolder()
+    {
+        try
+        {
+            return WaitForFolder();
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The folder's lock, waiting while another copy of the game saves; null when it never came free.</summary>
+    private FolderLock? WaitForFolder()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            if (FolderLock.TryTake(Folder) is { } held)
+            {
+                return held;
+            }
+            if (waited.Elapsed > LockWait)
+            {
+                return null;
+            }
+            Thread.Sleep(2);
         }
     }
 

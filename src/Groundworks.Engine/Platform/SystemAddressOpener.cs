@@ -10,6 +10,12 @@ namespace Groundworks.Engine.Platform;
 /// </summary>
 public sealed class SystemAddressOpener : IAddressOpener
 {
+    private static readonly (string App, string Web)[] StoreWebPages =
+    [
+        ("market://details?id=", "https://play.google.com/store/apps/details?id="),
+        ("market://search?q=", "https://play.google.com/store/search?c=apps&q="),
+    ];
+
     private readonly Log log;
     private readonly DesktopKind desktop;
     private readonly Func<ProcessStartInfo, bool> start;
@@ -32,13 +38,19 @@ public sealed class SystemAddressOpener : IAddressOpener
         {
             return false;
         }
-        // market: addresses are meant for a phone's store app. A desktop has nothing registered for them, and
-        // turning them into a web store page would mean guessing at addresses the game does not own, so the
-        // request is reported and goes no further.
+        // A desktop has no store app for market: addresses; their page on the store's web site shows the same.
         if (scheme == "market")
         {
-            log.Warning($"There is no store app on this machine to open \"{address}\".");
-            return false;
+            if (StoreWebPage(address) is not { } page)
+            {
+                log.Error($"Refused to open the address \"{AddressRules.Printable(address)}\": it is not a store page or a store search.");
+                return false;
+            }
+            if (!AddressRules.Admit(page, log, out _))
+            {
+                return false;
+            }
+            address = page;
         }
         try
         {
@@ -49,6 +61,19 @@ public sealed class SystemAddressOpener : IAddressOpener
             log.Error($"Could not open the address \"{AddressRules.Printable(address)}\": {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>The store's web page for a store app address, or null for any other kind of store address.</summary>
+    internal static string? StoreWebPage(string address)
+    {
+        foreach (var (app, web) in StoreWebPages)
+        {
+            if (address.StartsWith(app, StringComparison.OrdinalIgnoreCase) && address.Length > app.Length)
+            {
+                return web + address[app.Length..];
+            }
+        }
+        return null;
     }
 
     internal static ProcessStartInfo CreateStartInfo(string address, DesktopKind desktop)

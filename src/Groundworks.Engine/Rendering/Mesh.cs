@@ -7,6 +7,14 @@ namespace Groundworks.Engine.Rendering;
 /// triples. Every change bumps <see cref="Version"/>, so drawing and colliders know to pick it up again.
 /// A mesh shared by many objects (the primitives) can be made read-only, so nobody edits it for all of them.
 /// </summary>
+/// <remarks>
+/// Meshes that change every frame (ground being dug, a hose, a cable): keep the triangles and the number of
+/// vertices, edit <see cref="Vertices"/> (and <see cref="Normals"/>, <see cref="Uv"/>, <see cref="Colors"/>) in
+/// place or assign arrays of the same length, then call <see cref="MarkVerticesChanged"/>. The desktop then
+/// only refills the vertex buffers it already has, allocating nothing; a change of the triangles or of the
+/// vertex count (<see cref="TopologyVersion"/>) makes it build the mesh on the GPU anew. That refill sends the
+/// whole mesh, so split a large changing surface into small patch meshes and touch only the patches that moved.
+/// </remarks>
 public sealed class Mesh
 {
     private Vector3[] vertices = [];
@@ -25,10 +33,23 @@ public sealed class Mesh
     /// <summary>Grows with every change of the data.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Grows when the triangles or the number of vertices change, or after an unspecified in-place edit.</summary>
+    public int TopologyVersion { get; private set; }
+
     public Vector3[] Vertices
     {
         get => vertices;
-        set { ThrowIfReadOnly(); vertices = value ?? []; Changed(); }
+        set
+        {
+            ThrowIfReadOnly();
+            value ??= [];
+            if (value.Length != vertices.Length)
+            {
+                TopologyVersion++;
+            }
+            vertices = value;
+            Changed();
+        }
     }
 
     /// <summary>One per vertex, or empty.</summary>
@@ -72,6 +93,7 @@ public sealed class Mesh
                 }
             }
             triangles = value;
+            TopologyVersion++;
             Changed();
         }
     }
@@ -134,6 +156,7 @@ public sealed class Mesh
         normals = [];
         uv = [];
         colors = [];
+        TopologyVersion++;
         Changed();
     }
 
@@ -162,8 +185,19 @@ public sealed class Mesh
         Changed();
     }
 
-    /// <summary>Marks the mesh changed after its arrays were edited in place.</summary>
+    /// <summary>Marks the mesh changed after its arrays were edited in place, triangles possibly among them.</summary>
     public void MarkChanged()
+    {
+        ThrowIfReadOnly();
+        TopologyVersion++;
+        Changed();
+    }
+
+    /// <summary>
+    /// Marks the mesh changed after only its vertex data (positions, normals, texture coordinates, colours) was
+    /// edited in place: the triangles and the vertex count are as before, so the GPU copy is refilled, not rebuilt.
+    /// </summary>
+    public void MarkVerticesChanged()
     {
         ThrowIfReadOnly();
         Changed();

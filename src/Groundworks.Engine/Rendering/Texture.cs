@@ -46,10 +46,14 @@ public sealed class Texture
         return new Texture(width, height, rgba.ToArray(), name);
     }
 
-    /// <summary>Decodes a PNG file's bytes; a damaged or unsupported file throws <see cref="InvalidDataException"/>.</summary>
-    public static Texture FromPng(ReadOnlySpan<byte> png, string name = "Texture")
+    /// <summary>
+    /// Decodes a picture file's bytes (PNG, JPEG, BMP, TGA, GIF); a damaged or unknown file, one past
+    /// <see cref="PictureDecoder.MaxBytes"/>, or one with a side past <paramref name="maxSide"/> (at most
+    /// <see cref="PictureDecoder.MaxSide"/>) throws <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static Texture Decode(ReadOnlySpan<byte> encoded, string name = "Texture", int maxSide = PictureDecoder.MaxSide)
     {
-        var (width, height, rgba) = PngDecoder.Decode(png);
+        var (width, height, rgba) = PictureDecoder.Decode(encoded, maxSide);
         return new Texture(width, height, rgba, name);
     }
 

@@ -17,8 +17,11 @@ public sealed class DataManager : Behaviour, IManager
     /// <summary>Matches no steering type on purpose: until the player chooses one, the vehicles keep their own.</summary>
     public const string DefaultSteeringType = "Arrow";
 
+    /// <summary>The number of levels; a stored highest level above it is damage.</summary>
+    public const int HighestLevel = 60;
+
     /// <summary>A development build unlocks this many levels on a fresh install.</summary>
-    public const int DevelopmentMaxLevel = 60;
+    public const int DevelopmentMaxLevel = HighestLevel;
 
     /// <summary>The highest level whose tutorial text has been handed out; 0 on a fresh install.</summary>
     public int firstRun;
@@ -31,6 +34,9 @@ public sealed class DataManager : Behaviour, IManager
 
     public string steeringType = "";
 
+    /// <summary>How many levels the game has: a saved current level must be one of them. Set by the scene.</summary>
+    public int levelCount = HighestLevel;
+
     /// <summary>Where progress is kept; set by the scene.</summary>
     public PreferenceStore? preferences;
 
@@ -39,11 +45,21 @@ public sealed class DataManager : Behaviour, IManager
 
     public bool IsDevelopmentBuild => app?.IsDevelopmentBuild == true;
 
+    private bool initialized;
+
     private PreferenceStore Store => preferences ?? throw new InvalidOperationException($"{this} has no preference store to keep the progress in.");
 
-    /// <summary>Reads the progress, or writes the defaults on the very first run.</summary>
+    /// <summary>
+    /// Reads the progress once, or writes the defaults on the very first run. The level scene reads it while it
+    /// builds, to know which level to build; the start-up's call then finds it read.
+    /// </summary>
     public void Initialize()
     {
+        if (initialized)
+        {
+            return;
+        }
+        initialized = true;
         if (Store.HasKey(FirstRunKey))
         {
             Load();
@@ -55,12 +71,40 @@ public sealed class DataManager : Behaviour, IManager
         }
     }
 
+    /// <summary>Chooses the level the "Game" scene plays next: the menu's level buttons and the command line come here.</summary>
+    public void ChooseLevel(int level)
+    {
+        currentLevel = level;
+        Save();
+    }
+
     public void Load()
     {
-        firstRun = Store.GetInt(FirstRunKey);
-        currentLevel = Store.GetInt(CurrentLevelKey);
-        maxLevel = Store.GetInt(MaxLevelKey);
-        steeringType = Store.GetString(SteeringTypeKey);
+        firstRun = Store.ReadInt(FirstRunKey, 0, 0, HighestLevel);
+        // A damaged value is reported by the store and reads as level 1; a missing one reads 0, which is no level.
+        currentLevel = Store.HasKey(CurrentLevelKey) ? Store.ReadInt(CurrentLevelKey, 1, int.MinValue, int.MaxValue) : 0;
+        // A missing key reads as 0; a damaged one as a fresh install's 1, so it never locks every level.
+        maxLevel = Store.HasKey(MaxLevelKey) ? Store.ReadInt(MaxLevelKey, 1, 0, HighestLevel) : 0;
+        steeringType = Store.ReadString(SteeringTypeKey, "");
+    }
+
+    /// <summary>
+    /// The saved current level, kept to the game's levels: one that is no level plays level 1, saved so, and says so
+    /// once; a development build keeps a negative one, with which no level is selected. The level scene asks while it
+    /// builds and the mission manager when it selects the level, so both play the same one.
+    /// </summary>
+    public int PlayableCurrentLevel()
+    {
+        if (currentLevel < 1 || currentLevel > levelCount)
+        {
+            if (IsDevelopmentBuild && currentLevel < 0)
+            {
+                return currentLevel;
+            }
+            World.Log.Warning($"The saved current level {currentLevel} is not one of the {levelCount} levels; playing level 1.");
+            ResetCurrentLevel();
+        }
+        return currentLevel;
     }
 
     /// <summary>Sets the defaults in memory only.</summary>

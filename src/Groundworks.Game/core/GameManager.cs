@@ -1,6 +1,7 @@
 using System.Collections;
 using Groundworks.Driving;
 using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Routines;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Ads;
 using Groundworks.Game.UI;
@@ -88,12 +89,10 @@ public sealed class GameManager : Behaviour, IManager
 
     private IEnumerator ShowAd()
     {
-        // Unscaled time, so the wait also runs out on the frozen win and loss panels.
-        var waited = World.Time.UnscaledDeltaTime;
-        while (waited < AdvertisementWait)
+        // Unscaled, so the wait also runs out on the frozen win and loss panels.
+        foreach (var frame in UnscaledWait.Frames(World.Time, AdvertisementWait))
         {
-            yield return null;
-            waited += World.Time.UnscaledDeltaTime;
+            yield return frame;
         }
         LQAdsManager.Instance?.ShowInterstitial();
     }

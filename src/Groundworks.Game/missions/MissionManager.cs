@@ -1,5 +1,5 @@
 using System.Collections;
-using Groundworks.Driving;
+using Groundworks.Engine.Routines;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.UI;
@@ -172,7 +172,7 @@ public sealed class MissionManager : Behaviour, IManager
     {
         missionIndex = 0;
         var data = Managers.Data;
-        currentMission = data.currentLevel;
+        currentMission = data.PlayableCurrentLevel();
         if (data.IsDevelopmentBuild && currentMission < 0)
         {
             World.Log.Info("Current mission was not set");
@@ -183,12 +183,11 @@ public sealed class MissionManager : Behaviour, IManager
             World.Log.Error($"{this} has no levels to play.");
             return;
         }
+        // The data manager keeps the saved level among the game's levels; a scene that holds fewer is at fault.
         if (currentMission < 1 || currentMission > missions.Length)
         {
-            // A damaged store must not stop the game: play level 1 and save it, so the next level follows on from there.
-            World.Log.Warning($"The saved current level {currentMission} is not one of the {missions.Length} levels; playing level 1.");
-            data.ResetCurrentLevel();
-            currentMission = 1;
+            World.Log.Error($"{this} has no level {currentMission}: the scene holds {missions.Length}.");
+            return;
         }
         thisMultiMission = missions[currentMission - 1];
         // A level without missions has nothing to set up; the level files are checked when they are loaded.
@@ -223,7 +222,7 @@ public sealed class MissionManager : Behaviour, IManager
         ActivateMissionObjects(mission);
     }
 
-    /// <summary>Chooses, places and activates the level's vehicle, which stays the player's for every later mission of the level.</summary>
+    /// <summary>Chooses the level's vehicle, which stays the player's for every later mission of the level, and starts it at the mission's start.</summary>
     private void ActivatePlayer(Mission mission)
     {
         var players = Managers.Player;
@@ -231,30 +230,7 @@ public sealed class MissionManager : Behaviour, IManager
         {
             players.FindVehicle(type);
         }
-        if (players.player is { IsDestroyed: false } vehicle)
-        {
-            if (mission.positionStart is { IsDestroyed: false } start)
-            {
-                vehicle.Transform.SetPositionAndRotation(start.Position, start.Rotation);
-            }
-            else
-            {
-                World.Log.Error($"The first mission of level {currentMission} has no start position; the vehicle stays where it is.");
-            }
-        }
-        players.Activate();
-        InitCameras(players.player is { IsDestroyed: false } placed ? placed : null);
-    }
-
-    private static void InitCameras(SceneObject? vehicle)
-    {
-        if (Managers.Game.mainCamera is not { IsDestroyed: false } camera)
-        {
-            return;
-        }
-        var settings = vehicle?.GetComponent<Vehicle>()?.cameraSettings ?? new VehicleCameraSettings();
-        camera.GetComponent<DrovanCarCamera>()?.Init(vehicle?.Transform, settings.distance, settings.height);
-        camera.GetComponent<DrovanCamManager>()?.Init();
+        players.StartAt(mission.positionStart, currentMission);
     }
 
     /// <summary>The vehicle a level of this type is played with; none for <see cref="MissionType.TruckTrailer"/>, which keeps the vehicle already chosen.</summary>
@@ -297,12 +273,9 @@ public sealed class MissionManager : Behaviour, IManager
     private IEnumerator CrashAndLose()
     {
         Gui?.SetCrash(true);
-        // Counted in unscaled frame time from this frame on, so the notice also runs out while the game is frozen.
-        var waited = World.Time.UnscaledDeltaTime;
-        while (waited < CrashNoticeSeconds)
+        foreach (var frame in UnscaledWait.Frames(World.Time, CrashNoticeSeconds))
         {
-            yield return null;
-            waited += World.Time.UnscaledDeltaTime;
+            yield return frame;
         }
         Gui?.SetCrash(false);
         Managers.Missions.LoseMission();

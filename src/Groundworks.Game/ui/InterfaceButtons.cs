@@ -16,7 +16,7 @@ public static class InterfaceButtons
     /// <summary>The restart button of the loss panel.</summary>
     public const string Restart = "Restart";
 
-    /// <summary>The button that switches between driving and operating the machine.</summary>
+    /// <summary>The regime button: drive or operate.</summary>
     public const string SwitchRegime = "SwitchRegime";
 
     /// <summary>
@@ -29,6 +29,6 @@ public static class InterfaceButtons
         InputDeclaration.Button(DrovanCamManager.ChangeCameraButton, Keyboard(Key.C), Pad(PadButton.MiddleLeft)),
         InputDeclaration.Button(NextLevel, Keyboard(Key.Enter), Keyboard(Key.KpEnter), Pad(PadButton.RightFaceDown)),
         InputDeclaration.Button(Restart, Keyboard(Key.R), Pad(PadButton.RightFaceLeft)),
-        InputDeclaration.Button(SwitchRegime, Keyboard(Key.Tab), Pad(PadButton.RightFaceUp)),
+        InputDeclaration.Button(SwitchRegime, Keyboard(Key.Tab), Pad(PadButton.LeftThumb)),
     ];
 }

@@ -26,9 +26,7 @@ public sealed class MenuManager : Behaviour
     /// <summary>Saves the chosen level as the one to play and loads the level scene.</summary>
     public void LoadGame(int loadingLevel)
     {
-        var data = RequireData();
-        data.currentLevel = loadingLevel;
-        data.Save();
+        RequireData().ChooseLevel(loadingLevel);
         loadingMenu?.SetActive(true);
         World.Scenes.Load(SceneNames.Game);
     }
@@ -97,7 +95,8 @@ public sealed class MenuManager : Behaviour
         SwitchButton(button, open);
     }
 
-    internal static void ShowLevel(SceneObject? button, bool open)
+    /// <summary>Shows a level button open (its number, touchable) or locked.</summary>
+    public static void ShowLevel(SceneObject? button, bool open)
     {
         Switch<Text>(button, "Text", open);
         Switch<Image>(button, "ImageLock", !open);

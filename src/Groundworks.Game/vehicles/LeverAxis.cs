@@ -4,53 +4,36 @@ using Groundworks.Engine.UI;
 namespace Groundworks.Game.Vehicles;
 
 /// <summary>
-/// Works a lever slider from a named axis, so keys and gamepad sticks move the same levers a finger does: the axis
-/// past half way holds the lever at that end, back near rest lets it spring back. A finger on the lever wins.
+/// Works a lever slider from a named input axis (keys, a gamepad stick, the autopilot) whenever no finger holds
+/// it: the handle follows the axis in proportion, and an axis pushed nearly all the way puts it at its end, where
+/// the part moves.
 /// </summary>
 public sealed class LeverAxis : Behaviour
 {
-    /// <summary>How far the axis must go before the lever is held at its end.</summary>
-    public const float Threshold = 0.5f;
+    /// <summary>From this much deflection on, the lever is at its end.</summary>
+    public const float EndFrom = 0.9f;
 
     public string axis = "";
 
     private Slider? slider;
-    private ManipulatorScrollbar? finger;
-    private bool holding;
+    private ManipulatorScrollbar? pointerHold;
+
+    /// <summary>The lever value an axis value asks for: 1 and 0 at the ends, rest in the middle.</summary>
+    public static float LeverValue(float axisValue) =>
+        axisValue >= EndFrom ? 1f : axisValue <= -EndFrom ? 0f : ManipulatorScrollbar.Rest + axisValue / 2;
 
     protected override void Awake()
     {
         slider = GetComponent<Slider>();
-        finger = GetComponent<ManipulatorScrollbar>();
+        pointerHold = GetComponent<ManipulatorScrollbar>();
     }
 
     protected override void Update()
     {
-        if (slider is null || finger is { pressed: true })
+        if (slider is null || axis.Length == 0 || pointerHold is { pressed: true })
         {
-            holding = false;
             return;
         }
-        var value = World.Input.GetAxis(axis);
-        if (MathF.Abs(value) >= Threshold)
-        {
-            slider.Value = value > 0 ? 1 : 0;
-            holding = true;
-        }
-        else if (holding)
-        {
-            slider.Value = ManipulatorScrollbar.Rest;
-            holding = false;
-        }
-    }
-
-    // A lever hidden while held by the axis must not come back held.
-    protected override void OnDisable()
-    {
-        if (holding && slider is { IsDestroyed: false })
-        {
-            slider.Value = ManipulatorScrollbar.Rest;
-        }
-        holding = false;
+        slider.Value = LeverValue(World.Input.GetAxis(axis));
     }
 }

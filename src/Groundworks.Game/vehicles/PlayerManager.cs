@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Groundworks.Driving;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Routines;
 using Groundworks.Engine.Scene;
@@ -62,6 +63,27 @@ public sealed class PlayerManager : Behaviour, IManager
         ChangeDriveRegime(driveRegime);
     }
 
+    /// <summary>
+    /// Puts the vehicle at <paramref name="start"/>, activates it in its starting regime and points the chase camera
+    /// and the camera modes at it, in that order; <paramref name="level"/> names the level in the report of a missing start.
+    /// </summary>
+    public void StartAt(Transform? start, int level)
+    {
+        if (LivePlayer is { } vehicle)
+        {
+            if (start is { IsDestroyed: false })
+            {
+                vehicle.Transform.SetPositionAndRotation(start.Position, start.Rotation);
+            }
+            else
+            {
+                World.Log.Error($"The first mission of level {level} has no start position; the vehicle stays where it is.");
+            }
+        }
+        Activate();
+        PointCameras(LivePlayer);
+    }
+
     public void ChangeDriveRegime(PlayerState state)
     {
         driveRegime = state;
@@ -91,6 +113,17 @@ public sealed class PlayerManager : Behaviour, IManager
             body.Velocity = Vector3.Zero;
             yield return new WaitForSeconds(StopStep);
         }
+    }
+
+    private static void PointCameras(SceneObject? vehicle)
+    {
+        if (Managers.Game.mainCamera is not { IsDestroyed: false } camera)
+        {
+            return;
+        }
+        var settings = vehicle?.GetComponent<Vehicle>()?.cameraSettings ?? new VehicleCameraSettings();
+        camera.GetComponent<DrovanCarCamera>()?.Init(vehicle?.Transform, settings.distance, settings.height);
+        camera.GetComponent<DrovanCamManager>()?.Init();
     }
 
     /// <summary>The player vehicle, or null when there is none or it has been destroyed.</summary>

@@ -13,6 +13,6 @@ public sealed class Vehicle : Behaviour
     public VehicleType GetVehicleType
     {
         get => typeOfVehicle;
-        internal set => typeOfVehicle = value;
+        set => typeOfVehicle = value;
     }
 }

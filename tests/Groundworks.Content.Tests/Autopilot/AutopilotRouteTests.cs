@@ -11,7 +11,7 @@ public class AutopilotRouteTests
     private static Vector3 Place(string name) => TownPlan.TryGetPlace(name, out var p) ? p : throw new ArgumentException(name);
 
     [Fact]
-    public void Routes_leave_the_base_by_its_gate_and_enter_the_site_by_its_gate()
+    public void RoutesLeaveTheBaseByItsGateAndEnterTheSiteByItsGate()
     {
         var nodes = planner.PlanNodes(Place("Base Bay 2"), Place("Site Parking")).Select(planner.Graph.Name).ToList();
         // From the bay it may head for the bay's own node or straight for the gate.
@@ -25,7 +25,7 @@ public class AutopilotRouteTests
     [InlineData("Base Bay 1", "Site Parking")]
     [InlineData("Base Bay 4", "J3-1")]
     [InlineData("J6-0", "Base Parking")]
-    public void A_simple_vehicle_following_the_plan_arrives_and_stops(string from, string to)
+    public void ASimpleVehicleFollowingThePlanArrivesAndStops(string from, string to)
     {
         var follower = new PathFollower();
         follower.SetPath(planner.Plan(Place(from), Place(to)));

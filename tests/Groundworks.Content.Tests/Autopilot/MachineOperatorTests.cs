@@ -38,7 +38,7 @@ public sealed class MachineOperatorTests : IDisposable
     }
 
     [Fact]
-    public void The_operator_works_the_machine_while_it_takes_over_and_hands_it_back_to_the_driver()
+    public void TheOperatorWorksTheMachineWhileItTakesOverAndHandsItBackToTheDriver()
     {
         scene.StartLevel(3);
         scene.Runner.Step(2);

@@ -21,42 +21,35 @@ public sealed class LevelFileFuzzTests
         [() => "x", () => "", () => true, () => null, () => new JsonArray(), () => new JsonObject(), () => new string('w', 5000), () => "J9-9"];
 
     [Fact]
-    public void Every_mutation_is_refused_with_a_message_or_played()
+    public void EveryMutationIsRefusedWithAMessageOrPlayed()
     {
         var random = new Random(Seed);
         var sources = Directory.GetFiles(LevelCatalog.DefaultFolder, LevelLoader.FilePattern).Order(StringComparer.Ordinal).ToArray();
-        var folder = Directory.CreateTempSubdirectory("groundworks-fuzz-");
+        using var folder = new TemporaryFolder();
         var (refused, played) = (0, 0);
-        try
+        for (var i = 0; i < Mutations; i++)
         {
-            for (var i = 0; i < Mutations; i++)
+            var source = sources[random.Next(sources.Length)];
+            var file = Path.GetFileName(source);
+            var text = Mutate(File.ReadAllText(source), random);
+            foreach (var old in Directory.GetFiles(folder.Path))
             {
-                var source = sources[random.Next(sources.Length)];
-                var file = Path.GetFileName(source);
-                var text = Mutate(File.ReadAllText(source), random);
-                foreach (var old in folder.GetFiles())
-                {
-                    old.Delete();
-                }
-                File.WriteAllText(Path.Combine(folder.FullName, file), text);
-                LevelCatalog catalog;
-                try
-                {
-                    catalog = LevelCatalog.Open(folder.FullName);
-                }
-                catch (LevelFileException e)
-                {
-                    Assert.StartsWith(file, e.Message);
-                    refused++;
-                    continue;
-                }
-                Play(catalog);
-                played++;
+                File.Delete(old);
             }
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
+            File.WriteAllText(Path.Combine(folder.Path, file), text);
+            LevelCatalog catalog;
+            try
+            {
+                catalog = LevelCatalog.Open(folder.Path);
+            }
+            catch (LevelFileException e)
+            {
+                Assert.StartsWith(file, e.Message);
+                refused++;
+                continue;
+            }
+            Play(catalog);
+            played++;
         }
         // Both outcomes must be exercised, or the mutations are too timid or too wild to prove anything.
         Assert.True(refused > Mutations / 4, $"{refused} refused");
@@ -113,7 +106,7 @@ public sealed class LevelFileFuzzTests
                 break;
             case 1:
                 // A long route, or many routes.
-                // Crane levels have no route to lengthen.
+                // Not every level drives a route: a machine may start beside its work.
                 if (props.FirstOrDefault(p => (string?)p!["kind"] == "route") is not { } route)
                 {
                     break;

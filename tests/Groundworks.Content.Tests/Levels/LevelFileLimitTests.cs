@@ -37,12 +37,41 @@ public class LevelFileLimitTests
     [InlineData("\"level\": 7,", "\"level\": 7, \"level\": 8,", "level-07.json, field 'level': the key is given more than once.")]
     [InlineData("\"heading\": 90", "\"heading\": 90, \"heading\": 0", "level 7, prop 1, field 'heading': the key is given more than once.")]
     [InlineData("1, \"key\": \"K\"", "1, \"key\": \"K\", \"key\": \"L\"", "level 7, mission 1, field 'key': the key is given more than once.")]
-    public void A_number_out_of_bounds_or_a_key_given_twice_names_the_field_and_the_limit(string good, string bad, string message)
+    public void ANumberOutOfBoundsOrAKeyGivenTwiceNamesTheFieldAndTheLimit(string good, string bad, string message)
     {
         Assert.Contains(good, Good);
         var e = Assert.Throws<LevelFileException>(() => Loader.Parse("level-07.json", Good.Replace(good, bad)));
         Assert.Contains(message, e.Message);
         Assert.StartsWith("level-07.json", e.Message);
+    }
+
+    private const string DigLevel = """
+        {
+          "level": 6,
+          "props": [
+            { "kind": "start", "name": "Start", "place": "Site Dig Stand", "heading": 0 },
+            { "kind": "digZone", "name": "Dig Zone", "position": [178, 0.06, 183], "size": [7, 4, 7] }
+          ],
+          "missions": [
+            { "type": "Excavator", "start": "Start", "finish": "Dig Zone", "progressToFinish": 3, "key": "ScoopEmptied" }
+          ]
+        }
+        """;
+
+    [Theory]
+    [InlineData(", \"size\": [7, 4, 7]", "", "level 6, prop 2, field 'size': ")]
+    [InlineData("[7, 4, 7]", "[0, 4, 7]", "level 6, prop 2, field 'size': 0 is outside 0.1 to 100.")]
+    [InlineData("[7, 4, 7]", "[7, 4, 0]", "level 6, prop 2, field 'size': 0 is outside 0.1 to 100.")]
+    [InlineData("[178, 0.06, 183]", "[178, 0.06, 400]", "level 6, prop 2, field 'position': 400 is outside -340 to 340.")]
+    [InlineData("[178, 0.06, 183]", "[-1e30, 0, 0]", "level 6, prop 2, field 'position': -1E+30 is outside -340 to 340.")]
+    [InlineData("\"position\": [178, 0.06, 183], ", "", "level 6, prop 2, field 'position': ")]
+    public void A_dig_zone_without_a_size_with_a_zero_side_or_outside_the_town_is_refused(string good, string bad, string message)
+    {
+        Loader.Parse("level-06.json", DigLevel);
+        Assert.Contains(good, DigLevel);
+        var e = Assert.Throws<LevelFileException>(() => Loader.Parse("level-06.json", DigLevel.Replace(good, bad)));
+        Assert.StartsWith("level-06.json", e.Message);
+        Assert.Contains(message, e.Message);
     }
 
     public static TheoryData<string, string> TooMany() => new()
@@ -57,7 +86,7 @@ public class LevelFileLimitTests
 
     [Theory]
     [MemberData(nameof(TooMany))]
-    public void One_past_a_count_limit_is_refused_and_the_limit_itself_loads(string what, string message)
+    public void OnePastACountLimitIsRefusedAndTheLimitItselfLoads(string what, string message)
     {
         Loader.Parse("level-07.json", Grow(what, 0));
         var e = Assert.Throws<LevelFileException>(() => Loader.Parse("level-07.json", Grow(what, 1)));

@@ -20,7 +20,7 @@ public class LevelFileTests
 
     [Theory]
     [MemberData(nameof(LevelFiles))]
-    public void Every_level_file_loads_and_every_reference_resolves(string file)
+    public void EveryLevelFileLoadsAndEveryReferenceResolves(string file)
     {
         var level = Loader.Load(Path.Combine(LevelFolder, file));
         Assert.Equal(LevelLoader.FileNameOf(level.Level), file);
@@ -32,7 +32,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void The_driving_levels_are_authored()
+    public void TheDrivingLevelsAreAuthored()
     {
         var levels = Loader.LoadFolder(LevelFolder).Select(l => l.Level).ToList();
         Assert.Contains(1, levels);
@@ -64,11 +64,11 @@ public class LevelFileTests
     [InlineData("[\"Spot\"]", "[\"Ghost\"]", "mission 1, field 'objectsToActivate': no prop is named 'Ghost'.")]
     [InlineData("\"J2-1\"", "\"J9-9\"", "level 7, prop 2, field 'places': the town has no place named 'J9-9'.")]
     [InlineData("[7, 4, 12]", "[7, 0, 12]", "level 7, prop 3, field 'size': 0 is outside 0.1 to 100.")]
-    [InlineData("\"kind\": \"route\"", "\"kind\": \"2\"", "level 7, prop 2, field 'kind': '2' is not one of start, finish, route, loseZone, cargoTemplate, cargo, slot, truck, truckLoad.")]
+    [InlineData("\"kind\": \"route\"", "\"kind\": \"2\"", "level 7, prop 2, field 'kind': '2' is not one of start, finish, route, loseZone, pile, tube, digZone, truck, cargoTemplate, cargo, slot, cargoTruck, truckLoad.")]
     [InlineData("\"name\": \"Route\"", "\"name\": \"Start\"", "field 'props': the name 'Start' is used by 2 props.")]
     [InlineData("\"key\": \"K\" }", "}", "prop 3, field 'key': missing.")]
     [InlineData("}\n  ]\n}", "}\n  ]\n", "level-07.json: not valid JSON")]
-    public void A_bad_file_names_the_file_the_level_the_mission_and_the_field(string good, string bad, string message)
+    public void ABadFileNamesTheFileTheLevelTheMissionAndTheField(string good, string bad, string message)
     {
         Assert.Contains(good, Good);
         var e = Assert.Throws<LevelFileException>(() => Loader.Parse("level-07.json", Good.Replace(good, bad)));
@@ -76,7 +76,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void The_good_sample_loads()
+    public void TheGoodSampleLoads()
     {
         var level = Loader.Parse("level-07.json", Good);
         Assert.Equal("Spot", level.Missions[0].Finish);

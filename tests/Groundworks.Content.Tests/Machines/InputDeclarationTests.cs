@@ -4,6 +4,7 @@ using Groundworks.Content.Tests.Scenes;
 using Groundworks.Driving;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.UI;
+using Groundworks.Game.Machines;
 using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
 
@@ -26,21 +27,21 @@ public sealed class InputDeclarationTests : IDisposable
 
         InputDeclaration.Register(input, MachineCatalog.Inputs);
 
-        Assert.Equal(12, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
+        Assert.Equal(20, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
         Assert.All(MachineCatalog.Inputs, d => Assert.True(input.HasAxis(d.Name)));
         Assert.Equal(0.5f, input.GetAxis(MobileCrane.Turn));
         Assert.Equal(0, input.GetAxis(ExcavatorInputs.TracksDrive));
     }
 
     [Fact]
-    public void Every_input_is_declared_once()
+    public void EveryInputIsDeclaredOnce()
     {
         var names = GameInputs.All.Select(d => d.Name).ToList();
         Assert.Equal(names.Distinct().Order(), names.Order());
     }
 
     [Fact]
-    public void Every_axis_and_button_a_control_set_works_is_declared_with_keys_and_gamepad_controls()
+    public void EveryAxisAndButtonAControlSetWorksIsDeclaredWithKeysAndGamepadControls()
     {
         scene.StartLevel(3);
         scene.Runner.Step(2);
@@ -48,7 +49,7 @@ public sealed class InputDeclarationTests : IDisposable
         var axes = world.FindObjectsOfType<AxisButton>(includeInactive: true).Select(b => b.Axis)
             .Concat(world.FindObjectsOfType<OnScreenJoystick>(includeInactive: true).SelectMany(j => new[] { j.HorizontalAxis, j.VerticalAxis }))
             .Concat(world.FindObjectsOfType<LeverAxis>(includeInactive: true).Select(l => l.axis))
-            // A joystick side that feeds no axis has no name.
+            // A joystick that works one axis leaves the other's name empty.
             .Where(axis => axis.Length > 0)
             .Distinct().ToList();
         var buttons = world.FindObjectsOfType<ButtonShortcut>(includeInactive: true).Select(b => b.buttonName).Distinct().ToList();
@@ -60,17 +61,22 @@ public sealed class InputDeclarationTests : IDisposable
     }
 
     [Fact]
-    public void Every_axis_a_machine_reads_is_declared()
+    public void EveryAxisAMachineReadsIsDeclared()
     {
         scene.StartLevel(3);
         scene.Runner.Step(2);
         var controllers = scene.World.FindObjectsOfType<DrivingController>(includeInactive: true);
+        var excavators = scene.World.FindObjectsOfType<ExcavatorController>(includeInactive: true);
+        var tracks = scene.World.FindObjectsOfType<ExcavatorMoving>(includeInactive: true);
 
-        Assert.Equal(MachineCatalog.All.Count, controllers.Count);
+        // The excavator drives on its tracks by its own component instead of a driving controller.
+        Assert.Equal(MachineCatalog.All.Count(m => m.Drives), controllers.Count + tracks.Count);
         var read = controllers.SelectMany(c => new[]
         {
             c.verticalAxis, c.horizontalAxis, c.steeringWheelAxis, c.tiltAxis, c.handbrakeAxis, c.boostAxis, c.trackedDriveAxis, c.trackedTurnAxis,
-        });
+        }).Concat(scene.World.FindObjectsOfType<CraneTowerController>(includeInactive: true).Select(c => c.horizontalAxis))
+            .Concat(excavators.SelectMany(e => new[] { e.towerAxis, e.movingVerticalAxis, e.movingHorizontalAxis, e.holeArmAxis, e.smallArmAxis, e.scoopAxis }))
+            .Concat(tracks.SelectMany(t => new[] { t.verticalAxis, t.horizontalAxis }));
         Assert.All(read.Distinct(), axis => Assert.NotNull(Declared(axis, InputTarget.Axis)));
     }
 }

@@ -13,7 +13,7 @@ public sealed class GameSceneTests : IDisposable
     public void Dispose() => scene.Dispose();
 
     [Fact]
-    public void A_driving_level_starts_with_its_vehicle_at_the_start_and_the_navigator_on_the_first_checkpoint()
+    public void ADrivingLevelStartsWithItsVehicleAtTheStartAndTheNavigatorOnTheFirstCheckpoint()
     {
         scene.StartLevel(3);
         scene.Runner.Step(3);
@@ -34,7 +34,7 @@ public sealed class GameSceneTests : IDisposable
     [InlineData("Arrows", true, false)]
     [InlineData("Wheel", false, true)]
     [InlineData("Accelerometer", false, false)]
-    public void The_drive_controls_show_the_chosen_steering(string steering, bool arrows, bool wheel)
+    public void TheDriveControlsShowTheChosenSteering(string steering, bool arrows, bool wheel)
     {
         scene.StartLevel(3, steering);
         scene.Runner.Step(2);
@@ -44,7 +44,7 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
-    public void Pausing_hides_the_pedal_captions_with_their_faces()
+    public void PausingHidesThePedalCaptionsWithTheirFaces()
     {
         scene.StartLevel(3);
         scene.Runner.Step(2);
@@ -57,7 +57,7 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
-    public void Enter_turns_the_mission_text_away()
+    public void EnterTurnsTheMissionTextAway()
     {
         scene.StartLevel(3);
         scene.Runner.Step(2);
@@ -70,7 +70,7 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_level_that_is_not_authored_goes_back_to_the_menu_with_a_message()
+    public void ALevelThatIsNotAuthoredGoesBackToTheMenuWithAMessage()
     {
         using var scene = new SceneFixture(SceneFixture.ShippedLevels(1));
         scene.StartLevel(2);

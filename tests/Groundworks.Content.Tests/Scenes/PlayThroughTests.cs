@@ -13,7 +13,7 @@ public sealed class PlayThroughTests : IDisposable
     public void Dispose() => scene.Dispose();
 
     [Fact]
-    public void From_the_menu_to_a_won_level_and_on_to_the_next_with_progress_saved()
+    public void FromTheMenuToAWonLevelAndOnToTheNextWithProgressSaved()
     {
         scene.World.Scenes.LoadNow(SceneNames.Menu);
         scene.Runner.Step(2);

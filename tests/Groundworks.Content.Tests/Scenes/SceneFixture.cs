@@ -10,17 +10,18 @@ namespace Groundworks.Content.Tests.Scenes;
 /// <summary>A world with the game's scenes registered, a store in a temporary folder, and a clean process-wide state.</summary>
 public sealed class SceneFixture : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "groundworks-scene-" + Guid.NewGuid().ToString("N"));
+    private readonly TemporaryFolder folder = new();
 
     /// <param name="levels">The level files to play; those shipped with the game when left out.</param>
-    public SceneFixture(LevelCatalog? levels = null)
+    /// <param name="opener">Where outside addresses go; nowhere when left out.</param>
+    /// <param name="downloader">What fetches outside files; the game stays offline when left out.</param>
+    public SceneFixture(LevelCatalog? levels = null, IAddressOpener? opener = null, HttpDownloader? downloader = null)
     {
         ProcessWideState.Reset();
-        Directory.CreateDirectory(folder);
         Log = new Log(toConsole: false) { Capture = true };
         World = new World(Log);
-        Store = PreferenceStore.Open(folder, Log);
-        Context = new GameContext(Store, new AppInfo(), levels ?? LevelCatalog.Open(LevelCatalog.DefaultFolder), new AdMediationSdk(World), Autoplay: false);
+        Store = PreferenceStore.Open(folder.Path, Log);
+        Context = new GameContext(Store, new AppInfo(), levels ?? LevelCatalog.Open(LevelCatalog.DefaultFolder), new AdMediationSdk(World), Autoplay: false, opener, downloader);
         GameScenes.Register(World, Context);
         World.Interface.ScreenSize = new System.Numerics.Vector2(1280, 720);
         Runner = new HeadlessRunner(World);
@@ -61,20 +62,16 @@ public sealed class SceneFixture : IDisposable
         World.Scenes.LoadNow(SceneNames.Game);
     }
 
-    /// <summary>Clicks the active object of that name with the mouse, at its middle, and lets a frame pass.</summary>
+    /// <summary>Clicks the active object of that name with the mouse, at its middle, and lets another frame pass.</summary>
     public void Click(string name)
     {
-        var target = World.Find(name) ?? throw new InvalidOperationException($"Nothing named '{name}' is on screen.");
-        var rect = World.Interface.ScreenRectOf(target);
-        var middle = new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-        World.Interface.PointerDown(0, middle);
-        World.Interface.PointerUp(0, middle);
-        Runner.Step(2);
+        new PointerGestures(Runner).Tap(name);
+        Runner.Step();
     }
 
     public void Dispose()
     {
         ProcessWideState.Reset();
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 }

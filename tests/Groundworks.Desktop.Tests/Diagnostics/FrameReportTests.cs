@@ -9,7 +9,7 @@ public class FrameReportTests
     [InlineData(99, 99)]
     [InlineData(100, 100)]
     [InlineData(0.5, 1)]
-    public void Percentiles_are_taken_by_nearest_rank_over_the_span_only(double percent, double expected)
+    public void PercentilesAreTakenByNearestRankOverTheSpanOnly(double percent, double expected)
     {
         var report = new FrameReport(warmUpFrames: 5, spanFrames: 100);
         for (var i = 0; i < 5; i++)
@@ -27,7 +27,7 @@ public class FrameReportTests
     }
 
     [Fact]
-    public void The_summary_gives_per_frame_averages_and_counts_the_frames_that_allocated()
+    public void TheSummaryGivesPerFrameAveragesAndCountsTheFramesThatAllocated()
     {
         var report = new FrameReport(warmUpFrames: 1, spanFrames: 4);
         report.Record(50, 999, 999_999, 99_999);
@@ -42,7 +42,7 @@ public class FrameReportTests
     }
 
     [Fact]
-    public void An_empty_report_says_zero_instead_of_failing()
+    public void AnEmptyReportSaysZeroInsteadOfFailing()
     {
         var report = new FrameReport(warmUpFrames: 0, spanFrames: 3);
         Assert.Equal(0, report.Percentile(50));

@@ -8,7 +8,7 @@ namespace Groundworks.Desktop.Tests.Input;
 public sealed class DefaultBindingsTests
 {
     [Fact]
-    public void Every_binding_names_a_declared_input_and_every_declared_control_is_bound()
+    public void EveryBindingNamesADeclaredInputAndEveryDeclaredControlIsBound()
     {
         var table = DefaultBindings.Create();
         var declared = GameInputs.All.ToDictionary(d => d.Name);
@@ -18,7 +18,7 @@ public sealed class DefaultBindingsTests
     }
 
     [Fact]
-    public void The_engine_device_codes_are_the_window_codes_of_the_same_name()
+    public void TheEngineDeviceCodesAreTheWindowCodesOfTheSameName()
     {
         Assert.All(Enum.GetValues<Key>(), key => Assert.Equal((int)Enum.Parse<KeyboardKey>(key.ToString()), (int)key));
         Assert.All(Enum.GetValues<PadButton>(), button => Assert.Equal((int)Enum.Parse<GamepadButton>(button.ToString()), (int)button));
@@ -26,7 +26,7 @@ public sealed class DefaultBindingsTests
     }
 
     [Fact]
-    public void A_declaration_becomes_one_binding_a_control()
+    public void ADeclarationBecomesOneBindingAControl()
     {
         var declarations = new[]
         {

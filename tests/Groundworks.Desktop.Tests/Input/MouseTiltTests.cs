@@ -12,7 +12,7 @@ public class MouseTiltTests
     [InlineData(0f, true, -1f)]
     [InlineData(2000f, true, 1f)]     // dragged past the edge stays at full lean
     [InlineData(1280f, false, 0f)]    // outside the window the axis rests
-    public void The_mouse_across_the_window_leans_the_tilt_axis(float x, bool onScreen, float expected)
+    public void TheMouseAcrossTheWindowLeansTheTiltAxis(float x, bool onScreen, float expected)
     {
         var input = new VirtualInput();
         new MouseTilt().Feed(input, x, 1280, onScreen);

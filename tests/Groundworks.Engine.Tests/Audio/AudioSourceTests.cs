@@ -33,7 +33,7 @@ public class AudioSourceTests
     [InlineData(1f, 0.5f, false, 20)]
     [InlineData(1f, 0f, true, 10)]
     [InlineData(1f, 2f, true, 10)]
-    public void A_clip_runs_out_after_its_length_over_the_pitch_in_its_clock(float pitch, float timeScale, bool ignoreTimeScale, int frames)
+    public void AClipRunsOutAfterItsLengthOverThePitchInItsClock(float pitch, float timeScale, bool ignoreTimeScale, int frames)
     {
         var source = Source(s =>
         {
@@ -53,7 +53,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Frozen_time_holds_a_scaled_clip_where_it_is()
+    public void FrozenTimeHoldsAScaledClipWhereItIs()
     {
         var source = Source();
         source.Play();
@@ -66,7 +66,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void A_looping_clip_wraps_round_and_plays_until_stopped()
+    public void ALoopingClipWrapsRoundAndPlaysUntilStopped()
     {
         var source = Source(s => s.Loop = true);
         source.Play();
@@ -80,7 +80,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Pause_holds_the_position_and_unpause_goes_on_from_there()
+    public void PauseHoldsThePositionAndUnpauseGoesOnFromThere()
     {
         var source = Source();
         source.Play();
@@ -96,7 +96,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Play_restarts_the_clip_as_a_new_voice()
+    public void PlayRestartsTheClipAsANewVoice()
     {
         var source = Source();
         source.Play();
@@ -110,7 +110,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void One_shots_overlap_the_clip_and_free_the_source_when_they_end()
+    public void OneShotsOverlapTheClipAndFreeTheSourceWhenTheyEnd()
     {
         var shortClip = AudioClip.FromSamples("click", new float[300], 1000);
         var source = Source();
@@ -132,7 +132,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void A_source_without_a_clip_plays_nothing()
+    public void ASourceWithoutAClipPlaysNothing()
     {
         var source = Source(s => s.Clip = null);
         source.Play();
@@ -142,7 +142,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void A_zero_length_clip_is_over_after_one_frame()
+    public void AZeroLengthClipIsOverAfterOneFrame()
     {
         var source = Source(s => s.Clip = AudioClip.FromSamples("empty", [], 44100));
         source.Play();
@@ -152,7 +152,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Play_on_awake_starts_with_the_object_and_switching_off_stops()
+    public void PlayOnAwakeStartsWithTheObjectAndSwitchingOffStops()
     {
         var source = Source(s => s.PlayOnAwake = true);
         Assert.True(source.IsPlaying);
@@ -172,7 +172,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Play_asked_while_the_scene_is_being_built_starts_when_the_source_comes_on()
+    public void PlayAskedWhileTheSceneIsBeingBuiltStartsWhenTheSourceComesOn()
     {
         AudioSource? source = null;
         world.Build(() =>
@@ -188,7 +188,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Settings_are_clamped_and_a_mute_source_keeps_playing_silently()
+    public void SettingsAreClampedAndAMuteSourceKeepsPlayingSilently()
     {
         var source = Source(s =>
         {
@@ -205,7 +205,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Sound_in_3d_fades_with_distance_and_pans_to_the_side_it_comes_from()
+    public void SoundIn3dFadesWithDistanceAndPansToTheSideItComesFrom()
     {
         var listener = world.CreateObject("ears").AddComponent<AudioListener>();
         var source = Source(s =>
@@ -237,7 +237,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Clips_clean_their_samples_and_know_their_length()
+    public void ClipsCleanTheirSamplesAndKnowTheirLength()
     {
         var clip = AudioClip.FromSamples("raw", [2f, -3f, float.NaN, 0.5f], 2);
         Assert.Equal([1f, -1f, 0f, 0.5f], clip.Samples.ToArray());

@@ -26,7 +26,7 @@ public class VirtualInputTests
     [InlineData(0.5f, 0.8f, 0f, 1f)]   // the sum stays in [-1, 1]
     [InlineData(0f, -0.7f, -0.6f, -1f)]
     [InlineData(float.NaN, 0.25f, 0f, 0.25f)]
-    public void An_axis_is_its_value_plus_its_feeds(float value, float feedA, float feedB, float expected)
+    public void AnAxisIsItsValuePlusItsFeeds(float value, float feedA, float feedB, float expected)
     {
         var input = world.Input;
         input.SetAxis("Steer", value);
@@ -43,7 +43,7 @@ public class VirtualInputTests
     }
 
     [Fact]
-    public void A_button_pressed_between_frames_is_down_in_the_next_frame_only()
+    public void AButtonPressedBetweenFramesIsDownInTheNextFrameOnly()
     {
         var reader = world.CreateObject("reader").AddComponent<ButtonReader>();
         var runner = new HeadlessRunner(world);
@@ -57,7 +57,7 @@ public class VirtualInputTests
     }
 
     [Fact]
-    public void A_button_pressed_during_a_frame_is_down_in_that_frame()
+    public void AButtonPressedDuringAFrameIsDownInThatFrame()
     {
         var reader = world.CreateObject("reader").AddComponent<ButtonReader>();
         reader.during = w => w.Input.SetButton("Horn", w.Time.FrameCount == 2);

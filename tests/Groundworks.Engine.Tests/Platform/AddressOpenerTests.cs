@@ -13,7 +13,10 @@ public sealed class AddressOpenerTests
     [InlineData("market://search?q=pub:")]
     [InlineData("market://search?q=pub:Lumen+Quarry")]
     [InlineData("mailto:support@example.org")]
-    [InlineData("HTTPS://example.org/share.php?url=x&title=Big Digger's \"day\" $(id);&description=`x`")]
+    [InlineData("mailto:support@example.org?subject=Attached%20photo&body=see%20attach")]
+    [InlineData("https://example.org/\uD83D\uDE9C")]
+    [InlineData("HTTPS://example.org/share.php?url=x&title=Big%20Digger%27s%20%22day%22%20%24(id)%3B&description=%60x%60")]
+    [InlineData("https://example.org/a;b?c=$1&d=(2)")]
     public void AcceptedAddressesAreRecordedUnchanged(string address)
     {
         var opener = new RecordingAddressOpener(log);
@@ -35,7 +38,27 @@ public sealed class AddressOpenerTests
     [InlineData("https://example.org/\u0000", "control character")]
     [InlineData("https://example.org/\u0085", "control character")]
     [InlineData("https:example.org", "host")]
+    [InlineData("smb://server/share", "scheme \"smb\"")]
+    [InlineData("-https://example.org/", "scheme")]
+    [InlineData("https://example.org/share?title=Big Digger", "character ' ' at position 35")]
+    [InlineData("https://example.org/?t=\"x\"", "character '\"'")]
+    [InlineData("https://example.org/?t='x'", "character \'\'\'")]
+    [InlineData("https://example.org/?t=`id`", "character '`'")]
+    [InlineData("https://example.org/?t=$(id)", "\"$(\" at position 23")]
+    [InlineData("https://example.org/?t=<script>", "character '<'")]
+    [InlineData("https://example.org/a|b", "character '|'")]
+    [InlineData("https://example.org/a\\b", "character '\\'")]
+    [InlineData("https://example.org/\r\n", "control character")]
     [InlineData("https://", "host")]
+    [InlineData("https://example.org/\u202Egnp.exe", "direction mark or line separator (U+202E) at position 20")]
+    [InlineData("https://example.org/\u2066x\u2069", "(U+2066)")]
+    [InlineData("https://example.org/\u200Fx", "(U+200F)")]
+    [InlineData("https://example.org/a\u2028b", "(U+2028)")]
+    [InlineData("https://example.org/a\u2029b", "(U+2029)")]
+    [InlineData("mailto:support@example.org?attach=/home/player/.ssh/id_rsa", "may not ask for an attachment")]
+    [InlineData("mailto:support@example.org?subject=Hi&ATTACHMENT=%2Fetc%2Fpasswd", "attachment")]
+    [InlineData("mailto:support@example.org?%61ttach=/etc/passwd", "attachment")]
+    [MemberData(nameof(LoneSurrogates), DisableDiscoveryEnumeration = true)]
     public void RefusedAddressesAreLoggedAndNotOpened(string address, string reason)
     {
         var recording = new RecordingAddressOpener(log);
@@ -53,6 +76,14 @@ public sealed class AddressOpenerTests
         Assert.DoesNotContain(log.Captured, e => e.Message.Contains('\n') || e.Message.Contains('\0'));
     }
 
+    // Neither attribute texts nor the names of discovered cases can carry a lone surrogate: both replace it.
+    public static TheoryData<string, string> LoneSurrogates => new()
+    {
+        { "https://example.org/" + (char)0xD800, "lone surrogate at position 20" },
+        { "https://example.org/" + (char)0xDC00 + (char)0xD800, "lone surrogate at position 20" },
+        { "https://example.org/a" + (char)0xD83D, "lone surrogate at position 21" },
+    };
+
     [Fact]
     public void OverlongAddressIsRefused()
     {
@@ -60,6 +91,8 @@ public sealed class AddressOpenerTests
 
         Assert.False(opener.Open("https://example.org/" + new string('a', AddressRules.MaxLength)));
         Assert.True(log.Contains(LogLevel.Error, "longer than"));
+        Assert.False(opener.Open("https://example.org/" + new string('a', 10_000 - 20)));
+        Assert.Empty(opener.Opened);
     }
 
     [Theory]
@@ -69,12 +102,12 @@ public sealed class AddressOpenerTests
     {
         var desktop = macOS ? DesktopKind.MacOS : DesktopKind.Unix;
         const string address = "http://example.org/share.php?url=a b&title='x' \"y\" ; rm -rf ~ $(id) `id` | cat";
-        System.Diagnostics.ProcessStartInfo? seen = null;
-        var opener = new SystemAddressOpener(log, desktop, info => (seen = info) is not null);
+        var opener = new SystemAddressOpener(log, desktop, _ => true);
 
-        Assert.True(opener.Open(address));
+        // The rules refuse such an address; were one let through, it would still be a single plain argument.
+        Assert.False(opener.Open(address));
+        var seen = SystemAddressOpener.CreateStartInfo(address, desktop);
 
-        Assert.NotNull(seen);
         Assert.Equal(program, seen.FileName);
         Assert.False(seen.UseShellExecute);
         Assert.Equal([address], seen.ArgumentList);
@@ -91,16 +124,35 @@ public sealed class AddressOpenerTests
         Assert.Empty(info.ArgumentList);
     }
 
-    [Fact]
-    public void StoreAddressesOnTheDesktopAreReportedAndNotStarted()
+    [Theory]
+    [InlineData("market://details?id=com.lumenquarry.digger", "https://play.google.com/store/apps/details?id=com.lumenquarry.digger")]
+    [InlineData("MARKET://details?id=com.lumenquarry.digger", "https://play.google.com/store/apps/details?id=com.lumenquarry.digger")]
+    [InlineData("market://search?q=pub:Lumen+Quarry", "https://play.google.com/store/search?c=apps&q=pub:Lumen+Quarry")]
+    [InlineData("market://search?q=pub:", "https://play.google.com/store/search?c=apps&q=pub:")]
+    public void StoreAddressesOnTheDesktopOpenTheStoresWebPage(string address, string page)
+    {
+        var started = new List<System.Diagnostics.ProcessStartInfo>();
+        var opener = new SystemAddressOpener(log, DesktopKind.Unix, info => { started.Add(info); return true; });
+
+        Assert.True(opener.Open(address));
+
+        Assert.Equal([page], Assert.Single(started).ArgumentList);
+        Assert.Empty(log.Captured);
+    }
+
+    [Theory]
+    [InlineData("market://details?id=")]
+    [InlineData("market://dev?id=5700313618786177705")]
+    [InlineData("market://launch?id=com.lumenquarry.digger")]
+    public void OtherStoreAddressesOnTheDesktopAreRefusedWithALogLine(string address)
     {
         var started = 0;
         var opener = new SystemAddressOpener(log, DesktopKind.Unix, _ => ++started > 0);
 
-        Assert.False(opener.Open("market://details?id=com.lumenquarry.digger"));
+        Assert.False(opener.Open(address));
 
         Assert.Equal(0, started);
-        Assert.True(log.Contains(LogLevel.Warning, "no store app"));
+        Assert.True(log.Contains(LogLevel.Error, "not a store page or a store search"));
     }
 
     [Fact]

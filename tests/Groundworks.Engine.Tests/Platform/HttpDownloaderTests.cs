@@ -27,6 +27,17 @@ public sealed class HttpDownloaderTests : IDisposable
             s, "HTTP/1.1 200 OK\nContent-Length: 100\nConnection: close\n", new byte[10], c),
         ["/server-error"] = (s, c) => LoopbackHttpServer.RespondAsync(
             s, "HTTP/1.1 500 Internal Server Error\nContent-Length: 5\nConnection: close\n", "oops!"u8.ToArray(), c),
+        ["/redirect-file"] = (s, c) => Redirect(s, "file:///etc/passwd", c),
+        ["/redirect-javascript"] = (s, c) => Redirect(s, "javascript:alert(1)", c),
+        ["/redirect-loop"] = (s, c) => Redirect(s, "/redirect-loop", c),
+        ["/redirect-to-list"] = (s, c) => Redirect(s, "/list.txt", c),
+        ["/broken-gzip"] = (s, c) => Encoded(s, "gzip", c),
+        ["/broken-brotli"] = (s, c) => Encoded(s, "br", c),
+        ["/broken-deflate"] = (s, c) => Encoded(s, "deflate", c),
+        ["/bad-utf8"] = (s, c) => Respond(s, "200 OK", "text/plain; charset=utf-8", [0x61, 0xC3, 0x28, 0x62], c),
+        ["/bad-utf8-unnamed"] = (s, c) => Respond(s, "200 OK", "text/plain", [0x61, 0xFF, 0x62], c),
+        ["/utf7.txt"] = (s, c) => Respond(s, "200 OK", "text/plain; charset=utf-7", "+AGEAYgBj-"u8.ToArray(), c),
+        ["/bom.txt"] = (s, c) => Respond(s, "200 OK", "text/plain", [0xEF, 0xBB, 0xBF, .. "caf\u00e9"u8], c),
         ["/stalled-head"] = (_, c) => Task.Delay(Timeout.Infinite, c),
         ["/stalled-body"] = async (s, c) =>
         {
@@ -63,6 +74,18 @@ public sealed class HttpDownloaderTests : IDisposable
         Assert.Equal("caf\u00e9", result.Value);
     }
 
+    [Theory]
+    [InlineData("/utf7.txt", "+AGEAYgBj-")]
+    [InlineData("/bom.txt", "caf\u00e9")]
+    [InlineData("/redirect-to-list", ListText)]
+    public async Task TextNeverPicksAnUnsafeDecoderAndFollowsWebRedirects(string path, string expected)
+    {
+        var result = await downloader.DownloadTextAsync(server.Address(path));
+
+        Assert.True(result.Success, result.Error);
+        Assert.Equal(expected, result.Value);
+    }
+
     [Fact]
     public async Task BytesComeBackUnchangedUpToTheSizeLimit()
     {
@@ -79,6 +102,12 @@ public sealed class HttpDownloaderTests : IDisposable
     [InlineData("/declared-too-large", "larger than 1024 bytes")]
     [InlineData("/undeclared-too-large", "larger than 1024 bytes")]
     [InlineData("/truncated", "prematurely")]
+    [InlineData("/redirect-file", "redirected to \"file:///etc/passwd\", which is not an http or https address")]
+    [InlineData("/redirect-javascript", "redirected to \"javascript:alert(1)\"")]
+    [InlineData("/redirect-loop", "more than 5 redirects")]
+    [InlineData("/broken-gzip", "")]
+    [InlineData("/broken-brotli", "")]
+    [InlineData("/broken-deflate", "")]
     public async Task BadAnswersAreFailures(string path, string reason)
     {
         var text = await downloader.DownloadTextAsync(server.Address(path));
@@ -91,6 +120,18 @@ public sealed class HttpDownloaderTests : IDisposable
         }
         Assert.Null(text.Value);
         Assert.Null(bytes.Value);
+    }
+
+    [Theory]
+    [InlineData("/bad-utf8")]
+    [InlineData("/bad-utf8-unnamed")]
+    public async Task BytesThatAreNotTextFailAsText(string path)
+    {
+        var text = await downloader.DownloadTextAsync(server.Address(path));
+
+        Assert.False(text.Success);
+        Assert.Equal("the answer is not text in the charset it names", text.Error);
+        Assert.True((await downloader.DownloadBytesAsync(server.Address(path))).Success);
     }
 
     [Theory]
@@ -144,6 +185,17 @@ public sealed class HttpDownloaderTests : IDisposable
 
         Assert.False(result.Success);
         Assert.Contains("cancelled", result.Error, StringComparison.Ordinal);
+    }
+
+    private static Task Redirect(Stream stream, string location, CancellationToken cancellation) =>
+        LoopbackHttpServer.RespondAsync(stream, $"HTTP/1.1 302 Found\nLocation: {location}\nContent-Length: 0\nConnection: close\n", [], cancellation);
+
+    /// <summary>A body that claims a compression it does not have.</summary>
+    private static Task Encoded(Stream stream, string encoding, CancellationToken cancellation)
+    {
+        byte[] body = [.. Enumerable.Range(0, 200).Select(i => (byte)(i * 31 + 7))];
+        return LoopbackHttpServer.RespondAsync(
+            stream, $"HTTP/1.1 200 OK\nContent-Type: text/plain\nContent-Encoding: {encoding}\nContent-Length: {body.Length}\nConnection: close\n", body, cancellation);
     }
 
     private static Task Respond(Stream stream, string status, string type, byte[] body, CancellationToken cancellation) =>

@@ -17,7 +17,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void The_world_shows_with_x_to_the_right_y_up_and_z_into_the_screen()
+    public void TheWorldShowsWithXToTheRightYUpAndZIntoTheScreen()
     {
         var ahead = camera.WorldToScreenPoint(new Vector3(0, 2, 0));
         Assert.Equal(400, ahead.X, 2);
@@ -32,7 +32,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void A_camera_turned_by_yaw_looks_towards_x()
+    public void ACameraTurnedByYawLooksTowardsX()
     {
         camera.Transform.EulerAngles = new Vector3(0, 90, 0);
         var point = camera.WorldToScreenPoint(new Vector3(10, 2, -10));
@@ -45,7 +45,7 @@ public class CameraTests
     [InlineData(0, 0)]
     [InlineData(799, 599)]
     [InlineData(123, 456)]
-    public void A_ray_through_a_screen_point_projects_back_onto_it(float x, float y)
+    public void ARayThroughAScreenPointProjectsBackOntoIt(float x, float y)
     {
         camera.Transform.EulerAngles = new Vector3(20, 35, 0);
         var ray = camera.ScreenPointToRay(new Vector2(x, y));
@@ -56,7 +56,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Per_layer_cull_distances_default_to_the_far_plane()
+    public void PerLayerCullDistancesDefaultToTheFarPlane()
     {
         camera.FarClipPlane = 300;
         camera.LayerCullDistances = [50, 0, 1000];
@@ -76,7 +76,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Cull_distances_travel_with_copies()
+    public void CullDistancesTravelWithCopies()
     {
         camera.LayerCullDistances = [7];
         var copy = world.Instantiate(camera.SceneObject).GetComponent<Camera>()!;

@@ -15,7 +15,7 @@ public class MeshAndMaterialTests
     [InlineData(PrimitiveType.Capsule, 1, 2, 1)]
     [InlineData(PrimitiveType.Plane, 10, 0, 10)]
     [InlineData(PrimitiveType.Quad, 1, 1, 0)]
-    public void Primitives_have_their_sizes_and_every_triangle_faces_along_its_normals(PrimitiveType type, float x, float y, float z)
+    public void PrimitivesHaveTheirSizesAndEveryTriangleFacesAlongItsNormals(PrimitiveType type, float x, float y, float z)
     {
         var mesh = world.Rendering.Primitives.Get(type);
         var (min, max) = mesh.Bounds();
@@ -46,7 +46,7 @@ public class MeshAndMaterialTests
     [InlineData(PrimitiveType.Sphere, 480, 144, 64)]
     [InlineData(PrimitiveType.Cylinder, 80, 48, 32)]
     [InlineData(PrimitiveType.Capsule, 480, 144, 64)]
-    public void Round_primitives_come_coarser_for_far_away_with_the_same_bounds_and_facing(PrimitiveType type, params int[] triangles)
+    public void RoundPrimitivesComeCoarserForFarAwayWithTheSameBoundsAndFacing(PrimitiveType type, params int[] triangles)
     {
         var mesh = world.Rendering.Primitives.Get(type);
         Mesh[] levels = [mesh, .. mesh.LevelsOfDetail.Select(l => l.Mesh)];
@@ -75,7 +75,7 @@ public class MeshAndMaterialTests
     [InlineData(13, 1)]
     [InlineData(12, 2)]
     [InlineData(0, 2)]
-    public void The_coarsest_level_that_still_fits_its_size_on_screen_is_drawn(float pixelRadius, int level)
+    public void TheCoarsestLevelThatStillFitsItsSizeOnScreenIsDrawn(float pixelRadius, int level)
     {
         var sphere = world.Rendering.Primitives.Sphere;
         Mesh[] levels = [sphere, .. sphere.LevelsOfDetail.Select(l => l.Mesh)];
@@ -83,7 +83,7 @@ public class MeshAndMaterialTests
     }
 
     [Fact]
-    public void Levels_of_detail_must_be_other_meshes_with_falling_radii()
+    public void LevelsOfDetailMustBeOtherMeshesWithFallingRadii()
     {
         var mesh = new Mesh();
         var coarse = new Mesh();
@@ -99,14 +99,54 @@ public class MeshAndMaterialTests
     }
 
     [Fact]
-    public void The_plane_faces_up_and_the_quad_faces_a_camera_looking_along_z()
+    public void VertexEditsKeepTheTopologyWhileTriangleAndVertexCountChangesDoNot()
+    {
+        var mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ] };
+        mesh.Triangles = [0, 2, 1];
+        var (version, topology) = (mesh.Version, mesh.TopologyVersion);
+        (Action Edit, bool KeepsTopology)[] edits =
+        [
+            (() => { mesh.Vertices[1] = new Vector3(2, 0, 0); mesh.MarkVerticesChanged(); }, true),
+            (() => mesh.Vertices = [Vector3.Zero, Vector3.UnitX, new Vector3(0, 1, 1)], true),
+            (mesh.RecalculateNormals, true),
+            (() => mesh.Colors = [Color.White, Color.White, Color.White], true),
+            (mesh.MarkChanged, false),
+            (() => mesh.Triangles = [0, 2, 1], false),
+            (() => mesh.Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, Vector3.One], false),
+            (mesh.Clear, false),
+        ];
+        foreach (var (edit, keepsTopology) in edits)
+        {
+            edit();
+            Assert.True(mesh.Version > version);
+            Assert.Equal(keepsTopology, mesh.TopologyVersion == topology);
+            (version, topology) = (mesh.Version, mesh.TopologyVersion);
+        }
+    }
+
+    [Fact]
+    public void RecalculatedNormalsReuseTheirArrayAndForgetTheLastResult()
+    {
+        var mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ] };
+        mesh.Triangles = [0, 2, 1];
+        mesh.RecalculateNormals();
+        var normals = mesh.Normals;
+        mesh.Vertices[2] = -Vector3.UnitZ;
+        mesh.Triangles = [0, 1, 2];
+        mesh.RecalculateNormals();
+        Assert.Same(normals, mesh.Normals);
+        Assert.All(mesh.Normals, n => AssertClose(Vector3.UnitY, n));
+    }
+
+    [Fact]
+    public void ThePlaneFacesUpAndTheQuadFacesACameraLookingAlongZ()
     {
         Assert.All(world.Rendering.Primitives.Plane.Normals, n => AssertClose(Vector3.UnitY, n));
         Assert.All(world.Rendering.Primitives.Quad.Normals, n => AssertClose(-Vector3.UnitZ, n));
     }
 
     [Fact]
-    public void Primitive_meshes_are_shared_within_a_world_read_only_and_separate_between_worlds()
+    public void PrimitiveMeshesAreSharedWithinAWorldReadOnlyAndSeparateBetweenWorlds()
     {
         var cube = world.Rendering.Primitives.Cube;
         Assert.Same(cube, world.Rendering.Primitives.Get(PrimitiveType.Cube));
@@ -122,7 +162,7 @@ public class MeshAndMaterialTests
     }
 
     [Fact]
-    public void A_filters_own_mesh_is_copied_from_the_shared_one_on_first_use()
+    public void AFiltersOwnMeshIsCopiedFromTheSharedOneOnFirstUse()
     {
         var obj = world.Rendering.Primitives.CreateObject(PrimitiveType.Cube, "box");
         var filter = obj.GetComponent<MeshFilter>()!;
@@ -136,7 +176,7 @@ public class MeshAndMaterialTests
     }
 
     [Fact]
-    public void A_renderers_own_material_leaves_the_shared_one_alone()
+    public void ARenderersOwnMaterialLeavesTheSharedOneAlone()
     {
         var shared = new Material(Color.Green);
         var a = world.Rendering.Primitives.CreateObject(PrimitiveType.Cube, "a", shared).GetComponent<MeshRenderer>()!;
@@ -151,7 +191,7 @@ public class MeshAndMaterialTests
     }
 
     [Fact]
-    public void Lines_in_local_space_move_with_their_object()
+    public void LinesInLocalSpaceMoveWithTheirObject()
     {
         var obj = world.CreateObject("cable");
         obj.Transform.Position = new Vector3(10, 0, 0);

@@ -20,7 +20,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void It_emits_at_its_rate_and_particles_die_at_their_lifetime()
+    public void ItEmitsAtItsRateAndParticlesDieAtTheirLifetime()
     {
         var (_, system, runner) = Emitter();
         Assert.True(system.IsPlaying);
@@ -35,7 +35,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Particles_fly_out_along_the_forward_cone_and_fall_with_gravity()
+    public void ParticlesFlyOutAlongTheForwardConeAndFallWithGravity()
     {
         var (_, system, runner) = Emitter(setUp: s =>
         {
@@ -54,7 +54,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Size_and_colour_change_over_life()
+    public void SizeAndColourChangeOverLife()
     {
         var (_, system, _) = Emitter(setUp: s =>
         {
@@ -69,7 +69,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void A_run_that_does_not_loop_stops_emitting_after_its_duration()
+    public void ARunThatDoesNotLoopStopsEmittingAfterItsDuration()
     {
         var (_, system, runner) = Emitter(setUp: s =>
         {
@@ -89,7 +89,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Deactivating_clears_and_activating_plays_again()
+    public void DeactivatingClearsAndActivatingPlaysAgain()
     {
         var (_, system, runner) = Emitter();
         runner.Step(5);
@@ -101,7 +101,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void The_same_seed_gives_the_same_particles()
+    public void TheSameSeedGivesTheSameParticles()
     {
         Vector3[] Run(int seed)
         {
@@ -114,7 +114,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Frozen_time_freezes_the_particles()
+    public void FrozenTimeFreezesTheParticles()
     {
         var (world, system, runner) = Emitter();
         runner.Step(5);

@@ -27,7 +27,7 @@ public class RenderRegistryTests
     }
 
     [Fact]
-    public void Renderers_cameras_and_lights_are_listed_exactly_while_enabled_and_active()
+    public void RenderersCamerasAndLightsAreListedExactlyWhileEnabledAndActive()
     {
         var root = world.CreateObject("root");
         var a = ObjectWithEveryKind("a", root.Transform);
@@ -50,7 +50,7 @@ public class RenderRegistryTests
     }
 
     [Fact]
-    public void Objects_built_in_a_batch_are_listed_once_the_batch_ends()
+    public void ObjectsBuiltInABatchAreListedOnceTheBatchEnds()
     {
         world.Build(() =>
         {
@@ -61,7 +61,7 @@ public class RenderRegistryTests
     }
 
     [Fact]
-    public void Copies_share_mesh_and_material_and_are_listed_themselves()
+    public void CopiesShareMeshAndMaterialAndAreListedThemselves()
     {
         var template = world.Rendering.Primitives.CreateObject(PrimitiveType.Sphere, "ball", new Material(Color.Red));
         var copy = world.Instantiate(template);
@@ -76,7 +76,7 @@ public class RenderRegistryTests
     }
 
     [Fact]
-    public void The_main_camera_is_the_deepest_tagged_one_else_the_deepest_of_all()
+    public void TheMainCameraIsTheDeepestTaggedOneElseTheDeepestOfAll()
     {
         Assert.Null(Registry.MainCamera);
         var plain = world.CreateObject("plain").AddComponent<Camera>();
@@ -97,7 +97,7 @@ public class RenderRegistryTests
     }
 
     [Fact]
-    public void The_sun_is_the_strongest_directional_light()
+    public void TheSunIsTheStrongestDirectionalLight()
     {
         var weak = world.CreateObject("weak").AddComponent<Light>();
         weak.Intensity = 0.5f;
@@ -111,7 +111,7 @@ public class RenderRegistryTests
     }
 
     [Fact]
-    public void Removing_from_the_middle_keeps_every_other_member()
+    public void RemovingFromTheMiddleKeepsEveryOtherMember()
     {
         var renderers = Enumerable.Range(0, 5)
             .Select(i => world.Rendering.Primitives.CreateObject(PrimitiveType.Cube, "c" + i).GetComponent<MeshRenderer>()!)

@@ -19,6 +19,15 @@ public class RoutineTests
             log.Add(label + " end");
         }
 
+        public IEnumerator Unscaled(float seconds)
+        {
+            foreach (var frame in UnscaledWait.Frames(World.Time, seconds))
+            {
+                yield return frame;
+            }
+            log.Add("unscaled end");
+        }
+
         public IEnumerator Chain(Routine other)
         {
             yield return other;
@@ -43,7 +52,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_frame_wait_resumes_next_frame()
+    public void AFrameWaitResumesNextFrame()
     {
         host.StartRoutine(host.Waits(null!, "r"));
         Assert.Equal(["r start"], host.log);
@@ -51,8 +60,26 @@ public class RoutineTests
         Assert.Equal(["r start", "r end"], host.log.Where(l => l != "fixed"));
     }
 
+    [Theory]
+    [InlineData(1f, 0.05f, 0)]
+    [InlineData(0f, 0.15f, 1)]
+    [InlineData(0f, 0.25f, 2)]
+    [InlineData(0.5f, 0.35f, 3)]
+    public void AnUnscaledWaitCountsTheLastFrameAndRunsOutAtAnyTimeScale(float scale, float seconds, int frames)
+    {
+        world.Time.TimeScale = scale;
+        host.StartRoutine(host.Unscaled(seconds));
+        var waited = 0;
+        while (!host.log.Contains("unscaled end") && waited < 10)
+        {
+            runner.Step(1);
+            waited++;
+        }
+        Assert.Equal(frames, waited);
+    }
+
     [Fact]
-    public void Scaled_waits_freeze_at_scale_zero_and_real_waits_do_not()
+    public void ScaledWaitsFreezeAtScaleZeroAndRealWaitsDoNot()
     {
         world.Time.TimeScale = 0;
         host.StartRoutine(host.Waits(new WaitForSeconds(0.5f), "scaled"));
@@ -69,7 +96,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_physics_step_wait_resumes_inside_the_next_step_after_fixed_updates()
+    public void APhysicsStepWaitResumesInsideTheNextStepAfterFixedUpdates()
     {
         host.StartRoutine(host.Waits(WaitForPhysicsStep.Instance, "p"));
         runner.Step(1);
@@ -77,7 +104,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_routine_can_wait_for_another()
+    public void ARoutineCanWaitForAnother()
     {
         var inner = host.StartRoutine(host.Waits(new WaitForSeconds(0.35f), "inner"));
         host.StartRoutine(host.Chain(inner));
@@ -90,7 +117,7 @@ public class RoutineTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Routines_stop_when_their_object_is_deactivated_or_destroyed(bool destroy)
+    public void RoutinesStopWhenTheirObjectIsDeactivatedOrDestroyed(bool destroy)
     {
         var routine = host.StartRoutine(host.Waits(new WaitForSeconds(0.15f), "r"));
         if (destroy)
@@ -108,7 +135,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Starting_on_an_inactive_object_is_an_error_not_a_crash()
+    public void StartingOnAnInactiveObjectIsAnErrorNotACrash()
     {
         host.SceneObject.SetActive(false);
         var routine = host.StartRoutine(host.Waits(null!, "r"));
@@ -117,7 +144,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Delayed_calls_count_scaled_time_repeat_and_cancel()
+    public void DelayedCallsCountScaledTimeRepeatAndCancel()
     {
         host.Invoke("Ring", 0.25f);
         runner.Step(2);
@@ -139,7 +166,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Delayed_calls_are_dropped_with_their_component()
+    public void DelayedCallsAreDroppedWithTheirComponent()
     {
         host.InvokeRepeating("Ring", 0.15f, 0.1f);
         world.Destroy(host);

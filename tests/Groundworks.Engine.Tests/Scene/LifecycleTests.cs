@@ -19,7 +19,7 @@ public class LifecycleTests
     private void Frame() => world.Tick(0.02f);
 
     [Fact]
-    public void A_component_lives_through_the_calls_in_order()
+    public void AComponentLivesThroughTheCallsInOrder()
     {
         var obj = world.CreateObject("a");
         Add(obj, "a");
@@ -42,7 +42,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void An_inactive_object_wakes_only_when_activated_and_parents_cascade()
+    public void AnInactiveObjectWakesOnlyWhenActivatedAndParentsCascade()
     {
         var parent = world.CreateObject("p");
         var child = world.CreateObject("c", parent.Transform);
@@ -68,7 +68,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Disabled_behaviours_get_no_frame_calls_and_start_once_enabled()
+    public void DisabledBehavioursGetNoFrameCallsAndStartOnceEnabled()
     {
         var r = Add(world.CreateObject("x"), "x");
         r.Enabled = false;
@@ -82,7 +82,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Components_added_during_start_start_this_frame_and_during_update_next_frame()
+    public void ComponentsAddedDuringStartStartThisFrameAndDuringUpdateNextFrame()
     {
         var host = Add(world.CreateObject("host"), "host");
         host.onStart = h => Add(world.CreateObject("fromStart"), "fromStart");
@@ -108,7 +108,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Destroying_during_iteration_skips_nobody_and_takes_effect_at_frame_end()
+    public void DestroyingDuringIterationSkipsNobodyAndTakesEffectAtFrameEnd()
     {
         var a = Add(world.CreateObject("a"), "a");
         var b = Add(world.CreateObject("b"), "b");
@@ -126,7 +126,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_failing_call_is_logged_and_the_frame_goes_on()
+    public void AFailingCallIsLoggedAndTheFrameGoesOn()
     {
         var bad = Add(world.CreateObject("bad"), "bad");
         bad.onUpdate = _ => throw new InvalidOperationException("boom");
@@ -137,7 +137,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_destroyed_object_answers_as_missing_and_refuses_use()
+    public void ADestroyedObjectAnswersAsMissingAndRefusesUse()
     {
         var obj = world.CreateObject("gone");
         var r = Add(obj, "gone");
@@ -153,7 +153,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Destroying_a_component_leaves_its_object()
+    public void DestroyingAComponentLeavesItsObject()
     {
         var obj = world.CreateObject("o");
         var r = Add(obj, "o");
@@ -165,7 +165,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_scene_build_wakes_objects_only_once_all_are_made()
+    public void ASceneBuildWakesObjectsOnlyOnceAllAreMade()
     {
         Recorder? second = null;
         world.Build(() =>

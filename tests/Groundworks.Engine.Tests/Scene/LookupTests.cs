@@ -17,7 +17,7 @@ public class LookupTests
     private readonly World world = new();
 
     [Fact]
-    public void Children_are_searched_in_hierarchy_order_active_only_unless_asked()
+    public void ChildrenAreSearchedInHierarchyOrderActiveOnlyUnlessAsked()
     {
         var root = world.CreateObject("root");
         var a = world.CreateObject("a", root.Transform);
@@ -38,7 +38,7 @@ public class LookupTests
     }
 
     [Fact]
-    public void Tags_and_names_find_active_objects()
+    public void TagsAndNamesFindActiveObjects()
     {
         var player = world.CreateObject("Truck");
         player.Tag = "Player";
@@ -53,7 +53,7 @@ public class LookupTests
     }
 
     [Fact]
-    public void Messages_reach_every_matching_component_and_a_missing_receiver_is_no_error()
+    public void MessagesReachEveryMatchingComponentAndAMissingReceiverIsNoError()
     {
         var obj = world.CreateObject("o");
         var first = obj.AddComponent<Marker>();

@@ -20,7 +20,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void A_load_waits_for_the_end_of_the_frame_and_replaces_the_scene()
+    public void ALoadWaitsForTheEndOfTheFrameAndReplacesTheScene()
     {
         world.Scenes.LoadNow("Menu");
         Assert.NotNull(world.Find("MenuCanvas"));
@@ -35,7 +35,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void Kept_objects_survive_loads_with_their_state()
+    public void KeptObjectsSurviveLoadsWithTheirState()
     {
         world.Scenes.LoadNow("Menu");
         var ads = world.CreateObject("Ads");
@@ -54,7 +54,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void An_unknown_scene_is_a_clear_error()
+    public void AnUnknownSceneIsAClearError()
     {
         var e = Assert.Throws<ArgumentException>(() => world.Scenes.Load("Garage"));
         Assert.Contains("'Garage'", e.Message);

@@ -54,7 +54,7 @@ public class TemplateCopyTests
     }
 
     [Fact]
-    public void References_inside_the_copy_point_at_the_copy_and_others_stay()
+    public void ReferencesInsideTheCopyPointAtTheCopyAndOthersStay()
     {
         var (template, boom, outside) = MakeTemplate();
         var copyRoot = world.Instantiate(template.SceneObject, new Vector3(5, 0, 0), Quaternion.Identity);
@@ -85,7 +85,7 @@ public class TemplateCopyTests
     }
 
     [Fact]
-    public void The_copy_wakes_when_active_and_an_inactive_template_copies_asleep()
+    public void TheCopyWakesWhenActiveAndAnInactiveTemplateCopiesAsleep()
     {
         var (template, _, _) = MakeTemplate();
         var copy = world.Instantiate(template.SceneObject).GetComponent<Machine>()!;
@@ -101,7 +101,7 @@ public class TemplateCopyTests
     }
 
     [Fact]
-    public void A_copy_under_a_parent_keeps_the_template_local_placement()
+    public void ACopyUnderAParentKeepsTheTemplateLocalPlacement()
     {
         var (template, _, _) = MakeTemplate();
         template.Transform.LocalPosition = new Vector3(1, 0, 0);

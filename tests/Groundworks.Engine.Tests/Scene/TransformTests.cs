@@ -15,7 +15,7 @@ public class TransformTests
     [InlineData(90, 0, 0, 0, -1, 0)]    // pitch 90: forward points down
     [InlineData(0, 0, 90, 0, 0, 1)]     // roll leaves forward alone
     [InlineData(-90, 0, 0, 0, 1, 0)]
-    public void Euler_angles_turn_forward_as_the_conventions_say(float x, float y, float z, float fx, float fy, float fz)
+    public void EulerAnglesTurnForwardAsTheConventionsSay(float x, float y, float z, float fx, float fy, float fz)
     {
         var t = world.CreateObject("t").Transform;
         t.EulerAngles = new Vector3(x, y, z);
@@ -27,7 +27,7 @@ public class TransformTests
     [InlineData(350, 190, 5)]
     [InlineData(-30, -45, -60)]
     [InlineData(0, 725, 0)]
-    public void Euler_angles_read_back_in_0_to_360_and_mean_the_same_rotation(float x, float y, float z)
+    public void EulerAnglesReadBackIn0To360AndMeanTheSameRotation(float x, float y, float z)
     {
         var t = world.CreateObject("t").Transform;
         t.EulerAngles = new Vector3(x, y, z);
@@ -38,7 +38,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Roll_then_pitch_then_yaw_about_the_parent_axes()
+    public void RollThenPitchThenYawAboutTheParentAxes()
     {
         var t = world.CreateObject("t").Transform;
         t.EulerAngles = new Vector3(0, 90, 90);
@@ -48,7 +48,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void World_values_follow_the_parent_chain_and_convert_both_ways()
+    public void WorldValuesFollowTheParentChainAndConvertBothWays()
     {
         var parent = world.CreateObject("p").Transform;
         parent.Position = new Vector3(10, 0, 0);
@@ -68,7 +68,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Reparenting_keeps_the_world_placement_unless_told_otherwise()
+    public void ReparentingKeepsTheWorldPlacementUnlessToldOtherwise()
     {
         var a = world.CreateObject("a").Transform;
         a.Position = new Vector3(1, 2, 3);
@@ -91,7 +91,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Children_are_found_by_name_and_by_path()
+    public void ChildrenAreFoundByNameAndByPath()
     {
         var root = world.CreateObject("root").Transform;
         var arm = world.CreateObject("Arm", root).Transform;
@@ -107,7 +107,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Look_rotation_points_forward_and_keeps_up_upright()
+    public void LookRotationPointsForwardAndKeepsUpUpright()
     {
         var t = world.CreateObject("t").Transform;
         t.LookAt(new Vector3(5, 0, 0));
@@ -121,7 +121,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Layers_and_tags()
+    public void LayersAndTags()
     {
         var obj = world.CreateObject("o");
         Assert.Equal(SceneObject.Untagged, obj.Tag);

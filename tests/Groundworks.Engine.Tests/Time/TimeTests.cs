@@ -22,7 +22,7 @@ public class TimeTests
     [InlineData(0.5f, 0.02f, 100, 50)]  // half speed, half the steps
     [InlineData(0f, 0.02f, 50, 0)]      // frozen: no physics at all
     [InlineData(2f, 0.02f, 50, 100)]
-    public void Physics_steps_count_scaled_time(float scale, float frame, int frames, int expectedSteps)
+    public void PhysicsStepsCountScaledTime(float scale, float frame, int frames, int expectedSteps)
     {
         var world = new World();
         var counter = world.CreateObject("c").AddComponent<StepCounter>();
@@ -35,7 +35,7 @@ public class TimeTests
     }
 
     [Fact]
-    public void Scaled_unscaled_and_real_time_follow_their_rules()
+    public void ScaledUnscaledAndRealTimeFollowTheirRules()
     {
         var world = new World();
         var runner = new HeadlessRunner(world, 0.1f);
@@ -54,7 +54,7 @@ public class TimeTests
     }
 
     [Fact]
-    public void A_long_frame_catches_up_only_a_bounded_number_of_steps()
+    public void ALongFrameCatchesUpOnlyABoundedNumberOfSteps()
     {
         var world = new World();
         var counter = world.CreateObject("c").AddComponent<StepCounter>();
@@ -69,6 +69,6 @@ public class TimeTests
     [InlineData(-1f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    public void A_bad_time_scale_is_refused(float scale) =>
+    public void ABadTimeScaleIsRefused(float scale) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new World().Time.TimeScale = scale);
 }

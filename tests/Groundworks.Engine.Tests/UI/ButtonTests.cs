@@ -29,7 +29,7 @@ public class ButtonTests
     [InlineData("d 150 120; m 300 300; m 110 140; u 110 140", 1)] // slid off and back on
     [InlineData("d 150 120; u 150 120; d 101 101; u 199 149", 2)]
     [InlineData("d 200 120; u 200 120", 0)]               // the right edge is outside
-    public void A_click_is_a_down_and_an_up_on_the_button(string script, int clicks)
+    public void AClickIsADownAndAnUpOnTheButton(string script, int clicks)
     {
         var button = ui.Button("b", new(100, 100), new(100, 50));
         ui.Run(script);
@@ -37,7 +37,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void Down_and_up_in_one_frame_click_once()
+    public void DownAndUpInOneFrameClickOnce()
     {
         var button = ui.Button("b", new(0, 0), new(100, 100));
         ui.Tap(50, 50);
@@ -48,7 +48,7 @@ public class ButtonTests
     [Theory]
     [InlineData(false)] // the button's own flag
     [InlineData(true)]  // a canvas group above it
-    public void A_locked_button_takes_no_click_and_looks_disabled(bool byGroup)
+    public void ALockedButtonTakesNoClickAndLooksDisabled(bool byGroup)
     {
         var panel = ui.Box("panel", new(0, 0), new(400, 400));
         var group = panel.AddComponent<CanvasGroup>();
@@ -78,7 +78,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void A_held_button_looks_pressed_and_its_up_comes_wherever_the_pointer_is_released()
+    public void AHeldButtonLooksPressedAndItsUpComesWhereverThePointerIsReleased()
     {
         var (button, image, _) = ui.Button("pedal", new(0, 0), new(100, 100));
         var counter = button.SceneObject.AddComponent<UpCounter>();
@@ -98,7 +98,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void A_switched_off_button_lets_the_touch_fall_to_the_handler_above()
+    public void ASwitchedOffButtonLetsTheTouchFallToTheHandlerAbove()
     {
         var panel = ui.Box("panel", new(0, 0), new(400, 400));
         var above = panel.AddComponent<UpCounter>();
@@ -111,7 +111,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void Buttons_work_while_time_stands_still()
+    public void ButtonsWorkWhileTimeStandsStill()
     {
         var button = ui.Button("resume", new(0, 0), new(100, 100));
         ui.World.Time.TimeScale = 0;
@@ -120,7 +120,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void Two_pointers_press_two_buttons_at_once()
+    public void TwoPointersPressTwoButtonsAtOnce()
     {
         var gas = ui.Button("gas", new(0, 0), new(100, 100));
         var horn = ui.Button("horn", new(200, 0), new(100, 100));
@@ -137,7 +137,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void A_failing_listener_is_logged_and_the_frame_goes_on()
+    public void AFailingListenerIsLoggedAndTheFrameGoesOn()
     {
         var (button, _, clicks) = ui.Button("b", new(0, 0), new(100, 100));
         button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
@@ -149,7 +149,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void Listeners_come_and_go()
+    public void ListenersComeAndGo()
     {
         var (button, _, clicks) = ui.Button("b", new(0, 0), new(100, 100));
         var other = 0;
@@ -162,7 +162,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void Without_an_event_system_pointers_are_dropped_with_a_warning()
+    public void WithoutAnEventSystemPointersAreDroppedWithAWarning()
     {
         var button = ui.Button("b", new(0, 0), new(100, 100));
         ui.World.Destroy(ui.World.FindObjectOfType<EventSystem>()!.SceneObject);

@@ -9,7 +9,7 @@ public class DrawListTests
     private readonly InterfaceFixture ui = new();
 
     [Fact]
-    public void Canvases_draw_by_sort_order_and_inside_them_parents_before_children()
+    public void CanvasesDrawBySortOrderAndInsideThemParentsBeforeChildren()
     {
         var top = ui.NewCanvas("top", 10);
         var onTop = ui.Box("on top", default, new(10, 10), top.SceneObject).AddComponent<Image>();
@@ -26,7 +26,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void Colours_carry_the_tint_and_the_fading_of_groups()
+    public void ColoursCarryTheTintAndTheFadingOfGroups()
     {
         var panel = ui.Box("panel", default, new(100, 100));
         panel.AddComponent<CanvasGroup>().Alpha = 0.5f;
@@ -47,7 +47,7 @@ public class DrawListTests
     [InlineData(FillDirection.RightToLeft, 0.25f, 250, 100, 50, 100, 0.75f, 0, 0.25f, 1)]
     [InlineData(FillDirection.BottomToTop, 0.5f, 100, 150, 200, 50, 0, 0.5f, 1, 0.5f)]
     [InlineData(FillDirection.TopToBottom, 1f, 100, 100, 200, 100, 0, 0, 1, 1)]
-    public void A_partly_filled_image_draws_the_filled_part_of_its_picture(
+    public void APartlyFilledImageDrawsTheFilledPartOfItsPicture(
         FillDirection direction, float amount, float x, float y, float w, float h, float u, float v, float uw, float vh)
     {
         var image = ui.Box("bar", new(100, 100), new(200, 100)).AddComponent<Image>();
@@ -60,7 +60,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void Texts_come_in_pixels_at_the_canvas_scale_and_empty_ones_are_left_out()
+    public void TextsComeInPixelsAtTheCanvasScaleAndEmptyOnesAreLeftOut()
     {
         ui.World.Interface.ScreenSize = new Vector2(1600, 1200);
         var label = ui.Box("label", new(10, 10), new(200, 40)).AddComponent<Text>();
@@ -77,7 +77,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void A_toggle_flips_on_click_and_shows_its_checkmark_only_while_on()
+    public void AToggleFlipsOnClickAndShowsItsCheckmarkOnlyWhileOn()
     {
         var box = ui.Box("sound", new(0, 0), new(50, 50));
         box.AddComponent<Image>();

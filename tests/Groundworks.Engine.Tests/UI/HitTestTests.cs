@@ -28,7 +28,7 @@ public class HitTestTests
     [InlineData(Cover.Inactive, true)]
     [InlineData(Cover.ImageOff, true)]
     [InlineData(Cover.CanvasOff, true)]
-    public void A_covered_button_is_not_hit(Cover kind, bool clicked)
+    public void ACoveredButtonIsNotHit(Cover kind, bool clicked)
     {
         var button = ui.Button("button", new(100, 100), new(100, 100));
         var canvas = kind switch
@@ -63,7 +63,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void A_later_sibling_is_hit_before_an_earlier_one_and_a_child_before_its_parent()
+    public void ALaterSiblingIsHitBeforeAnEarlierOneAndAChildBeforeItsParent()
     {
         var parent = ui.Box("parent", new(0, 0), new(300, 300));
         parent.AddComponent<Image>();
@@ -90,7 +90,7 @@ public class HitTestTests
     [InlineData(1600, 600, 0f, 1380, 500, true)]  // wider only, matched on width: scale 2
     [InlineData(1600, 600, 1f, 1495, 545, true)]  // wider only, matched on height: scale 1
     [InlineData(1600, 600, 1f, 1485, 545, false)]
-    public void Hit_testing_follows_the_anchors_and_the_reference_resolution(float width, float height, float match, float x, float y, bool hit)
+    public void HitTestingFollowsTheAnchorsAndTheReferenceResolution(float width, float height, float match, float x, float y, bool hit)
     {
         ui.Canvas.MatchWidthOrHeight = match;
         ui.World.Interface.ScreenSize = new Vector2(width, height);
@@ -108,7 +108,7 @@ public class HitTestTests
     [InlineData(1600, 600, 1f, 1f)]
     [InlineData(1600, 600, 0.5f, 1.41421354f)] // halfway on a log scale
     [InlineData(400, 300, 0.3f, 0.5f)]
-    public void The_scale_blends_width_and_height_on_a_log_scale(float width, float height, float match, float scale)
+    public void TheScaleBlendsWidthAndHeightOnALogScale(float width, float height, float match, float scale)
     {
         ui.Canvas.MatchWidthOrHeight = match;
         ui.World.Interface.ScreenSize = new Vector2(width, height);
@@ -117,7 +117,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void A_minimised_screen_keeps_the_scale_sane_and_a_screen_that_is_no_size_is_refused()
+    public void AMinimisedScreenKeepsTheScaleSaneAndAScreenThatIsNoSizeIsRefused()
     {
         ui.World.Interface.ScreenSize = Vector2.Zero;
         Assert.Equal(1f, ui.Canvas.ScaleFactor);
@@ -127,7 +127,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void Stretched_rectangles_follow_their_parent_with_offsets_and_pivots()
+    public void StretchedRectanglesFollowTheirParentWithOffsetsAndPivots()
     {
         var panel = ui.Box("panel", new(100, 50), new(400, 300));
         var bar = ui.World.CreateObject("bar", panel.Transform).AddComponent<RectTransform>();

@@ -48,13 +48,7 @@ internal sealed class InterfaceFixture
         return (button, image, () => clicks);
     }
 
-    public void Frame(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            World.Tick(1f / 60f);
-        }
-    }
+    public void Frame(int frames = 1) => new HeadlessRunner(World).Step(frames);
 
     public void Down(float x, float y, int pointer = 0) => World.Interface.PointerDown(pointer, new Vector2(x, y));
 
@@ -62,13 +56,7 @@ internal sealed class InterfaceFixture
 
     public void Up(float x, float y, int pointer = 0) => World.Interface.PointerUp(pointer, new Vector2(x, y));
 
-    /// <summary>Down and up at one point, delivered in one frame.</summary>
-    public void Tap(float x, float y, int pointer = 0)
-    {
-        Down(x, y, pointer);
-        Up(x, y, pointer);
-        Frame();
-    }
+    public void Tap(float x, float y, int pointer = 0) => new PointerGestures(new HeadlessRunner(World), pointer).Tap(new Vector2(x, y));
 
     /// <summary>
     /// Runs a pointer script such as "d 10 10; m 50 10; u 50 10" (down, move, up; a frame after each step)

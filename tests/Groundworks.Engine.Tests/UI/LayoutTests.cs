@@ -30,7 +30,7 @@ public class LayoutTests
     [InlineData(GridConstraint.FixedColumnCount, 2, Corner.UpperLeft, LayoutAxis.Vertical, "0 0|0 1|0 2|1 0|1 1")]
     [InlineData(GridConstraint.FixedRowCount, 2, Corner.UpperLeft, LayoutAxis.Horizontal, "0 0|1 0|2 0|0 1|1 1")]
     [InlineData(GridConstraint.Flexible, 0, Corner.UpperLeft, LayoutAxis.Horizontal, "0 0|1 0|2 0|3 0|0 1")] // 4 of 110 fit in 493
-    public void The_grid_places_cells_with_spacing_and_padding(GridConstraint constraint, int count, Corner corner, LayoutAxis axis, string cells)
+    public void TheGridPlacesCellsWithSpacingAndPadding(GridConstraint constraint, int count, Corner corner, LayoutAxis axis, string cells)
     {
         var (grid, children) = NewGrid();
         grid.Constraint = constraint;
@@ -45,7 +45,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Only_active_children_take_cells_and_the_draw_list_agrees()
+    public void OnlyActiveChildrenTakeCellsAndTheDrawListAgrees()
     {
         var (grid, children) = NewGrid(4);
         grid.Constraint = GridConstraint.FixedColumnCount;
@@ -58,7 +58,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_centred_grid_centres_its_block_of_cells()
+    public void ACentredGridCentresItsBlockOfCells()
     {
         var (grid, children) = NewGrid(3);
         grid.Padding = default;
@@ -70,7 +70,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_grid_sized_from_the_screen_follows_the_screen()
+    public void AGridSizedFromTheScreenFollowsTheScreen()
     {
         var obj = ui.World.CreateObject("levels", ui.Canvas.Transform);
         var rect = obj.AddComponent<RectTransform>();
@@ -91,7 +91,7 @@ public class LayoutTests
     [InlineData(LayoutAxis.Vertical, false, Alignment.UpperLeft, "0 0 50 20|0 25 80 30")]
     [InlineData(LayoutAxis.Vertical, true, Alignment.UpperLeft, "0 0 200 20|0 25 200 30")]
     [InlineData(LayoutAxis.Horizontal, false, Alignment.LowerRight, "65 70 50 20|120 60 80 30")]
-    public void A_stack_places_children_one_after_another(LayoutAxis axis, bool stretch, Alignment alignment, string rects)
+    public void AStackPlacesChildrenOneAfterAnother(LayoutAxis axis, bool stretch, Alignment alignment, string rects)
     {
         var obj = ui.Box("stack", new(0, 0), new(200, 90));
         var stack = obj.AddComponent<StackLayout>();

@@ -32,7 +32,7 @@ public class OnScreenControlTests
     [InlineData(175, 225, -0.5f, -0.5f)]
     [InlineData(300, 200, 1f, 0f)]       // past the rim: held at the rim
     [InlineData(300, 300, 0.70710677f, -0.70710677f)]
-    public void A_drag_writes_both_axes_and_the_release_zeroes_them(float x, float y, float h, float v)
+    public void ADragWritesBothAxesAndTheReleaseZeroesThem(float x, float y, float h, float v)
     {
         var stick = NewJoystick();
         ui.Run($"d 200 200; m {x} {y}");
@@ -46,7 +46,7 @@ public class OnScreenControlTests
     }
 
     [Fact]
-    public void The_joystick_scales_with_the_canvas_and_follows_only_its_own_finger()
+    public void TheJoystickScalesWithTheCanvasAndFollowsOnlyItsOwnFinger()
     {
         ui.World.Interface.ScreenSize = new Vector2(1600, 1200);
         NewJoystick();
@@ -67,7 +67,7 @@ public class OnScreenControlTests
     }
 
     [Fact]
-    public void Hiding_a_held_joystick_zeroes_its_axes()
+    public void HidingAHeldJoystickZeroesItsAxes()
     {
         var stick = NewJoystick();
         ui.Run("d 200 200; m 250 200");
@@ -79,7 +79,7 @@ public class OnScreenControlTests
     }
 
     [Fact]
-    public void Axis_buttons_hold_their_axis_and_cancel_each_other()
+    public void AxisButtonsHoldTheirAxisAndCancelEachOther()
     {
         var left = ui.Box("left", new(0, 0), new(100, 100));
         left.AddComponent<Image>();
@@ -107,7 +107,7 @@ public class OnScreenControlTests
     }
 
     [Fact]
-    public void A_locked_axis_button_feeds_nothing()
+    public void ALockedAxisButtonFeedsNothing()
     {
         var pedal = ui.Box("pedal", new(0, 0), new(100, 100));
         pedal.AddComponent<Image>();

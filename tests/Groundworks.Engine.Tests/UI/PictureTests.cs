@@ -11,7 +11,7 @@ public class PictureTests
     private readonly Texture disabled = Texture.Solid(Color.Gray, "disabled");
 
     [Fact]
-    public void The_draw_item_carries_the_images_picture_and_a_plain_image_has_none()
+    public void TheDrawItemCarriesTheImagesPictureAndAPlainImageHasNone()
     {
         var pictured = ui.Box("pictured", new(0, 0), new(50, 50)).AddComponent<Image>();
         pictured.Picture = icon;
@@ -24,7 +24,7 @@ public class PictureTests
     }
 
     [Fact]
-    public void A_button_that_swaps_pictures_shows_the_picture_of_its_state_untinted()
+    public void AButtonThatSwapsPicturesShowsThePictureOfItsStateUntinted()
     {
         var (button, image, _) = ui.Button("b", new(0, 0), new(100, 100));
         image.Picture = icon;
@@ -51,7 +51,7 @@ public class PictureTests
     }
 
     [Fact]
-    public void A_tinting_button_leaves_the_picture_alone()
+    public void ATintingButtonLeavesThePictureAlone()
     {
         var (button, image, _) = ui.Button("b", new(0, 0), new(100, 100));
         image.Picture = icon;

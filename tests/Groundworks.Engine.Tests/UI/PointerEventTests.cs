@@ -38,7 +38,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void Events_go_to_the_hit_object_and_hovering_enters_and_exits_up_the_parents()
+    public void EventsGoToTheHitObjectAndHoveringEntersAndExitsUpTheParents()
     {
         var panel = Listened("panel", new(0, 0), new(400, 400));
         Listened("a", new(0, 0), new(100, 100), panel);
@@ -58,7 +58,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void A_pointer_that_leaves_lets_go_without_a_click()
+    public void APointerThatLeavesLetsGoWithoutAClick()
     {
         var obj = Listened("horn", new(0, 0), new(100, 100));
         Assert.False(ui.World.Interface.EventSystem!.IsPointerOverInterface(0));
@@ -74,7 +74,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void Switching_the_event_system_off_lets_go_of_held_widgets()
+    public void SwitchingTheEventSystemOffLetsGoOfHeldWidgets()
     {
         Listened("horn", new(0, 0), new(100, 100));
         ui.Run("d 50 50");
@@ -84,7 +84,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void A_second_event_system_is_reported_and_the_first_keeps_working()
+    public void ASecondEventSystemIsReportedAndTheFirstKeepsWorking()
     {
         var first = ui.World.Interface.EventSystem;
         ui.World.CreateObject("another").AddComponent<EventSystem>();

@@ -36,7 +36,7 @@ public class SliderTests
     [InlineData(FillDirection.BottomToTop, "d 150 150", 0.75f)]
     [InlineData(FillDirection.TopToBottom, "d 150 150", 0.25f)]
     [InlineData(FillDirection.LeftToRight, "d 150 200; u 150 200; m 250 200", 0.25f)] // moving after release does nothing
-    public void Dragging_sets_the_value(FillDirection direction, string script, float value)
+    public void DraggingSetsTheValue(FillDirection direction, string script, float value)
     {
         var slider = NewSlider(direction);
         ui.Run(script);
@@ -44,7 +44,7 @@ public class SliderTests
     }
 
     [Fact]
-    public void The_value_raises_its_event_and_places_fill_and_handle()
+    public void TheValueRaisesItsEventAndPlacesFillAndHandle()
     {
         var slider = NewSlider(FillDirection.LeftToRight);
         var seen = new List<float>();
@@ -65,7 +65,7 @@ public class SliderTests
     [InlineData(0f, 10f, true, 0.36f, 4f)]
     [InlineData(0f, 1f, false, 0.98f, 0.98f)]  // a lever held short of the end is not at the end
     [InlineData(-1f, 1f, false, 0.5f, 0f)]
-    public void Values_map_onto_the_range(float min, float max, bool whole, float normalized, float value)
+    public void ValuesMapOntoTheRange(float min, float max, bool whole, float normalized, float value)
     {
         var slider = NewSlider(FillDirection.LeftToRight);
         slider.MinValue = min;
@@ -90,7 +90,7 @@ public class SliderTests
     }
 
     [Fact]
-    public void A_lever_beside_the_slider_hears_its_press_and_a_release_anywhere()
+    public void ALeverBesideTheSliderHearsItsPressAndAReleaseAnywhere()
     {
         var slider = NewSlider(FillDirection.BottomToTop);
         var lever = slider.SceneObject.AddComponent<SpringBack>();
@@ -106,7 +106,7 @@ public class SliderTests
     }
 
     [Fact]
-    public void A_locked_slider_does_not_follow_the_pointer()
+    public void ALockedSliderDoesNotFollowThePointer()
     {
         var slider = NewSlider(FillDirection.LeftToRight);
         slider.Value = 0.5f;

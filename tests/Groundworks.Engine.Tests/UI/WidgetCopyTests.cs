@@ -8,7 +8,7 @@ public class WidgetCopyTests
     private readonly InterfaceFixture ui = new();
 
     [Fact]
-    public void A_copied_control_set_keeps_its_settings_points_at_its_own_parts_and_starts_without_listeners()
+    public void ACopiedControlSetKeepsItsSettingsPointsAtItsOwnPartsAndStartsWithoutListeners()
     {
         var set = ui.Box("controls", new(0, 0), new(400, 200));
         var (button, _, clicks) = ui.Button("horn", new(0, 0), new(100, 100), set);

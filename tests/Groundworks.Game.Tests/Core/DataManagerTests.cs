@@ -45,6 +45,30 @@ public sealed class DataManagerTests : LevelSceneTest
         Assert.Equal((4, 0, 7, ""), (data.firstRun, data.currentLevel, data.maxLevel, data.steeringType));
     }
 
+    [Theory]
+    [InlineData("\"MaxLevel\": \"abc\"", "MaxLevel", 1, 1, "Wheel")]
+    [InlineData("\"MaxLevel\": 999", "MaxLevel", 1, 1, "Wheel")]
+    [InlineData("\"MaxLevel\": -2147483648", "MaxLevel", 1, 1, "Wheel")]
+    [InlineData("\"FirstRun\": 61", "FirstRun", 0, 9, "Wheel")]
+    [InlineData("\"SteeringType\": 5", "SteeringType", 1, 9, "")]
+    public void ADamagedValueCostsItsOwnKeyAndTheFileAsReadIsKept(string damage, string key, int firstRun, int maxLevel, string steering)
+    {
+        var good = new Dictionary<string, string> { ["FirstRun"] = "1", ["CurrentLevel"] = "3", ["MaxLevel"] = "9", ["SteeringType"] = "\"Wheel\"" };
+        good.Remove(key);
+        var file = $"{{\"version\": 1, \"values\": {{{string.Join(", ", good.Select(p => $"\"{p.Key}\": {p.Value}"))}, {damage}}}}}";
+        File.WriteAllText(Path.Combine(Scene.Folder, PreferenceStore.FileName), file);
+        var log = new Log(toConsole: false) { Capture = true };
+
+        var data = NewDataManager(PreferenceStore.Open(Scene.Folder, log));
+        data.Initialize();
+        data.IncreaseCurrentLevel();
+        data.IncreaseCurrentLevel();
+
+        Assert.Equal((firstRun, 5, maxLevel, steering), (data.firstRun, data.currentLevel, data.maxLevel, data.steeringType));
+        Assert.Single(log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains($"\"{key}\""));
+        Assert.Equal(file, File.ReadAllText(Assert.Single(Directory.GetFiles(Scene.Folder, "*.as-read-*"))));
+    }
+
     [Fact]
     public void IncreaseFirstRunRaisesItToTheHighestLevel()
     {

@@ -26,16 +26,16 @@ public sealed class LeverAxisTests
     [Theory]
     [InlineData(1f, 1f)]
     [InlineData(-1f, 0f)]
-    [InlineData(0.6f, 1f)]
-    [InlineData(-0.5f, 0f)]
-    [InlineData(0.3f, 0.5f)]
+    [InlineData(0.95f, 1f)]
+    [InlineData(0.6f, 0.8f)]
+    [InlineData(-0.5f, 0.25f)]
     [InlineData(0f, 0.5f)]
-    public void TheAxisPastHalfWayHoldsTheLeverAtThatEnd(float axis, float lever)
+    public void TheHandleFollowsTheAxisAndOnlyANearlyFullPushHoldsTheLeverAtItsEnd(float axis, float lever)
     {
         world.Input.SetAxis(Axis, axis);
         steps.Step();
 
-        Assert.Equal(lever, slider.Value);
+        Assert.Equal(lever, slider.Value, 4);
         Assert.Equal(lever == 1 ? 1 : lever == 0 ? -1 : 0, ManipulatorScrollbar.Direction(slider));
     }
 

@@ -55,12 +55,7 @@ internal sealed class HudScene : IDisposable
 
     public void Frame(int frames = 1) => Level.Runner.Step(frames);
 
-    public void Tap(Vector2 point)
-    {
-        World.Interface.PointerDown(0, point);
-        World.Interface.PointerUp(0, point);
-        Frame();
-    }
+    public void Tap(Vector2 point) => new PointerGestures(Level.Runner).Tap(point);
 
     public void PressKey(string button)
     {

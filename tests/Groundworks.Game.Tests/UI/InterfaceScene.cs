@@ -43,13 +43,7 @@ internal sealed class InterfaceScene
 
     public void Frame(int frames = 1) => Runner.Step(frames);
 
-    /// <summary>Down and up at one point, delivered in the next frame.</summary>
-    public void Tap(Vector2 point)
-    {
-        World.Interface.PointerDown(0, point);
-        World.Interface.PointerUp(0, point);
-        Frame();
-    }
+    public void Tap(Vector2 point) => new PointerGestures(Runner).Tap(point);
 
     /// <summary>Presses and releases a named input button, a frame each, as the desktop's bindings do.</summary>
     public void PressKey(string button)

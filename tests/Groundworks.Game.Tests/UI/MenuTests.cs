@@ -181,9 +181,7 @@ public sealed class MenuTests : ProcessStateTest
 
         foreach (var x in new[] { 50, 150 })
         {
-            world.Interface.PointerDown(0, new Vector2(x, 50));
-            world.Interface.PointerUp(0, new Vector2(x, 50));
-            runner.Step();
+            new PointerGestures(runner).Tap(new Vector2(x, 50));
         }
 
         Assert.Equal([1], clicks);

@@ -73,6 +73,36 @@ public sealed class PlayerManagerTests : MissionTest
         Assert.Equal(Enum.GetValues<VehicleType>().Length - 1, Level.Vehicles.Values.Count(v => !v.SceneObject.ActiveSelf));
     }
 
+    /// <summary>Notes where its vehicle is and what the chase camera follows when the vehicle comes on.</summary>
+    private sealed class WakeRecorder : Behaviour
+    {
+        public Driving.DrovanCarCamera? chase;
+        public Vector3? position;
+        public Transform? followed;
+
+        protected override void OnEnable()
+        {
+            position = Transform.Position;
+            followed = chase!.playerCar;
+        }
+    }
+
+    [Fact]
+    public void TheVehicleComesOnAtTheStartAndOnlyThenAreTheCamerasPointedAtIt()
+    {
+        WakeRecorder recorder = null!;
+        Play(level =>
+        {
+            recorder = level.Vehicles[VehicleType.Truck].SceneObject.AddComponent<WakeRecorder>();
+            recorder.chase = level.ChaseCamera;
+            level.SetLevel(1, level.Mission(type: MissionType.Truck));
+        });
+
+        Assert.Equal(Level.Start.Position, recorder.position);
+        Assert.Null(recorder.followed);
+        Assert.Same(Players.player!.Transform, Level.ChaseCamera.playerCar);
+    }
+
     [Fact]
     public void ALevelOfTruckTrailerLooksUpNoVehicleAndReportsThatThereIsNone()
     {

@@ -6,6 +6,9 @@ namespace Groundworks.Content.Machines;
 /// <summary>A six-wheeled dump truck with its tipping body behind the cab, seen from outside.</summary>
 public static class DumpTruckModel
 {
+    /// <summary>The middle of the tipping body's floor, where a load rests.</summary>
+    public static readonly Vector3 BedCentre = new(0, 1.63f, -1.2f);
+
     public static MachineModel Build(TruckParts trucks, string name)
     {
         var root = trucks.Parts.World.CreateObject(name);

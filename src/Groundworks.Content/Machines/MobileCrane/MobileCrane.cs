@@ -9,7 +9,7 @@ using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
-using Groundworks.Game.UI;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Vehicles;
 using static Groundworks.Engine.Input.DeviceControl;
 
@@ -29,7 +29,7 @@ public sealed class MobileCrane : IMachine
     /// <summary>The mission key of each hooking.</summary>
     public const string HookedKey = "CraneHooked";
 
-    public const string KeyHelp = "W/S boom up/down   D/A telescope out/in   R/F cable up/down\nQ/E turn   Tab drive   J/L I/K +/- view   C camera";
+    public const string KeyHelp = "W/S boom   D/A telescope   R/F cable   Q/E turn   Tab drive   J/L I/K view";
 
     public VehicleType Type => VehicleType.CraneAuto;
 
@@ -82,21 +82,30 @@ public sealed class MobileCrane : IMachine
         return vehicle;
     }
 
-    public NonDriveInterface? OperatingControls(SceneObject holder, Vehicle vehicle)
+    public NonDriveInterface[] OperatingControls(SceneObject holder, Vehicle vehicle)
     {
         var crane = vehicle.GetComponent<CraneController>()!;
-        var levers = InterfaceKit.Fill(holder, "Crane Levers");
-        var right = OperatingControlsBuilder.BottomRight;
-        crane.holeCraneControl = OperatingControlsBuilder.Lever(levers, "Boom Lever", "BOOM", "UP", "DOWN", right, new Vector2(-230, -30), Boom);
-        crane.smallCraneControl = OperatingControlsBuilder.Lever(levers, "Telescope Lever", "TELESCOPE", "OUT", "IN", right, new Vector2(-130, -30), Telescope);
-        crane.hookCraneControl = OperatingControlsBuilder.Lever(levers, "Cable Lever", "CABLE", "UP", "DOWN", right, new Vector2(-30, -30), Cable);
-        levers.SetActive(false);
-        var stick = InterfaceKit.Fill(holder, "Crane Tower Stick");
-        crane.towerControl = OperatingControlsBuilder.Joystick(stick, "Tower Joystick", "TURN", OperatingControlsBuilder.BottomLeft, new Vector2(30, -30), Turn);
-        stick.SetActive(false);
-        var help = OperatingControlsBuilder.HelpLine(holder, KeyHelp);
-        help.SetActive(false);
-        return new NonDriveInterface { changeCamera = true, nonDriveParts = [levers, stick, help] };
+        // The help line first, so the levers lie over it where they meet.
+        var help = OperatingWidgets.HelpLine(holder, KeyHelp);
+        crane.holeCraneControl = Lever(holder, "Boom Lever", "BOOM", "UP", "DOWN", new Vector2(-238, -30), Boom);
+        crane.smallCraneControl = Lever(holder, "Telescope Lever", "TELESCOPE", "OUT", "IN", new Vector2(-134, -30), Telescope);
+        crane.hookCraneControl = Lever(holder, "Cable Lever", "CABLE", "UP", "DOWN", new Vector2(-30, -30), Cable);
+        crane.towerControl = OperatingWidgets.Joystick(holder, "Tower Stick", new Vector2(0, 1), new Vector2(30, -30), Turn, "", "TURN");
+        SceneObject[] parts = [help, crane.holeCraneControl.SceneObject, crane.smallCraneControl.SceneObject, crane.hookCraneControl.SceneObject, crane.towerControl.SceneObject];
+        foreach (var part in parts)
+        {
+            part.SetActive(false);
+        }
+        return [new NonDriveInterface { changeCamera = true, nonDriveParts = parts }];
+
+        static Slider Lever(SceneObject holder, string name, string title, string top, string bottom, Vector2 offset, string axis)
+        {
+            var lever = OperatingWidgets.Lever(holder, name, top, bottom, new Vector2(1, 1), offset);
+            lever.SceneObject.AddComponent<LeverAxis>().axis = axis;
+            var caption = InterfaceKit.Box(lever.SceneObject, "Title", new Vector2(0.5f, 0), new Vector2(120, 28), new Vector2(0, -32));
+            InterfaceKit.Label(caption, "Text", title, 18, InterfaceKit.AccentColor);
+            return lever;
+        }
     }
 
     public IMachineOperator? CreateOperator() => new MobileCraneOperator();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
 using Groundworks.Engine.Input;
-using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Machines;
@@ -115,42 +114,9 @@ public sealed class MobileCraneOperator : IMachineOperator
         crane.hook?.GetComponent<HookController>() is { } hook
         && (hook.IsLoaded ? DropTarget(world, crane) is not null : PickUpTarget(world, crane) is not null && DropTarget(world, crane) is not null);
 
-    /// <summary>The point over the nearest piece lying ready, at the height of its top.</summary>
-    private static Vector3? PickUpTarget(World world, CraneController crane) =>
-        Nearest(crane, world.FindObjectsOfType<AttachCargo>()
-            .Where(p => p.IsActiveAndEnabled && p.cargoType is not null)
-            .Select(p => p.GetComponent<Collider>())
-            .OfType<Collider>()
-            .Select(Top));
+    private static Vector3? PickUpTarget(World world, CraneController crane) => CargoTargets.PickUp(world, crane.tower!.Transform.Position);
 
-    /// <summary>The nearest open slot, or else the nearest delivery zone.</summary>
-    private static Vector3? DropTarget(World world, CraneController crane) =>
-        Nearest(crane, world.FindObjectsOfType<ItemDelivered>()
-            .Where(s => s.IsActiveAndEnabled && s.GetComponent<Collider>() is { IsTrigger: true })
-            .Select(s => Top(s.GetComponent<Collider>()!)))
-        ?? Nearest(crane, world.FindObjectsOfType<CargoDelivered>()
-            .Where(z => z.IsActiveAndEnabled && z.GetComponent<Collider>() is not null)
-            .Select(z => Top(z.GetComponent<Collider>()!)));
-
-    private static Vector3 Top(Collider collider)
-    {
-        var bounds = collider.Bounds;
-        return new Vector3(bounds.Center.X, bounds.Max.Y, bounds.Center.Z);
-    }
-
-    private static Vector3? Nearest(CraneController crane, IEnumerable<Vector3> points)
-    {
-        var from = crane.tower!.Transform.Position;
-        Vector3? best = null;
-        foreach (var point in points)
-        {
-            if (best is not { } b || Flat(point - from).Length() < Flat(b - from).Length())
-            {
-                best = point;
-            }
-        }
-        return best;
-    }
+    private static Vector3? DropTarget(World world, CraneController crane) => CargoTargets.Drop(world, crane.tower!.Transform.Position);
 
     /// <summary>The boom angle and length that put the boom head over <paramref name="aim"/>.</summary>
     private static (float Angle, float Length) Pose(CraneController crane, Vector3 aim)

@@ -1,0 +1,257 @@
+using System.Numerics;
+using Groundworks.Content.Autopilot;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Scene;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Core;
+using Groundworks.Game.Machines;
+using Groundworks.Game.Missions;
+using Groundworks.Game.UI;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Content.Machines;
+
+/// <summary>
+/// Works the excavator for the autopilot with a player's controls: it drives on the track axes along the roads to
+/// the goal, clicks the regime button, and then digs in the mission's dig zone through the tower, boom, stick and
+/// bucket axes, a little aside each time, and empties the bucket over the truck's bed when the mission counts
+/// earth in a truck, else beside the pit.
+/// </summary>
+public sealed class ExcavatorOperator : IMachineOperator
+{
+    /// <summary>How far from the tower the bucket digs and is emptied, metres.</summary>
+    private const float DigReach = 7.2f;
+    private const float WorkDistance = 8f;
+    private const float ArrivedDistance = 1.2f;
+    private const float LookAhead = 5f;
+    private const float DirectDistance = 30f;
+    private const float RegimeClickPause = 0.5f;
+    private const float PressSeconds = 0.5f;
+    private static readonly float[] DigOffsets = [0f, 9f, -9f, 4.5f, -4.5f];
+
+    private readonly RoutePlanner planner = new(RoadGraph.ForTown());
+    private readonly string[] held = [ExcavatorInputs.TracksDrive, ExcavatorInputs.TracksTurn, ExcavatorInputs.Turn, ExcavatorInputs.Boom, ExcavatorInputs.Stick, ExcavatorInputs.Bucket];
+    private List<Vector3> path = [];
+    private Vector3? plannedGoal;
+    private Step step;
+    private float stepTime;
+    private float sinceClick = RegimeClickPause;
+    private int digs;
+
+    private enum Step
+    {
+        Aim,
+        Lower,
+        Curl,
+        Raise,
+        Swing,
+        Dump,
+    }
+
+    public bool TakesOver(AutopilotSituation situation) =>
+        situation.VehicleType == VehicleType.Excavator && situation.Navigator is { } navigator && navigator.SceneObject.ActiveInHierarchy;
+
+    public void Operate(AutopilotSituation situation)
+    {
+        var world = situation.World;
+        var dt = world.Time.DeltaTime;
+        sinceClick += dt;
+        var machine = situation.Vehicle;
+        var goal = situation.Navigator!.Transform.Position;
+        var digZone = Managers.Missions?.thisMission?.positionFinish is { } finish && finish.SceneObject.CompareTag(SceneTags.CorrectZone) ? finish : null;
+        var wantsWork = digZone is not null && Flat(goal - machine.Transform.Position).Length() <= WorkDistance;
+        var operating = situation.Regime == PlayerManager.PlayerState.NonDrive;
+        if (wantsWork != operating)
+        {
+            Feed(world.Input, ExcavatorInputs.TracksDrive, 0);
+            Feed(world.Input, ExcavatorInputs.TracksTurn, 0);
+            var body = machine.GetComponent<Rigidbody>();
+            if (sinceClick >= RegimeClickPause && (body is null || body.IsKinematic || body.Velocity.Length() < ExcavatorController.HoldSpeed))
+            {
+                ClickRegimeButton(world);
+            }
+            return;
+        }
+        if (operating)
+        {
+            Work(situation, digZone!.Position, dt);
+        }
+        else
+        {
+            Drive(situation, goal);
+        }
+    }
+
+    public void Release(VirtualInput input)
+    {
+        foreach (var axis in held)
+        {
+            input.RemoveAxisFeed(axis, this);
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
+
+    private static float Yaw(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180 / MathF.PI;
+
+    private static float DeltaAngle(float from, float to)
+    {
+        var d = (to - from) % 360;
+        return d > 180 ? d - 360 : d < -180 ? d + 360 : d;
+    }
+
+    /// <summary>Full push towards <paramref name="target"/>, easing off within <paramref name="ease"/> degrees of it.</summary>
+    private static float Towards(float angle, float target, float ease = 6f) => Math.Clamp((target - angle) / ease, -1f, 1f);
+
+    /// <summary>Clicks the on-screen regime button, as a player's tap would.</summary>
+    private void ClickRegimeButton(World world)
+    {
+        sinceClick = 0;
+        world.FindObjectsOfType<SwitchRegimeButton>().FirstOrDefault()?.GetComponent<Button>()?.OnClick.Invoke();
+    }
+
+    private void Feed(VirtualInput input, string axis, float value) => input.SetAxisFeed(axis, this, value);
+
+    /// <summary>Follows the planned road path on the tracks: turns on the spot towards the next point, then drives.</summary>
+    private void Drive(AutopilotSituation situation, Vector3 goal)
+    {
+        var input = situation.World.Input;
+        var t = situation.Vehicle.Transform;
+        if (plannedGoal is not { } planned || Vector3.Distance(planned, goal) > 1f)
+        {
+            // Near goals (inside the site) are driven to straight; far ones along the roads.
+            path = Flat(goal - t.Position).Length() < DirectDistance ? [] : planner.Plan(t.Position, goal, t.Forward);
+            path.Add(goal);
+            plannedGoal = goal;
+        }
+        while (path.Count > 1 && Flat(path[0] - t.Position).Length() < LookAhead)
+        {
+            path.RemoveAt(0);
+        }
+        var aim = Flat(path[0] - t.Position);
+        var left = Flat(goal - t.Position).Length();
+        var error = DeltaAngle(Yaw(t.Forward), Yaw(aim));
+        Feed(input, ExcavatorInputs.TracksTurn, Math.Clamp(error / 20f, -1f, 1f));
+        var throttle = MathF.Abs(error) > 35 || left < ArrivedDistance ? 0 : Math.Clamp(left / 3f, 0.35f, 1f);
+        Feed(input, ExcavatorInputs.TracksDrive, throttle);
+    }
+
+    private void Work(AutopilotSituation situation, Vector3 zone, float dt)
+    {
+        var machine = situation.Vehicle;
+        var controller = machine.GetComponent<ExcavatorController>();
+        var scoop = machine.GetComponent<ScoopController>();
+        if (controller is not { tower: { } tower, holeArm: { } boom, smallArm: { } stick, scoop: { } bucket } || scoop is null)
+        {
+            return;
+        }
+        var input = situation.World.Input;
+        stepTime += dt;
+        var towerYaw = tower.EulerAngles.Y;
+        var boomAngle = ExcavatorController.JointAngle(boom);
+        var stickAngle = ExcavatorController.JointAngle(stick);
+        var bucketAngle = ExcavatorController.JointAngle(bucket);
+        var (turn, boomPush, stickPush, bucketPush) = (0f, 0f, 0f, 0f);
+        switch (step)
+        {
+            case Step.Aim:
+            {
+                var target = Yaw(Flat(zone - tower.Position)) + DigOffsets[digs % DigOffsets.Length];
+                turn = Towards(DeltaAngle(target, towerYaw), 0);
+                boomPush = Towards(boomAngle, 20);
+                stickPush = Towards(stickAngle, StickFor(20, DigReach));
+                bucketPush = Towards(bucketAngle, 0);
+                if (MathF.Abs(DeltaAngle(target, towerYaw)) < 1 && MathF.Abs(boomAngle - 20) < 1.5f && MathF.Abs(bucketAngle) < 3)
+                {
+                    Next(Step.Lower);
+                }
+                break;
+            }
+            case Step.Lower:
+                boomPush = -1;
+                stickPush = Towards(stickAngle, StickFor(boomAngle, DigReach));
+                if (scoop.underGround)
+                {
+                    // Keep pressing a moment, so the bucket bites into the ground.
+                    if (stepTime > PressSeconds || boomAngle <= controller.holeArmMinAngle)
+                    {
+                        Next(Step.Curl);
+                    }
+                }
+                else
+                {
+                    stepTime = 0;
+                }
+                break;
+            case Step.Curl:
+                bucketPush = 1;
+                stickPush = -0.4f;
+                boomPush = scoop.inScoop is null ? -0.3f : 0;
+                if (scoop.inScoop is not null && bucketAngle >= 110)
+                {
+                    Next(Step.Raise);
+                }
+                break;
+            case Step.Raise:
+                boomPush = Towards(boomAngle, 45);
+                stickPush = Towards(stickAngle, StickFor(45, DumpReach(situation, tower)));
+                if (boomAngle >= 44 && MathF.Abs(stickPush) < 0.2f)
+                {
+                    Next(Step.Swing);
+                }
+                break;
+            case Step.Swing:
+            {
+                var target = DumpYaw(situation, tower, zone);
+                turn = Towards(DeltaAngle(target, towerYaw), 0);
+                stickPush = Towards(stickAngle, StickFor(45, DumpReach(situation, tower)));
+                if (MathF.Abs(DeltaAngle(target, towerYaw)) < 1.5f)
+                {
+                    Next(Step.Dump);
+                }
+                break;
+            }
+            case Step.Dump:
+                bucketPush = -1;
+                if (scoop.inScoop is null)
+                {
+                    digs++;
+                    Next(Step.Aim);
+                }
+                break;
+        }
+        Feed(input, ExcavatorInputs.Turn, turn);
+        Feed(input, ExcavatorInputs.Boom, boomPush);
+        Feed(input, ExcavatorInputs.Stick, stickPush);
+        Feed(input, ExcavatorInputs.Bucket, bucketPush);
+    }
+
+    private void Next(Step next)
+    {
+        step = next;
+        stepTime = 0;
+    }
+
+    /// <summary>The truck's bed when the mission counts earth in a truck, else a spot beside the pit, to the left of it.</summary>
+    private static float DumpYaw(AutopilotSituation situation, Transform tower, Vector3 zone) =>
+        TruckBed(situation) is { } bed ? Yaw(Flat(bed - tower.Position)) : Yaw(Flat(zone - tower.Position)) - 75;
+
+    private static float DumpReach(AutopilotSituation situation, Transform tower) =>
+        TruckBed(situation) is { } bed ? Flat(bed - tower.Position).Length() : DigReach;
+
+    private static Vector3? TruckBed(AutopilotSituation situation) =>
+        Managers.Missions?.thisMission?.key == Excavator.InTruckKey
+            ? situation.World.FindObjectsOfType<EarthDelivered>().FirstOrDefault()?.Transform.Position
+            : null;
+
+    /// <summary>The stick angle that puts the bucket's joint <paramref name="reach"/> metres out from the tower with the boom at <paramref name="boom"/> degrees.</summary>
+    private static float StickFor(float boom, float reach)
+    {
+        var boomRadians = boom * MathF.PI / 180;
+        var tip = ExcavatorModel.BoomFoot.Z + ExcavatorModel.BoomLength * MathF.Cos(boomRadians);
+        var cosine = Math.Clamp((reach - tip) / ExcavatorModel.StickLength, -1f, 1f);
+        var stickWorld = -MathF.Acos(cosine) * 180 / MathF.PI;
+        return stickWorld - boom;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Groundworks.Content.Autopilot;
+using Groundworks.Driving;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Machines;
+using Groundworks.Game.Missions;
+using Groundworks.Game.Terrain;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Content.Machines;
+
+/// <summary>
+/// The tracked pile driver: driven on its tracks, then operated: its controller with the mast's bounds and speeds,
+/// the drill that notices its zone and presses the ground, the carrier tubes hang on, its sounds, its levers and
+/// tower joystick, and the autopilot's operator.
+/// </summary>
+public sealed class PileDriver : IMachine
+{
+    /// <summary>What the drill announces on entering a pile zone.</summary>
+    public const string ZoneMessage = "PileZone";
+
+    /// <summary>Tag of the carrier, the part tubes hang on.</summary>
+    public const string CarrierTag = "TubeCarrier";
+
+    /// <summary>The lowest the drill goes: its tip 4 m under the ground.</summary>
+    public const float DrillBottom = PileDriverModel.GroundInRail - 4f;
+
+    public const float DrillTop = PileDriverModel.GroundInRail + 7f;
+    public const float CarrierBottom = PileDriverModel.GroundInRail + 2f;
+    public const float CarrierTop = PileDriverModel.GroundInRail + 15.5f;
+
+    public VehicleType Type => VehicleType.PileDriver;
+
+    public IReadOnlyList<InputDeclaration> Inputs => PileDriverInputs.All;
+
+    public Vehicle Build(MachineRig rig, Transform parent)
+    {
+        var parts = new PileDriverModel(rig.Parts).Build("Pile Driver");
+        var vehicle = rig.Wheeled(parts.Model, Type, new DriveTuning(24000, 9, 3000, 18, 10), parent);
+        var driving = vehicle.GetComponent<DrivingController>()!;
+        driving.trackedMode = true;
+        driving.trackedDriveAxis = PileDriverInputs.TracksDrive;
+        driving.trackedTurnAxis = PileDriverInputs.TracksTurn;
+        Wire(vehicle.SceneObject, parts);
+        return vehicle;
+    }
+
+    public NonDriveInterface[] OperatingControls(SceneObject holder, Vehicle vehicle) =>
+        PileDriverControls.Build(holder, vehicle.GetComponent<PileDriverController>()!);
+
+    public IMachineOperator? CreateOperator() => new PileDriverOperator();
+
+    private static void Wire(SceneObject root, PileDriverParts parts)
+    {
+        var controller = root.AddComponent<PileDriverController>();
+        controller.turnAxis = PileDriverInputs.Turn;
+        controller.tracksDriveAxis = PileDriverInputs.TracksDrive;
+        controller.tracksTurnAxis = PileDriverInputs.TracksTurn;
+        controller.tower = parts.Tower;
+        controller.drill = parts.Drill;
+        controller.tube = parts.Carrier;
+        controller.leftTrack = parts.LeftTrack;
+        controller.rightTrack = parts.RightTrack;
+        controller.hook = parts.Hook;
+        controller.trossAnchor = parts.CableAnchor;
+        controller.tross = parts.Cable;
+        controller.speedTower = 20;
+        controller.speedDrill = 1.2f;
+        controller.speedRotDrill = 300;
+        controller.speedHook = 1.5f;
+        controller.minDrillPosition = DrillBottom;
+        controller.maxDrillPosition = DrillTop;
+        controller.maxTrosLength = 12;
+        controller.minTubePosition = CarrierBottom;
+        controller.maxTubePosition = CarrierTop;
+        controller.speedMovTubing = 1.5f;
+        controller.keyInCorrectZone = ZoneMessage;
+        controller.hydraulicSound = Loop(parts.Tower.SceneObject, PileDriverSounds.Hydraulic(), 0.6f);
+        Drill(parts.Drill.SceneObject);
+        Carrier(parts.Carrier.SceneObject);
+    }
+
+    private static void Drill(SceneObject drill)
+    {
+        drill.Tag = SceneTags.Player;
+        var box = drill.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.9f, PileDriverModel.AugerLength, 0.9f);
+        box.Center = new Vector3(0, PileDriverModel.AugerLength / 2, 0);
+        drill.AddComponent<InCorrectZone>().messageInZone = ZoneMessage;
+        var tip = drill.World.CreateObject("Drill tip", drill.Transform);
+        tip.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
+        var tool = tip.AddComponent<Deformer>();
+        var grind = drill.AddComponent<DrillSound>();
+        grind.sound = Loop(drill, PileDriverSounds.Drill(), grind.freeVolume);
+        grind.tool = tool;
+    }
+
+    private static void Carrier(SceneObject carrier)
+    {
+        carrier.Tag = CarrierTag;
+        var box = carrier.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.2f, 0.4f, 1.2f);
+        box.Center = new Vector3(0, -0.1f, 0);
+    }
+
+    private static AudioSource Loop(SceneObject holder, AudioClip clip, float volume)
+    {
+        var source = holder.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.PlayOnAwake = false;
+        source.Volume = volume;
+        source.SpatialBlend = 1;
+        return source;
+    }
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+using Groundworks.Content.Autopilot;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
+using Groundworks.Game.Machines;
+using Groundworks.Game.Missions;
+using Groundworks.Game.UI;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Content.Machines;
+
+/// <summary>
+/// Works the pile driver for the autopilot through the player's own controls: drives it on its tracks to the
+/// stand of the pile the mission is about, switches to operating with the regime button's key, swings the mast
+/// with the turning axis and works the drill, carrier and hook levers by their axes, to bore a hole or to take a
+/// tube from where it stands and set it in its hole.
+/// </summary>
+public sealed class PileDriverOperator : IMachineOperator
+{
+    /// <summary>How close the machine must stand to its stand, in metres, before it works, and how far it may drift.</summary>
+    private const float Placed = 0.3f;
+
+    private const float Misplaced = 0.9f;
+    private const float AimTolerance = 0.4f;
+    private const float RegimePressSeconds = 0.8f;
+    private const float RegimeHoldSeconds = 0.1f;
+
+    /// <summary>How high the drill's tip rises over a standing tube before the mast swings over it.</summary>
+    private const float Clearance = 0.5f;
+
+    private static readonly string[] Axes =
+        [PileDriverInputs.Turn, PileDriverInputs.TracksDrive, PileDriverInputs.TracksTurn, PileDriverInputs.Drill, PileDriverInputs.Carrier];
+
+    /// <summary>The pointer the operator taps the screen with, clear of the mouse's.</summary>
+    private const int Finger = 17;
+
+    private bool placed;
+    private Vector2? pressedAt;
+    private World? tapped;
+    private float sinceRegimePress = RegimePressSeconds;
+
+    public bool TakesOver(AutopilotSituation situation) =>
+        situation.VehicleType == VehicleType.PileDriver && situation.Vehicle.GetComponent<PileDriverController>() is not null
+        && Managers.Missions?.thisMission is { positionFinish: not null };
+
+    public void Operate(AutopilotSituation situation)
+    {
+        var input = situation.World.Input;
+        var controls = new Controls();
+        var controller = situation.Vehicle.GetComponent<PileDriverController>()!;
+        var mission = Managers.Missions!.thisMission!;
+        var finish = mission.positionFinish!;
+        var pile = finish.GetComponent<FinishReached>() is null ? finish : null;
+        var stand = pile is null ? finish.Position : pile.Position - new Vector3(0, 0, PileDriverModel.Reach);
+        var body = situation.Vehicle.GetComponent<Rigidbody>();
+        var speed = body is null ? 0 : body.Velocity.Length();
+        var off = Flat(stand - situation.Vehicle.Transform.Position).Length();
+        placed = placed ? off < Misplaced : off < Placed && speed < 0.2f;
+        sinceRegimePress += situation.World.Time.DeltaTime;
+        var operating = situation.Regime == PlayerManager.PlayerState.NonDrive;
+
+        if (!placed)
+        {
+            if (!operating)
+            {
+                Drive(situation.Vehicle.Transform, stand, off, ref controls);
+            }
+            else if (Stow(controller, ref controls))
+            {
+                PressRegime(situation.World, speed);
+            }
+        }
+        else if (pile is not null)
+        {
+            if (!operating)
+            {
+                PressRegime(situation.World, speed);
+            }
+            else if (FindTube(situation.World, mission.key) is { } tube)
+            {
+                SetTube(controller, tube, pile, ref controls);
+            }
+            else
+            {
+                Bore(controller, pile, ref controls);
+            }
+        }
+        Feed(input, controls);
+        if (pressedAt is { } point && sinceRegimePress > RegimeHoldSeconds)
+        {
+            situation.World.Interface.PointerUp(Finger, point);
+            pressedAt = null;
+        }
+    }
+
+    public void Release(VirtualInput input)
+    {
+        foreach (var axis in Axes)
+        {
+            input.RemoveAxisFeed(axis, this);
+        }
+        if (pressedAt is { } point)
+        {
+            tapped?.Interface.PointerUp(Finger, point);
+            pressedAt = null;
+        }
+    }
+
+    /// <summary>The axes a frame asks for: tracks, the mast's turn, and the drill and carrier levers (the hook is not needed).</summary>
+    private struct Controls
+    {
+        public float Drive, Steer, Turn, Drill, Carrier;
+    }
+
+    private void Feed(VirtualInput input, Controls c)
+    {
+        input.SetAxisFeed(PileDriverInputs.TracksDrive, this, c.Drive);
+        input.SetAxisFeed(PileDriverInputs.TracksTurn, this, c.Steer);
+        input.SetAxisFeed(PileDriverInputs.Turn, this, c.Turn);
+        input.SetAxisFeed(PileDriverInputs.Drill, this, c.Drill);
+        input.SetAxisFeed(PileDriverInputs.Carrier, this, c.Carrier);
+    }
+
+    /// <summary>A tap on the regime button, once the machine stands still and the last tap has had its effect.</summary>
+    private void PressRegime(World world, float speed)
+    {
+        if (sinceRegimePress < RegimePressSeconds || speed > 0.3f || world.FindObjectOfType<SwitchRegimeButton>() is not { } button)
+        {
+            return;
+        }
+        tapped = world;
+        pressedAt = world.Interface.ScreenRectOf(button.SceneObject).Center;
+        world.Interface.PointerDown(Finger, pressedAt.Value);
+        sinceRegimePress = 0;
+    }
+
+    /// <summary>Turns on the spot towards the stand, then runs at it, slower as it comes close; nothing pressed holds it on its brake.</summary>
+    private static void Drive(Transform machine, Vector3 stand, float off, ref Controls c)
+    {
+        if (off < Placed)
+        {
+            return;
+        }
+        var to = Flat(stand - machine.Position);
+        var error = Angle(Bearing(to) - machine.EulerAngles.Y);
+        if (MathF.Abs(error) > 12f)
+        {
+            c.Steer = MathF.Sign(error);
+            return;
+        }
+        c.Drive = Math.Clamp(off / 5f, 0.2f, 1f);
+        c.Steer = Math.Clamp(error / 20f, -0.6f, 0.6f);
+    }
+
+    /// <summary>Brings drill and carrier up out of the ground before the machine drives off; true once they are.</summary>
+    private static bool Stow(PileDriverController controller, ref Controls c)
+    {
+        if (TipHeight(controller) >= 1f)
+        {
+            return true;
+        }
+        c.Drill = 1;
+        c.Carrier = 1;
+        return false;
+    }
+
+    private static void Bore(PileDriverController controller, Transform pile, ref Controls c)
+    {
+        if (!controller.drillUnderTerrain && !Aim(controller, pile.Position, ref c))
+        {
+            return;
+        }
+        c.Drill = -1;
+    }
+
+    /// <summary>Takes the tube where it stands with the carrier, the auger down inside it, then lowers it into the pile's hole.</summary>
+    private static void SetTube(PileDriverController controller, TubeController tube, Transform pile, ref Controls c)
+    {
+        var carried = ReferenceEquals(tube.Transform.Parent, controller.tube);
+        var target = carried ? pile.Position : tube.Transform.Position;
+        // Swinging: the auger must clear the standing tube, a carried tube the ground.
+        var clearTip = carried ? Clearance : PilePropsBuilder.TubeLength + Clearance;
+        var swinging = !IsAimed(controller, target);
+        if (swinging && (controller.drillUnderTerrain || TipHeight(controller) < clearTip || (carried && tube.Transform.Position.Y < Clearance)))
+        {
+            c.Drill = 1;
+            c.Carrier = 1;
+            return;
+        }
+        if (swinging)
+        {
+            Aim(controller, target, ref c);
+            return;
+        }
+        var lowest = carried ? controller.minDrillPosition : PileDriverController.TerrainLevel + 0.15f;
+        c.Drill = controller.drill!.LocalPosition.Y > lowest + 0.05f ? -1 : 0;
+        c.Carrier = -1;
+    }
+
+    private static bool IsAimed(PileDriverController controller, Vector3 target) => MathF.Abs(AimError(controller, target)) <= AimTolerance;
+
+    /// <summary>Turns the mast towards <paramref name="target"/>; true once it points there.</summary>
+    private static bool Aim(PileDriverController controller, Vector3 target, ref Controls c)
+    {
+        var error = AimError(controller, target);
+        if (MathF.Abs(error) <= AimTolerance)
+        {
+            return true;
+        }
+        c.Turn = MathF.Sign(error) * Math.Clamp(MathF.Abs(error) / 15f, 0.1f, 1f);
+        return false;
+    }
+
+    private static float AimError(PileDriverController controller, Vector3 target) =>
+        Angle(Bearing(Flat(target - controller.tower!.Position)) - controller.tower.EulerAngles.Y);
+
+    private static float TipHeight(PileDriverController controller) => controller.drill!.LocalPosition.Y - PileDriverController.TerrainLevel;
+
+    private static TubeController? FindTube(World world, string key) =>
+        world.FindObjectsOfType<TubeController>().FirstOrDefault(t => t.cargo is { canMove: true } cargo && cargo.key == key);
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    /// <summary>The yaw, in degrees, that faces along <paramref name="direction"/>.</summary>
+    private static float Bearing(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
+
+    /// <summary>An angle folded into (-180, 180].</summary>
+    private static float Angle(float degrees)
+    {
+        degrees %= 360f;
+        return degrees > 180f ? degrees - 360f : degrees <= -180f ? degrees + 360f : degrees;
+    }
+}

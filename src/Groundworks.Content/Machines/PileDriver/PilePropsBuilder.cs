@@ -1,0 +1,80 @@
+using System.Numerics;
+using Groundworks.Content.Scenes;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Machines;
+using Groundworks.Game.Missions;
+using Groundworks.Game.Terrain;
+
+namespace Groundworks.Content.Machines;
+
+/// <summary>
+/// The level props of pile work. A pile is the zone the drill bores in, marked on the ground, with a trigger at
+/// the hole's bottom that reports the boring, a seat that reports the tube set into it, and a spoil heap beside it.
+/// A tube stands upright where the pile driver's carrier can take it.
+/// </summary>
+public sealed class PilePropsBuilder(StaticBuilder build)
+{
+    /// <summary>The bottom trigger's top, below the ground: the drill has bored the hole once its tip is this deep.</summary>
+    public const float BoredDepth = 3.1f;
+
+    /// <summary>A tube counts as set once its foot is this deep.</summary>
+    public const float SetDepth = 3.6f;
+
+    public const float TubeLength = 5.8f;
+    public const float TubeDiameter = 1.1f;
+
+    private readonly Material marking = new(new Color(1f, 0.45f, 0.1f, 0.4f), "Pile marking") { Transparent = true, Unlit = true, Emission = new Color(0.6f, 0.25f, 0.05f) };
+    private readonly Material spoil = new(new Color(0.42f, 0.31f, 0.2f), "Spoil") { MainTexture = Texture.Noise(32, 32, 5, new Color(0.38f, 0.28f, 0.18f), new Color(0.5f, 0.38f, 0.25f), seed: 9, "Spoil noise") };
+    private readonly Material steel = new(new Color(0.46f, 0.5f, 0.55f), "Tube steel");
+    private readonly Material bore = new(new Color(0.08f, 0.07f, 0.06f), "Tube bore");
+
+    /// <summary>The pile zone at <paramref name="place"/>; <paramref name="key"/> is what boring its hole reports.</summary>
+    public SceneObject Pile(Transform group, string name, Vector3 place, string key)
+    {
+        var pile = build.World.CreateObject(name, group);
+        pile.Transform.Position = place;
+        var zone = Trigger(pile.Transform, "Pile Zone", new Vector3(0, 3, 0), new Vector3(2.6f, 16, 2.6f));
+        zone.Tag = SceneTags.CorrectZone;
+        Trigger(pile.Transform, "Hole Bottom", new Vector3(0, -BoredDepth - 0.5f, 0), new Vector3(2.6f, 1, 2.6f)).AddComponent<FinishReached>().missionKey = key;
+        Trigger(pile.Transform, "Tube Seat", new Vector3(0, -SetDepth - 0.3f, 0), new Vector3(2f, 0.6f, 2f)).AddComponent<CargoDelivered>().destroyCargo = false;
+        build.Box(pile.Transform, "Marking", new Vector3(0, 0.04f, 0), new Vector3(2.4f, 0.02f, 2.4f), marking, solid: false);
+        var heap = build.Shape(PrimitiveType.Sphere, pile.Transform, "Spoil Heap", new Vector3(-2.1f, 0, 0.7f), Vector3.One, spoil);
+        heap.AddComponent<SpoilHeap>().hole = pile.Transform;
+        return pile;
+    }
+
+    /// <summary>A tube standing at <paramref name="place"/>; <paramref name="key"/> is the mission key that setting it reports.</summary>
+    public SceneObject Tube(Transform group, string name, Vector3 place, string key)
+    {
+        var tube = build.World.CreateObject(name, group);
+        tube.Tag = SceneTags.Cargo;
+        tube.Layer = Layers.IgnoreRaycast;
+        tube.Transform.Position = place;
+        build.Shape(PrimitiveType.Cylinder, tube.Transform, "Shell", new Vector3(0, TubeLength / 2, 0), new Vector3(TubeDiameter, TubeLength / 2, TubeDiameter), steel);
+        build.Shape(PrimitiveType.Cylinder, tube.Transform, "Bore", new Vector3(0, TubeLength - 0.01f, 0), new Vector3(TubeDiameter - 0.16f, 0.02f, TubeDiameter - 0.16f), bore);
+        // The trigger stands a little proud of the tube's top, so the carrier finds it before it reaches the steel.
+        var trigger = tube.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(TubeDiameter + 0.1f, TubeLength + 0.4f, TubeDiameter + 0.1f);
+        trigger.Center = new Vector3(0, (TubeLength + 0.4f) / 2, 0);
+        var cargo = tube.AddComponent<CargoSettings>();
+        cargo.cargoType = CargoSettings.CargoType.Tube;
+        cargo.key = key;
+        cargo.canMove = true;
+        tube.AddComponent<TubeController>().tagToAttachCargo = PileDriver.CarrierTag;
+        return tube;
+    }
+
+    private SceneObject Trigger(Transform parent, string name, Vector3 centre, Vector3 size)
+    {
+        var zone = build.World.CreateObject(name, parent);
+        zone.Layer = Layers.IgnoreRaycast;
+        zone.Transform.LocalPosition = centre;
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        return zone;
+    }
+}

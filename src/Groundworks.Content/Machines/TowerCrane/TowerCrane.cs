@@ -1,0 +1,173 @@
+using System.Numerics;
+using Groundworks.Content.Autopilot;
+using Groundworks.Content.Prefabs;
+using Groundworks.Content.Scenes;
+using Groundworks.Driving;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Machines;
+using Groundworks.Game.Missions;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Content.Machines;
+
+/// <summary>
+/// The tower crane over the construction site. It stands there in every level, so it is built active; it is only
+/// ever operated: the jib turns, the trolley runs out and in, the cable pays out and hauls in.
+/// </summary>
+public sealed class TowerCrane : IMachine
+{
+    public const float JibSpeed = 12f;
+    public const float TrolleySpeed = 4f;
+    public const float CableSpeed = 4f;
+    public const float NearestReach = 4f;
+    public const float FarthestReach = 40f;
+    public const float ShortestCable = 2f;
+
+    /// <summary>Down to a load lying on the ground: the cable point stands 31 m up.</summary>
+    public const float LongestCable = 30f;
+
+    /// <summary>The tag of the hook's trigger, which pieces of cargo vanish at, and the physics layer of a hanging load.</summary>
+    public const string HookTag = "Hook";
+
+    public const string CargoLayer = "Cargo";
+
+    /// <summary>What each hooking reports; levels count deliveries, not hookings.</summary>
+    public const string HookedKey = "TowerCraneHooked";
+
+    /// <summary>Where the jib points when no level turns it: north, over the frame, clear of the parking spot.</summary>
+    public const float Heading = 0f;
+
+    public VehicleType Type => VehicleType.CraneTower;
+
+    public IReadOnlyList<InputDeclaration> Inputs => TowerCraneInputs.All;
+
+    public bool Drives => false;
+
+    public NonDriveInterface[] OperatingControls(SceneObject holder, Vehicle vehicle) =>
+        TowerCraneControls.Build(holder, vehicle.GetComponent<CraneTowerController>()!);
+
+    public IMachineOperator? CreateOperator() => new TowerCraneOperator();
+
+    public Vehicle Build(MachineRig rig, Transform parent)
+    {
+        var model = TowerCraneModel.Build(rig.Parts, "Tower Crane", trolleyReach: 20, cableLength: 12);
+        var root = model.Root;
+        root.Transform.SetParent(parent);
+        root.Transform.Position = TownPlan.Places[TownPlan.TowerCrane];
+        root.Transform.EulerAngles = new Vector3(0, Heading, 0);
+        root.Tag = SceneTags.Player;
+        root.Transform.Find("Footing")!.SceneObject.AddComponent<BoxCollider>();
+        var mast = root.AddComponent<BoxCollider>();
+        mast.Center = new Vector3(0, TowerCraneModel.MastHeight / 2 + 0.5f, 0);
+        mast.Size = new Vector3(TowerCraneModel.MastWidth + 0.2f, TowerCraneModel.MastHeight - 1, TowerCraneModel.MastWidth + 0.2f);
+
+        var crane = root.AddComponent<CraneTowerController>();
+        crane.tower = model.Jib;
+        crane.hookModel = model.Hook;
+        crane.tross = model.Cable;
+        crane.trossAnchor = model.CableAnchor;
+        crane.horizontalAxis = TowerCraneInputs.Turn;
+        crane.speedTower = JibSpeed;
+        crane.hookBase = new ArmInput { arm = model.Trolley, zMoveAxis = true, minLength = NearestReach, maxLength = FarthestReach, speed = TrolleySpeed };
+        crane.hook = new ArmInput { arm = model.CableEnd, minLength = ShortestCable, maxLength = LongestCable, speed = CableSpeed };
+        crane.hydraulicSound = MotorSound(model.Jib.SceneObject);
+        Hook(root, model.Hook.SceneObject, rig.Parts);
+        model.Lamp.AddComponent<BlinkingLamp>();
+        Views(root, model);
+
+        var camera = root.AddComponent<CarCameraSettings>();
+        camera.distance = 55;
+        camera.height = 16;
+        var vehicle = root.AddComponent<Vehicle>();
+        vehicle.GetVehicleType = VehicleType.CraneTower;
+        vehicle.cameraSettings = new VehicleCameraSettings { distance = camera.distance, height = camera.height };
+        return vehicle;
+    }
+
+    private static AudioSource MotorSound(SceneObject jib)
+    {
+        var sound = jib.AddComponent<AudioSource>();
+        sound.Clip = TowerCraneSound.Motor();
+        sound.Loop = true;
+        sound.PlayOnAwake = false;
+        sound.SpatialBlend = 1;
+        sound.Volume = 0.6f;
+        sound.MinDistance = 8;
+        return sound;
+    }
+
+    /// <summary>
+    /// The hook: a kinematic body the crane places every physics step, with a trigger that takes the pieces it
+    /// touches, and the plumb line and landing mark that show where a load will come down.
+    /// </summary>
+    private static void Hook(SceneObject root, SceneObject hook, PartBuilder parts)
+    {
+        hook.Tag = HookTag;
+        var body = hook.AddComponent<Rigidbody>();
+        body.Mass = 200;
+        body.UseGravity = false;
+        body.IsKinematic = true;
+        var grip = hook.AddComponent<SphereCollider>();
+        grip.IsTrigger = true;
+        grip.Center = new Vector3(0, -0.8f, 0);
+        grip.Radius = 0.7f;
+        var controller = hook.AddComponent<HookController>();
+        controller.hook = hook;
+        controller.cargoLayer = CargoLayer;
+        controller.materialWhenGrabb = new Material(new Color(0.95f, 0.6f, 0.2f), "Plate on the hook");
+        controller.materialWhenGrabbFloor = controller.materialWhenGrabb;
+        var trigger = hook.AddComponent<HookTrigger>();
+        trigger.hookController = controller;
+        trigger.keyHooked = HookedKey;
+
+        var drop = root.World.CreateObject("Drop Line", root.Transform).AddComponent<LoadDropLine>();
+        drop.hookController = controller;
+        drop.line = drop.SceneObject.AddComponent<LineRenderer>();
+        drop.line.Width = 0.05f;
+        drop.line.Color = new Color(1f, 0.55f, 0.1f);
+        var look = new Material(new Color(1f, 0.55f, 0.1f, 0.55f), "Landing mark") { Transparent = true, Unlit = true, Emission = new Color(0.6f, 0.3f, 0.05f) };
+        var mark = parts.Shape(PrimitiveType.Cylinder, root.Transform, "Landing Mark", Vector3.Zero, new Vector3(2.2f, 0.01f, 2.2f), look, Vector3.Zero);
+        mark.GetComponent<MeshRenderer>()!.CastShadows = false;
+        mark.SetActive(false);
+        drop.landingMark = mark;
+    }
+
+    /// <summary>
+    /// The views: from the cab; following the hook; from high over the trolley; two of the whole crane from the
+    /// sides and one up the mast from its foot. The navigation arrow rides over the hook.
+    /// </summary>
+    private static void Views(SceneObject root, TowerCraneModel model)
+    {
+        Marker<DrovanCockpitCamera>(model.Cab, "Cab View", new Vector3(0, 0.35f, 0.2f), new Vector3(28, 0, 0));
+        Marker<CameraLeft>(root.Transform, "Camera Left", new Vector3(-44, 12, 12), new Vector3(-12, 90, 0));
+        Marker<CameraRight>(root.Transform, "Camera Right", new Vector3(44, 12, 12), new Vector3(-12, -90, 0));
+        Marker<CameraCockpit>(root.Transform, "Camera Cockpit", new Vector3(4, 1.8f, -5), new Vector3(-50, -20, 0));
+        var follow = Marker<CameraLogger>(root.Transform, "Hook View", Vector3.Zero, Vector3.Zero);
+        Follow(follow, model, new Vector3(-5, 6, -11), lookAtHook: true);
+        Marker<CameraTop>(model.Trolley, "Camera Top", new Vector3(0, 24, -6), new Vector3(78, 0, 0));
+        var arrow = root.World.CreateObject(FollowPlayerAnchor.ArrowAnchor, root.Transform);
+        Follow(arrow.Transform, model, new Vector3(0, 3.5f, 0), lookAtHook: false);
+    }
+
+    private static void Follow(Transform follower, TowerCraneModel model, Vector3 offset, bool lookAtHook)
+    {
+        var follow = follower.SceneObject.AddComponent<HookFollower>();
+        follow.hook = model.Hook;
+        follow.jib = model.Jib;
+        follow.offset = offset;
+        follow.lookAtHook = lookAtHook;
+    }
+
+    private static Transform Marker<T>(Transform parent, string name, Vector3 position, Vector3 euler) where T : Component, new()
+    {
+        var marker = parent.SceneObject.World.CreateObject(name, parent);
+        marker.Transform.LocalPosition = position;
+        marker.Transform.LocalEulerAngles = euler;
+        marker.AddComponent<T>();
+        return marker.Transform;
+    }
+}

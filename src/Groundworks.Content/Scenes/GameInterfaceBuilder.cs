@@ -1,0 +1,172 @@
+using System.Numerics;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Scene;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Core;
+using Groundworks.Game.UI;
+
+namespace Groundworks.Content.Scenes;
+
+/// <summary>
+/// Builds the level scene's interface: the buttons every vehicle shares (pause, camera, regime, horn), the level
+/// label, the mission text, the crash notice and the win, loss, pause and loading panels, all wired to a
+/// <see cref="GUIController"/>. The vehicles' control sets go under its <see cref="GUIController.allDriveControllers"/>
+/// root (and the gear selector into <see cref="GUIController.gearbox"/>); the scene hands the controller to its game manager.
+/// </summary>
+public static class GameInterfaceBuilder
+{
+    private static readonly Vector2 TopRight = new(1, 0);
+    private static readonly Vector2 RoundButton = new(84, 84);
+    private static readonly Vector2 IconSize = new(64, 64);
+
+    public static GUIController Build(World world)
+    {
+        var root = InterfaceKit.Canvas(world, "Game Interface", 0).SceneObject;
+        var hud = root.AddComponent<GUIController>();
+        hud.allDriveControllers = InterfaceKit.Fill(root, "Vehicle Controls");
+        hud.staticInterface = SharedButtons(root, hud);
+        hud.currentLevel = LevelLabel(root);
+        hud.missionText = MissionText(root, hud);
+        hud.cargoCrash = CrashNotice(root);
+        hud.winPanel = WinPanel(root);
+        hud.losePanel = LosePanel(root);
+        hud.pausePanel = PausePanel(root);
+        hud.loadingPanel = LoadingPanel(root);
+        return hud;
+    }
+
+    /// <summary>A horn of two tones, long enough for a honk; held longer, it starts again.</summary>
+    public static AudioClip HornClip() => AudioClip.Generate("Horn", 0.6f, SoundGenerator.SampleRate, t =>
+    {
+        var envelope = Math.Min(1.0, Math.Min(t / 0.02, (0.6 - t) / 0.05));
+        var tone = Math.Sign(Math.Sin(2 * Math.PI * 415 * t)) + Math.Sign(Math.Sin(2 * Math.PI * 523 * t));
+        return (float)(0.22 * envelope * tone);
+    });
+
+    private static SceneObject SharedButtons(SceneObject root, GUIController hud)
+    {
+        var shared = InterfaceKit.Fill(root, "Static Interface");
+        // Pictures, not captions: pausing switches the images of this part off, and a caption would stay.
+        var pause = Broadcasting<PauseButton>(IconButton(shared, "Pause Button", InterfaceIcons.Pause(), TopRight, new Vector2(-20, 20)));
+        InterfaceKit.Shortcut(pause, InterfaceButtons.Pause);
+        // The camera's key goes to the camera manager itself, without the click.
+        Broadcasting<CameraButton>(IconButton(shared, "Camera Button", InterfaceIcons.Camera(), TopRight, new Vector2(-116, 20)));
+        RegimeButton(shared, hud);
+        HornButton(shared);
+        return shared;
+    }
+
+    /// <summary>Shows the regime being switched to; the button switches the regime with the first set of the new one.</summary>
+    private static void RegimeButton(SceneObject parent, GUIController hud)
+    {
+        var frame = InterfaceKit.Panel(parent, "Regime Frame", TopRight, RoundButton, InterfaceKit.AccentColor, new Vector2(-212, 20));
+        var face = InterfaceKit.Box(frame, "Regime Button", new Vector2(0.5f, 0.5f), IconSize);
+        var regime = face.AddComponent<SwitchRegimeButton>();
+        regime.driveRegime = InterfaceIcons.SteeringWheel();
+        regime.nondriveRegime = InterfaceIcons.Lever();
+        var icon = face.AddComponent<Image>();
+        icon.Picture = regime.nondriveRegime;
+        icon.Color = InterfaceKit.DarkInkColor;
+        var button = face.AddComponent<Button>();
+        button.OnClick.AddListener(regime.Click);
+        button.OnClick.AddListener(() => hud.SwitchRegime(0));
+        InterfaceKit.Shortcut(button, InterfaceButtons.SwitchRegime);
+        // Greyed out while the pile driver's drill is in the ground, so it cannot drive off with it.
+        face.AddComponent<ButtonSettings>();
+    }
+
+    private static void HornButton(SceneObject parent)
+    {
+        var horn = IconButton(parent, "Horn Button", InterfaceIcons.Horn(), new Vector2(0.5f, 1), new Vector2(0, -20)).SceneObject;
+        var sound = horn.AddComponent<AudioSource>();
+        sound.Clip = HornClip();
+        sound.PlayOnAwake = false;
+        horn.AddComponent<HornButton>();
+    }
+
+    private static SceneObject LevelLabel(SceneObject root)
+    {
+        var label = InterfaceKit.Panel(root, "Level Label", Vector2.Zero, new Vector2(240, 48), InterfaceKit.PanelColor, new Vector2(20, 20));
+        InterfaceKit.Label(label, "Text", "LEVEL:", 30, InterfaceKit.AccentColor);
+        label.SetActive(false);
+        return label;
+    }
+
+    /// <summary>The mission text panel: a tap shows the next part.</summary>
+    private static SceneObject MissionText(SceneObject root, GUIController hud)
+    {
+        var panel = InterfaceKit.Panel(root, "Mission Text", new Vector2(0.5f, 0), new Vector2(640, 170), InterfaceKit.PanelColor, new Vector2(0, 20));
+        panel.AddComponent<MissionTextButton>();
+        var next = panel.AddComponent<Button>();
+        next.OnClick.AddListener(hud.ShowNextSlide);
+        // Enter turns the slides too, so a player on the keyboard need not reach for the mouse.
+        InterfaceKit.Shortcut(next, InterfaceButtons.NextLevel);
+        var words = InterfaceKit.Box(panel, "Words", new Vector2(0.5f, 0), new Vector2(600, 120), new Vector2(0, 12));
+        InterfaceKit.Label(words, "Text", "", 28, InterfaceKit.InkColor);
+        var hint = InterfaceKit.Box(panel, "Hint", new Vector2(0.5f, 1), new Vector2(600, 30), new Vector2(0, -6));
+        InterfaceKit.Label(hint, "Text", "Tap or press Enter to continue", 18, InterfaceKit.AccentColor, Alignment.MiddleRight);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static SceneObject CrashNotice(SceneObject root)
+    {
+        var notice = InterfaceKit.Panel(root, "Cargo Crash", new Vector2(0.5f, 0.5f), new Vector2(620, 120), InterfaceKit.AlarmColor);
+        InterfaceKit.Label(notice, "Text", "CARGO CRASHED!", 52, InterfaceKit.InkColor);
+        notice.SetActive(false);
+        return notice;
+    }
+
+    private static SceneObject WinPanel(SceneObject root)
+    {
+        var panel = InterfaceKit.Dialog(root, "Win Panel", "LEVEL COMPLETE!", InterfaceKit.AccentColor, out var box);
+        Broadcasting<MenuButton>(InterfaceKit.DialogButton(box, "MENU", 0, 3));
+        Broadcasting<Restart>(InterfaceKit.DialogButton(box, "RESTART", 1, 3));
+        InterfaceKit.Shortcut(Broadcasting<NextLevelButton>(InterfaceKit.DialogButton(box, "NEXT", 2, 3)), InterfaceButtons.NextLevel);
+        return panel;
+    }
+
+    private static SceneObject LosePanel(SceneObject root)
+    {
+        var panel = InterfaceKit.Dialog(root, "Lose Panel", "MISSION FAILED", InterfaceKit.AlarmColor, out var box);
+        Broadcasting<MenuButton>(InterfaceKit.DialogButton(box, "MENU", 0, 2));
+        InterfaceKit.Shortcut(Broadcasting<Restart>(InterfaceKit.DialogButton(box, "RESTART", 1, 2)), InterfaceButtons.Restart);
+        return panel;
+    }
+
+    private static SceneObject PausePanel(SceneObject root)
+    {
+        var panel = InterfaceKit.Dialog(root, "Pause Panel", "PAUSED", InterfaceKit.InkColor, out var box);
+        InterfaceKit.Shortcut(Broadcasting<PlayButton>(InterfaceKit.DialogButton(box, "RESUME", 0, 3)), InterfaceButtons.Pause);
+        Broadcasting<Restart>(InterfaceKit.DialogButton(box, "RESTART", 1, 3));
+        Broadcasting<MenuButton>(InterfaceKit.DialogButton(box, "MENU", 2, 3));
+        return panel;
+    }
+
+    private static SceneObject LoadingPanel(SceneObject root)
+    {
+        var panel = InterfaceKit.Fill(root, "Loading Panel");
+        panel.AddComponent<Image>().Color = new Engine.Rendering.Color(0.05f, 0.06f, 0.08f);
+        InterfaceKit.Label(panel, "Text", "LOADING...", 48, InterfaceKit.InkColor);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A button with a dark picture on its face.</summary>
+    private static Button IconButton(SceneObject parent, string name, Engine.Rendering.Texture picture, Vector2 anchor, Vector2 offset)
+    {
+        var face = InterfaceKit.Panel(parent, name, anchor, RoundButton, InterfaceKit.AccentColor, offset);
+        var icon = InterfaceKit.Box(face, "Icon", new Vector2(0.5f, 0.5f), IconSize).AddComponent<Image>();
+        icon.Picture = picture;
+        icon.Color = InterfaceKit.DarkInkColor;
+        icon.RaycastTarget = false;
+        return face.AddComponent<Button>();
+    }
+
+    /// <summary>Gives the button its broadcaster and binds the click to it.</summary>
+    private static Button Broadcasting<T>(Button button) where T : BroadcastButton, new()
+    {
+        button.OnClick.AddListener(button.SceneObject.AddComponent<T>().Click);
+        return button;
+    }
+}

@@ -1,0 +1,184 @@
+using System.Globalization;
+using System.Numerics;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Platform;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Scene;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Core;
+using Groundworks.Game.UI;
+
+namespace Groundworks.Content.Scenes;
+
+/// <summary>
+/// Builds the menu scene: start, steering choice, locations, levels and loading panels with the menu's own data
+/// manager, wired so that play leads to the steering choice, a steering choice to the locations, a location to
+/// its levels and a level to the level scene.
+/// </summary>
+public static class MenuInterfaceBuilder
+{
+    public const int GridRows = 4;
+    public const int GridColumns = 5;
+
+    public static readonly IReadOnlyList<MenuLocation> DefaultLocations =
+        [new("Training Yard", 1, 20), new("Construction Site", 21, 20), new("City Centre", 41, 20)];
+
+    /// <summary>Lets the scene behind the menu show through.</summary>
+    private static readonly Color Background = new(0.08f, 0.1f, 0.14f, 0.55f);
+
+    private static readonly Color LoadingBackground = new(0.08f, 0.1f, 0.14f);
+    private static readonly Color LockColor = new(0.1f, 0.1f, 0.12f, 0.85f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 WideButton = new(300, 80);
+
+    public static MenuManager Build(World world, PreferenceStore preferences, AppInfo app, IReadOnlyList<MenuLocation>? locations = null)
+    {
+        locations ??= DefaultLocations;
+        var data = MenuData(world, preferences, app);
+        var root = InterfaceKit.Canvas(world, "Menu Interface", 0).SceneObject;
+        InterfaceKit.Fill(root, "Background").AddComponent<Image>().Color = Background;
+        var title = InterfaceKit.Box(root, "Title", new Vector2(0.5f, 0), new Vector2(900, 110), new Vector2(0, 30));
+        InterfaceKit.Label(title, "Text", "GROUNDWORKS", 72, InterfaceKit.AccentColor);
+
+        var panels = root.AddComponent<UIController>();
+        var menu = root.AddComponent<MenuManager>();
+        menu.dataContainer = data.SceneObject;
+        ClickSound(root);
+
+        panels.startMenu = InterfaceKit.Fill(root, "Start Menu");
+        panels.steeringMenu = InterfaceKit.Fill(root, "Steering Menu");
+        panels.missionsMenu = InterfaceKit.Fill(root, "Missions Menu");
+        panels.levelsMenu = InterfaceKit.Fill(root, "Levels Menu");
+        panels.loadingMenu = menu.loadingMenu = LoadingMenu(root);
+
+        InterfaceKit.TextButton(panels.startMenu, "Play", "PLAY", Centre, new Vector2(360, 110), Vector2.Zero, () => Show(panels.startMenu, panels.steeringMenu));
+        SteeringChoice(panels, data);
+        Heading(panels.missionsMenu, "CHOOSE A LOCATION");
+        var heading = Heading(panels.levelsMenu, "");
+        var grids = locations.Select(location => LevelGrid(panels.levelsMenu, location, menu)).ToArray();
+        menu.levelButtons = [.. grids.SelectMany(grid => Enumerable.Range(0, grid.Transform.ChildCount).Select(i => grid.Transform.GetChild(i).SceneObject))];
+        menu.locationButtons = [.. locations.Select((location, i) => LocationButton(panels, location, i, locations.Count, grids, heading))];
+        Back(panels.levelsMenu, () => Show(panels.levelsMenu, panels.missionsMenu));
+        Back(panels.missionsMenu, panels.Initialize);
+        panels.Initialize();
+        return menu;
+    }
+
+    private static DataManager MenuData(World world, PreferenceStore preferences, AppInfo app)
+    {
+        var holder = world.CreateObject("Menu Data");
+        holder.AddComponent<MenuData>();
+        var data = holder.AddComponent<DataManager>();
+        data.preferences = preferences;
+        data.app = app;
+        return data;
+    }
+
+    private static void ClickSound(SceneObject root)
+    {
+        var sound = root.AddComponent<AudioManagesInMenu>();
+        sound.audioSourceOnCanvas = root.AddComponent<AudioSource>();
+        sound.audioSourceOnCanvas.PlayOnAwake = false;
+        sound.buttonClip = SoundGenerator.ButtonClick();
+    }
+
+    private static void SteeringChoice(UIController panels, DataManager data)
+    {
+        var menu = panels.steeringMenu!;
+        Heading(menu, "CHOOSE STEERING");
+        (string Caption, string Type)[] choices = [("TILT", "Accelerometer"), ("ARROWS", "Arrows"), ("WHEEL", "Wheel")];
+        for (var i = 0; i < choices.Length; i++)
+        {
+            var type = choices[i].Type;
+            InterfaceKit.TextButton(menu, choices[i].Caption, choices[i].Caption, Centre, WideButton, new Vector2((i - 1) * 340, 20), () =>
+            {
+                data.SetSteeringType(type);
+                panels.ChooseSteering();
+                panels.missionsMenu!.SetActive(true);
+            });
+        }
+        Back(menu, panels.Initialize);
+    }
+
+    /// <summary>A location's picture with its name and levels, under a lock while it is closed.</summary>
+    private static LocationLevel LocationButton(UIController panels, MenuLocation location, int index, int count, SceneObject[] grids, Text heading)
+    {
+        const float width = 340, gap = 30;
+        var x = (index - (count - 1) / 2f) * (width + gap);
+        var button = InterfaceKit.Panel(panels.missionsMenu!, location.Name, Centre, new Vector2(width, 250), InterfaceKit.PanelColor, new Vector2(x, 30));
+        button.AddComponent<Button>().OnClick.AddListener(() =>
+        {
+            Show(panels.missionsMenu, panels.levelsMenu);
+            for (var i = 0; i < grids.Length; i++)
+            {
+                grids[i].SetActive(i == index);
+            }
+            heading.Content = location.Name.ToUpperInvariant();
+        });
+        var picture = InterfaceKit.Box(button, "ImageLevel", new Vector2(0.5f, 0), new Vector2(width - 20, 160), new Vector2(0, 10));
+        picture.AddComponent<Image>().Color = InterfaceKit.AccentColor;
+        var caption = InterfaceKit.Box(button, "Caption", new Vector2(0.5f, 1), new Vector2(width, 60), new Vector2(0, -6));
+        var last = location.FirstLevel + location.LevelCount - 1;
+        InterfaceKit.Label(caption, "Text", string.Create(CultureInfo.InvariantCulture, $"{location.Name}\nLevels {location.FirstLevel}-{last}"), 22, InterfaceKit.InkColor);
+        Lock(button, 96, InterfaceKit.InkColor, new Vector2(0, -35));
+        return new LocationLevel { locationButton = button, enableOnLevel = location.FirstLevel };
+    }
+
+    /// <summary>The location's level buttons, sized to the space by the grid; hidden until the location is chosen.</summary>
+    private static SceneObject LevelGrid(SceneObject levelsMenu, MenuLocation location, MenuManager menu)
+    {
+        var grid = InterfaceKit.Box(levelsMenu, "Levels " + location.Name, new Vector2(0.5f, 1), new Vector2(1000, 480), new Vector2(0, -40));
+        var layout = grid.AddComponent<GridLayout>();
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = GridColumns;
+        layout.ChildAlignment = Alignment.MiddleCenter;
+        grid.AddComponent<DynamicGrid>().rows = GridRows;
+        for (var level = location.FirstLevel; level < location.FirstLevel + location.LevelCount; level++)
+        {
+            var chosen = level;
+            var cell = levelsMenu.World.CreateObject("Level " + level, grid.Transform);
+            cell.AddComponent<Image>().Color = InterfaceKit.AccentColor;
+            var click = cell.AddComponent<LevelButton>();
+            var button = cell.AddComponent<Button>();
+            button.OnClick.AddListener(click.Click);
+            button.OnClick.AddListener(() => menu.LoadGame(chosen));
+            InterfaceKit.Label(cell, "Text", chosen.ToString(CultureInfo.InvariantCulture), 40, InterfaceKit.DarkInkColor);
+            Lock(cell, 56, LockColor);
+        }
+        grid.SetActive(false);
+        return grid;
+    }
+
+    /// <summary>The "ImageLock" child: the padlock over a closed button, <paramref name="size"/> across its middle.</summary>
+    private static void Lock(SceneObject button, float size, Color color, Vector2 offset = default)
+    {
+        var padlock = InterfaceKit.Box(button, "ImageLock", Centre, new Vector2(size, size), offset).AddComponent<Image>();
+        padlock.Picture = InterfaceIcons.Padlock();
+        padlock.Color = color;
+        padlock.RaycastTarget = false;
+    }
+
+    private static SceneObject LoadingMenu(SceneObject root)
+    {
+        var panel = InterfaceKit.Fill(root, "Loading Menu");
+        panel.AddComponent<Image>().Color = LoadingBackground;
+        InterfaceKit.Label(panel, "Text", "LOADING...", 48, InterfaceKit.InkColor);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static Text Heading(SceneObject panel, string content)
+    {
+        var heading = InterfaceKit.Box(panel, "Heading", new Vector2(0.5f, 0), new Vector2(900, 60), new Vector2(0, 140));
+        return InterfaceKit.Label(heading, "Text", content, 36, InterfaceKit.InkColor);
+    }
+
+    private static void Back(SceneObject panel, Action onClick) =>
+        InterfaceKit.TextButton(panel, "Back", "BACK", Vector2.Zero, new Vector2(180, 64), new Vector2(20, 20), onClick);
+
+    private static void Show(SceneObject? hide, SceneObject? show)
+    {
+        hide?.SetActive(false);
+        show?.SetActive(true);
+    }
+}

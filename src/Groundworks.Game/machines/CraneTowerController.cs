@@ -1,0 +1,171 @@
+using System.Numerics;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Game.Machines;
+
+/// <summary>
+/// Works the tower crane: the jib turns on the world vertical, the trolley runs along the jib and the cable pays
+/// out or hauls in under it, each bounded. The machine hums while the jib or the cable moves, one continuous
+/// sound from the first moving frame to the first still one. The crane stands at the site in every level, so it
+/// listens only while it is the player's machine and the player operates it.
+/// </summary>
+public sealed class CraneTowerController : Behaviour
+{
+    /// <summary>The turning part (jib).</summary>
+    public Transform? tower;
+
+    /// <summary>The visible hook; follows the cable end every physics step.</summary>
+    public Transform? hookModel;
+
+    /// <summary>The cable; its local scale y is the cable length.</summary>
+    public Transform? tross;
+
+    /// <summary>The point on the trolley the cable hangs from.</summary>
+    public Transform? trossAnchor;
+
+    /// <summary>The trolley: its transform, lever, travel axes, travel bounds and speed.</summary>
+    public ArmInput hookBase = new();
+
+    /// <summary>The cable: the transform at its lower end, its lever, the bounds of the hook distance and the cable speed.</summary>
+    public ArmInput hook = new();
+
+    /// <summary>Jib speed, degrees per second at full axis input.</summary>
+    public float speedTower;
+
+    /// <summary>The axis that turns the jib; positive turns it the way yaw grows.</summary>
+    public string horizontalAxis = "CraneTowerHorizontal";
+
+    public AudioSource? hydraulicSound;
+
+    /// <summary>Something moved since the last sound decision.</summary>
+    public bool playHydraulicSound;
+
+    /// <summary>The sound was last started (true) or stopped (false).</summary>
+    public bool currentHydraulicStatus;
+
+    /// <summary>The hook's distance below the trolley point, negative when the hook is above it.</summary>
+    public float SignedHookDistance
+    {
+        get
+        {
+            if (hook.arm is not { } end || trossAnchor is not { } anchor)
+            {
+                return 0;
+            }
+            var distance = Vector3.Distance(end.Position, anchor.Position);
+            var hookHeight = (hookModel ?? end).Position.Y;
+            return hookHeight > anchor.Position.Y ? -distance : distance;
+        }
+    }
+
+    /// <summary>How far the trolley is along its track, negative when it sits behind the track's zero.</summary>
+    public float SignedTrolleyTravel
+    {
+        get
+        {
+            if (hookBase.arm is not { } trolley)
+            {
+                return 0;
+            }
+            var local = trolley.LocalPosition;
+            return local.Z < 0 ? -local.Length() : local.Length();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!IsOperated())
+        {
+            hydraulicSound?.Stop();
+            playHydraulicSound = false;
+            return;
+        }
+        TurnJib();
+        MoveTrolley();
+        if (playHydraulicSound != currentHydraulicStatus)
+        {
+            if (playHydraulicSound)
+            {
+                hydraulicSound?.Play();
+            }
+            else
+            {
+                hydraulicSound?.Stop();
+            }
+            currentHydraulicStatus = playHydraulicSound;
+        }
+        playHydraulicSound = false;
+    }
+
+    /// <summary>The cable works in every regime; only its lever, shown while operating, ever moves it.</summary>
+    protected override void FixedUpdate()
+    {
+        MoveCable();
+        if (hookModel is not null && hook.arm is { } end)
+        {
+            hookModel.Position = end.Position;
+        }
+    }
+
+    private bool IsOperated() =>
+        Managers.Player is { } players
+        && players.driveRegime == PlayerManager.PlayerState.NonDrive
+        && players.player is { IsDestroyed: false } vehicle
+        && (vehicle == SceneObject || Transform.IsChildOf(vehicle.Transform));
+
+    private void TurnJib()
+    {
+        var axis = World.Input.GetAxis(horizontalAxis);
+        if (axis == 0 || tower is null)
+        {
+            return;
+        }
+        tower.Rotate(Vector3.UnitY, axis * speedTower * World.Time.DeltaTime);
+        playHydraulicSound = true;
+    }
+
+    private void MoveTrolley()
+    {
+        var lever = hookBase.LeverDirection;
+        if (lever == 0 || hookBase.arm is not { } trolley)
+        {
+            return;
+        }
+        var direction = new Vector3(hookBase.xMoveAxis ? 1 : 0, hookBase.yMoveAxis ? 1 : 0, hookBase.zMoveAxis ? 1 : 0);
+        var step = hookBase.speed * World.Time.DeltaTime * direction;
+        var travel = SignedTrolleyTravel;
+        if (lever > 0 && travel < hookBase.maxLength)
+        {
+            trolley.LocalPosition += step;
+        }
+        else if (lever < 0 && travel > hookBase.minLength)
+        {
+            trolley.LocalPosition -= step;
+        }
+    }
+
+    private void MoveCable()
+    {
+        var lever = hook.LeverDirection;
+        if (lever == 0 || tross is null)
+        {
+            return;
+        }
+        var distance = SignedHookDistance;
+        var step = hook.speed * World.Time.DeltaTime;
+        var scale = tross.LocalScale;
+        if (lever < 0 && distance < hook.maxLength)
+        {
+            tross.LocalScale = scale with { Y = scale.Y + step };
+            playHydraulicSound = true;
+        }
+        else if (lever > 0 && distance > hook.minLength)
+        {
+            tross.LocalScale = scale with { Y = scale.Y - step };
+            playHydraulicSound = true;
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using Groundworks.Desktop.App;
+using Groundworks.Desktop.CommandLine;
+
+namespace Groundworks.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void EveryOptionIsReadIntoTheOptions()
+    {
+        var result = CommandLineParser.Parse(
+            ["--frames", "120", "--screenshot", "/tmp/a.png", "--size=800x600", "--fullscreen", "--dev",
+             "--data-dir", "/tmp/save", "--level", "7", "--autoplay"]);
+        Assert.Equal(new DesktopOptions
+        {
+            Frames = 120,
+            Screenshot = "/tmp/a.png",
+            Width = 800,
+            Height = 600,
+            Fullscreen = true,
+            Dev = true,
+            DataDir = "/tmp/save",
+            Level = 7,
+            Autoplay = true,
+        }, result.Options);
+        Assert.Equal(new DesktopOptions(), CommandLineParser.Parse([]).Options);
+        Assert.True(CommandLineParser.Parse(["--headless", "--frames", "3"]).Options!.Headless);
+        Assert.True(CommandLineParser.Parse(["--help"]).HelpRequested);
+        Assert.True(CommandLineParser.Parse(["--perf", "--level", "8", "--autoplay"]).Options!.Perf);
+    }
+
+    [Theory]
+    [InlineData("unknown option --fly", "--fly")]
+    [InlineData("unexpected argument 'level3'", "level3")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a whole number of at least 1, not '0'", "--frames", "0")]
+    [InlineData("not '-5'", "--frames", "-5")]
+    [InlineData("not 'ten'", "--frames", "ten")]
+    [InlineData("--level needs a level number", "--level", "0")]
+    [InlineData("--level needs a level number from 1 to 60, not '61'", "--level", "61")]
+    [InlineData("not '2147483647'", "--level", "2147483647")]
+    [InlineData("not '99999999999'", "--level", "99999999999")]
+    [InlineData("not '-1'", "--level=-1")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "1280")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "0x720")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "99999x720")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "12x34x5")]
+    [InlineData("--data-dir needs a value", "--data-dir", "--dev")]
+    [InlineData("--dev takes no value", "--dev=yes")]
+    [InlineData("--dev is given more than once", "--dev", "--dev")]
+    [InlineData("cannot be used with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
+    [InlineData("needs --frames", "--screenshot", "a.png")]
+    [InlineData("--perf measures windowed frames", "--perf", "--headless")]
+    [InlineData("--perf takes no value", "--perf=600")]
+    [InlineData("must end in .png", "--frames", "5", "--screenshot", "a.jpg")]
+    public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
+    {
+        var result = CommandLineParser.Parse(args);
+        Assert.Null(result.Options);
+        Assert.Contains(reason, result.Error);
+    }
+
+    [Fact]
+    public void ARefusedCommandLineExitsWith2AndSaysWhy()
+    {
+        var (code, output, error) = Run("--frames", "many");
+        Assert.Equal(2, code);
+        Assert.Empty(output);
+        Assert.Contains("--frames needs a whole number", error);
+        Assert.Contains("usage:", error);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowIsNotOpenedAndTheExitCodeSaysSo()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        var (code, _, error) = Run(environment: _ => null, "--frames", "1");
+        Assert.Equal(1, code);
+        Assert.Contains("no display", error);
+        Assert.Contains("--headless", error);
+    }
+
+    [Fact]
+    public void AHeadlessRunOfSomeFramesEndsCleanlyWithoutAnyDevice()
+    {
+        var (code, _, error) = Run(environment: _ => null, "--headless", "--frames", "10");
+        Assert.Equal(0, code);
+        Assert.Empty(error);
+    }
+
+    private static (int Code, string Output, string Error) Run(params string[] args) => Run(_ => ":0", args);
+
+    private static (int Code, string Output, string Error) Run(Func<string, string?> environment, params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = DesktopMain.Run(args, output, error, environment);
+        return (code, output.ToString(), error.ToString());
+    }
+}
