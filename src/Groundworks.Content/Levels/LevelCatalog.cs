@@ -1,3 +1,4 @@
+using Groundworks.Content.Machines;
 using Groundworks.Content.Scenes;
 using Groundworks.Game.Missions;
 
@@ -16,7 +17,7 @@ public sealed class LevelCatalog
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Levels");
 
     public static LevelLoader CreateLoader() =>
-        new(Enum.GetNames<MissionManager.MissionType>(), name => TownPlan.TryGetPlace(name, out _));
+        new(Enum.GetNames<MissionManager.MissionType>(), name => TownPlan.TryGetPlace(name, out _), ConcretePumpModel.SectionLengths.Length);
 
     /// <summary>Reads and checks every level file of <paramref name="folder"/>; a bad one stops it with a message that names the fault.</summary>
     public static LevelCatalog Open(string folder) => new(CreateLoader().LoadFolder(folder));

@@ -10,4 +10,7 @@ public sealed record LevelFile(
     IReadOnlyList<string> TutorialText)
 {
     public PropEntry? FindProp(string name) => Props.FirstOrDefault(p => p.Name == name);
+
+    /// <summary>The concrete pump's section bounds in degrees, from the turret out; empty for the pump's own.</summary>
+    public IReadOnlyList<(float Min, float Max)> PumpSections { get; init; } = [];
 }

@@ -25,6 +25,13 @@ public static class LevelLimits
     /// <summary>The fastest speed a level may ask of anything, in metres a second.</summary>
     public const float FastestSpeed = 50f;
 
+    /// <summary>The slowest and fastest a form may fill, in shares of its height a second.</summary>
+    public const float SlowestPour = 0.01f;
+    public const float FastestPour = 2f;
+
+    /// <summary>The widest bound a boom section's bend may have, degrees either way.</summary>
+    public const float LargestBend = 180f;
+
     public const int MaxProps = 48;
     public const int MaxRoutes = 6;
     public const int MaxRoutePlaces = 24;

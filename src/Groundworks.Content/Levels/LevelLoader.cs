@@ -11,7 +11,7 @@ namespace Groundworks.Content.Levels;
 /// Reads level files and checks every field and every reference, so a bad file is reported with the file,
 /// the level, the mission and the field at fault before any scene is built from it.
 /// </summary>
-public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<string, bool> isPlace)
+public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<string, bool> isPlace, int pumpSectionCount)
 {
     public const string FilePattern = "level-*.json";
     private const long MaxFileBytes = 1 << 20;
@@ -76,7 +76,10 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
                 missions,
                 props,
                 levelReader.Texts("missionText", LevelLimits.MaxTextParts),
-                levelReader.Texts("tutorialText", LevelLimits.MaxTextParts));
+                levelReader.Texts("tutorialText", LevelLimits.MaxTextParts))
+            {
+                PumpSections = ReadPumpSections(levelReader),
+            };
         }
     }
 
@@ -121,17 +124,56 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
                 throw r.Fault(kind == PropKind.Route ? "places" : "place", $"the town has no place named '{place}'");
             }
         }
+        var fills = kind is PropKind.Form or PropKind.PileForm;
         return new PropEntry(
             kind,
             name,
             r.Flag("active", defaultValue: true),
             places,
             r.Heading("heading"),
-            kind is PropKind.Finish or PropKind.LoseZone or PropKind.DigZone ? r.Size("size") : Vector3.Zero,
-            kind is PropKind.Finish or PropKind.Pile or PropKind.Tube ? r.Text("key") : "",
+            kind is PropKind.Finish or PropKind.LoseZone or PropKind.DigZone or PropKind.Form or PropKind.PourZone ? r.Size("size") : Vector3.Zero,
+            kind is PropKind.Finish or PropKind.Pile or PropKind.Tube || fills ? r.Text("key") : "",
             kind == PropKind.Finish && r.Flag("stopPlayer", defaultValue: false),
             kind == PropKind.DigZone ? r.Position("position") : Vector3.Zero,
-            ReadCargo(r, kind));
+            ReadCargo(r, kind))
+        {
+            Fill = fills ? FormFill(r) : 1,
+            PourRate = fills ? r.Number("pourRate", LevelLimits.SlowestPour, LevelLimits.FastestPour, PropEntry.DefaultPourRate) : PropEntry.DefaultPourRate,
+        };
+    }
+
+    /// <summary>How full a form is to be, as a share of its walls: above nothing, at most to the brim.</summary>
+    private static float FormFill(LevelFieldReader r)
+    {
+        var fill = r.Number("fill", float.MinValue, float.MaxValue, defaultValue: 1);
+        if (fill <= 0 || fill > 1)
+        {
+            throw r.Fault("fill", $"{fill} is not a share of the form's height above 0 and at most 1");
+        }
+        return fill;
+    }
+
+    /// <summary>Optional bounds for every section of the pump's boom, each lower bound below its upper one.</summary>
+    private IReadOnlyList<(float Min, float Max)> ReadPumpSections(LevelFieldReader level)
+    {
+        var sections = level.Objects("pumpSections", "pump section", pumpSectionCount, required: false);
+        if (sections.Count > 0 && sections.Count != pumpSectionCount)
+        {
+            throw level.Fault("pumpSections", $"the pump has {pumpSectionCount} sections, not {sections.Count}");
+        }
+        return
+        [
+            .. sections.Select(section =>
+            {
+                var min = section.Number("minAngle", -LevelLimits.LargestBend, LevelLimits.LargestBend);
+                var max = section.Number("maxAngle", -LevelLimits.LargestBend, LevelLimits.LargestBend);
+                if (min >= max)
+                {
+                    throw section.Fault("maxAngle", $"{max} is not above minAngle {min}");
+                }
+                return (min, max);
+            }),
+        ];
     }
 
     private static CargoEntry? ReadCargo(LevelFieldReader r, PropKind kind)

@@ -21,6 +21,7 @@ public sealed class LevelPropsBuilder(StaticBuilder build, IReadOnlyList<Vehicle
 {
     private readonly CargoPropsBuilder cargo = new(build, vehicles);
 
+    private readonly ConcreteForms forms = new(build);
     private readonly Material highlight = new(new Color(1f, 0.85f, 0.1f, 0.35f), "Highlight") { Transparent = true, Unlit = true, Emission = new Color(0.6f, 0.5f, 0.05f) };
     private readonly Material edge = new(new Color(1f, 0.85f, 0.1f), "Highlight edge") { Unlit = true, Emission = new Color(0.8f, 0.65f, 0.1f) };
     private readonly Material gate = new(new Color(0.2f, 0.75f, 1f, 0.3f), "Checkpoint") { Transparent = true, Unlit = true, Emission = new Color(0.1f, 0.45f, 0.7f) };
@@ -51,6 +52,9 @@ public sealed class LevelPropsBuilder(StaticBuilder build, IReadOnlyList<Vehicle
                 PropKind.Truck => Truck(group, prop),
                 PropKind.CargoTemplate or PropKind.Cargo or PropKind.Slot or PropKind.CargoTruck or PropKind.TruckLoad =>
                     cargo.Build(group, prop, prop.Kind is PropKind.CargoTemplate or PropKind.TruckLoad ? Vector3.Zero : PlaceOf(prop.Place)),
+                PropKind.Form => forms.Form(group, prop.Name, PlaceOf(prop.Place), prop.Heading, prop.Size, prop.Key, prop.Fill, prop.PourRate),
+                PropKind.PileForm => forms.Pile(group, prop.Name, PlaceOf(prop.Place), prop.Key, prop.Fill, prop.PourRate),
+                PropKind.PourZone => PourZone(group, prop),
                 _ => throw new InvalidOperationException($"No builder for {prop.Kind} props."),
             };
             // Templates stay switched off: hooks copy them, nobody sees them.
@@ -89,10 +93,27 @@ public sealed class LevelPropsBuilder(StaticBuilder build, IReadOnlyList<Vehicle
 
     private SceneObject Finish(Transform group, PropEntry prop)
     {
-        var zone = Zone(group, prop.Name, PlaceOf(prop.Place), prop.Size);
+        var zone = HighlightedZone(group, prop);
         var finish = zone.AddComponent<FinishReached>();
         finish.missionKey = prop.Key;
         finish.stopPlayer = prop.StopPlayer;
+        return zone;
+    }
+
+    /// <summary>Where the mixer stands to pour: the zone tells the vehicle it is in place.</summary>
+    private SceneObject PourZone(Transform group, PropEntry prop)
+    {
+        var zone = HighlightedZone(group, prop);
+        zone.Transform.EulerAngles = new Vector3(0, prop.Heading, 0);
+        zone.Tag = SceneTags.CorrectZone;
+        zone.AddComponent<CorrectZoneReached>();
+        return zone;
+    }
+
+    /// <summary>A zone drawn as a highlighted parking spot with corner posts.</summary>
+    private SceneObject HighlightedZone(Transform group, PropEntry prop)
+    {
+        var zone = Zone(group, prop.Name, PlaceOf(prop.Place), prop.Size);
         var size = prop.Size;
         build.Box(zone.Transform, "Spot", new Vector3(0, -size.Y / 2 + 0.06f, 0), new Vector3(1, 0.02f / size.Y, 1), highlight, solid: false);
         foreach (var (x, z) in new[] { (-0.5f, -0.5f), (0.5f, -0.5f), (-0.5f, 0.5f), (0.5f, 0.5f) })

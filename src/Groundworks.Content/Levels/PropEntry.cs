@@ -20,4 +20,12 @@ public sealed record PropEntry(
     CargoEntry? Cargo = null)
 {
     public string Place => Places[0];
+
+    /// <summary>A form's full height as a share of its walls, above 0.</summary>
+    public float Fill { get; init; } = 1;
+
+    /// <summary>A form's growth of fill per second of pouring.</summary>
+    public float PourRate { get; init; } = DefaultPourRate;
+
+    public const float DefaultPourRate = 0.1f;
 }

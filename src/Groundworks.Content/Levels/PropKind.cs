@@ -27,6 +27,15 @@ public enum PropKind
     /// <summary>A parked dump truck whose bed takes the earth an excavator empties over it.</summary>
     Truck,
 
+    /// <summary>A prepared place: a form of boards that fills with concrete and reports its key when full.</summary>
+    Form,
+
+    /// <summary>A pile already set in the ground, with a cap form on its head that fills like a form.</summary>
+    PileForm,
+
+    /// <summary>A zone the concrete mixer pours from, drawn as a highlighted spot.</summary>
+    PourZone,
+
     /// <summary>A kind of cargo with the mission key its delivery reports; the other cargo props name one.</summary>
     CargoTemplate,
 

@@ -17,12 +17,12 @@ public static class MachineCatalog
         new TowerCrane(),
         new PileDriver(),
         new Excavator(),
+        new ConcretePump(),
     ];
 
     /// <summary>The machines' inputs; those of machines still without a model are declared in their folders already.</summary>
     public static IReadOnlyList<InputDeclaration> Inputs { get; } =
     [
         .. All.SelectMany(m => m.Inputs),
-        .. ConcretePumpInputs.All,
     ];
 }

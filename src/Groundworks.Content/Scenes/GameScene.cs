@@ -42,6 +42,7 @@ public sealed class GameScene(GameContext context)
         new TownBuilder(world, new TownMaterials()).Build();
         var vehicles = Vehicles(world, statics.Group("Vehicles"));
         var props = file is null ? new Dictionary<string, SceneObject>() : new LevelPropsBuilder(statics, vehicles).Build(file);
+        ConcretePump.ApplyBounds(vehicles, file?.PumpSections ?? []);
         var navigator = Navigator(world);
         var camera = MainCamera(world);
         var hud = GameInterfaceBuilder.Build(world);

@@ -51,23 +51,16 @@ public static class TownPlan
     public static Vector3 DigPitMin => DigPitCentre - new Vector3(DigPitSize.X / 2, 0, DigPitSize.Y / 2);
     public static Vector3 DigPitMax => DigPitCentre + new Vector3(DigPitSize.X / 2, 0, DigPitSize.Y / 2);
 
-    /// <summary>The parts of the flat rectangle <paramref name="min"/> to <paramref name="max"/> around the pit, so the ground there can sink.</summary>
-    public static IEnumerable<(Vector3 Min, Vector3 Max)> AroundDigPit(Vector3 min, Vector3 max)
-    {
-        var (pitMin, pitMax) = (DigPitMin, DigPitMax);
-        if (pitMin.X < min.X || pitMin.Z < min.Z || pitMax.X > max.X || pitMax.Z > max.Z)
-        {
-            yield return (min, max);
-            yield break;
-        }
-        yield return (min, max with { Z = pitMin.Z });
-        yield return (min with { Z = pitMax.Z }, max);
-        yield return (new Vector3(min.X, min.Y, pitMin.Z), new Vector3(pitMin.X, max.Y, pitMax.Z));
-        yield return (new Vector3(pitMax.X, min.Y, pitMin.Z), new Vector3(max.X, max.Y, pitMax.Z));
-    }
-
     /// <summary>Sideways offset of bay 1 to 4 from the middle of its yard.</summary>
     public static float BayOffset(int bay) => (bay - 2.5f) * BayWidth;
+
+    /// <summary>The strip of diggable ground the site's piles are bored into.</summary>
+    public static GroundRect PileRow => new(new Vector2(SiteCentre.X + 10, SiteCentre.Z - 4.5f), new Vector2(SiteCentre.X + 30, SiteCentre.Z + 0.5f));
+
+    public static GroundRect DigPit => new(new Vector2(DigPitMin.X, DigPitMin.Z), new Vector2(DigPitMax.X, DigPitMax.Z));
+
+    /// <summary>Where the town's ground is left open for diggable ground set into it.</summary>
+    public static IReadOnlyList<GroundRect> DigAreas => [DigPit, PileRow];
 
     private static Dictionary<string, Vector3> BuildPlaces()
     {
@@ -100,6 +93,7 @@ public static class TownPlan
             places[$"Site Tube {pile}"] = places[$"Site Pile {pile}"] + new Vector3(PileDriverModel.Reach, 0, -PileDriverModel.Reach);
             places[$"Site Tube West {pile}"] = places[$"Site Pile {pile}"] + new Vector3(-PileDriverModel.Reach, 0, -PileDriverModel.Reach);
         }
+        ConcretePlaces(places);
         places[TowerCrane] = new Vector3(SiteCentre.X + 22, 0, SiteCentre.Z + 6);
         // Where the tower crane's loads lie and go, within reach of its jib: a yard by the east fence, a row in
         // front of the frame, and the top of the frame, whose slab is the floor the plates go on.
@@ -121,5 +115,24 @@ public static class TownPlan
         places["Site Truck Stand"] = new Vector3(SiteCentre.X - 12, 0, SiteCentre.Z + 14);
         places["Site Drop"] = new Vector3(SiteCentre.X + 8, 0, SiteCentre.Z + 5.4f);
         return places;
+    }
+
+    /// <summary>
+    /// Where the concrete machines work: the pump's stands within its boom's reach of the piles and of the
+    /// prepared places in the north-west quarter, and the mixer's stands with its chute over a pile or a form.
+    /// </summary>
+    private static void ConcretePlaces(Dictionary<string, Vector3> places)
+    {
+        var site = SiteCentre;
+        places["Site Pump Stand"] = site + new Vector3(5, 0, -14);
+        places["Site Pump Stand West"] = site + new Vector3(-10, 0, 0);
+        places["Site Form 1"] = site + new Vector3(-20, 0, 16);
+        places["Site Form 2"] = site + new Vector3(-12, 0, 24);
+        places["Site Form 3"] = site + new Vector3(-22, 0, 18);
+        places["Site Form West"] = site + new Vector3(-11.1f, 0, 4);
+        // The mixer stands heading east just north of a pile, or north beside the western form.
+        places["Site Pour Stand 1"] = places["Site Pile 1"] + new Vector3(4, 0, 2.9f);
+        places["Site Pour Stand 2"] = places["Site Pile 2"] + new Vector3(4, 0, 2.9f);
+        places["Site Pour Stand West"] = site + new Vector3(-14, 0, 8);
     }
 }

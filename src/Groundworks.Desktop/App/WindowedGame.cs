@@ -41,6 +41,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
         }
         var result = 0;
         var (world, context) = GameSetup.CreateWorld(options, log);
+        world.Rendering.Settings.BlobShadows = options.Shadows;
         using (var fonts = new FontLibrary(log.Info))
         using (var scene = new SceneRenderer(fonts))
         using (var audio = DesktopAudio.Open(log))

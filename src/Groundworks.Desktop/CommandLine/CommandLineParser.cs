@@ -22,6 +22,7 @@ public static class CommandLineParser
           --data-dir DIR          keep progress in DIR
           --level N               start at level N (1 to 60)
           --autoplay              let the autopilot play
+          --no-shadows            no patches of shadow under vehicles and loads
           --perf                  uncapped frames; print the frame report (median and 99th-percentile
                                   frame time, draw calls, triangles, managed bytes per frame) and exit
           --check-screenshot FILE check that a PNG shows a scene, then exit
@@ -86,6 +87,9 @@ public static class CommandLineParser
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--no-shadows":
+                    options = options with { Shadows = false };
                     break;
                 case "--perf":
                     options = options with { Perf = true };

@@ -31,6 +31,9 @@ public sealed record DesktopOptions
     /// <summary>The autopilot plays.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Patches of shadow under vehicles, machines and loads.</summary>
+    public bool Shadows { get; init; } = true;
+
     /// <summary>Run uncapped, print the frame report after its fixed span and exit.</summary>
     public bool Perf { get; init; }
 

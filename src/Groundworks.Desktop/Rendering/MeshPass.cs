@@ -63,7 +63,8 @@ public sealed class MeshPass : IDisposable
     /// <summary>Renderers drawn in the last frame.</summary>
     public int Drawn { get; private set; }
 
-    public void Draw(RenderRegistry registry, Camera camera, in ViewFrustum frustum)
+    /// <summary>Draws the renderers, and <paramref name="overlay"/> (patches on the ground) blended between the solid and the see-through ones.</summary>
+    public void Draw(RenderRegistry registry, Camera camera, in ViewFrustum frustum, InstanceBatch overlay)
     {
         frame++;
         DrawCalls = 0;
@@ -80,6 +81,7 @@ public sealed class MeshPass : IDisposable
         {
             batch.StreamFirst = stream.Append(batch.Instances);
         }
+        overlay.StreamFirst = stream.Append(overlay.Instances);
         foreach (var batch in seeThrough)
         {
             batch.StreamFirst = stream.Append(batch.Instances);
@@ -90,10 +92,11 @@ public sealed class MeshPass : IDisposable
         {
             Submit(batch, viewProjection);
         }
-        if (seeThrough.Count > 0)
+        if (seeThrough.Count > 0 || overlay.Count > 0)
         {
             Raylib.BeginBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
+            Submit(overlay, viewProjection);
             foreach (var batch in seeThrough)
             {
                 Submit(batch, viewProjection);
@@ -201,6 +204,10 @@ public sealed class MeshPass : IDisposable
 
     private void Submit(InstanceBatch batch, in Matrix4x4 viewProjection)
     {
+        if (batch.Count == 0)
+        {
+            return;
+        }
         var key = batch.Key;
         var gpu = meshes.Get(key.Mesh);
         var program = shader.For(key);

@@ -12,6 +12,7 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly LitShader shader = new();
     private readonly MeshPass meshes;
+    private readonly ShadowPass shadows = new();
     private readonly EffectPass effects = new();
     private readonly TextMeshPass texts;
     private readonly SceneLighting lighting = new();
@@ -30,6 +31,9 @@ public sealed class SceneRenderer : IDisposable
 
     public int RenderersDrawn => meshes.Drawn;
 
+    /// <summary>Patches of shadow drawn in the last frame.</summary>
+    public int Shadows => shadows.Batch.Count;
+
     public void Draw(World world)
     {
         var registry = world.Rendering;
@@ -47,7 +51,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
         lighting.Gather(registry, camera);
         shader.SetScene(lighting);
-        meshes.Draw(registry, camera, new ViewFrustum(view * projection));
+        var frustum = new ViewFrustum(view * projection);
+        shadows.Gather(world, camera, frustum);
+        meshes.Draw(registry, camera, frustum, shadows.Batch);
         effects.Draw(registry, camera);
         texts.Draw(registry, camera);
         Raylib.EndMode3D();

@@ -73,7 +73,17 @@ public sealed class AudioSystem
 
     internal void StopVoice(AudioVoice voice) => voices.Remove(voice);
 
-    internal void StopAll(AudioSource source) => voices.RemoveAll(v => ReferenceEquals(v.Source, source));
+    internal void StopAll(AudioSource source)
+    {
+        // A loop, not a predicate: sources are stopped every frame by idle machines, and a predicate would be garbage each time.
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(voices[i].Source, source))
+            {
+                voices.RemoveAt(i);
+            }
+        }
+    }
 
     internal void AddListener(AudioListener listener) => listeners.Add(listener);
 

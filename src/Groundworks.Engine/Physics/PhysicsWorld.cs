@@ -140,6 +140,9 @@ public sealed class PhysicsWorld
         return results.Count;
     }
 
+    /// <summary>The bodies in the simulation (dynamic and kinematic), in the order they joined.</summary>
+    public IReadOnlyList<Rigidbody> Bodies => simulation?.Bodies ?? (IReadOnlyList<Rigidbody>)[];
+
     internal void Step(float deltaTime) => simulation?.Step(deltaTime);
 
     /// <summary>Applies queued changes now, unless a step or its notices are under way.</summary>

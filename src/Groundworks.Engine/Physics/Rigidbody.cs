@@ -199,6 +199,38 @@ public sealed class Rigidbody : Behaviour
 
     public Quaternion Rotation => JBody is { } body ? body.Orientation : Transform.Rotation;
 
+    /// <summary>
+    /// The box around the body's solid colliders in its own frame: origin at <see cref="CenterOfMass"/>, axes
+    /// turned by <see cref="Rotation"/>; with <paramref name="withTriggers"/> its trigger colliders count too.
+    /// False while the body has no such shape in the simulation.
+    /// </summary>
+    public bool TryGetLocalBounds(out Bounds bounds, bool withTriggers = false)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        var identity = JQuaternion.Identity;
+        var origin = JVector.Zero;
+        foreach (var collider in Colliders)
+        {
+            if (collider.ActsAsTrigger && !withTriggers)
+            {
+                continue;
+            }
+            foreach (var shape in collider.Shapes)
+            {
+                if (shape.RigidBody is null)
+                {
+                    continue;
+                }
+                shape.CalculateBoundingBox(identity, origin, out var box);
+                min = Vector3.Min(min, box.Min);
+                max = Vector3.Max(max, box.Max);
+            }
+        }
+        bounds = new Bounds(min, max);
+        return min.X <= max.X;
+    }
+
     internal int Id { get; set; }
     internal bool WantsSimulation { get; set; }
     internal bool Queued { get; set; }

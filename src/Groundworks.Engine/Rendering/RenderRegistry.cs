@@ -21,6 +21,7 @@ public sealed class RenderRegistry
     public RegisteredList<TextMesh> TextMeshes { get; } = new();
     public RegisteredList<Camera> Cameras { get; } = new();
     public RegisteredList<Light> Lights { get; } = new();
+    public RegisteredList<BlobShadow> BlobShadows { get; } = new();
 
     /// <summary>
     /// The camera the world is seen through: of the enabled cameras tagged "MainCamera" (or, when none is, of

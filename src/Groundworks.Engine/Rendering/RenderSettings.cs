@@ -16,4 +16,7 @@ public sealed class RenderSettings
 
     /// <summary>Light that reaches every surface whatever way it faces.</summary>
     public Color AmbientLight { get; set; } = new(0.38f, 0.4f, 0.45f);
+
+    /// <summary>Whether bodies and <see cref="BlobShadow"/>s cast their soft patch of shadow on the ground.</summary>
+    public bool BlobShadows { get; set; } = true;
 }

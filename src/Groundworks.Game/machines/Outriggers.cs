@@ -1,47 +1,30 @@
 using System.Numerics;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
+using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Game.Machines;
 
-/// <summary>
-/// A machine's outriggers: while the player operates it they slide out and down to their working reach, and they
-/// come back in before it drives. Each part moves by its own offset at <see cref="speed"/>.
-/// </summary>
+/// <summary>The pump's outrigger legs: swung out and set down while the pump is worked, drawn in to drive.</summary>
 public sealed class Outriggers : Behaviour
 {
-    /// <summary>The beams and jacks that move.</summary>
-    public Transform[] parts = [];
+    /// <summary>Each leg with its local position when drawn in and when set down.</summary>
+    public Transform[] legs = [];
+    public Vector3[] drawnIn = [];
+    public Vector3[] setDown = [];
 
-    /// <summary>Per part: its move from the stowed place to the working one, in its parent's space.</summary>
-    public Vector3[] reach = [];
-
-    /// <summary>Metres per second.</summary>
+    /// <summary>Fraction of the way per second.</summary>
     public float speed = 1.5f;
-
-    private Vector3[] stowed = [];
-
-    /// <summary>Whether every part stands at its working place.</summary>
-    public bool Deployed { get; private set; }
-
-    protected override void Start() => stowed = [.. parts.Select(p => p ? p.LocalPosition : Vector3.Zero)];
 
     protected override void Update()
     {
-        var working = CraneController.Operating();
-        var step = speed * World.Time.DeltaTime;
-        var all = true;
-        for (var i = 0; i < parts.Length && i < stowed.Length; i++)
+        var working = Managers.Player is { driveRegime: PlayerManager.PlayerState.NonDrive } players
+            && ReferenceEquals(players.player, SceneObject);
+        var fraction = Math.Clamp(speed * World.Time.DeltaTime, 0, 1);
+        for (var i = 0; i < legs.Length && i < drawnIn.Length && i < setDown.Length; i++)
         {
-            if (!parts[i])
-            {
-                continue;
-            }
-            var target = working && i < reach.Length ? stowed[i] + reach[i] : stowed[i];
-            var left = target - parts[i].LocalPosition;
-            var distance = left.Length();
-            parts[i].LocalPosition = distance <= step ? target : parts[i].LocalPosition + left / distance * step;
-            all &= distance <= step;
+            var goal = working ? setDown[i] : drawnIn[i];
+            legs[i].LocalPosition = Vector3.Lerp(legs[i].LocalPosition, goal, fraction);
         }
-        Deployed = working && all;
     }
 }

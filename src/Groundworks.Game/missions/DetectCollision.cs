@@ -4,7 +4,10 @@ using Groundworks.Game.Core;
 
 namespace Groundworks.Game.Missions;
 
-/// <summary>Guards a machine part: anything but the pump itself entering or leaving its volume is announced with the part.</summary>
+/// <summary>
+/// Guards a machine part: anything solid but the pump itself entering or leaving its volume is announced with the
+/// part. Other trigger volumes (work zones, the navigator) are nothing a boom can run into, so they pass.
+/// </summary>
 public sealed class DetectCollision : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
 {
     public SceneObject? arm;
@@ -15,7 +18,7 @@ public sealed class DetectCollision : Behaviour, ITriggerEnterHandler, ITriggerE
 
     private void Announce(Collider other, string eventType)
     {
-        if (!other.CompareTag(SceneTags.ConcretePump))
+        if (!other.CompareTag(SceneTags.ConcretePump) && !other.IsTrigger)
         {
             Messenger<SceneObject?>.Broadcast(eventType, arm, MessengerMode.DONT_REQUIRE_LISTENER);
         }

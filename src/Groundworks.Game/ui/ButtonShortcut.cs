@@ -20,15 +20,15 @@ public sealed class ButtonShortcut : Behaviour
 
     protected override void OnEnable() => reachableBefore = false;
 
-    protected override void Update()
+    /// <summary>After every update, so a press made by any component during the frame is seen in that frame.</summary>
+    protected override void LateUpdate()
     {
         if (reachableBefore && buttonName.Length > 0 && World.Input.GetButtonDown(buttonName) && IsReachable())
         {
             button!.OnClick.Invoke();
         }
+        reachableBefore = IsReachable();
     }
-
-    protected override void LateUpdate() => reachableBefore = IsReachable();
 
     private bool IsReachable()
     {

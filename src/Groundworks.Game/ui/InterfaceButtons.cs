@@ -19,6 +19,11 @@ public static class InterfaceButtons
     /// <summary>The regime button: drive or operate.</summary>
     public const string SwitchRegime = "SwitchRegime";
 
+    /// <summary>The concrete pump's hose and spray buttons.</summary>
+    public const string ConcreteHose = "ConcreteHose";
+
+    public const string ConcreteSpray = "ConcreteSpray";
+
     /// <summary>
     /// A key works an on-screen button only while the button is on screen, so these may share keys with driving.
     /// The camera manager reads its button itself.
@@ -30,5 +35,7 @@ public static class InterfaceButtons
         InputDeclaration.Button(NextLevel, Keyboard(Key.Enter), Keyboard(Key.KpEnter), Pad(PadButton.RightFaceDown)),
         InputDeclaration.Button(Restart, Keyboard(Key.R), Pad(PadButton.RightFaceLeft)),
         InputDeclaration.Button(SwitchRegime, Keyboard(Key.Tab), Pad(PadButton.LeftThumb)),
+        InputDeclaration.Button(ConcreteHose, Keyboard(Key.Z), Pad(PadButton.RightFaceUp)),
+        InputDeclaration.Button(ConcreteSpray, Keyboard(Key.X), Pad(PadButton.RightFaceRight)),
     ];
 }

@@ -15,12 +15,18 @@ public sealed class LeverAxis : Behaviour
 
     public string axis = "";
 
+    /// <summary>Where the lever sits while the axis is at rest: the middle for spring-back levers, the top for a pull lever.</summary>
+    public float rest = ManipulatorScrollbar.Rest;
+
     private Slider? slider;
     private ManipulatorScrollbar? pointerHold;
 
     /// <summary>The lever value an axis value asks for: 1 and 0 at the ends, rest in the middle.</summary>
-    public static float LeverValue(float axisValue) =>
-        axisValue >= EndFrom ? 1f : axisValue <= -EndFrom ? 0f : ManipulatorScrollbar.Rest + axisValue / 2;
+    public static float LeverValue(float axisValue) => LeverValue(axisValue, ManipulatorScrollbar.Rest);
+
+    /// <summary>The lever value an axis value asks for, from <paramref name="rest"/> towards the end it is pushed to.</summary>
+    public static float LeverValue(float axisValue, float rest) =>
+        axisValue >= EndFrom ? 1f : axisValue <= -EndFrom ? 0f : rest + axisValue * (axisValue > 0 ? 1 - rest : rest);
 
     protected override void Awake()
     {
@@ -34,6 +40,6 @@ public sealed class LeverAxis : Behaviour
         {
             return;
         }
-        slider.Value = LeverValue(World.Input.GetAxis(axis));
+        slider.Value = LeverValue(World.Input.GetAxis(axis), rest);
     }
 }

@@ -27,6 +27,7 @@ public class CommandLineTests
         Assert.True(CommandLineParser.Parse(["--headless", "--frames", "3"]).Options!.Headless);
         Assert.True(CommandLineParser.Parse(["--help"]).HelpRequested);
         Assert.True(CommandLineParser.Parse(["--perf", "--level", "8", "--autoplay"]).Options!.Perf);
+        Assert.False(CommandLineParser.Parse(["--no-shadows"]).Options!.Shadows);
     }
 
     [Theory]

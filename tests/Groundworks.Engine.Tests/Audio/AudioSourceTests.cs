@@ -246,4 +246,29 @@ public class AudioSourceTests
         Assert.Equal(4000, tone.SampleCount);
         Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.FromSamples("bad", [], 0));
     }
+
+    [Fact]
+    public void Stop_takes_only_the_sources_own_voices_in_order_and_stopping_every_frame_makes_no_garbage()
+    {
+        var engine = Source(s => s.Loop = true);
+        var horn = Source();
+        engine.Play();
+        horn.Play();
+        horn.PlayOneShot(second);
+        engine.PlayOneShot(second);
+        horn.PlayOneShot(second);
+        engine.Stop();
+        Assert.All(world.Audio.Voices, v => Assert.Same(horn, v.Source));
+        Assert.Equal(3, world.Audio.Voices.Count);
+        Assert.True(world.Audio.Voices[0].Id < world.Audio.Voices[1].Id && world.Audio.Voices[1].Id < world.Audio.Voices[2].Id);
+
+        engine.Play();
+        engine.Stop();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            engine.Stop();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -27,7 +27,8 @@ public static class ExcavatorControls
             Lever(operating, "Stick", -200),
             Lever(operating, "Bucket", -70));
         TowerJoystick(operating);
-        var help = InterfaceKit.Panel(operating, "Help", new Vector2(0.5f, 1), new Vector2(760, 40), InterfaceKit.PanelColor, new Vector2(0, -300));
+        // Under the mission text, clear of the machine in the middle of the view.
+        var help = InterfaceKit.Panel(operating, "Help", new Vector2(0.5f, 0), new Vector2(760, 40), InterfaceKit.PanelColor, new Vector2(0, 200));
         InterfaceKit.Label(help, "Text", ExcavatorInputs.OperatingHelp, 20, InterfaceKit.InkColor);
         operating.SetActive(false);
         return (new NonDriveInterface { changeCamera = true, nonDriveParts = [operating] }, levers);

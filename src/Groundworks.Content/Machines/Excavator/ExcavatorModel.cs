@@ -64,6 +64,12 @@ public static class ExcavatorModel
         parts.Box(cab, "Work lamp", new Vector3(0.3f, 0.78f, 0.62f), new Vector3(0.22f, 0.14f, 0.08f), m.HeadLight);
         parts.Box(cab, "Work lamp", new Vector3(-0.3f, 0.78f, 0.62f), new Vector3(0.22f, 0.14f, 0.08f), m.HeadLight);
         parts.Box(tower, "Beacon", new Vector3(-0.7f, 2.5f, 0.2f), new Vector3(0.2f, 0.18f, 0.2f), m.Beacon);
+        // The work lamps light the ground the bucket works.
+        var glow = parts.Empty(tower, "Work Light", new Vector3(0, 2.6f, 3.5f)).SceneObject.AddComponent<Light>();
+        glow.Type = LightType.Point;
+        glow.Color = new Color(1f, 0.95f, 0.8f);
+        glow.Intensity = 0.6f;
+        glow.Range = 9;
         parts.Box(tower, "Tail lamp", new Vector3(-1.0f, 0.95f, -2.56f), new Vector3(0.3f, 0.15f, 0.05f), m.TailLight);
         parts.Box(tower, "Tail lamp", new Vector3(1.0f, 0.95f, -2.56f), new Vector3(0.3f, 0.15f, 0.05f), m.TailLight);
 

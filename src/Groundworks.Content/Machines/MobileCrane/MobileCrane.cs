@@ -72,8 +72,9 @@ public sealed class MobileCrane : IMachine
         tros.tross = parts.Cable;
         tros.trossRenderer = line;
         var outriggers = root.AddComponent<Outriggers>();
-        outriggers.parts = parts.Outriggers;
-        outriggers.reach = parts.OutriggerReach;
+        outriggers.legs = parts.Outriggers;
+        outriggers.drawnIn = [.. parts.Outriggers.Select(p => p.LocalPosition)];
+        outriggers.setDown = [.. parts.Outriggers.Select((p, i) => p.LocalPosition + parts.OutriggerReach[i])];
         var focus = root.World.CreateObject("Work View", root.Transform).AddComponent<WorkViewFocus>();
         focus.from = parts.Head;
         focus.to = parts.Hook;

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Groundworks.Content.Autopilot;
+using Groundworks.Driving;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
+using Groundworks.Game.Machines;
+using Groundworks.Game.Missions;
+using Groundworks.Game.UI;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Content.Machines;
+
+/// <summary>
+/// Pours with the mixer as a player would: once near the pouring zone it drives in along the zone's heading,
+/// creeps until the chute's mouth is level with the form, stops on the parking brake, switches to working the
+/// mixer with the regime key and pulls the pour lever.
+/// </summary>
+public sealed class ConcreteMixerOperator : IMachineOperator
+{
+    private const float TakeOverDistance = 50f;
+    private const float LeadIn = 30f;
+    private const float Aligned = 0.2f;
+    private const float FrontAxle = 2.75f;
+    private const float LineGain = 1.2f;
+    private const float MaxSteer = 32f;
+
+    private readonly PathFollower follower = new() { CruiseSpeed = 3.5f, CornerSpeed = 2.5f };
+    private Mission? workingOn;
+    private Stage stage;
+    private int pullFrames;
+
+    private enum Stage
+    {
+        Waiting,
+        DrivingIn,
+        Creeping,
+        Working,
+        Pulling,
+        Done,
+    }
+
+    private VirtualInput? input;
+    private bool regimePressed;
+
+    public bool TakesOver(AutopilotSituation situation)
+    {
+        if (situation.VehicleType != VehicleType.ConcreteMixer || Zone() is not { } zone || situation.Vehicle.GetComponent<ConcreteController>() is null)
+        {
+            return false;
+        }
+        if (!ReferenceEquals(workingOn, Managers.Missions.thisMission))
+        {
+            workingOn = Managers.Missions.thisMission;
+            stage = Stage.Waiting;
+        }
+        return stage != Stage.Waiting
+            || Vector3.Distance(Flat(situation.Vehicle.Transform.Position), Flat(zone.Position)) < TakeOverDistance;
+    }
+
+    public void Operate(AutopilotSituation situation)
+    {
+        input = situation.World.Input;
+        var mixer = situation.Vehicle;
+        var zone = Zone()!;
+        var key = Managers.Missions.thisMission!.key;
+        var body = mixer.GetComponent<Rigidbody>();
+        var forward = mixer.Transform.Forward;
+        var speed = body is null ? 0 : Vector3.Dot(body.Velocity, forward);
+        var heading = Flat(zone.Forward);
+        switch (stage)
+        {
+            case Stage.Waiting:
+                var centre = Flat(zone.Position);
+                // The path runs on past the spot, so the steering stays on the line; the speed is judged by the mouth.
+                follower.SetPath([Flat(mixer.Transform.Position), centre - heading * LeadIn, centre - heading * (LeadIn / 2), centre + heading * LeadIn]);
+                stage = Stage.DrivingIn;
+                break;
+            case Stage.DrivingIn:
+                var command = follower.Steer(mixer.Transform.Position, forward, speed);
+                var steer = Vector3.Dot(Flat(zone.Position - mixer.Transform.Position), heading) < LeadIn
+                    ? HoldLine(mixer, zone.Position, heading, speed)
+                    : command.Steer;
+                var left = MouthToForm(mixer, key);
+                var pace = Math.Clamp(left * 0.45f, 0, follower.CruiseSpeed);
+                var push = pace - speed;
+                Feed(push > 0 ? Math.Clamp(push * 0.5f, 0, 1) : Math.Clamp(push * 0.6f, -1, 0), steer, 0);
+                if (left < 0.4f)
+                {
+                    stage = Stage.Creeping;
+                }
+                break;
+            case Stage.Creeping:
+                Creep(mixer, speed, key);
+                break;
+            case Stage.Working:
+                Feed(0, 0, 1);
+                if (situation.Regime == PlayerManager.PlayerState.NonDrive)
+                {
+                    input.SetButton(InterfaceButtons.SwitchRegime, false);
+                    pullFrames = 0;
+                    stage = Stage.Pulling;
+                }
+                else
+                {
+                    // A press, then a release the next frame, until the regime has changed.
+                    regimePressed = !regimePressed;
+                    input.SetButton(InterfaceButtons.SwitchRegime, regimePressed);
+                }
+                break;
+            case Stage.Pulling:
+                input.SetAxisFeed(ConcreteMixer.Pour, this, pullFrames++ < 6 ? -1 : 0);
+                if (pullFrames > 12)
+                {
+                    input.RemoveAxisFeed(ConcreteMixer.Pour, this);
+                    stage = Stage.Done;
+                }
+                break;
+        }
+    }
+
+    public void Release(VirtualInput input)
+    {
+        input.RemoveAxisFeed(DrivingInputs.Vertical, this);
+        input.RemoveAxisFeed(DrivingInputs.Horizontal, this);
+        input.RemoveAxisFeed(DrivingInputs.Handbrake, this);
+        input.RemoveAxisFeed(ConcreteMixer.Pour, this);
+        input.SetButton(InterfaceButtons.SwitchRegime, false);
+    }
+
+    /// <summary>The pouring zone the current mission is about: its finish, when that is one.</summary>
+    private static Transform? Zone() =>
+        Managers.Missions?.thisMission?.positionFinish is { } finish && finish.GetComponent<CorrectZoneReached>() is not null ? finish : null;
+
+    /// <summary>
+    /// Steers onto the line through <paramref name="centre"/> along <paramref name="heading"/>: turn by the heading
+    /// still to make up, plus towards the line by how far off it the front axle is, less so the faster it goes.
+    /// </summary>
+    private float HoldLine(SceneObject mixer, Vector3 centre, Vector3 heading, float speed)
+    {
+        var forward = Flat(mixer.Transform.Forward);
+        var front = Flat(mixer.Transform.TransformPoint(new Vector3(0, 0, FrontAxle)));
+        var right = new Vector3(heading.Z, 0, -heading.X);
+        var off = Vector3.Dot(front - Flat(centre), right);
+        var headingError = MathF.Atan2(Vector3.Dot(Vector3.Cross(forward, heading), Vector3.UnitY), Vector3.Dot(forward, heading));
+        var angle = headingError + MathF.Atan2(-LineGain * off, MathF.Abs(speed) + 1);
+        return Math.Clamp(angle * 180 / MathF.PI / MaxSteer, -1, 1);
+    }
+
+    /// <summary>How far the form still lies ahead of the pouring mouth along the mixer's heading, metres.</summary>
+    private float MouthToForm(SceneObject mixer, string key)
+    {
+        var form = mixer.World.FindObjectsOfType<Concrete>().FirstOrDefault(c => c.keyFinishPouring == key && !c.stop);
+        if (form is null)
+        {
+            return 0;
+        }
+        var mouth = mixer.Transform.TransformPoint(MixerChuteRig.PouringMouth);
+        return Vector3.Dot(Flat(form.Transform.Position - mouth), Flat(mixer.Transform.Forward));
+    }
+
+    /// <summary>Edges forward or back until the pouring mouth is level with the form along the mixer's heading.</summary>
+    private void Creep(SceneObject mixer, float speed, string key)
+    {
+        var along = MouthToForm(mixer, key);
+        if (MathF.Abs(along) > Aligned)
+        {
+            var wanted = Math.Clamp(along * 0.4f, -0.8f, 0.8f);
+            var push = wanted - speed;
+            Feed(Math.Clamp(push * 0.8f + MathF.Sign(along) * 0.12f, -0.6f, 0.6f), 0, 0);
+            return;
+        }
+        Feed(0, 0, 1);
+        if (MathF.Abs(speed) < 0.05f)
+        {
+            stage = Stage.Working;
+        }
+    }
+
+    private void Feed(float vertical, float horizontal, float handbrake)
+    {
+        input!.SetAxisFeed(DrivingInputs.Vertical, this, vertical);
+        input.SetAxisFeed(DrivingInputs.Horizontal, this, horizontal);
+        input.SetAxisFeed(DrivingInputs.Handbrake, this, handbrake);
+    }
+
+    private static Vector3 Flat(Vector3 v) => RoadGraph.Flat(v);
+}

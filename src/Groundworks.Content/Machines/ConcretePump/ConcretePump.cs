@@ -1,0 +1,44 @@
+using Groundworks.Content.Autopilot;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Machines;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Content.Machines;
+
+/// <summary>
+/// The truck-mounted concrete pump: driven to the site, then worked: its turret, four-section boom, hose and
+/// spray, with its levers, turret joystick and buttons, and the autopilot's operator.
+/// </summary>
+public sealed class ConcretePump : IMachine
+{
+    public VehicleType Type => VehicleType.ConcretePump;
+
+    public IReadOnlyList<InputDeclaration> Inputs => ConcretePumpInputs.All;
+
+    public Vehicle Build(MachineRig rig, Transform parent)
+    {
+        var parts = new ConcretePumpModel(rig.Parts, rig.Trucks).Build("Concrete Pump");
+        var vehicle = rig.Wheeled(parts.Model, Type, new DriveTuning(18000, 45, 1600, 16, 8), parent);
+        new ConcretePumpRig(rig.Parts).Wire(vehicle.SceneObject, parts, ConcretePumpRig.DefaultBounds);
+        return vehicle;
+    }
+
+    public NonDriveInterface[] OperatingControls(SceneObject holder, Vehicle vehicle) =>
+        ConcretePumpControls.Build(holder, vehicle.GetComponent<PumpController>()!);
+
+    public IMachineOperator? CreateOperator() => new ConcretePumpOperator();
+
+    /// <summary>Gives the pump's sections the bend bounds a level asks for; none leaves the pump's own.</summary>
+    public static void ApplyBounds(IEnumerable<Vehicle> vehicles, IReadOnlyList<(float Min, float Max)> bounds)
+    {
+        if (bounds.Count == 0 || vehicles.Select(v => v.GetComponent<PumpController>()).FirstOrDefault(p => p is not null) is not { } pump)
+        {
+            return;
+        }
+        for (var i = 0; i < pump.armsInputs.Length && i < bounds.Count; i++)
+        {
+            (pump.armsInputs[i].minAngle, pump.armsInputs[i].maxAngle) = bounds[i];
+        }
+    }
+}

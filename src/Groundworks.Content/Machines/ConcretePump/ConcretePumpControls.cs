@@ -1,0 +1,47 @@
+using System.Numerics;
+using Groundworks.Content.Scenes;
+using Groundworks.Engine.Scene;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Machines;
+using Groundworks.Game.UI;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Content.Machines;
+
+/// <summary>
+/// The pump's operating controls: a lever for each boom section on the right, the turret's joystick and the hose
+/// and spray buttons on the left, and a line of help with their keys. Each lever also follows its input axis.
+/// </summary>
+public static class ConcretePumpControls
+{
+    public const string HelpText = "Boom W/S R/F T/G Y/H   Turret Q/E   Hose Z   Spray X   Drive Tab   Pad: sticks, triggers, Y/B";
+
+    private static readonly Vector2 BottomLeft = new(0, 1);
+    private static readonly Vector2 BottomRight = new(1, 1);
+
+    /// <summary>The operating set; the pump's sections get the levers, in order from the turret out.</summary>
+    public static NonDriveInterface[] Build(SceneObject holder, PumpController pump)
+    {
+        var set = InterfaceKit.Fill(holder, "Pump Levers");
+        var sections = pump.armsInputs.Length;
+        for (var i = 0; i < sections; i++)
+        {
+            var lever = OperatingWidgets.Lever(set, $"Boom Lever {i + 1}", $"{i + 1}", "", BottomRight, new Vector2(-30 - (sections - 1 - i) * 96, -40));
+            lever.Value = ManipulatorScrollbar.Rest;
+            lever.SceneObject.AddComponent<LeverAxis>().axis = ConcretePumpInputs.Booms[i];
+            pump.armsInputs[i].input = lever;
+        }
+        OperatingWidgets.Joystick(set, "Turret Joystick", BottomLeft, new Vector2(30, -40), ConcretePumpInputs.Turn, "", "TURRET");
+        Broadcasting<ConcreteHoseButton>(InterfaceKit.TextButton(set, "Hose Button", "HOSE", BottomLeft, new Vector2(120, 70), new Vector2(250, -150)), ConcretePumpInputs.Hose);
+        Broadcasting<ConcreteSprayButton>(InterfaceKit.TextButton(set, "Spray Button", "SPRAY", BottomLeft, new Vector2(120, 70), new Vector2(250, -50)), ConcretePumpInputs.Spray);
+        OperatingWidgets.HelpLine(set, HelpText);
+        set.SetActive(false);
+        return [new NonDriveInterface { changeCamera = true, nonDriveParts = [set] }];
+    }
+
+    private static void Broadcasting<T>(Button button, string shortcut) where T : BroadcastButton, new()
+    {
+        button.OnClick.AddListener(button.SceneObject.AddComponent<T>().Click);
+        InterfaceKit.Shortcut(button, shortcut);
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Groundworks.Content.Prefabs;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Machines;
+using Groundworks.Game.Missions;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Content.Machines;
+
+/// <summary>
+/// Wires the pump's working parts: the controller with its sections and levers, a contact volume on each
+/// section, the hose drawn as a hanging chain, the spray with its sound and landing marks, the outriggers and
+/// the hydraulic sound.
+/// </summary>
+public sealed class ConcretePumpRig(PartBuilder parts)
+{
+    /// <summary>Bend bounds of each section, degrees: the first lifts from the rest, the others open either way.</summary>
+    public static readonly (float Min, float Max)[] DefaultBounds = [(0, 85), (-120, 176), (-176, 120), (-120, 176)];
+
+    public const float SectionSpeed = 18f;
+    public const float TowerSpeed = 20f;
+    public const float HoseSpeed = 3f;
+    private const int HoseLinks = 8;
+    private const int Puddles = 10;
+
+    public static readonly Material Wet = new(new Color(0.48f, 0.47f, 0.45f), "Wet concrete");
+
+    /// <summary>The layers a pour lands on: everything solid that rays see.</summary>
+    public static int PourMask => Layers.DefaultRaycastMask;
+
+    public PumpController Wire(SceneObject root, ConcretePumpModel.Parts model, IReadOnlyList<(float Min, float Max)> bounds)
+    {
+        var pump = root.AddComponent<PumpController>();
+        pump.tower = model.Turret;
+        pump.turnAxis = ConcretePumpInputs.Turn;
+        pump.speedTower = TowerSpeed;
+        pump.speedHose = HoseSpeed;
+        pump.concreteHose = model.Hose;
+        pump.hoseEnd = model.HoseEnd;
+        pump.objectOnConcreteLayer = PourMask;
+        pump.armsInputs = [.. model.Sections.Select((section, i) => Section(section, i == 0 ? model.Turret : model.Sections[i - 1], bounds[i]))];
+        pump.concreteSpray = Spray(root, model.HoseEnd);
+        pump.hydraulicSound = Sound(root, ConcreteSounds.Hydraulic(), playOnAwake: false, volume: 0.6f);
+        Hose(root, model);
+        var outriggers = root.AddComponent<Outriggers>();
+        outriggers.legs = [.. model.Legs];
+        outriggers.drawnIn = [.. model.LegsIn];
+        outriggers.setDown = [.. model.LegsOut];
+        return pump;
+    }
+
+    /// <summary>A section with a contact volume of its own, riding with it on a kinematic body.</summary>
+    private static ArmInput Section(Transform section, Transform parent, (float Min, float Max) bound)
+    {
+        var obj = section.SceneObject;
+        obj.Tag = Game.Missions.SceneTags.ConcretePump;
+        obj.Layer = Layers.IgnoreRaycast;
+        var index = section.GetSiblingIndex();
+        var length = ConcretePumpModel.SectionLengths[Math.Min(index, ConcretePumpModel.SectionLengths.Length - 1)];
+        var volume = obj.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Center = new Vector3(0, 0, -length / 2 - 0.3f);
+        volume.Size = new Vector3(0.7f, 0.8f, length - 1.2f);
+        var body = obj.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        obj.AddComponent<DetectCollision>().arm = obj;
+        return new ArmInput { arm = section, parent = parent, speed = SectionSpeed, minAngle = bound.Min, maxAngle = bound.Max };
+    }
+
+    private SceneObject Spray(SceneObject root, Transform hoseEnd)
+    {
+        var spray = parts.World.CreateObject("Concrete Spray", hoseEnd);
+        spray.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        var particles = spray.AddComponent<ParticleSystem>();
+        particles.EmissionRate = 90;
+        particles.StartLifetime = 0.8f;
+        particles.StartSpeed = 4f;
+        particles.StartSize = 0.28f;
+        particles.EndSize = 0.45f;
+        particles.StartColor = new Color(0.55f, 0.54f, 0.5f);
+        particles.EndColor = new Color(0.45f, 0.44f, 0.42f, 0.6f);
+        particles.GravityModifier = 1f;
+        particles.ConeAngle = 6f;
+        particles.MaxParticles = 150;
+        Sound(spray, ConcreteSounds.PumpStrokes(), playOnAwake: true, volume: 0.8f);
+        Landing(spray, root, deliver: false);
+        spray.SetActive(false);
+        return spray;
+    }
+
+    /// <summary>Puddles where a pour misses every form; the pump's ray does the pouring itself.</summary>
+    public SceneObject Landing(SceneObject spout, SceneObject root, bool deliver)
+    {
+        var landing = spout.AddComponent<PourLanding>();
+        landing.deliver = deliver;
+        landing.layerMask = PourMask;
+        var pool = parts.World.CreateObject("Puddles", root.Transform);
+        landing.puddles = [.. Enumerable.Range(0, Puddles).Select(_ =>
+        {
+            var puddle = parts.Shape(PrimitiveType.Cylinder, pool.Transform, "Puddle", Vector3.Zero, Vector3.One, Wet, Vector3.Zero);
+            puddle.SetActive(false);
+            return puddle;
+        })];
+        return pool;
+    }
+
+    private void Hose(SceneObject root, ConcretePumpModel.Parts model)
+    {
+        var links = parts.World.CreateObject("Hose Links", root.Transform);
+        var chain = root.AddComponent<HoseChain>();
+        chain.top = model.Hose;
+        chain.bottom = model.HoseEnd;
+        chain.segments = [.. Enumerable.Range(0, HoseLinks).Select(i =>
+            parts.Shape(PrimitiveType.Cylinder, links.Transform, $"Hose Link {i + 1}", Vector3.Zero, Vector3.One, parts.Materials.Tyre, Vector3.Zero).Transform)];
+    }
+
+    public static AudioSource Sound(SceneObject obj, AudioClip clip, bool playOnAwake, float volume)
+    {
+        var sound = obj.AddComponent<AudioSource>();
+        sound.Clip = clip;
+        sound.Loop = true;
+        sound.PlayOnAwake = playOnAwake;
+        sound.Volume = volume;
+        sound.SpatialBlend = 1;
+        sound.MinDistance = 6;
+        return sound;
+    }
+}

@@ -1,0 +1,289 @@
+using System.Numerics;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Game.Machines;
+
+/// <summary>
+/// The concrete pump's working parts: the turret, the folding boom sections, the hose at the boom tip and the
+/// spray. A section stops in the direction a contact blocks and never leaves its bend bounds; the hanging hose
+/// pours into whatever form lies straight below its mouth while spraying is on.
+/// </summary>
+public sealed class PumpController : Behaviour
+{
+    public const string PourMessage = "Pour";
+    public const float PourReach = 50f;
+    public const float StillSpeed = 0.3f;
+
+    /// <summary>Turns about the world vertical.</summary>
+    public Transform? tower;
+
+    /// <summary>Shown while spraying.</summary>
+    public SceneObject? concreteSpray;
+
+    /// <summary>The hose joint at the boom tip.</summary>
+    public Transform? concreteHose;
+
+    /// <summary>The hose mouth; the pour ray starts here.</summary>
+    public Transform? hoseEnd;
+
+    /// <summary>The axis that turns the turret; positive makes its yaw grow.</summary>
+    public string turnAxis = "ConcretePumpHorizontal";
+
+    /// <summary>Degrees per second at full axis input.</summary>
+    public float speedTower;
+
+    /// <summary>Fraction of the way to the hose's goal rotation per second.</summary>
+    public float speedHose;
+
+    public ArmInput[] armsInputs = [];
+
+    /// <summary>Layers the pour ray can hit.</summary>
+    public int objectOnConcreteLayer = Layers.DefaultRaycastMask;
+
+    public AudioSource? hydraulicSound;
+
+    /// <summary>Something moved in the current physics step.</summary>
+    public bool playHydraulicSound;
+
+    /// <summary>Whether the sound was last started.</summary>
+    public bool currentHydraulicStatus;
+
+    /// <summary>The hose's folded local rotation, taken on the first frame.</summary>
+    public Quaternion defaultHoseRotation = Quaternion.Identity;
+
+    public bool hoseLiftDown;
+    public bool concreteClicked;
+    public bool concreteStatus;
+    public bool concreteHoseStatus;
+
+    /// <summary>The world rotation the hose settles to when hanging.</summary>
+    private static readonly Quaternion HangingRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 180f);
+
+    private Rigidbody? body;
+
+    private static bool Operating => Managers.Player is { driveRegime: PlayerManager.PlayerState.NonDrive };
+
+    /// <summary>Bound to the hose button: folds or hangs the hose.</summary>
+    public void OnHoseButtonClicked()
+    {
+        concreteHoseStatus = !concreteHoseStatus;
+        hoseLiftDown = concreteHoseStatus;
+    }
+
+    /// <summary>Bound to the spray button: starts or stops spraying.</summary>
+    public void OnConcreteButtonClicked()
+    {
+        concreteStatus = !concreteStatus;
+        concreteSpray?.SetActive(concreteStatus);
+        concreteClicked = concreteStatus;
+    }
+
+    /// <summary>A section touched something: it may no longer move the way its lever pushes it now.</summary>
+    public void OnCollisionDetected(SceneObject? section)
+    {
+        if (SectionOf(section) is not { } arm)
+        {
+            return;
+        }
+        switch (arm.LeverDirection)
+        {
+            case 1:
+                arm.canMoveUp = false;
+                break;
+            case -1:
+                arm.canMoveDown = false;
+                break;
+        }
+    }
+
+    public void OnCollisionFinished(SceneObject? section)
+    {
+        if (SectionOf(section) is { } arm)
+        {
+            arm.canMoveUp = true;
+            arm.canMoveDown = true;
+        }
+    }
+
+    /// <summary>
+    /// Degrees between the parent's and the section's up directions, negative when the section leans back against
+    /// the parent's forward direction; 0 when either direction has no length.
+    /// </summary>
+    public static float SignedBend(Transform parent, Transform section)
+    {
+        var parentUp = parent.Up;
+        var up = section.Up;
+        var lengths = parentUp.LengthSquared() * up.LengthSquared();
+        if (lengths < 1e-15f)
+        {
+            return 0;
+        }
+        var cosine = Math.Clamp(Vector3.Dot(parentUp, up) / MathF.Sqrt(lengths), -1f, 1f);
+        var angle = MathF.Acos(cosine) * 180f / MathF.PI;
+        var parentForward = Vector3.Cross(parent.Right, parentUp);
+        return Vector3.Dot(up, parentForward) < 0 ? -angle : angle;
+    }
+
+    protected override void Start()
+    {
+        Messenger.AddListener(UIEvents.HOSE_BUTTON_CLICKED, OnHoseButtonClicked);
+        Messenger.AddListener(UIEvents.CONCRETE_BUTTON_CLICKED, OnConcreteButtonClicked);
+        Messenger<SceneObject?>.AddListener(GameEvents.COLLISION_DETECTED, OnCollisionDetected);
+        Messenger<SceneObject?>.AddListener(GameEvents.COLLISION_FINISHED, OnCollisionFinished);
+        concreteHoseStatus = false;
+        concreteClicked = false;
+        concreteStatus = false;
+        if (concreteHose is not null)
+        {
+            defaultHoseRotation = concreteHose.LocalRotation;
+        }
+        foreach (var arm in armsInputs)
+        {
+            arm.canMoveUp = true;
+            arm.canMoveDown = true;
+        }
+        currentHydraulicStatus = false;
+        body = GetComponent<Rigidbody>();
+    }
+
+    protected override void OnDestroy()
+    {
+        Messenger.RemoveListener(UIEvents.HOSE_BUTTON_CLICKED, OnHoseButtonClicked);
+        Messenger.RemoveListener(UIEvents.CONCRETE_BUTTON_CLICKED, OnConcreteButtonClicked);
+        Messenger<SceneObject?>.RemoveListener(GameEvents.COLLISION_DETECTED, OnCollisionDetected);
+        Messenger<SceneObject?>.RemoveListener(GameEvents.COLLISION_FINISHED, OnCollisionFinished);
+    }
+
+    protected override void FixedUpdate()
+    {
+        playHydraulicSound = false;
+        if (!Operating)
+        {
+            Release();
+            SoundStep(false);
+            return;
+        }
+        if (body is { IsDestroyed: false } && body.Velocity.Length() < StillSpeed)
+        {
+            body.IsKinematic = true;
+        }
+        var dt = World.Time.DeltaTime;
+        TurnTower(dt);
+        foreach (var arm in armsInputs)
+        {
+            MoveSection(arm, dt);
+        }
+        MoveHose(dt);
+    }
+
+    protected override void Update()
+    {
+        if (Operating)
+        {
+            SoundStep(playHydraulicSound);
+            return;
+        }
+        Release();
+        SoundStep(false);
+    }
+
+    private void Release()
+    {
+        if (body is { IsDestroyed: false, IsKinematic: true })
+        {
+            body.IsKinematic = false;
+        }
+    }
+
+    private void TurnTower(float dt)
+    {
+        var axis = World.Input.GetAxis(turnAxis);
+        if (axis == 0 || tower is null)
+        {
+            return;
+        }
+        var euler = tower.EulerAngles;
+        tower.EulerAngles = euler with { Y = euler.Y + axis * speedTower * dt };
+        playHydraulicSound = true;
+    }
+
+    private void MoveSection(ArmInput arm, float dt)
+    {
+        if (arm.arm is null || arm.parent is null)
+        {
+            return;
+        }
+        var step = 0f;
+        switch (arm.LeverDirection)
+        {
+            case 1:
+                playHydraulicSound = true;
+                step = arm.canMoveUp ? arm.speed : 0;
+                break;
+            case -1:
+                playHydraulicSound = true;
+                step = arm.canMoveDown ? -arm.speed : 0;
+                break;
+        }
+        RotateAboutOwnX(arm.arm, step * dt);
+        var bend = SignedBend(arm.parent, arm.arm);
+        if (bend < arm.minAngle || bend > arm.maxAngle)
+        {
+            RotateAboutOwnX(arm.arm, -step * dt);
+            playHydraulicSound = false;
+        }
+    }
+
+    private static void RotateAboutOwnX(Transform section, float degrees)
+    {
+        if (degrees != 0)
+        {
+            section.LocalRotation = Quaternion.Normalize(section.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f));
+        }
+    }
+
+    private void MoveHose(float dt)
+    {
+        if (concreteHose is null)
+        {
+            return;
+        }
+        var fraction = Math.Clamp(speedHose * dt, 0f, 1f);
+        if (!hoseLiftDown)
+        {
+            concreteHose.LocalRotation = Quaternion.Slerp(concreteHose.LocalRotation, defaultHoseRotation, fraction);
+            return;
+        }
+        concreteHose.Rotation = Quaternion.Slerp(concreteHose.Rotation, HangingRotation, fraction);
+        if (concreteClicked && hoseEnd is not null
+            && World.Physics.Raycast(hoseEnd.Position, -Vector3.UnitY, out var hit, PourReach, objectOnConcreteLayer))
+        {
+            hit.Collider.SceneObject.SendMessage(PourMessage);
+        }
+    }
+
+    /// <summary>Starts or stops the sound only when whether something moves has changed.</summary>
+    private void SoundStep(bool moving)
+    {
+        if (moving == currentHydraulicStatus)
+        {
+            return;
+        }
+        if (moving)
+        {
+            hydraulicSound?.Play();
+        }
+        else
+        {
+            hydraulicSound?.Stop();
+        }
+        currentHydraulicStatus = moving;
+    }
+
+    private ArmInput? SectionOf(SceneObject? section) =>
+        section is null ? null : armsInputs.FirstOrDefault(a => a.arm is not null && ReferenceEquals(a.arm.SceneObject, section));
+}
