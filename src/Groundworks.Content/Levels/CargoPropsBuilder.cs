@@ -15,7 +15,7 @@ namespace Groundworks.Content.Levels;
 /// Makes a level's cargo: the templates hooks copy, stacks of pieces, rows of slots, parked dump trucks that
 /// carry pieces or take loads on their bed, and the loose load on the player's own dump truck.
 /// </summary>
-public sealed class CargoPropsBuilder(StaticBuilder build, IReadOnlyList<Vehicle> vehicles)
+public sealed class CargoPropsBuilder(StaticBuilder build)
 {
     /// <summary>Pieces in a stack lie this far apart, so none starts inside another.</summary>
     private const float StackGap = 0.01f;
@@ -25,6 +25,7 @@ public sealed class CargoPropsBuilder(StaticBuilder build, IReadOnlyList<Vehicle
 
     private readonly CargoModels cargo = new(build.World);
     private readonly Dictionary<string, SceneObject> templates = new(StringComparer.Ordinal);
+    private readonly List<(SceneObject Holder, PropEntry Prop)> loads = [];
     private readonly Material dropArea = new(new Color(1f, 0.85f, 0.1f, 0.3f), "Drop area") { Transparent = true, Unlit = true, Emission = new Color(0.5f, 0.4f, 0.05f) };
 
     /// <summary>Builds every template of the level first, so props may name one declared after them.</summary>
@@ -44,7 +45,7 @@ public sealed class CargoPropsBuilder(StaticBuilder build, IReadOnlyList<Vehicle
         PropKind.Cargo => Stack(group, prop, place),
         PropKind.Slot => Slots(group, prop, place),
         PropKind.CargoTruck => Truck(group, prop, place),
-        _ => TruckLoad(prop),
+        _ => TruckLoad(group, prop),
     };
 
     private SceneObject Holder(Transform group, PropEntry prop, Vector3 place)
@@ -131,14 +132,29 @@ public sealed class CargoPropsBuilder(StaticBuilder build, IReadOnlyList<Vehicle
         return truck;
     }
 
-    /// <summary>The load on the player's dump truck: loose pieces stacked on its bed, its walls, and the zone they must not leave.</summary>
-    private SceneObject TruckLoad(PropEntry prop)
+    /// <summary>The load on the player's dump truck, put aboard by <see cref="Board"/> once the truck is built.</summary>
+    private SceneObject TruckLoad(Transform group, PropEntry prop)
     {
-        var truck = vehicles.First(v => v.GetVehicleType == VehicleType.Truck).Transform;
+        var holder = build.World.CreateObject(prop.Name, group);
+        loads.Add((holder, prop));
+        return holder;
+    }
+
+    /// <summary>Loose pieces stacked on the player's dump truck's bed, its walls, and the zone they must not leave.</summary>
+    public void Board(IReadOnlyList<Vehicle> vehicles)
+    {
+        foreach (var (holder, prop) in loads)
+        {
+            var truck = vehicles.First(v => v.GetVehicleType == VehicleType.Truck).Transform;
+            holder.Transform.SetParent(truck, worldPositionStays: false);
+            Load(holder, prop, truck);
+        }
+    }
+
+    private void Load(SceneObject holder, PropEntry prop, Transform truck)
+    {
         var template = templates[prop.Cargo!.Template];
         DumpTruckBed.Walls(truck);
-        var holder = build.World.CreateObject(prop.Name, truck);
-        holder.Transform.LocalPosition = Vector3.Zero;
         // Loose pieces lie side by side as far as the bed is wide, then in layers: a tall column would topple.
         var extent = CargoModels.Extent(CargoModels.TypeOf(template));
         var perLayer = Math.Max(1, (int)(DumpTruckBed.Inside.X / (extent.X + LoadGap)));
@@ -158,7 +174,6 @@ public sealed class CargoPropsBuilder(StaticBuilder build, IReadOnlyList<Vehicle
         volume.IsTrigger = true;
         volume.Size = new Vector3(DumpTruckBed.Inside.X + 0.6f, height, DumpTruckBed.Inside.Y + 0.6f);
         zone.AddComponent<LoseCargo>();
-        return holder;
     }
 
     private static Vector3 StackHeight(SceneObject template, int index)

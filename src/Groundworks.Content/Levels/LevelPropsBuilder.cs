@@ -17,9 +17,9 @@ namespace Groundworks.Content.Levels;
 /// (<see cref="CargoPropsBuilder"/>). Zones sit on the ignore-rays layer so wheels and the camera never take them
 /// for ground.
 /// </summary>
-public sealed class LevelPropsBuilder(StaticBuilder build, IReadOnlyList<Vehicle> vehicles)
+public sealed class LevelPropsBuilder(StaticBuilder build)
 {
-    private readonly CargoPropsBuilder cargo = new(build, vehicles);
+    private readonly CargoPropsBuilder cargo = new(build);
 
     private readonly ConcreteForms forms = new(build);
     private readonly Material highlight = new(new Color(1f, 0.85f, 0.1f, 0.35f), "Highlight") { Transparent = true, Unlit = true, Emission = new Color(0.6f, 0.5f, 0.05f) };
@@ -66,6 +66,9 @@ public sealed class LevelPropsBuilder(StaticBuilder build, IReadOnlyList<Vehicle
         }
         return props;
     }
+
+    /// <summary>Puts the loads of the level on the vehicles that carry them, once the vehicles are built.</summary>
+    public void Board(IReadOnlyList<Vehicle> vehicles) => cargo.Board(vehicles);
 
     private static Vector3 PlaceOf(string name) =>
         TownPlan.TryGetPlace(name, out var position) ? position : throw new InvalidOperationException($"The town has no place named '{name}'.");
