@@ -6,18 +6,15 @@ using Groundworks.Game.Vehicles;
 namespace Groundworks.Content.Scenes;
 
 /// <summary>
-/// The on-screen controls machines are operated with: spring-back levers that keys and sticks work too, a thumb
-/// stick, and a line of help naming the keys.
+/// The on-screen controls machines are operated with: spring-back levers, a thumb stick, and a line of help
+/// naming the keys.
 /// </summary>
 public static class OperatingWidgets
 {
     private static readonly Vector2 LeverSize = new(84, 260);
 
-    /// <summary>
-    /// A vertical lever pinned at <paramref name="anchor"/>: held at the top it reads 1, at the bottom 0, and it
-    /// springs back to rest. <paramref name="axis"/> past half way holds it at an end, positive at the top.
-    /// </summary>
-    public static Slider Lever(SceneObject parent, string name, string top, string bottom, Vector2 anchor, Vector2 offset, string axis)
+    /// <summary>A vertical lever pinned at <paramref name="anchor"/>: held at the top it reads 1, at the bottom 0, and it springs back to rest.</summary>
+    public static Slider Lever(SceneObject parent, string name, string top, string bottom, Vector2 anchor, Vector2 offset)
     {
         var face = InterfaceKit.Panel(parent, name, anchor, LeverSize, InterfaceKit.PanelColor, offset);
         var track = InterfaceKit.Box(face, "Track", new Vector2(0.5f, 0.5f), new Vector2(14, LeverSize.Y - 70));
@@ -28,7 +25,6 @@ public static class OperatingWidgets
         slider.Direction = FillDirection.BottomToTop;
         slider.HandleRect = handle.GetComponent<RectTransform>();
         face.AddComponent<ManipulatorScrollbar>();
-        face.AddComponent<LeverAxis>().axis = axis;
         Caption(face, "Top", top, new Vector2(0.5f, 0), new Vector2(0, 6));
         Caption(face, "Bottom", bottom, new Vector2(0.5f, 1), new Vector2(0, -6));
         return slider;

@@ -101,7 +101,8 @@ public sealed class MobileCrane : IMachine
 
         static Slider Lever(SceneObject holder, string name, string title, string top, string bottom, Vector2 offset, string axis)
         {
-            var lever = OperatingWidgets.Lever(holder, name, top, bottom, new Vector2(1, 1), offset, axis);
+            var lever = OperatingWidgets.Lever(holder, name, top, bottom, new Vector2(1, 1), offset);
+            lever.SceneObject.AddComponent<LeverAxis>().axis = axis;
             var caption = InterfaceKit.Box(lever.SceneObject, "Title", new Vector2(0.5f, 0), new Vector2(120, 28), new Vector2(0, -32));
             InterfaceKit.Label(caption, "Text", title, 18, InterfaceKit.AccentColor);
             return lever;
