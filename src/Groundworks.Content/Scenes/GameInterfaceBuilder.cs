@@ -28,6 +28,7 @@ public static class GameInterfaceBuilder
         var hud = root.AddComponent<GUIController>();
         hud.allDriveControllers = InterfaceKit.Fill(root, "Vehicle Controls");
         hud.staticInterface = SharedButtons(root, hud);
+        GuidanceBuilder.Build(hud.staticInterface);
         hud.currentLevel = LevelLabel(root);
         hud.missionText = MissionText(root, hud);
         hud.cargoCrash = CrashNotice(root);

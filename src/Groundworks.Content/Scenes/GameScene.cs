@@ -101,6 +101,8 @@ public sealed class GameScene(GameContext context)
             barb.Transform.LocalPosition = new Vector3(side * 0.3f, 0, 0.55f);
             barb.Transform.LocalEulerAngles = new Vector3(0, -side * 40, 0);
         }
+        // Large enough to read from the chase view at a distance.
+        arrow.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
         arrow.SetActive(false);
         return arrow;
     }
