@@ -40,8 +40,10 @@ public sealed class GameScene(GameContext context)
         world.CreateObject("EventSystem").AddComponent<EventSystem>();
         var statics = new StaticBuilder(world);
         new TownBuilder(world, new TownMaterials()).Build();
-        var props = file is null ? new Dictionary<string, SceneObject>() : new LevelPropsBuilder(statics).Build(file);
+        var propsBuilder = new LevelPropsBuilder(statics);
+        var props = file is null ? new Dictionary<string, SceneObject>() : propsBuilder.Build(file);
         var vehicles = Vehicles(world, statics.Group("Vehicles"));
+        propsBuilder.Board(vehicles);
         ConcretePump.ApplyBounds(vehicles, file?.PumpSections ?? []);
         var navigator = Navigator(world);
         var camera = MainCamera(world);
