@@ -62,6 +62,12 @@ public sealed class DrivingController : Behaviour
     /// <summary>Newton-metres per wheel at full brake.</summary>
     public float brakeTorque = 7000f;
 
+    /// <summary>Metres per second squared the engine's drag slows the vehicle by while neither pedal is pressed, whatever its weight.</summary>
+    public float engineBraking = 0.8f;
+
+    /// <summary>Km/h below which a vehicle not yet driven since it was placed stands on its brakes, so a start never creeps.</summary>
+    public float holdSpeed = 2f;
+
     /// <summary>Newton-metres on each handbrake wheel.</summary>
     public float handbrakeTorque = 15000f;
 
@@ -98,6 +104,7 @@ public sealed class DrivingController : Behaviour
     private float rearAxle;
     private float wheelbase;
     private int poweredWheels;
+    private bool drivenSincePlaced;
 
     /// <summary>Asked each physics step: false while the game does not let the player drive (another regime).</summary>
     public Func<bool>? InputAllowed { get; set; }
@@ -144,6 +151,9 @@ public sealed class DrivingController : Behaviour
 
     protected override void OnEnable() => ShowSmoke();
 
+    /// <summary>Holds the vehicle on its brakes until the next pedal, as at the start: call it after placing the vehicle.</summary>
+    public void HoldUntilDriven() => drivenSincePlaced = false;
+
     protected override void FixedUpdate()
     {
         if (body is null || wheelSet is null || powertrain is null)
@@ -165,6 +175,14 @@ public sealed class DrivingController : Behaviour
         }
         (Throttle, Braking) = powertrain.Pedals(input, Speed);
         var radius = wheelSet.Wheels.Length > 0 ? wheelSet.Wheels[0].radius : 0.5f;
+        drivenSincePlaced |= Throttle > 0 || Braking > 0 || input.Handbrake;
+        var coasting = Throttle <= 0 && Braking <= 0 && !trackedMode;
+        if (coasting && !drivenSincePlaced && MathF.Abs(Speed) < holdSpeed)
+        {
+            Braking = 1;
+        }
+        // The engine's drag comes on top of whatever else holds the wheels back (dirt, for one).
+        var engineDrag = coasting && Braking <= 0 && poweredWheels > 0 ? body.Mass * engineBraking * radius / wheelSet.Wheels.Length : 0;
         var torque = powertrain.WheelTorque(Throttle, Speed, input.Boost, radius, dt);
         foreach (var wheel in wheelSet.Wheels)
         {
@@ -173,6 +191,13 @@ public sealed class DrivingController : Behaviour
             wheel.BrakeTorque = Braking * brakeTorque + (wheel.Locked ? handbrakeTorque : 0);
         }
         wheelSet.SetUpGrip(InDirt?.Invoke() == true, body.Velocity.Length() * 3.6f);
+        if (engineDrag > 0)
+        {
+            foreach (var wheel in wheelSet.Wheels)
+            {
+                wheel.BrakeTorque += engineDrag;
+            }
+        }
         Steer(input.Steer, dt);
         wheelSet.Step(dt, antiRoll);
         var velocity = body.Velocity;

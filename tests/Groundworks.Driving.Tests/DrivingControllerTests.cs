@@ -90,8 +90,8 @@ public sealed class DrivingControllerTests
         var path = new List<Vector3>();
         for (var step = 0; step < 1500; step++)
         {
-            // Creep at about 10 km/h.
-            scene.Axis("Vertical", truck.Speed < 10 ? 0.5f : 0);
+            // Creep at about 10 km/h, a touch of gas above it so the engine's drag does not slow the lap.
+            scene.Axis("Vertical", truck.Speed < 10 ? 0.5f : 0.05f);
             scene.Runner.Step();
             if (step >= 500)
             {
@@ -125,6 +125,40 @@ public sealed class DrivingControllerTests
         var took = scene.SecondsUntil(() => truck.Speed > 5, 10);
         Assert.False(truck.Reversing);
         Assert.InRange(took, 0.5f, 6f);
+    }
+
+    [Fact]
+    public void APlacedTruckStandsOnASlopeUntilItIsFirstDriven()
+    {
+        var slope = new DrivingScene();
+        slope.Ground(8);
+        var truck = slope.Truck(Vector3.Zero, DrivingScene.Slope(8));
+        slope.Seconds(2);
+        var placed = truck.Transform.Position;
+        slope.Seconds(5);
+        Assert.InRange((truck.Transform.Position - placed).Length(), 0, 0.05f);
+
+        // Driven once, it is the driver's again: let go on the slope, it rolls.
+        slope.Axis("Vertical", 1);
+        slope.Seconds(0.5f);
+        slope.Axis("Vertical", 0);
+        truck.HoldUntilDriven();
+        slope.Seconds(3);
+        Assert.InRange(truck.Speed, -0.5f, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.8f)]
+    public void LettingGoOfTheGasSlowsTheTruckByTheEnginesDrag(float engineBraking)
+    {
+        var truck = SettledTruck(c => c.engineBraking = engineBraking);
+        truck.Body!.Velocity = new Vector3(0, 0, 12);
+        scene.Seconds(3);
+
+        // Air and rolling losses alone take little; the engine's drag takes several km/h more.
+        var lost = 43.2f - truck.Speed;
+        Assert.InRange(lost, engineBraking > 0 ? 10 : 0, engineBraking > 0 ? 16 : 5);
     }
 
     [Fact]
@@ -195,7 +229,12 @@ public sealed class DrivingControllerTests
     [InlineData(true, 1f, 0.3f, 0f)]
     public void InDirtTheWheelsGetTheDirtGripAboveAndBelowTenKilometresAnHour(bool dirt, float metresPerSecond, float stiffness, float brake)
     {
-        var truck = SettledTruck(c => c.InDirt = () => dirt);
+        var truck = SettledTruck(c =>
+        {
+            c.InDirt = () => dirt;
+            // The grip alone: the engine's drag would add to the brake.
+            c.engineBraking = 0;
+        });
         truck.Body!.Velocity = new Vector3(0, 0, metresPerSecond);
         scene.Runner.Step();
 

@@ -37,7 +37,17 @@ public static class DriveControlsBuilder
     {
         var gears = Gears(holder);
         hud.gearbox ??= gears;
-        return new DriveInterface { driveParts = [Pedals(holder), Steering(holder), gears] };
+        return new DriveInterface { driveParts = [Pedals(holder), Steering(holder), gears, DrivingButtons(holder)] };
+    }
+
+    /// <summary>Restart (R) sits with the driving set: while a machine is worked, its keys may use R.</summary>
+    private static SceneObject DrivingButtons(SceneObject holder)
+    {
+        var buttons = InterfaceKit.Fill(holder, "Driving Buttons");
+        var restart = GameInterfaceBuilder.IconButton(buttons, "Restart Button", InterfaceIcons.Restart(), GameInterfaceBuilder.TopRight, new Vector2(GameInterfaceBuilder.RowOffset(4), 20));
+        InterfaceKit.Shortcut(GameInterfaceBuilder.Broadcasting<Restart>(restart), InterfaceButtons.Restart);
+        buttons.SetActive(false);
+        return buttons;
     }
 
     private static SceneObject Pedals(SceneObject holder)
@@ -70,7 +80,7 @@ public static class DriveControlsBuilder
         return steering;
     }
 
-    /// <summary>The automatic gearbox's display: D lit, R dark, as the gear reset leaves it whenever it comes up.</summary>
+    /// <summary>The automatic gearbox's display: D or R, whichever the player's gearbox is in; the gear reset puts D up whenever it is shown.</summary>
     private static SceneObject Gears(SceneObject holder)
     {
         var gears = InterfaceKit.Box(holder, "Gear Selector", BottomRight, new Vector2(90, 150), new Vector2(-310, -140));
@@ -79,6 +89,9 @@ public static class DriveControlsBuilder
         var reset = gears.AddComponent<DefaultGear>();
         (reset.gearD, reset.gearDImage, reset.gearDButton) = drive;
         (reset.gearR, reset.gearRImage, reset.gearRButton) = reverse;
+        var shown = gears.AddComponent<GearIndicator>();
+        shown.gearD = drive.Item1;
+        shown.gearR = reverse.Item1;
         gears.SetActive(false);
         return gears;
     }

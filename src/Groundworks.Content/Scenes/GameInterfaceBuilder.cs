@@ -15,7 +15,10 @@ namespace Groundworks.Content.Scenes;
 /// </summary>
 public static class GameInterfaceBuilder
 {
-    private static readonly Vector2 TopRight = new(1, 0);
+    /// <summary>The row of round buttons along the top right, right to left: each next button's offset.</summary>
+    public static readonly Vector2 TopRight = new(1, 0);
+
+    public static float RowOffset(int slot) => -20 - 96 * slot;
     private static readonly Vector2 RoundButton = new(84, 84);
     private static readonly Vector2 IconSize = new(64, 64);
 
@@ -25,6 +28,7 @@ public static class GameInterfaceBuilder
         var hud = root.AddComponent<GUIController>();
         hud.allDriveControllers = InterfaceKit.Fill(root, "Vehicle Controls");
         hud.staticInterface = SharedButtons(root, hud);
+        GuidanceBuilder.Build(hud.staticInterface);
         hud.currentLevel = LevelLabel(root);
         hud.missionText = MissionText(root, hud);
         hud.cargoCrash = CrashNotice(root);
@@ -47,11 +51,14 @@ public static class GameInterfaceBuilder
     {
         var shared = InterfaceKit.Fill(root, "Static Interface");
         // Pictures, not captions: pausing switches the images of this part off, and a caption would stay.
-        var pause = Broadcasting<PauseButton>(IconButton(shared, "Pause Button", InterfaceIcons.Pause(), TopRight, new Vector2(-20, 20)));
+        var pause = Broadcasting<PauseButton>(IconButton(shared, "Pause Button", InterfaceIcons.Pause(), TopRight, new Vector2(RowOffset(0), 20)));
         InterfaceKit.Shortcut(pause, InterfaceButtons.Pause);
         // The camera's key goes to the camera manager itself, without the click.
-        Broadcasting<CameraButton>(IconButton(shared, "Camera Button", InterfaceIcons.Camera(), TopRight, new Vector2(-116, 20)));
+        Broadcasting<CameraButton>(IconButton(shared, "Camera Button", InterfaceIcons.Camera(), TopRight, new Vector2(RowOffset(1), 20)));
         RegimeButton(shared, hud);
+        var mission = IconButton(shared, "Mission Button", InterfaceIcons.Info(), TopRight, new Vector2(RowOffset(3), 20));
+        mission.OnClick.AddListener(hud.ReplayMissionText);
+        InterfaceKit.Shortcut(mission, InterfaceButtons.MissionText);
         HornButton(shared);
         return shared;
     }
@@ -59,7 +66,7 @@ public static class GameInterfaceBuilder
     /// <summary>Shows the regime being switched to; the button switches the regime with the first set of the new one.</summary>
     private static void RegimeButton(SceneObject parent, GUIController hud)
     {
-        var frame = InterfaceKit.Panel(parent, "Regime Frame", TopRight, RoundButton, InterfaceKit.AccentColor, new Vector2(-212, 20));
+        var frame = InterfaceKit.Panel(parent, "Regime Frame", TopRight, RoundButton, InterfaceKit.AccentColor, new Vector2(RowOffset(2), 20));
         var face = InterfaceKit.Box(frame, "Regime Button", new Vector2(0.5f, 0.5f), IconSize);
         var regime = face.AddComponent<SwitchRegimeButton>();
         regime.driveRegime = InterfaceIcons.SteeringWheel();
@@ -92,19 +99,19 @@ public static class GameInterfaceBuilder
         return label;
     }
 
-    /// <summary>The mission text panel: a tap shows the next part.</summary>
+    /// <summary>The mission text panel, at the top left below the buttons' row, clear of the arrow over the vehicle: a tap shows the next part.</summary>
     private static SceneObject MissionText(SceneObject root, GUIController hud)
     {
-        var panel = InterfaceKit.Panel(root, "Mission Text", new Vector2(0.5f, 0), new Vector2(640, 170), InterfaceKit.PanelColor, new Vector2(0, 20));
+        var panel = InterfaceKit.Panel(root, "Mission Text", Vector2.Zero, new Vector2(520, 170), InterfaceKit.PanelColor, new Vector2(20, 124));
         panel.AddComponent<MissionTextButton>();
         var next = panel.AddComponent<Button>();
         next.OnClick.AddListener(hud.ShowNextSlide);
         // Enter turns the slides too, so a player on the keyboard need not reach for the mouse.
         InterfaceKit.Shortcut(next, InterfaceButtons.NextLevel);
-        var words = InterfaceKit.Box(panel, "Words", new Vector2(0.5f, 0), new Vector2(600, 120), new Vector2(0, 12));
-        InterfaceKit.Label(words, "Text", "", 28, InterfaceKit.InkColor);
-        var hint = InterfaceKit.Box(panel, "Hint", new Vector2(0.5f, 1), new Vector2(600, 30), new Vector2(0, -6));
-        InterfaceKit.Label(hint, "Text", "Tap or press Enter to continue", 18, InterfaceKit.AccentColor, Alignment.MiddleRight);
+        var words = InterfaceKit.Box(panel, "Words", new Vector2(0.5f, 0), new Vector2(490, 120), new Vector2(0, 12));
+        InterfaceKit.Label(words, "Text", "", 25, InterfaceKit.InkColor);
+        var hint = InterfaceKit.Box(panel, "Hint", new Vector2(0.5f, 1), new Vector2(490, 30), new Vector2(0, -6));
+        InterfaceKit.Label(hint, "Text", "Tap or press Enter to continue, M to read again", 17, InterfaceKit.AccentColor, Alignment.MiddleRight);
         panel.SetActive(false);
         return panel;
     }
@@ -153,7 +160,7 @@ public static class GameInterfaceBuilder
     }
 
     /// <summary>A button with a dark picture on its face.</summary>
-    private static Button IconButton(SceneObject parent, string name, Engine.Rendering.Texture picture, Vector2 anchor, Vector2 offset)
+    public static Button IconButton(SceneObject parent, string name, Engine.Rendering.Texture picture, Vector2 anchor, Vector2 offset)
     {
         var face = InterfaceKit.Panel(parent, name, anchor, RoundButton, InterfaceKit.AccentColor, offset);
         var icon = InterfaceKit.Box(face, "Icon", new Vector2(0.5f, 0.5f), IconSize).AddComponent<Image>();
@@ -164,7 +171,7 @@ public static class GameInterfaceBuilder
     }
 
     /// <summary>Gives the button its broadcaster and binds the click to it.</summary>
-    private static Button Broadcasting<T>(Button button) where T : BroadcastButton, new()
+    public static Button Broadcasting<T>(Button button) where T : BroadcastButton, new()
     {
         button.OnClick.AddListener(button.SceneObject.AddComponent<T>().Click);
         return button;

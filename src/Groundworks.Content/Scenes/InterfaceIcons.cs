@@ -6,7 +6,7 @@ namespace Groundworks.Content.Scenes;
 /// <summary>
 /// The interface's pictures, painted in code as white shapes on a clear ground so an image's colour tints them:
 /// a steering wheel (driving), a lever (operating), a padlock (locked levels and locations), and the pause,
-/// camera and horn buttons.
+/// camera and horn buttons, the restart, mission-text and back-on-the-road buttons.
 /// </summary>
 public static class InterfaceIcons
 {
@@ -40,6 +40,20 @@ public static class InterfaceIcons
         || (p.X >= -0.45f && p.X < 0.25f && MathF.Abs(p.Y) < 0.18f + (p.X + 0.45f) * 0.6f)
         || (p.X > 0.35f && Ring(p, new Vector2(0.1f, 0), 0.45f, 0.55f) && MathF.Abs(p.Y) < 0.35f)
         || (p.X > 0.45f && Ring(p, new Vector2(0.1f, 0), 0.7f, 0.8f) && MathF.Abs(p.Y) < 0.5f));
+
+    public static Texture Restart() => Paint("Restart", p =>
+        (Ring(p, Vector2.Zero, 0.45f, 0.7f) && !(p.X > 0 && p.Y > 0 && p.Y < p.X * 1.2f))
+        || (p.X > 0.3f && p.X < 0.95f && p.Y > 0 && p.Y < 0.5f - MathF.Abs(p.X - 0.6f) * 1.4f));
+
+    public static Texture Info() => Paint("Info", p =>
+        (MathF.Abs(p.X) < 0.14f && p.Y > -0.75f && p.Y < 0.25f)
+        || Vector2.Distance(p, new Vector2(0, 0.55f)) < 0.17f
+        || (MathF.Abs(p.X) < 0.35f && p.Y > -0.8f && p.Y < -0.6f));
+
+    public static Texture BackOnRoad() => Paint("Back on road", p =>
+        (MathF.Abs(p.X) < 0.14f && p.Y > -0.4f && p.Y < 0.3f)
+        || (p.Y >= 0.3f && p.Y < 0.85f && MathF.Abs(p.X) < (0.85f - p.Y) * 0.9f)
+        || (MathF.Abs(p.X) < 0.85f && p.Y > -0.85f && p.Y < -0.6f));
 
     /// <summary>Paints a square picture from a shape given in coordinates from -1 to 1, y up.</summary>
     private static Texture Paint(string name, Func<Vector2, bool> inside)

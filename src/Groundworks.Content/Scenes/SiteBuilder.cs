@@ -10,6 +10,8 @@ namespace Groundworks.Content.Scenes;
 /// <summary>The construction site: a fenced dirt yard with a half-built frame, pipes, a mound, cabins and cones.</summary>
 public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
 {
+    private const float FloorTileMetres = 8f;
+
     /// <summary>The height of the half-built frame's top slab, which cranes set plates on.</summary>
     public const float FrameTop = 12.175f;
 
@@ -58,6 +60,19 @@ public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
 
         build.Sign(site, "CONSTRUCTION SITE", new Vector3(centre.X, 4.2f, min.Z), facing: 0);
         DigPit(site);
+        PileRow(site, new Vector2(min.X, min.Z));
+    }
+
+    /// <summary>The pile row's ground, which gives way under the pile driver's auger.</summary>
+    private void PileRow(Transform site, Vector2 yardCorner)
+    {
+        var row = TownPlan.PileRow;
+        // Its dirt lines up with the floor around it: the floor shows one tile every 8 m from the yard's corner.
+        var dirt = materials.Dirt.Copy();
+        dirt.MainTextureScale = new Vector2(DigAreaLayout.UvMetres / FloorTileMetres);
+        dirt.MainTextureOffset = (row.Min - yardCorner) / FloorTileMetres;
+        var dig = new DigAreaLayout(row.Size) { Depth = 1.8f }.Lay(build.World, site, dirt, "Pile Row Ground");
+        dig[0].Transform.Parent!.Position = new Vector3(row.Centre.X, YardBuilder.FloorHeight, row.Centre.Y);
     }
 
     /// <summary>The pit's diggable ground, flush with the yard's floor, and the dirt that makes wheels slip on it.</summary>

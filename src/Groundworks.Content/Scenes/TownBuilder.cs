@@ -74,13 +74,13 @@ public sealed class TownBuilder
 
     private void Ground(Transform town)
     {
-        var half = TownPlan.HalfSize + 200;
-        // The ground leaves the site's pit open: the diggable ground set into it is its own.
-        foreach (var (min, max) in TownPlan.AroundDigPit(new Vector3(-half, -1, -half), new Vector3(half, 0, half)))
+        var side = TownPlan.HalfSize * 2 + 400;
+        var whole = new GroundRect(new Vector2(-side / 2), new Vector2(side / 2));
+        // The ground leaves the dig areas open: the diggable ground set into them is their own.
+        foreach (var piece in OpenGround.Pieces(whole, TownPlan.DigAreas))
         {
-            var size = max - min;
-            var centre = (min + max) / 2;
-            var ground = build.Shape(PrimitiveType.Plane, town, "Ground", centre with { Y = 0 }, new Vector3(size.X / 10, 1, size.Z / 10), materials.Grass);
+            var tile = OpenGround.Tiled(materials.Grass, piece, whole, materials.Grass.MainTextureScale);
+            var ground = build.Shape(PrimitiveType.Plane, town, "Ground", new Vector3(piece.Centre.X, 0, piece.Centre.Y), new Vector3(piece.Size.X / 10, 1, piece.Size.Y / 10), tile);
             ground.Tag = "Terrain";
             var solid = ground.AddComponent<BoxCollider>();
             // The plane is flat; its collider is a slab whose top is the ground, thick enough that nothing tunnels.

@@ -51,23 +51,16 @@ public static class TownPlan
     public static Vector3 DigPitMin => DigPitCentre - new Vector3(DigPitSize.X / 2, 0, DigPitSize.Y / 2);
     public static Vector3 DigPitMax => DigPitCentre + new Vector3(DigPitSize.X / 2, 0, DigPitSize.Y / 2);
 
-    /// <summary>The parts of the flat rectangle <paramref name="min"/> to <paramref name="max"/> around the pit, so the ground there can sink.</summary>
-    public static IEnumerable<(Vector3 Min, Vector3 Max)> AroundDigPit(Vector3 min, Vector3 max)
-    {
-        var (pitMin, pitMax) = (DigPitMin, DigPitMax);
-        if (pitMin.X < min.X || pitMin.Z < min.Z || pitMax.X > max.X || pitMax.Z > max.Z)
-        {
-            yield return (min, max);
-            yield break;
-        }
-        yield return (min, max with { Z = pitMin.Z });
-        yield return (min with { Z = pitMax.Z }, max);
-        yield return (new Vector3(min.X, min.Y, pitMin.Z), new Vector3(pitMin.X, max.Y, pitMax.Z));
-        yield return (new Vector3(pitMax.X, min.Y, pitMin.Z), new Vector3(max.X, max.Y, pitMax.Z));
-    }
-
     /// <summary>Sideways offset of bay 1 to 4 from the middle of its yard.</summary>
     public static float BayOffset(int bay) => (bay - 2.5f) * BayWidth;
+
+    /// <summary>The strip of diggable ground the site's piles are bored into.</summary>
+    public static GroundRect PileRow => new(new Vector2(SiteCentre.X + 10, SiteCentre.Z - 4.5f), new Vector2(SiteCentre.X + 30, SiteCentre.Z + 0.5f));
+
+    public static GroundRect DigPit => new(new Vector2(DigPitMin.X, DigPitMin.Z), new Vector2(DigPitMax.X, DigPitMax.Z));
+
+    /// <summary>Where the town's ground is left open for diggable ground set into it.</summary>
+    public static IReadOnlyList<GroundRect> DigAreas => [DigPit, PileRow];
 
     private static Dictionary<string, Vector3> BuildPlaces()
     {
@@ -113,6 +106,14 @@ public static class TownPlan
         places["Site Dig Area"] = DigPitCentre;
         places["Site Dig Stand"] = DigPitCentre + new Vector3(0, 0, -17);
         places["Site Truck Spot"] = DigPitCentre + new Vector3(6.5f, 0, -13);
+        // Crane work cells: the crane's stand, a truck stand on its left and a stack or drop area on its right,
+        // each about ten metres from the crane's turntable. The site's cell is in the north-middle strip.
+        places["Base Crane Stand"] = new Vector3(BaseCentre.X - 4, 0, BaseCentre.Z - 6);
+        places["Base Truck Stand"] = new Vector3(BaseCentre.X + 6, 0, BaseCentre.Z - 6);
+        places["Base Stack"] = new Vector3(BaseCentre.X - 14, 0, BaseCentre.Z - 8.6f);
+        places["Site Crane Stand"] = new Vector3(SiteCentre.X - 2, 0, SiteCentre.Z + 14);
+        places["Site Truck Stand"] = new Vector3(SiteCentre.X - 12, 0, SiteCentre.Z + 14);
+        places["Site Drop"] = new Vector3(SiteCentre.X + 8, 0, SiteCentre.Z + 5.4f);
         return places;
     }
 

@@ -37,10 +37,11 @@ public sealed class YardBuilder(StaticBuilder build, TownMaterials materials)
         var group = build.Group(name, town);
         var (min, max) = TownBuilder.BlockArea(column, row);
         var yard = new Yard(group, min, max);
-        foreach (var (from, to) in TownPlan.AroundDigPit(min, max))
+        var whole = new GroundRect(new Vector2(min.X, min.Z), new Vector2(max.X, max.Z));
+        foreach (var piece in OpenGround.Pieces(whole, TownPlan.DigAreas))
         {
-            var piece = to - from;
-            build.Box(group, "Floor", (from + to) / 2 + new Vector3(0, FloorHeight / 2, 0), new Vector3(piece.X, FloorHeight, piece.Z), floor, solid: false, textureScale: new Vector2(piece.X / 8, piece.Z / 8));
+            var tile = OpenGround.Tiled(floor, piece, whole, whole.Size / 8);
+            build.Box(group, "Floor", new Vector3(piece.Centre.X, FloorHeight / 2, piece.Centre.Y), new Vector3(piece.Size.X, FloorHeight, piece.Size.Y), tile, solid: false);
         }
         Fence(group, min, max, gateSide, GateWidth);
         return yard;

@@ -51,7 +51,8 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
                 log.Warning("The lit shader did not compile; meshes are drawn unlit.");
             }
             var feeder = new InputFeeder(new BindingEvaluator(DefaultBindings.Create()), world.Input);
-            var devices = new RaylibInputState();
+            var devices = new KeyLatch(new RaylibInputState());
+            Func<int> nextPressedKey = RaylibInputState.NextPressedKey;
             var pointer = new PointerFeeder();
             var tilt = new MouseTilt();
             using var overlay = new InterfaceRenderer(fonts);
@@ -65,6 +66,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
                 ToggleFullscreenOnRequest();
                 var dt = Raylib.GetFrameTime();
                 world.Interface.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                devices.BeginFrame(nextPressedKey);
                 feeder.Feed(devices, dt);
                 var mouse = MouseSample.Read();
                 pointer.Feed(world.Interface, mouse);

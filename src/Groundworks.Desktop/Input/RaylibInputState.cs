@@ -7,6 +7,9 @@ public sealed class RaylibInputState : IInputState
 {
     private const int Gamepad = 0;
 
+    /// <summary>The next key pressed since the last frame, even one already released again; 0 when there is none left.</summary>
+    public static int NextPressedKey() => Raylib.GetKeyPressed();
+
     public bool IsKeyDown(int key) => Raylib.IsKeyDown((KeyboardKey)key);
 
     public bool IsGamepadButtonDown(int button) =>

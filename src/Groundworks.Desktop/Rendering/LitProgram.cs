@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Groundworks.Desktop.Rendering;
 
 /// <summary>
-/// One compiled form of the lit shader: a directional sun plus up to four point lights, ambient light, linear
-/// fog, vertex colours and emission, and in the textured form a texture with offset and scale. Each instance's
+/// One compiled form of the lit shader: a directional sun and ambient light (per vertex), up to four point
+/// lights (per pixel), linear fog, vertex colours and emission, and in the textured form a texture with offset and scale. Each instance's
 /// colour rides in the unused fourth column of its transform and its texture scale and offset in an attribute
 /// of its own, so differently coloured or placed parts of one mesh draw in one call. Every varying and loop costs the software rasteriser per pixel, so the texture and the point
 /// lights are compiled in only into the forms that need them.
@@ -23,9 +23,16 @@ public sealed unsafe class LitProgram : IDisposable
         in vec4 instanceUv;
         uniform mat4 mvp;
         uniform int useVertexColors;
+        uniform int unlit;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
         out vec3 fragPosition;
+        out vec4 fragColor;
+        #ifdef POINT_LIGHTS
         out vec3 fragNormal;
         out vec4 fragTint;
+        #endif
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
@@ -33,7 +40,7 @@ public sealed unsafe class LitProgram : IDisposable
         {
             mat4 model = instanceTransform;
             vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
-            fragTint = useVertexColors == 1 ? tint * vertexColor : tint;
+            tint = useVertexColors == 1 ? tint * vertexColor : tint;
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
@@ -44,7 +51,16 @@ public sealed unsafe class LitProgram : IDisposable
             // scale: three dot products instead of a matrix inverse per vertex.
             mat3 axes = mat3(model);
             vec3 squaredScale = vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2]));
-            fragNormal = axes * (vertexNormal / max(squaredScale, vec3(1e-12)));
+            vec3 n = normalize(axes * (vertexNormal / max(squaredScale, vec3(1e-12))));
+            // Sun and sky are lit per vertex: the surfaces are flat or finely rounded and the light is diffuse,
+            // so the picture is the same, and the software rasteriser is spared the work for every pixel.
+            // Faces turned from the sun still get a little sky from above.
+            vec3 light = unlit == 1 ? vec3(1.0) : ambient * (0.85 + 0.15 * n.y) + sunColor * max(dot(n, -sunDirection), 0.0);
+            fragColor = vec4(tint.rgb * light, tint.a);
+            #ifdef POINT_LIGHTS
+            fragNormal = n;
+            fragTint = tint;
+            #endif
             #ifdef TEXTURED
             vec2 uv = vertexTexCoord * instanceUv.xy + instanceUv.zw;
             // Texture rows are stored top first; texture coordinate (0, 0) is the bottom-left corner.
@@ -56,39 +72,40 @@ public sealed unsafe class LitProgram : IDisposable
 
     private const string FragmentSource = """
         in vec3 fragPosition;
+        in vec4 fragColor;
+        #ifdef POINT_LIGHTS
         in vec3 fragNormal;
         in vec4 fragTint;
-        #ifdef TEXTURED
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        #endif
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 cameraPosition;
-        uniform vec4 fogColor;
-        uniform vec2 fogRange;
         uniform int pointCount;
         uniform vec3 pointPositions[4];
         uniform vec3 pointColors[4];
         uniform float pointRanges[4];
         uniform int unlit;
+        #endif
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
+        uniform vec3 cameraPosition;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
         uniform vec3 emission;
         out vec4 finalColor;
         void main()
         {
             #ifdef TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * fragTint;
+            vec4 picture = texture(texture0, fragTexCoord);
             #else
-            vec4 base = fragTint;
+            vec4 picture = vec4(1.0);
             #endif
+            vec4 base = picture * fragColor;
             vec3 color = base.rgb;
+            #ifdef POINT_LIGHTS
+            // Lamps light small pools, which big triangles would smear if lit per vertex.
             if (unlit == 0)
             {
                 vec3 n = normalize(fragNormal);
-                // Faces turned from the sun still get a little sky from above.
-                vec3 light = ambient * (0.85 + 0.15 * n.y) + sunColor * max(dot(n, -sunDirection), 0.0);
-                #ifdef POINT_LIGHTS
+                vec3 light = vec3(0.0);
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 d = pointPositions[i] - fragPosition;
@@ -96,10 +113,11 @@ public sealed unsafe class LitProgram : IDisposable
                     float fade = clamp(1.0 - dist / pointRanges[i], 0.0, 1.0);
                     light += pointColors[i] * fade * fade * max(dot(n, d / max(dist, 0.0001)), 0.0);
                 }
-                #endif
-                color *= light;
+                color += picture.rgb * fragTint.rgb * light;
             }
+            #endif
             color += emission;
+            // Fog stays per pixel: a road or the ground is a few long triangles, whose corners are far away.
             float fog = clamp((length(fragPosition - cameraPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor.rgb, fog * fogColor.a), base.a);
         }

@@ -44,6 +44,7 @@ public sealed class MeshPass : IDisposable
     private readonly List<BatchKey> stale = [];
     private readonly Texture2D white;
     private InstanceBatch? last;
+    private InstanceBatch? lastOverlay;
     private int frame;
 
     public MeshPass(LitShader shader)
@@ -81,6 +82,7 @@ public sealed class MeshPass : IDisposable
         {
             batch.StreamFirst = stream.Append(batch.Instances);
         }
+        lastOverlay = overlay;
         overlay.StreamFirst = stream.Append(overlay.Instances);
         foreach (var batch in seeThrough)
         {
@@ -108,6 +110,24 @@ public sealed class MeshPass : IDisposable
         ForgetStaleBatches();
         meshes.EndFrame();
         textures.EndFrame();
+    }
+
+    /// <summary>The last frame's calls in drawing order, each with its surface, its instances and whether it was blended, for replaying it elsewhere.</summary>
+    public void CopyLastFrame(List<(BatchKey Key, InstanceData[] Instances, bool Blended)> calls)
+    {
+        calls.Clear();
+        foreach (var batch in used)
+        {
+            calls.Add((batch.Key, batch.Instances.ToArray(), false));
+        }
+        if (lastOverlay is { Count: > 0 } overlay)
+        {
+            calls.Add((overlay.Key, overlay.Instances.ToArray(), true));
+        }
+        foreach (var batch in seeThrough)
+        {
+            calls.Add((batch.Key, batch.Instances.ToArray(), true));
+        }
     }
 
     public void Dispose()

@@ -25,6 +25,12 @@ public sealed class SceneRenderer : IDisposable
 
     public bool ShaderCompiled => shader.IsValid;
 
+    /// <summary>The lit shader, shared with whoever replays a frame the same way.</summary>
+    public LitShader Shader => shader;
+
+    /// <summary>The mesh pass, whose last frame can be copied out.</summary>
+    public MeshPass Meshes => meshes;
+
     public int DrawCalls => meshes.DrawCalls;
 
     public long Triangles => meshes.Triangles;

@@ -13,6 +13,9 @@ namespace Groundworks.Game.Terrain;
 /// </summary>
 public sealed record DigAreaLayout(Vector2 Size, float CellSize = 0.25f, int PatchCells = 16)
 {
+    /// <summary>Metres of ground per unit of texture coordinate.</summary>
+    public const float UvMetres = 4f;
+
     /// <summary>How deep a vertex right under a tool can go, metres.</summary>
     public float Depth { get; init; } = 1.2f;
 
@@ -51,7 +54,7 @@ public sealed record DigAreaLayout(Vector2 Size, float CellSize = 0.25f, int Pat
                 vertices[index] = new Vector3(gx * CellSize - Size.X / 2, 0, gz * CellSize - Size.Y / 2);
                 var rim = gx == 0 || gz == 0 || gx == total.X || gz == total.Z;
                 normals[index] = rim ? Vector3.Zero : Vector3.UnitY;
-                uv[index] = new Vector2(gx * CellSize / 4, gz * CellSize / 4);
+                uv[index] = new Vector2(gx * CellSize / UvMetres, gz * CellSize / UvMetres);
             }
         }
         var triangles = new int[count.X * count.Z * 6];

@@ -5,8 +5,8 @@ using Groundworks.Game.Core;
 namespace Groundworks.Game.Terrain;
 
 /// <summary>
-/// The earth a drill brings up, heaped beside its hole: it grows with the deepest the player's pressing tool has
-/// gone into the hole, and never shrinks.
+/// The earth a drill brings up, heaped beside its hole: it grows while the player's pressing tool presses at the
+/// hole, up to its full size, and never shrinks.
 /// </summary>
 public sealed class SpoilHeap : Behaviour
 {
@@ -16,8 +16,8 @@ public sealed class SpoilHeap : Behaviour
     /// <summary>How far from the hole's axis a tool still counts as boring it.</summary>
     public float reach = 1.5f;
 
-    /// <summary>The depth at which the heap is full grown.</summary>
-    public float fullDepth = 4f;
+    /// <summary>Seconds of pressing after which the heap is full grown.</summary>
+    public float fullSeconds = 3.5f;
 
     public Vector3 fullScale = new(2.2f, 1.2f, 2f);
 
@@ -47,10 +47,9 @@ public sealed class SpoilHeap : Behaviour
         {
             return;
         }
-        var depth = Math.Clamp(-offset.Y / fullDepth, 0, 1);
-        if (depth > grown)
+        if (grown < 1)
         {
-            grown = depth;
+            grown = MathF.Min(1, grown + World.Time.DeltaTime / fullSeconds);
             Show();
         }
     }

@@ -111,6 +111,13 @@ public sealed class GUIController : Behaviour
         currentSlide++;
     }
 
+    /// <summary>Shows the mission text again from its first part, for a player who tapped it away too soon.</summary>
+    public void ReplayMissionText()
+    {
+        currentSlide = 1;
+        ShowNextSlide();
+    }
+
     /// <summary>Toggles the player's drive regime and shows the new regime's control set at <paramref name="index"/>.</summary>
     public void SwitchRegime(int index)
     {
@@ -154,12 +161,15 @@ public sealed class GUIController : Behaviour
     public void ShowWinPanel()
     {
         EnableImages(false);
+        // The outcome's panel speaks for itself: the mission text would only show through it.
+        missionText?.SetActive(false);
         winPanel?.SetActive(true);
     }
 
     public void ShowLosePanel()
     {
         EnableImages(false);
+        missionText?.SetActive(false);
         losePanel?.SetActive(true);
     }
 

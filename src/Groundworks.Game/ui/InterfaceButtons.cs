@@ -16,6 +16,9 @@ public static class InterfaceButtons
     /// <summary>The restart button of the loss panel.</summary>
     public const string Restart = "Restart";
 
+    /// <summary>Shows the mission text again.</summary>
+    public const string MissionText = "MissionText";
+
     /// <summary>The regime button: drive or operate.</summary>
     public const string SwitchRegime = "SwitchRegime";
 
@@ -35,6 +38,7 @@ public static class InterfaceButtons
         InputDeclaration.Button(NextLevel, Keyboard(Key.Enter), Keyboard(Key.KpEnter), Pad(PadButton.RightFaceDown)),
         InputDeclaration.Button(Restart, Keyboard(Key.R), Pad(PadButton.RightFaceLeft)),
         InputDeclaration.Button(SwitchRegime, Keyboard(Key.Tab), Pad(PadButton.LeftThumb)),
+        InputDeclaration.Button(MissionText, Keyboard(Key.M), Pad(PadButton.RightThumb)),
         InputDeclaration.Button(ConcreteHose, Keyboard(Key.Z), Pad(PadButton.RightFaceUp)),
         InputDeclaration.Button(ConcreteSpray, Keyboard(Key.X), Pad(PadButton.RightFaceRight)),
     ];

@@ -27,6 +27,25 @@ public sealed class SceneFixture : IDisposable
         Runner = new HeadlessRunner(World);
     }
 
+    /// <summary>Only some of the shipped levels, for tests of what happens around a level without a file.</summary>
+    public static LevelCatalog ShippedLevels(params int[] levels)
+    {
+        var copy = Directory.CreateTempSubdirectory("groundworks-levels-");
+        try
+        {
+            foreach (var level in levels)
+            {
+                var name = LevelLoader.FileNameOf(level);
+                File.Copy(Path.Combine(LevelCatalog.DefaultFolder, name), Path.Combine(copy.FullName, name));
+            }
+            return LevelCatalog.Open(copy.FullName);
+        }
+        finally
+        {
+            copy.Delete(recursive: true);
+        }
+    }
+
     public Log Log { get; }
     public World World { get; }
     public PreferenceStore Store { get; }

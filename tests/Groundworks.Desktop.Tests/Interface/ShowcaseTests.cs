@@ -25,7 +25,7 @@ public class ShowcaseTests
         world.Tick(1f / 60f);
     }
 
-    private Vector2 CentreOf(string name) => world.Interface.ScreenRectOf(world.Find(name)!).Center;
+    private Vector2 CentreOf(string name) => new PointerGestures(new HeadlessRunner(world)).CentreOf(name);
 
     [Fact]
     public void TheSceneHasEverythingTheDesktopDraws()

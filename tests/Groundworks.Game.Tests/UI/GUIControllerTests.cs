@@ -72,6 +72,40 @@ public sealed class GUIControllerTests : ProcessStateTest
     }
 
     [Fact]
+    public void TheMissionTextCanBeReadAgainFromItsFirstPart()
+    {
+        Scene.Load();
+        Hud.ShowNextSlide();
+        Hud.ShowNextSlide();
+        Assert.False(Hud.missionText!.ActiveSelf);
+
+        Hud.ReplayMissionText();
+        Assert.True(Hud.missionText.ActiveSelf);
+        Assert.Equal("Drive a truck to the Construction Site.", Scene.MissionTextWidget.Content);
+        Hud.ShowNextSlide();
+        Assert.Equal("Park it in the highlighted spot.", Scene.MissionTextWidget.Content);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheOutcomePanelsHideTheMissionText(bool won)
+    {
+        Scene.Load();
+        Assert.True(Hud.missionText!.ActiveSelf);
+
+        if (won)
+        {
+            Hud.ShowWinPanel();
+        }
+        else
+        {
+            Hud.ShowLosePanel();
+        }
+        Assert.False(Hud.missionText.ActiveSelf);
+    }
+
+    [Fact]
     public void AOnePartMissionTextIsHiddenByTheSecondCall()
     {
         Scene.MissionText = new TextList("Dig the ground 3 times.");

@@ -23,11 +23,12 @@ public static class ExcavatorControls
     {
         var operating = InterfaceKit.Fill(holder, "Arm Controls");
         var levers = new Levers(
-            Lever(operating, "Boom", -330),
-            Lever(operating, "Stick", -200),
-            Lever(operating, "Bucket", -70));
+            Lever(operating, "Boom", -270),
+            Lever(operating, "Stick", -160),
+            Lever(operating, "Bucket", -50));
         TowerJoystick(operating);
-        var help = InterfaceKit.Panel(operating, "Help", new Vector2(0.5f, 1), new Vector2(760, 40), InterfaceKit.PanelColor, new Vector2(0, -300));
+        // Under the mission text, clear of the machine in the middle of the view.
+        var help = InterfaceKit.Panel(operating, "Help", new Vector2(0.5f, 0), new Vector2(760, 40), InterfaceKit.PanelColor, new Vector2(0, 200));
         InterfaceKit.Label(help, "Text", ExcavatorInputs.OperatingHelp, 20, InterfaceKit.InkColor);
         operating.SetActive(false);
         return (new NonDriveInterface { changeCamera = true, nonDriveParts = [operating] }, levers);
@@ -48,23 +49,23 @@ public static class ExcavatorControls
     /// <summary>A vertical lever that rests in the middle and moves its part only while held at the top or bottom.</summary>
     private static Slider Lever(SceneObject parent, string name, float x)
     {
-        var lever = InterfaceKit.Panel(parent, name + " Lever", BottomRight, new Vector2(90, 300), InterfaceKit.PanelColor, new Vector2(x, -30));
-        var track = InterfaceKit.Box(lever, "Track", new Vector2(0.5f, 0.5f), new Vector2(16, 220));
+        var lever = InterfaceKit.Panel(parent, name + " Lever", BottomRight, new Vector2(76, 240), InterfaceKit.PanelColor, new Vector2(x, -30));
+        var track = InterfaceKit.Box(lever, "Track", new Vector2(0.5f, 0.5f), new Vector2(14, 170));
         track.AddComponent<Image>().Color = InterfaceKit.ShadeColor;
-        var handle = InterfaceKit.Panel(track, "Handle", new Vector2(0.5f, 0.5f), new Vector2(70, 40), InterfaceKit.AccentColor);
+        var handle = InterfaceKit.Panel(track, "Handle", new Vector2(0.5f, 0.5f), new Vector2(60, 34), InterfaceKit.AccentColor);
         var slider = lever.AddComponent<Slider>();
         slider.Direction = FillDirection.BottomToTop;
         slider.HandleRect = handle.GetComponent<RectTransform>();
         slider.Value = ManipulatorScrollbar.Rest;
         lever.AddComponent<ManipulatorScrollbar>();
-        var caption = InterfaceKit.Box(lever, "Caption", new Vector2(0.5f, 0), new Vector2(90, 30), new Vector2(0, -34));
+        var caption = InterfaceKit.Box(lever, "Caption", new Vector2(0.5f, 0), new Vector2(100, 30), new Vector2(0, -34));
         InterfaceKit.Label(caption, "Text", name.ToUpperInvariant(), 20, InterfaceKit.AccentColor);
         return slider;
     }
 
     private static void TowerJoystick(SceneObject parent)
     {
-        var pad = InterfaceKit.Panel(parent, "Tower Joystick", BottomLeft, new Vector2(220, 220), InterfaceKit.PanelColor, new Vector2(30, -30));
+        var pad = InterfaceKit.Panel(parent, "Tower Joystick", BottomLeft, new Vector2(190, 190), InterfaceKit.PanelColor, new Vector2(30, -30));
         var handle = InterfaceKit.Panel(pad, "Handle", new Vector2(0.5f, 0.5f), new Vector2(80, 80), InterfaceKit.AccentColor);
         var stick = pad.AddComponent<OnScreenJoystick>();
         stick.HorizontalAxis = ExcavatorInputs.Turn;

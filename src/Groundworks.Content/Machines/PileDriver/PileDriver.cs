@@ -29,6 +29,9 @@ public sealed class PileDriver : IMachine
     public const float DrillBottom = PileDriverModel.GroundInRail - 4f;
 
     public const float DrillTop = PileDriverModel.GroundInRail + 7f;
+
+    /// <summary>The tool's radius: with the ground's own reach it makes a hole a little wider than the auger.</summary>
+    public const float BoreRadius = 0.25f;
     public const float CarrierBottom = PileDriverModel.GroundInRail + 2f;
     public const float CarrierTop = PileDriverModel.GroundInRail + 15.5f;
 
@@ -45,7 +48,19 @@ public sealed class PileDriver : IMachine
         driving.trackedDriveAxis = PileDriverInputs.TracksDrive;
         driving.trackedTurnAxis = PileDriverInputs.TracksTurn;
         Wire(vehicle.SceneObject, parts);
+        SideViews(vehicle.Transform);
         return vehicle;
+    }
+
+    /// <summary>The side views stand back far enough to show the whole mast, from the hole at its foot to its head.</summary>
+    private static void SideViews(Transform root)
+    {
+        foreach (var (name, side) in new[] { ("Camera Left", -1f), ("Camera Right", 1f) })
+        {
+            var view = root.Find(name)!;
+            view.LocalPosition = new Vector3(side * 19, 7, PileDriverModel.Reach);
+            view.LocalEulerAngles = new Vector3(2, -side * 90, 0);
+        }
     }
 
     public NonDriveInterface[] OperatingControls(SceneObject holder, Vehicle vehicle) =>
@@ -90,9 +105,11 @@ public sealed class PileDriver : IMachine
         box.Size = new Vector3(0.9f, PileDriverModel.AugerLength, 0.9f);
         box.Center = new Vector3(0, PileDriverModel.AugerLength / 2, 0);
         drill.AddComponent<InCorrectZone>().messageInZone = ZoneMessage;
-        var tip = drill.World.CreateObject("Drill tip", drill.Transform);
-        tip.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
-        var tool = tip.AddComponent<Deformer>();
+        var contact = drill.World.CreateObject("Bore point", drill.Transform.Parent);
+        contact.Transform.LocalPosition = drill.Transform.LocalPosition;
+        contact.AddComponent<BorePoint>().drill = drill.Transform;
+        var tool = contact.AddComponent<Deformer>();
+        tool.Spacing = BoreRadius;
         var grind = drill.AddComponent<DrillSound>();
         grind.sound = Loop(drill, PileDriverSounds.Drill(), grind.freeVolume);
         grind.tool = tool;

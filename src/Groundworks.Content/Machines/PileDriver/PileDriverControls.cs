@@ -18,7 +18,7 @@ public static class PileDriverControls
 
     private static readonly Vector2 BottomLeft = new(0, 1);
     private static readonly Vector2 BottomRight = new(1, 1);
-    private static readonly Vector2 LeverSize = new(80, 280);
+    private static readonly Vector2 LeverSize = new(80, 250);
 
     /// <summary>The operating set: the levers, the tower's joystick and the help line; the controller gets the levers.</summary>
     public static NonDriveInterface[] Build(SceneObject holder, PileDriverController controller)
@@ -34,9 +34,9 @@ public static class PileDriverControls
     /// <summary>A spring-back lever at <paramref name="slot"/> from the right: up is 1, down is 0.</summary>
     private static Slider Lever(SceneObject parent, string name, string caption, int slot, string axis)
     {
-        var offset = new Vector2(-30 - (2 - slot) * (LeverSize.X + 24), -40);
+        var offset = new Vector2(-30 - (2 - slot) * (LeverSize.X + 24), -30);
         var frame = InterfaceKit.Panel(parent, name, BottomRight, LeverSize, InterfaceKit.PanelColor, offset);
-        var track = InterfaceKit.Box(frame, "Track", new Vector2(0.5f, 0.5f), new Vector2(12, LeverSize.Y - 70), new Vector2(0, -10));
+        var track = InterfaceKit.Box(frame, "Track", new Vector2(0.5f, 0.5f), new Vector2(12, LeverSize.Y - 50));
         track.AddComponent<Image>().Color = InterfaceKit.InkColor.WithAlpha(0.35f);
         var handle = InterfaceKit.Box(track, "Handle", new Vector2(0.5f, 0.5f), new Vector2(60, 34));
         handle.AddComponent<Image>().Color = InterfaceKit.AccentColor;
@@ -47,7 +47,8 @@ public static class PileDriverControls
         slider.Value = ManipulatorScrollbar.Rest;
         frame.AddComponent<ManipulatorScrollbar>();
         frame.AddComponent<LeverAxis>().axis = axis;
-        var label = InterfaceKit.Box(frame, "Caption", new Vector2(0.5f, 0), new Vector2(LeverSize.X, 30), new Vector2(0, 6));
+        // Above the frame, where the handle at its top end cannot cover it.
+        var label = InterfaceKit.Box(frame, "Caption", new Vector2(0.5f, 0), new Vector2(LeverSize.X + 20, 30), new Vector2(0, -32));
         InterfaceKit.Label(label, "Text", caption, 20, InterfaceKit.AccentColor);
         return slider;
     }
@@ -71,8 +72,8 @@ public static class PileDriverControls
 
     private static SceneObject Help(SceneObject holder)
     {
-        // Above the horn, between the joystick and the levers.
-        var line = InterfaceKit.Panel(holder, "Pile Driver Help", new Vector2(0.5f, 1), new Vector2(580, 52), InterfaceKit.ShadeColor, new Vector2(0, -116));
+        // At the top, clear of the hole at the auger's foot; the mission text covers it while it is shown.
+        var line = InterfaceKit.Panel(holder, "Pile Driver Help", new Vector2(0.5f, 0), new Vector2(580, 52), InterfaceKit.ShadeColor, new Vector2(0, 20));
         InterfaceKit.Label(line, "Text", HelpText, 17, InterfaceKit.InkColor);
         line.SetActive(false);
         return line;

@@ -1,0 +1,26 @@
+namespace Groundworks.Desktop.Input;
+
+/// <summary>
+/// Reads the devices through <paramref name="live"/>, and also reports as down, for one frame, every key pressed
+/// since the last frame: a tap shorter than a frame goes down and up between two polls and would be lost.
+/// </summary>
+public sealed class KeyLatch(IInputState live) : IInputState
+{
+    private readonly HashSet<int> tapped = [];
+
+    /// <summary>Starts a frame with the keys pressed since the last one, which <paramref name="nextPressed"/> hands out one by one, then 0.</summary>
+    public void BeginFrame(Func<int> nextPressed)
+    {
+        tapped.Clear();
+        for (var key = nextPressed(); key != 0; key = nextPressed())
+        {
+            tapped.Add(key);
+        }
+    }
+
+    public bool IsKeyDown(int key) => tapped.Contains(key) || live.IsKeyDown(key);
+
+    public bool IsGamepadButtonDown(int button) => live.IsGamepadButtonDown(button);
+
+    public float GamepadAxis(int axis) => live.GamepadAxis(axis);
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Groundworks.Content.Machines;
+using Groundworks.Content.Scenes;
+using Groundworks.Content.Tests.Scenes;
+using Groundworks.Driving;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Core;
+using Groundworks.Game.Machines;
+using Groundworks.Game.Missions;
+using Groundworks.Game.Terrain;
+using Groundworks.Game.UI;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Content.Tests.Machines;
+
+/// <summary>Level 9 as shipped: the pile driver at the site, one pile and its tube.</summary>
+public sealed class PileDriverSceneTests : IDisposable
+{
+    private readonly SceneFixture scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    private PileDriverController Start()
+    {
+        scene.StartLevel(9);
+        scene.Runner.Step(2);
+        return Managers.Player.player!.GetComponent<PileDriverController>()!;
+    }
+
+    [Fact]
+    public void The_pile_driver_is_the_player_on_its_tracks_with_its_levers_and_its_pile_and_tube_are_laid()
+    {
+        var controller = Start();
+        Assert.True(controller.GetComponent<DrivingController>()!.trackedMode);
+        Assert.All(new[] { controller.drillControls, controller.tubeControls, controller.hookCraneControl }, lever => Assert.NotNull(lever));
+        Assert.NotNull(controller.deformer);
+
+        var pile = scene.World.Find("Pile 1")!;
+        Assert.Equal(SceneTags.CorrectZone, pile.Transform.Find("Pile Zone")!.SceneObject.Tag);
+        Assert.Equal("Hole1", pile.GetComponentInChildren<FinishReached>()!.missionKey);
+        var tube = scene.World.Find("Tube 1")!;
+        Assert.Equal(("Tube1", true), (tube.GetComponent<CargoSettings>()!.key, tube.GetComponent<CargoSettings>()!.canMove));
+        Assert.Equal(PileDriver.CarrierTag, tube.GetComponent<TubeController>()!.tagToAttachCargo);
+    }
+
+    [Fact]
+    public void The_pile_row_is_diggable_ground_set_level_with_the_site_floor()
+    {
+        Start();
+        TownPlan.TryGetPlace("Site Pile 2", out var pile);
+        Assert.True(scene.World.Physics.Raycast(pile + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10));
+        Assert.NotNull(hit.Collider!.GetComponent<Deformable>());
+        Assert.Equal(YardBuilder.FloorHeight, hit.Point.Y, 3);
+    }
+
+    [Fact]
+    public void The_mode_button_and_its_key_wait_while_the_drill_is_in_the_ground()
+    {
+        var controller = Start();
+        var regime = scene.World.FindObjectOfType<SwitchRegimeButton>()!.GetComponent<Button>()!;
+        scene.Click("Regime Button");
+        Assert.Equal(PlayerManager.PlayerState.NonDrive, Managers.Player.driveRegime);
+
+        controller.drill!.LocalPosition = controller.drill.LocalPosition with { Y = PileDriverController.TerrainLevel - 1 };
+        scene.Runner.Step(2);
+        Assert.False(regime.Interactable);
+        scene.Click("Regime Button");
+        Assert.Equal(PlayerManager.PlayerState.NonDrive, Managers.Player.driveRegime);
+
+        controller.drill.LocalPosition = controller.drill.LocalPosition with { Y = PileDriverController.TerrainLevel + 1 };
+        scene.Runner.Step(2);
+        Assert.True(regime.Interactable);
+        scene.Click("Regime Button");
+        Assert.Equal(PlayerManager.PlayerState.Drive, Managers.Player.driveRegime);
+    }
+}

@@ -1,0 +1,57 @@
+using Groundworks.Desktop.Input;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Scene;
+
+namespace Groundworks.Desktop.Tests;
+
+public class KeyLatchTests
+{
+    private const int KeyR = 'R';
+
+    private sealed class HeldKeys : IInputState
+    {
+        public readonly HashSet<int> keys = [];
+
+        public bool IsKeyDown(int key) => keys.Contains(key);
+
+        public bool IsGamepadButtonDown(int button) => false;
+
+        public float GamepadAxis(int axis) => 0;
+    }
+
+    private static Func<int> Queue(params int[] keys)
+    {
+        var pending = new Queue<int>(keys);
+        return () => pending.Count > 0 ? pending.Dequeue() : 0;
+    }
+
+    [Theory]
+    // A tap that went down and up between two polls, a key held across frames, a tap while already held.
+    [InlineData(true, false, 1)]
+    [InlineData(false, true, 1)]
+    [InlineData(true, true, 1)]
+    public void A_press_counts_once_however_short(bool tapped, bool held, int expectedDowns)
+    {
+        var live = new HeldKeys();
+        var latch = new KeyLatch(live);
+        var world = new World();
+        var feeder = new InputFeeder(new BindingEvaluator([new(InputTarget.Button, "Restart", InputSource.Key, KeyR)]), world.Input);
+        var downs = 0;
+        for (var frame = 0; frame < 4; frame++)
+        {
+            if (held && frame < 3)
+            {
+                live.keys.Add(KeyR);
+            }
+            else
+            {
+                live.keys.Clear();
+            }
+            latch.BeginFrame(frame == 1 && tapped ? Queue(KeyR) : Queue());
+            feeder.Feed(latch, 1 / 60f);
+            world.Tick(1 / 60f);
+            downs += world.Input.GetButtonDown("Restart") ? 1 : 0;
+        }
+        Assert.Equal(expectedDowns, downs);
+    }
+}
