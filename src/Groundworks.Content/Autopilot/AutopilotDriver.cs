@@ -4,6 +4,7 @@ using Groundworks.Driving;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
+using Groundworks.Game.Machines;
 using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Autopilot;
@@ -18,6 +19,9 @@ public sealed class AutopilotDriver : Behaviour
 {
     private const float StuckSeconds = 3f;
     private const float BackOffSeconds = 2.5f;
+    private const float LoadedCruiseSpeed = 7f;
+    private const float LoadedCornerSpeed = 1.5f;
+    private const float LoadedDeceleration = 1.5f;
 
     public string verticalAxis = DrivingInputs.Vertical;
     public string horizontalAxis = DrivingInputs.Horizontal;
@@ -34,6 +38,7 @@ public sealed class AutopilotDriver : Behaviour
     private IMachineOperator? working;
     private Vector3? plannedGoal;
     private SceneObject? fittedTo;
+    private bool carefully;
     private float stuckTime;
     private float backOffLeft;
 
@@ -99,7 +104,9 @@ public sealed class AutopilotDriver : Behaviour
             Feed(0, command.Steer, 1);
             return;
         }
-        Feed(command.Throttle - command.Brake, command.Steer, 0);
+        // With a loose load, no pulling away while the wheel is hard over: the truck turns tighter and nothing slides.
+        var throttle = carefully ? command.Throttle * Math.Clamp(1 - MathF.Abs(command.Steer), 0.15f, 1) : command.Throttle;
+        Feed(throttle - command.Brake, command.Steer, 0);
     }
 
     protected override void OnDisable()
@@ -135,6 +142,15 @@ public sealed class AutopilotDriver : Behaviour
             follower.CruiseSpeed = MathF.Min(12f, controller.maxSpeed / 3.6f * 0.7f);
         }
         follower.CornerSpeed = 5f * Math.Clamp(4.5f / follower.Wheelbase, 0.5f, 1f);
+        follower.Deceleration = 2.5f;
+        // A loose load rides on friction alone: gentle on the pedals and slow through the bends.
+        carefully = vehicle.GetComponentInChildren<BedLoad>(includeInactive: true) is not null;
+        if (carefully)
+        {
+            follower.CruiseSpeed = MathF.Min(follower.CruiseSpeed, LoadedCruiseSpeed);
+            follower.CornerSpeed = MathF.Min(follower.CornerSpeed, LoadedCornerSpeed);
+            follower.Deceleration = LoadedDeceleration;
+        }
     }
 
     private void Feed(float vertical, float horizontal, float handbrake)

@@ -39,4 +39,7 @@ public static class LevelLimits
     public const int MaxProgress = 1000;
     public const int MaxTextParts = 32;
     public const int MaxTextLength = 4000;
+
+    /// <summary>The most pieces one cargo prop stacks or lines up.</summary>
+    public const int MaxCargoPieces = 6;
 }

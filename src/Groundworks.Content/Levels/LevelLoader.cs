@@ -1,6 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
+using Groundworks.Content.Prefabs;
+using Groundworks.Content.Scenes;
 using Groundworks.Engine.Platform;
+using Groundworks.Game.Machines;
 
 namespace Groundworks.Content.Levels;
 
@@ -52,8 +55,13 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             var level = root.Count("level", min: 1, max: LevelCatalog.LevelCount);
             var at = $"{file}: level {level}";
             var levelReader = root.At(at);
-            var props = levelReader.Objects("props", "prop", LevelLimits.MaxProps, required: false).Select(ReadProp).ToList();
+            var propReaders = levelReader.Objects("props", "prop", LevelLimits.MaxProps, required: false);
+            var props = propReaders.Select(ReadProp).ToList();
             CheckUniqueNames(at, props);
+            for (var i = 0; i < props.Count; i++)
+            {
+                CheckCargo(propReaders[i], props[i], props);
+            }
             levelReader.CheckCount("props", props.Count(p => p.Kind == PropKind.Route), LevelLimits.MaxRoutes, "routes");
             var missions = levelReader.Objects("missions", "mission", LevelLimits.MaxMissions, required: true)
                 .Select(m => ReadMission(m, props))
@@ -98,13 +106,14 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             throw r.Fault("kind", $"'{kindText}' is not one of {string.Join(", ", Enum.GetNames<PropKind>().Select(n => char.ToLowerInvariant(n[0]) + n[1..]))}");
         }
         var name = r.Text("name");
+        // Templates, a truck's load and a dig zone sit at no place of their own.
         IReadOnlyList<string> places = kind switch
         {
             PropKind.Route => r.Texts("places", LevelLimits.MaxRoutePlaces),
-            PropKind.DigZone => [],
+            PropKind.DigZone or PropKind.CargoTemplate or PropKind.TruckLoad => [],
             _ => [r.Text("place")],
         };
-        if (places.Count == 0 && kind != PropKind.DigZone)
+        if (kind == PropKind.Route && places.Count == 0)
         {
             throw r.Fault("places", "a route needs at least one place");
         }
@@ -125,7 +134,8 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             kind is PropKind.Finish or PropKind.LoseZone or PropKind.DigZone or PropKind.Form or PropKind.PourZone ? r.Size("size") : Vector3.Zero,
             kind is PropKind.Finish or PropKind.Pile or PropKind.Tube || fills ? r.Text("key") : "",
             kind == PropKind.Finish && r.Flag("stopPlayer", defaultValue: false),
-            kind == PropKind.DigZone ? r.Position("position") : Vector3.Zero)
+            kind == PropKind.DigZone ? r.Position("position") : Vector3.Zero,
+            ReadCargo(r, kind))
         {
             Fill = fills ? FormFill(r) : 1,
             PourRate = fills ? r.Number("pourRate", LevelLimits.SlowestPour, LevelLimits.FastestPour, PropEntry.DefaultPourRate) : PropEntry.DefaultPourRate,
@@ -164,6 +174,56 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
                 return (min, max);
             }),
         ];
+    }
+
+    private static CargoEntry? ReadCargo(LevelFieldReader r, PropKind kind)
+    {
+        if (kind == PropKind.CargoTemplate)
+        {
+            var typeText = r.Text("cargoType");
+            if (!char.IsLetter(typeText[0]) || !Enum.TryParse<CargoSettings.CargoType>(typeText, ignoreCase: false, out var type))
+            {
+                throw r.Fault("cargoType", $"'{typeText}' is not a cargo type ({string.Join(", ", Enum.GetNames<CargoSettings.CargoType>())})");
+            }
+            return new CargoEntry("", type, r.Text("key"), 0, Vector3.Zero, false, 0);
+        }
+        if (kind is not (PropKind.Cargo or PropKind.Slot or PropKind.CargoTruck or PropKind.TruckLoad))
+        {
+            return null;
+        }
+        var truck = kind == PropKind.CargoTruck;
+        var template = truck ? r.OptionalText("template") ?? "" : r.Text("template");
+        var count = r.Count("count", min: truck && template.Length == 0 ? 0 : 1, max: LevelLimits.MaxCargoPieces, defaultValue: template.Length == 0 ? 0 : 1);
+        var offset = r.Has("offset") ? r.Vector("offset", new Vector3(-LevelLimits.LargestSide), new Vector3(LevelLimits.LargestSide)) : Vector3.Zero;
+        return new CargoEntry(template, default, "", count, offset, truck && r.Flag("receives", defaultValue: false), r.Speed("crashForce", defaultValue: 4));
+    }
+
+    /// <summary>A cargo prop must name a template of the level, and every piece or slot must lie inside the town.</summary>
+    private static void CheckCargo(LevelFieldReader r, PropEntry prop, List<PropEntry> props)
+    {
+        if (prop.Cargo is not { Template.Length: > 0 } cargo)
+        {
+            return;
+        }
+        if (props.FirstOrDefault(p => p.Name == cargo.Template) is not { Kind: PropKind.CargoTemplate })
+        {
+            throw r.Fault("template", $"the level has no cargo template named '{cargo.Template}'");
+        }
+        if (prop.Kind is not (PropKind.Cargo or PropKind.Slot) || !TownPlan.TryGetPlace(prop.Place, out var place))
+        {
+            return;
+        }
+        var type = props.First(p => p.Name == cargo.Template).Cargo!.Type;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, prop.Heading * MathF.PI / 180);
+        var row = prop.Kind == PropKind.Slot ? CargoModels.Row(type, cargo.Count) : [Vector3.Zero];
+        foreach (var local in row)
+        {
+            var at = place + Vector3.Transform(cargo.Offset + local, turn);
+            if (MathF.Abs(at.X) > LevelLimits.WorldHalfSize || MathF.Abs(at.Z) > LevelLimits.WorldHalfSize)
+            {
+                throw r.Fault("offset", $"the {prop.Kind.ToString().ToLowerInvariant()} would lie at ({at.X:0.#}, {at.Z:0.#}), outside the town");
+            }
+        }
     }
 
     private MissionEntry ReadMission(LevelFieldReader r, List<PropEntry> props)

@@ -7,16 +7,20 @@ using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
+using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Levels;
 
 /// <summary>
 /// Makes the scene objects a level file asks for: start markers, checkpoint routes, finish zones drawn as a
-/// highlighted parking spot, lose zones, dig zones and parked trucks to fill with earth. Zones sit on the
-/// ignore-rays layer so wheels and the camera never take them for ground.
+/// highlighted parking spot, lose zones, dig zones, parked trucks to fill with earth, and cargo
+/// (<see cref="CargoPropsBuilder"/>). Zones sit on the ignore-rays layer so wheels and the camera never take them
+/// for ground.
 /// </summary>
 public sealed class LevelPropsBuilder(StaticBuilder build)
 {
+    private readonly CargoPropsBuilder cargo = new(build);
+
     private readonly ConcreteForms forms = new(build);
     private readonly Material highlight = new(new Color(1f, 0.85f, 0.1f, 0.35f), "Highlight") { Transparent = true, Unlit = true, Emission = new Color(0.6f, 0.5f, 0.05f) };
     private readonly Material edge = new(new Color(1f, 0.85f, 0.1f), "Highlight edge") { Unlit = true, Emission = new Color(0.8f, 0.65f, 0.1f) };
@@ -33,6 +37,7 @@ public sealed class LevelPropsBuilder(StaticBuilder build)
     {
         var group = build.Group($"Level {level.Level}");
         var props = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        cargo.Templates(level, group);
         foreach (var prop in level.Props)
         {
             var obj = prop.Kind switch
@@ -45,16 +50,25 @@ public sealed class LevelPropsBuilder(StaticBuilder build)
                 PropKind.Tube => piles.Tube(group, prop.Name, PlaceOf(prop.Place), prop.Key),
                 PropKind.DigZone => DigZone(group, prop),
                 PropKind.Truck => Truck(group, prop),
+                PropKind.CargoTemplate or PropKind.Cargo or PropKind.Slot or PropKind.CargoTruck or PropKind.TruckLoad =>
+                    cargo.Build(group, prop, prop.Kind is PropKind.CargoTemplate or PropKind.TruckLoad ? Vector3.Zero : PlaceOf(prop.Place)),
                 PropKind.Form => forms.Form(group, prop.Name, PlaceOf(prop.Place), prop.Heading, prop.Size, prop.Key, prop.Fill, prop.PourRate),
                 PropKind.PileForm => forms.Pile(group, prop.Name, PlaceOf(prop.Place), prop.Key, prop.Fill, prop.PourRate),
                 PropKind.PourZone => PourZone(group, prop),
                 _ => throw new InvalidOperationException($"No builder for {prop.Kind} props."),
             };
-            obj.SetActive(prop.Active);
+            // Templates stay switched off: hooks copy them, nobody sees them.
+            if (prop.Kind != PropKind.CargoTemplate)
+            {
+                obj.SetActive(prop.Active);
+            }
             props[prop.Name] = obj;
         }
         return props;
     }
+
+    /// <summary>Puts the loads of the level on the vehicles that carry them, once the vehicles are built.</summary>
+    public void Board(IReadOnlyList<Vehicle> vehicles) => cargo.Board(vehicles);
 
     private static Vector3 PlaceOf(string name) =>
         TownPlan.TryGetPlace(name, out var position) ? position : throw new InvalidOperationException($"The town has no place named '{name}'.");

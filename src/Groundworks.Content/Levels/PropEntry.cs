@@ -4,7 +4,8 @@ namespace Groundworks.Content.Levels;
 
 /// <summary>
 /// A scene object a level needs, placed at a named place of the town. Routes list their places in order;
-/// finish and lose zones have a size; a start has a heading. A dig zone has no place but a position and a size.
+/// finish and lose zones have a size; a start has a heading. A dig zone has no place but a position and a size;
+/// cargo props say what they hold.
 /// </summary>
 public sealed record PropEntry(
     PropKind Kind,
@@ -15,7 +16,8 @@ public sealed record PropEntry(
     Vector3 Size,
     string Key,
     bool StopPlayer,
-    Vector3 Position = default)
+    Vector3 Position = default,
+    CargoEntry? Cargo = null)
 {
     public string Place => Places[0];
 

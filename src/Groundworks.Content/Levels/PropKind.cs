@@ -35,4 +35,19 @@ public enum PropKind
 
     /// <summary>A zone the concrete mixer pours from, drawn as a highlighted spot.</summary>
     PourZone,
+
+    /// <summary>A kind of cargo with the mission key its delivery reports; the other cargo props name one.</summary>
+    CargoTemplate,
+
+    /// <summary>A stack of pieces lying ready for a crane's hook.</summary>
+    Cargo,
+
+    /// <summary>A row of highlighted slots, each turning into a set piece when a load is lowered in.</summary>
+    Slot,
+
+    /// <summary>A parked dump truck, with pieces on its bed for a hook or a delivery zone over it taking loads.</summary>
+    CargoTruck,
+
+    /// <summary>Pieces lying loose on the player's dump truck, lost if they fall off or crash.</summary>
+    TruckLoad,
 }

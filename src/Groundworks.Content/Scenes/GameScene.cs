@@ -40,8 +40,10 @@ public sealed class GameScene(GameContext context)
         world.CreateObject("EventSystem").AddComponent<EventSystem>();
         var statics = new StaticBuilder(world);
         new TownBuilder(world, new TownMaterials()).Build();
-        var props = file is null ? new Dictionary<string, SceneObject>() : new LevelPropsBuilder(statics).Build(file);
+        var propsBuilder = new LevelPropsBuilder(statics);
+        var props = file is null ? new Dictionary<string, SceneObject>() : propsBuilder.Build(file);
         var vehicles = Vehicles(world, statics.Group("Vehicles"));
+        propsBuilder.Board(vehicles);
         ConcretePump.ApplyBounds(vehicles, file?.PumpSections ?? []);
         var navigator = Navigator(world);
         var camera = MainCamera(world);
@@ -101,6 +103,8 @@ public sealed class GameScene(GameContext context)
             barb.Transform.LocalPosition = new Vector3(side * 0.3f, 0, 0.55f);
             barb.Transform.LocalEulerAngles = new Vector3(0, -side * 40, 0);
         }
+        // Large enough to read from the chase view at a distance.
+        arrow.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
         arrow.SetActive(false);
         return arrow;
     }

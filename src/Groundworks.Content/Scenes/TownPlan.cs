@@ -106,6 +106,14 @@ public static class TownPlan
         places["Site Dig Area"] = DigPitCentre;
         places["Site Dig Stand"] = DigPitCentre + new Vector3(0, 0, -17);
         places["Site Truck Spot"] = DigPitCentre + new Vector3(6.5f, 0, -13);
+        // Crane work cells: the crane's stand, a truck stand on its left and a stack or drop area on its right,
+        // each about ten metres from the crane's turntable. The site's cell is in the north-middle strip.
+        places["Base Crane Stand"] = new Vector3(BaseCentre.X - 4, 0, BaseCentre.Z - 6);
+        places["Base Truck Stand"] = new Vector3(BaseCentre.X + 6, 0, BaseCentre.Z - 6);
+        places["Base Stack"] = new Vector3(BaseCentre.X - 14, 0, BaseCentre.Z - 8.6f);
+        places["Site Crane Stand"] = new Vector3(SiteCentre.X - 2, 0, SiteCentre.Z + 14);
+        places["Site Truck Stand"] = new Vector3(SiteCentre.X - 12, 0, SiteCentre.Z + 14);
+        places["Site Drop"] = new Vector3(SiteCentre.X + 8, 0, SiteCentre.Z + 5.4f);
         return places;
     }
 

@@ -2,7 +2,7 @@ using Groundworks.Engine.Audio;
 
 namespace Groundworks.Game.Core;
 
-/// <summary>The level's sounds, made in code: short tone phrases for win and fail, a noise tick for clicks, filtered noise for the city.</summary>
+/// <summary>The level's sounds, made in code: short tone phrases for win and fail, a noise tick for clicks, filtered noise for the city, and the machines' hydraulics and winch.</summary>
 public static class SoundGenerator
 {
     public const int SampleRate = 22050;
@@ -31,19 +31,56 @@ public static class SoundGenerator
     /// <summary>Four seconds of low rumble with a faint hum, its ends blended so it loops without a seam.</summary>
     public static AudioClip CityAmbience()
     {
-        const float seconds = 4f;
+        var random = new Random(11);
+        var low = 0f;
+        return Loop("City", 4f, t =>
+        {
+            // A one-pole low-pass turns white noise into traffic rumble.
+            low += 0.02f * ((float)(random.NextDouble() * 2 - 1) - low);
+            return 2.5f * low + 0.05f * MathF.Sin(2 * MathF.PI * 100f * t);
+        });
+    }
+
+    /// <summary>A machine's hydraulics under load: a pump's whine over the pulsing of its pistons and the oil's hiss.</summary>
+    public static AudioClip Hydraulic()
+    {
+        var random = new Random(23);
+        var hiss = 0f;
+        return Loop("Hydraulic", 2f, t =>
+        {
+            hiss += 0.3f * ((float)(random.NextDouble() * 2 - 1) - hiss);
+            var pulse = 0.6f + 0.4f * MathF.Sin(2 * MathF.PI * 24f * t);
+            var whine = MathF.Sin(2 * MathF.PI * 310f * t) + 0.4f * MathF.Sin(2 * MathF.PI * 620f * t);
+            return 0.25f * pulse * whine + 0.25f * hiss;
+        });
+    }
+
+    /// <summary>A winch drum turning: an electric motor's hum and the clicks of its pawl.</summary>
+    public static AudioClip Winch()
+    {
+        const float clicksPerSecond = 9f;
+        return Loop("Winch", 2f, t =>
+        {
+            var motor = MathF.Sin(2 * MathF.PI * 120f * t) + 0.5f * MathF.Sin(2 * MathF.PI * 240f * t) + 0.2f * MathF.Sin(2 * MathF.PI * 360f * t);
+            var sinceClick = t * clicksPerSecond % 1f / clicksPerSecond;
+            var click = MathF.Exp(-sinceClick * 400f) * MathF.Sin(2 * MathF.PI * 2600f * sinceClick);
+            return 0.22f * motor + 0.35f * click;
+        });
+    }
+
+    /// <summary>
+    /// <paramref name="seconds"/> of the sound <paramref name="sample"/> makes at each time, its ends blended over a
+    /// quarter second so it loops without a seam.
+    /// </summary>
+    private static AudioClip Loop(string name, float seconds, Func<float, float> sample)
+    {
         const float blendSeconds = 0.25f;
         var length = (int)(SampleRate * seconds);
         var blend = (int)(SampleRate * blendSeconds);
         var raw = new float[length + blend];
-        var random = new Random(11);
-        var low = 0f;
         for (var i = 0; i < raw.Length; i++)
         {
-            // A one-pole low-pass turns white noise into traffic rumble.
-            low += 0.02f * ((float)(random.NextDouble() * 2 - 1) - low);
-            var t = (float)i / SampleRate;
-            raw[i] = 2.5f * low + 0.05f * MathF.Sin(2 * MathF.PI * 100f * t);
+            raw[i] = sample((float)i / SampleRate);
         }
         var samples = raw[..length];
         for (var i = 0; i < blend; i++)
@@ -51,7 +88,7 @@ public static class SoundGenerator
             var w = (float)i / blend;
             samples[i] = w * raw[i] + (1 - w) * raw[length + i];
         }
-        return AudioClip.FromSamples("City", samples, SampleRate);
+        return AudioClip.FromSamples(name, samples, SampleRate);
     }
 
     private static AudioClip Phrase(string name, (float Frequency, float Seconds)[] notes)

@@ -7,7 +7,8 @@ namespace Groundworks.Game.Machines;
 /// On a cargo piece lying in the scene, beside its trigger collider tagged "CargoAttach": names the template a hook
 /// hangs in its place (<see cref="HookTrigger"/> hands it to <see cref="HookController.Grabb"/>), and makes the piece
 /// vanish when a collider of <see cref="tagOfEnteredCollider"/> (the hook's) touches it with
-/// <see cref="selfDestruction"/> set. Any machine's hook takes cargo this way: tag the hook's trigger with that tag.
+/// <see cref="selfDestruction"/> set. A hook that was already carrying something leaves the piece where it lies,
+/// since it cannot take it. Any machine's hook takes cargo this way: tag the hook's trigger with that tag.
 /// </summary>
 public sealed class AttachCargo : Behaviour, ITriggerEnterHandler
 {
@@ -22,9 +23,13 @@ public sealed class AttachCargo : Behaviour, ITriggerEnterHandler
     /// <summary>"Untagged" switches the vanishing off.</summary>
     public string tagOfEnteredCollider = SceneObject.Untagged;
 
+    /// <summary>Whether the touching hook took its load before this step, so this touch cannot be the one that lifts the piece.</summary>
+    private bool AlreadyCarrying(Collider other) =>
+        other.GetComponentInParent<HookController>() is { IsLoaded: true } hook && hook.LoadedAt < World.Time.FixedElapsedTime;
+
     public void OnTriggerEnter(Collider other)
     {
-        if (tagOfEnteredCollider != SceneObject.Untagged && other.CompareTag(tagOfEnteredCollider))
+        if (tagOfEnteredCollider != SceneObject.Untagged && other.CompareTag(tagOfEnteredCollider) && !AlreadyCarrying(other))
         {
             SceneObject.SetActive(!selfDestruction);
         }

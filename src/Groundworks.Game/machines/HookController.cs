@@ -54,6 +54,9 @@ public sealed class HookController : Behaviour
     /// <summary>Whether a live copy hangs on the hook.</summary>
     public bool IsLoaded => objectAttached;
 
+    /// <summary>The physics time at which the present load was taken.</summary>
+    public double LoadedAt { get; private set; } = double.NegativeInfinity;
+
     public void Grabb(SceneObject? objectToGrabb)
     {
         if (objectToGrabb is null || !objectToGrabb)
@@ -78,6 +81,7 @@ public sealed class HookController : Behaviour
         }
         var copy = World.Instantiate(objectToGrabb, hook.Transform.Position - HangDepth * Vector3.UnitY, Quaternion.Identity);
         objectAttached = copy;
+        LoadedAt = World.Time.FixedElapsedTime;
         MakeLoose(copy);
         copy.Transform.SetParent(hook.Transform, worldPositionStays: true);
         if (Placements.TryGetValue(settings.cargoType, out var placement))

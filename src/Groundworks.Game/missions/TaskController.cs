@@ -13,8 +13,8 @@ namespace Groundworks.Game.Missions;
 /// </summary>
 public sealed class TaskController : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
 {
-    /// <summary>Degrees the arrow always leans down towards the goal.</summary>
-    public const float ArrowPitch = 60f;
+    /// <summary>Degrees the arrow always leans down towards the goal: little, so its direction reads from the chase view behind it.</summary>
+    public const float ArrowPitch = 25f;
 
     /// <summary>Tag of the colliders that hide the arrow while inside the navigator's sphere.</summary>
     public string tagToDeactivate = SceneTags.Player;

@@ -136,8 +136,10 @@ public sealed class DrovanCamManager : Behaviour
         }
         if (useOrbitCamera && orbitScript is not null)
         {
-            orbitScript.target = vehicle;
-            orbitScript.distance = dist;
+            // While the player operates a machine, the orbit view circles its working tool instead of its body.
+            var focus = Core.Managers.Player is { driveRegime: PlayerManager.PlayerState.NonDrive } ? vehicle.GetComponentInChildren<WorkViewFocus>() : null;
+            orbitScript.target = focus ? focus!.Transform : vehicle;
+            orbitScript.distance = focus ? focus!.distance : dist;
         }
         if (vehicle.GetComponentInChildren<DrovanCockpitCamera>() is { } cockpit)
         {

@@ -64,7 +64,7 @@ public class LevelFileTests
     [InlineData("[\"Spot\"]", "[\"Ghost\"]", "mission 1, field 'objectsToActivate': no prop is named 'Ghost'.")]
     [InlineData("\"J2-1\"", "\"J9-9\"", "level 7, prop 2, field 'places': the town has no place named 'J9-9'.")]
     [InlineData("[7, 4, 12]", "[7, 0, 12]", "level 7, prop 3, field 'size': 0 is outside 0.1 to 100.")]
-    [InlineData("\"kind\": \"route\"", "\"kind\": \"2\"", "level 7, prop 2, field 'kind': '2' is not one of start, finish, route, loseZone, pile, tube, digZone, truck, form, pileForm, pourZone.")]
+    [InlineData("\"kind\": \"route\"", "\"kind\": \"2\"", "level 7, prop 2, field 'kind': '2' is not one of start, finish, route, loseZone, pile, tube, digZone, truck, form, pileForm, pourZone, cargoTemplate, cargo, slot, cargoTruck, truckLoad.")]
     [InlineData("\"name\": \"Route\"", "\"name\": \"Start\"", "field 'props': the name 'Start' is used by 2 props.")]
     [InlineData("\"key\": \"K\" }", "}", "prop 3, field 'key': missing.")]
     [InlineData("}\n  ]\n}", "}\n  ]\n", "level-07.json: not valid JSON")]

@@ -6,6 +6,7 @@ using Groundworks.Engine.Input;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Machines;
 using Groundworks.Game.UI;
+using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Tests.Machines;
 
@@ -26,7 +27,7 @@ public sealed class InputDeclarationTests : IDisposable
 
         InputDeclaration.Register(input, MachineCatalog.Inputs);
 
-        Assert.Equal(22, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
+        Assert.Equal(25, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
         Assert.All(MachineCatalog.Inputs, d => Assert.True(input.HasAxis(d.Name)));
         Assert.Equal(0.5f, input.GetAxis(MobileCrane.Turn));
         Assert.Equal(0, input.GetAxis(ExcavatorInputs.TracksDrive));
@@ -47,6 +48,7 @@ public sealed class InputDeclarationTests : IDisposable
         var world = scene.World;
         var axes = world.FindObjectsOfType<AxisButton>(includeInactive: true).Select(b => b.Axis)
             .Concat(world.FindObjectsOfType<OnScreenJoystick>(includeInactive: true).SelectMany(j => new[] { j.HorizontalAxis, j.VerticalAxis }))
+            .Concat(world.FindObjectsOfType<LeverAxis>(includeInactive: true).Select(l => l.axis))
             // A joystick that works one axis leaves the other's name empty.
             .Where(axis => axis.Length > 0)
             .Distinct().ToList();

@@ -72,6 +72,7 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void ALevelThatIsNotAuthoredGoesBackToTheMenuWithAMessage()
     {
+        using var scene = new SceneFixture(SceneFixture.ShippedLevels(1));
         scene.StartLevel(2);
         scene.Runner.Step(1);
         Assert.True(scene.Log.Contains(LogLevel.Error, "Level 2 is not authored yet"));

@@ -7,7 +7,8 @@ namespace Groundworks.Content.Tests.Scenes;
 /// <summary>The whole loop a new player goes through: menu, level, win, next level, progress kept.</summary>
 public sealed class PlayThroughTests : IDisposable
 {
-    private readonly SceneFixture scene = new();
+    // Level 2 is left out, so the next level shows what happens on reaching one without a file.
+    private readonly SceneFixture scene = new(SceneFixture.ShippedLevels(1));
 
     public void Dispose() => scene.Dispose();
 

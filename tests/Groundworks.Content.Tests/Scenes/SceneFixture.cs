@@ -27,15 +27,35 @@ public sealed class SceneFixture : IDisposable
         Runner = new HeadlessRunner(World);
     }
 
+    /// <summary>Only some of the shipped levels, for tests of what happens around a level without a file.</summary>
+    public static LevelCatalog ShippedLevels(params int[] levels)
+    {
+        var copy = Directory.CreateTempSubdirectory("groundworks-levels-");
+        try
+        {
+            foreach (var level in levels)
+            {
+                var name = LevelLoader.FileNameOf(level);
+                File.Copy(Path.Combine(LevelCatalog.DefaultFolder, name), Path.Combine(copy.FullName, name));
+            }
+            return LevelCatalog.Open(copy.FullName);
+        }
+        finally
+        {
+            copy.Delete(recursive: true);
+        }
+    }
+
     public Log Log { get; }
     public World World { get; }
     public PreferenceStore Store { get; }
     public GameContext Context { get; }
     public HeadlessRunner Runner { get; }
 
-    /// <summary>Saves <paramref name="level"/> as the current one, as the menu does, and loads the level scene.</summary>
-    public void StartLevel(int level, string steering = "Arrows")
+    /// <summary>Saves <paramref name="level"/> as the current one, as the menu does, and loads the level scene; the on-screen controls show unless asked otherwise.</summary>
+    public void StartLevel(int level, string steering = "Arrows", string hudStyle = DataManager.OnScreenHud)
     {
+        Store.SetString(DataManager.HudStyleKey, hudStyle);
         Store.SetInt(DataManager.FirstRunKey, 0);
         Store.SetInt(DataManager.MaxLevelKey, level);
         Store.SetInt(DataManager.CurrentLevelKey, level);

@@ -179,18 +179,19 @@ public sealed class CargoAttachmentTests : ProcessStateTest
         rig.MoveHookTo(new Vector3(8, 7, 0), speed: 6);
         Assert.Same(copy, rig.Hook.objectAttached);
         Assert.Equal(2, reports.Count);
-        Assert.False(second.SceneObject.ActiveSelf);
+        // A hook that could not take the piece leaves it lying, or it would be gone for good.
+        Assert.True(second.SceneObject.ActiveSelf);
 
         // A delivery zone takes the load; the next piece is hooked afresh.
         rig.World.Destroy(copy);
         rig.Steps.Step();
-        second.SceneObject.SetActive(true);
         rig.MoveHookTo(new Vector3(8, 12, 0), speed: 6);
         rig.MoveHookTo(new Vector3(8, 7, 0), speed: 6);
 
         Assert.Equal(3, reports.Count);
         Assert.NotNull(rig.Hook.objectAttached);
         Assert.NotSame(copy, rig.Hook.objectAttached);
+        Assert.False(second.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -168,7 +168,7 @@ public sealed class NavigatorTests : MissionTest
     }
 
     [Fact]
-    public void TheArrowLeansSixtyDegreesTowardsTheGoalInEveryFrameWhateverTheHeights()
+    public void TheArrowLeansByItsReadingPitchTowardsTheGoalInEveryFrameWhateverTheHeights()
     {
         Play(level => level.SetLevel(1, Guided(level, null)));
         var arrow = Level.Arrow;
@@ -178,7 +178,7 @@ public sealed class NavigatorTests : MissionTest
             arrow.Position = at;
             Steps.Step();
             var angles = arrow.EulerAngles;
-            AssertAngle(60f, angles.X);
+            AssertAngle(TaskController.ArrowPitch, angles.X);
             AssertAngle(yaw, angles.Y);
             AssertAngle(0f, angles.Z);
         }

@@ -92,7 +92,7 @@ public sealed class Excavator : IMachine
         return [operating];
     }
 
-    public DriveInterface DrivingControls(SceneObject holder) => ExcavatorControls.Tracks(holder);
+    public DriveInterface DrivingControls(SceneObject holder) => TrackControls.Build(holder, ExcavatorInputs.TracksDrive, ExcavatorInputs.TracksTurn);
 
     private static ScoopController Bucket(MachineRig rig, SceneObject root, ExcavatorModel.Parts parts)
     {
@@ -184,7 +184,7 @@ public sealed class Excavator : IMachine
         var tower = parts.Tower;
         Marker<CameraLeft>(tower, "Camera Left", new Vector3(-9, 3.5f, 4), new Vector3(12, 70, 0));
         Marker<CameraRight>(tower, "Camera Right", new Vector3(9, 3.5f, 4), new Vector3(12, -70, 0));
-        Marker<CameraCockpit>(tower, "Camera Cockpit", parts.Model.Cockpit + new Vector3(0, 0.1f, 0.2f), new Vector3(15, 0, 0));
+        Marker<CameraCockpit>(tower, "Camera Cockpit", ExcavatorModel.CabCentre + new Vector3(0.05f, 0.35f, 0.2f), new Vector3(18, 0, 0));
         Marker<CameraLogger>(tower, "Camera Logger", new Vector3(0.6f, 5.5f, -5.5f), new Vector3(28, 0, 0));
         Marker<CameraTop>(root.Transform, "Camera Top", new Vector3(0, 20, -3), new Vector3(75, 0, 0));
         var anchor = root.World.CreateObject(FollowPlayerAnchor.ArrowAnchor, root.Transform);

@@ -7,7 +7,7 @@ using Groundworks.Game.Vehicles;
 namespace Groundworks.Content.Machines;
 
 /// <summary>
-/// The excavator's on-screen controls. Driving: four arrows for the tracks. Operating: three spring-return levers
+/// The excavator's on-screen operating controls: three spring-return levers
 /// (boom, stick, bucket) on the right, the tower's joystick on the left and a line telling the keys.
 /// </summary>
 public static class ExcavatorControls
@@ -23,9 +23,9 @@ public static class ExcavatorControls
     {
         var operating = InterfaceKit.Fill(holder, "Arm Controls");
         var levers = new Levers(
-            Lever(operating, "Boom", -330),
-            Lever(operating, "Stick", -200),
-            Lever(operating, "Bucket", -70));
+            Lever(operating, "Boom", -270),
+            Lever(operating, "Stick", -160),
+            Lever(operating, "Bucket", -50));
         TowerJoystick(operating);
         // Under the mission text, clear of the machine in the middle of the view.
         var help = InterfaceKit.Panel(operating, "Help", new Vector2(0.5f, 0), new Vector2(760, 40), InterfaceKit.PanelColor, new Vector2(0, 200));
@@ -34,54 +34,31 @@ public static class ExcavatorControls
         return (new NonDriveInterface { changeCamera = true, nonDriveParts = [operating] }, levers);
     }
 
-    /// <summary>The driving set: forward and reverse on the right, turning on the spot on the left.</summary>
-    public static DriveInterface Tracks(SceneObject holder)
-    {
-        var tracks = InterfaceKit.Fill(holder, "Track Controls");
-        AxisButton(tracks, "Forward", "FWD", BottomRight, new Vector2(-170, -180), ExcavatorInputs.TracksDrive, 1);
-        AxisButton(tracks, "Reverse", "REV", BottomRight, new Vector2(-170, -30), ExcavatorInputs.TracksDrive, -1);
-        AxisButton(tracks, "Left", "<", BottomLeft, new Vector2(30, -30), ExcavatorInputs.TracksTurn, -1);
-        AxisButton(tracks, "Right", ">", BottomLeft, new Vector2(180, -30), ExcavatorInputs.TracksTurn, 1);
-        tracks.SetActive(false);
-        return new DriveInterface { driveParts = [tracks] };
-    }
-
     /// <summary>A vertical lever that rests in the middle and moves its part only while held at the top or bottom.</summary>
     private static Slider Lever(SceneObject parent, string name, float x)
     {
-        var lever = InterfaceKit.Panel(parent, name + " Lever", BottomRight, new Vector2(90, 300), InterfaceKit.PanelColor, new Vector2(x, -30));
-        var track = InterfaceKit.Box(lever, "Track", new Vector2(0.5f, 0.5f), new Vector2(16, 220));
+        var lever = InterfaceKit.Panel(parent, name + " Lever", BottomRight, new Vector2(76, 240), InterfaceKit.PanelColor, new Vector2(x, -30));
+        var track = InterfaceKit.Box(lever, "Track", new Vector2(0.5f, 0.5f), new Vector2(14, 170));
         track.AddComponent<Image>().Color = InterfaceKit.ShadeColor;
-        var handle = InterfaceKit.Panel(track, "Handle", new Vector2(0.5f, 0.5f), new Vector2(70, 40), InterfaceKit.AccentColor);
+        var handle = InterfaceKit.Panel(track, "Handle", new Vector2(0.5f, 0.5f), new Vector2(60, 34), InterfaceKit.AccentColor);
         var slider = lever.AddComponent<Slider>();
         slider.Direction = FillDirection.BottomToTop;
         slider.HandleRect = handle.GetComponent<RectTransform>();
         slider.Value = ManipulatorScrollbar.Rest;
         lever.AddComponent<ManipulatorScrollbar>();
-        var caption = InterfaceKit.Box(lever, "Caption", new Vector2(0.5f, 0), new Vector2(90, 30), new Vector2(0, -34));
+        var caption = InterfaceKit.Box(lever, "Caption", new Vector2(0.5f, 0), new Vector2(100, 30), new Vector2(0, -34));
         InterfaceKit.Label(caption, "Text", name.ToUpperInvariant(), 20, InterfaceKit.AccentColor);
         return slider;
     }
 
     private static void TowerJoystick(SceneObject parent)
     {
-        var pad = InterfaceKit.Panel(parent, "Tower Joystick", BottomLeft, new Vector2(220, 220), InterfaceKit.PanelColor, new Vector2(30, -30));
+        var pad = InterfaceKit.Panel(parent, "Tower Joystick", BottomLeft, new Vector2(190, 190), InterfaceKit.PanelColor, new Vector2(30, -30));
         var handle = InterfaceKit.Panel(pad, "Handle", new Vector2(0.5f, 0.5f), new Vector2(80, 80), InterfaceKit.AccentColor);
         var stick = pad.AddComponent<OnScreenJoystick>();
         stick.HorizontalAxis = ExcavatorInputs.Turn;
         stick.Handle = handle.GetComponent<RectTransform>();
         var caption = InterfaceKit.Box(pad, "Caption", new Vector2(0.5f, 0), new Vector2(220, 30), new Vector2(0, -34));
         InterfaceKit.Label(caption, "Text", "TURN", 20, InterfaceKit.AccentColor);
-    }
-
-    private static void AxisButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, string axis, float value)
-    {
-        var face = InterfaceKit.Panel(parent, name, anchor, new Vector2(130, 130), InterfaceKit.PanelColor, offset);
-        var button = face.AddComponent<AxisButton>();
-        button.Axis = axis;
-        button.Value = value;
-        var follow = face.AddComponent<CaptionFollowsFace>();
-        follow.face = face.GetComponent<Image>();
-        follow.caption = InterfaceKit.Label(face, "Caption", caption, 40, InterfaceKit.AccentColor);
     }
 }

@@ -21,6 +21,9 @@ public static class ExcavatorModel
     public const float StartStick = -100;
     public const float StartBucket = 60;
 
+    /// <summary>The middle of the cab on the upper structure.</summary>
+    public static readonly Vector3 CabCentre = new(-0.7f, 1.65f, 0.65f);
+
     /// <summary>The model and the parts the machine's components hang on.</summary>
     public sealed record Parts(
         MachineModel Model,
@@ -56,7 +59,7 @@ public static class ExcavatorModel
         parts.Box(tower, "Engine hood", new Vector3(0.35f, 1.15f, -1.1f), new Vector3(1.9f, 0.5f, 1.5f), m.Paint);
         parts.Box(tower, "Counterweight", new Vector3(0, 0.75f, -2.25f), new Vector3(2.6f, 1.0f, 0.6f), m.Chassis);
         parts.Box(tower, "Exhaust", new Vector3(0.8f, 1.6f, -0.9f), new Vector3(0.12f, 0.5f, 0.12f), m.Chassis);
-        var cab = parts.Empty(tower, "Cab", new Vector3(-0.7f, 1.65f, 0.65f));
+        var cab = parts.Empty(tower, "Cab", CabCentre);
         parts.Box(cab, "Cab body", Vector3.Zero, new Vector3(1.0f, 1.5f, 1.3f), m.Paint);
         parts.Box(cab, "Windscreen", new Vector3(0, 0.15f, 0.66f), new Vector3(0.85f, 1.0f, 0.04f), m.Glass);
         parts.Box(cab, "Side window", new Vector3(-0.51f, 0.15f, 0.05f), new Vector3(0.04f, 0.9f, 1.0f), m.Glass);
@@ -91,7 +94,7 @@ public static class ExcavatorModel
         Ram(parts, boom, new Vector3(2.2f, 0.4f, 0), stick, new Vector3(-0.5f, 0.25f, 0), "Stick ram");
         Ram(parts, stick, new Vector3(0.4f, 0.3f, 0), bucket, new Vector3(0.25f, 0.1f, 0), "Bucket ram");
 
-        var model = new MachineModel(root, [], new Vector3(0, 1.05f, 0), new Vector3(3.2f, 2.1f, 4.4f), new Vector3(-0.7f, 2.6f, 0.7f), 5);
+        var model = new MachineModel(root, [], new Vector3(0, 1.05f, 0), new Vector3(3.2f, 2.1f, 4.4f), CabCentre + new Vector3(0, 0.95f, 0), 5);
         return new Parts(model, tower, boom, stick, bucket, load, tool, left, right);
 
         Material Tread(string label) => new(new Color(1, 1, 1), label) { MainTexture = TreadTexture(), MainTextureScale = new Vector2(1, 6) };

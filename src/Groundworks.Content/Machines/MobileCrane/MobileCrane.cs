@@ -1,18 +1,160 @@
+using System.Numerics;
+using Groundworks.Content.Autopilot;
+using Groundworks.Content.Prefabs;
+using Groundworks.Content.Scenes;
+using Groundworks.Engine.Audio;
 using Groundworks.Engine.Input;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
+using Groundworks.Game.Machines;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Vehicles;
+using static Groundworks.Engine.Input.DeviceControl;
 
 namespace Groundworks.Content.Machines;
 
-/// <summary>The mobile crane: driven on its eight-wheeled chassis, then operated from its upper structure.</summary>
+/// <summary>
+/// The mobile crane: driven on its eight-wheeled chassis, then operated from its upper structure with three
+/// levers (boom, telescope, cable) and a stick that turns it; its hook takes cargo.
+/// </summary>
 public sealed class MobileCrane : IMachine
 {
     public const string Turn = "CraneHorizontal";
+    public const string Boom = "MobileCraneBoom";
+    public const string Telescope = "MobileCraneTelescope";
+    public const string Cable = "MobileCraneCable";
+
+    /// <summary>The mission key of each hooking.</summary>
+    public const string HookedKey = "CraneHooked";
+
+    public const string KeyHelp = "W/S boom   D/A telescope   R/F cable   Q/E turn   Tab drive   J/L I/K view";
 
     public VehicleType Type => VehicleType.CraneAuto;
 
-    public IReadOnlyList<InputDeclaration> Inputs { get; } = [MachineInputs.Turning(Turn)];
+    public IReadOnlyList<InputDeclaration> Inputs { get; } =
+    [
+        MachineInputs.Turning(Turn),
+        // Sticks read negative when pushed up: up raises the boom and hauls the cable in.
+        InputDeclaration.Axis(Boom, Keyboard(Key.W), Keyboard(Key.Up), Keyboard(Key.S, -1), Keyboard(Key.Down, -1), Stick(PadAxis.LeftY, -1)),
+        InputDeclaration.Axis(Telescope, Keyboard(Key.D), Keyboard(Key.Right), Keyboard(Key.A, -1), Keyboard(Key.Left, -1), Stick(PadAxis.LeftX)),
+        InputDeclaration.Axis(Cable, Keyboard(Key.R), Keyboard(Key.F, -1), Stick(PadAxis.RightY, -1)),
+    ];
 
-    public Vehicle Build(MachineRig rig, Transform parent) =>
-        rig.Wheeled(MobileCraneModel.Build(rig.Trucks, "Mobile Crane"), Type, new DriveTuning(16000, 40, 1500, 14, 6), parent);
+    public Vehicle Build(MachineRig rig, Transform parent)
+    {
+        var parts = MobileCraneModel.Build(rig.Trucks, "Mobile Crane");
+        var vehicle = rig.Wheeled(parts.Model, Type, new DriveTuning(16000, 40, 1500, 14, 6), parent);
+        var root = vehicle.SceneObject;
+        var hook = Hook(parts, new CargoModels(root.World));
+        var crane = root.AddComponent<CraneController>();
+        crane.tower = parts.Tower.SceneObject;
+        crane.holeCrane = parts.Boom;
+        crane.telescopicArms = parts.Sections;
+        crane.maxTelescopicLength = parts.SectionReach;
+        crane.trossAnchor = parts.Head;
+        crane.tross = parts.Cable;
+        crane.hook = parts.Hook;
+        crane.towerAxis = Turn;
+        crane.speedOfVehicle = 15;
+        crane.speedOfTelecsopic = 1.5f;
+        crane.speedOfLifting = 8;
+        var sounds = root.World.CreateObject("Crane Sounds", root.Transform);
+        crane.hydraulicSound = Loop(sounds, "Hydraulics", SoundGenerator.Hydraulic(), 0.55f);
+        crane.winchSound = Loop(sounds, "Winch", SoundGenerator.Winch(), 0.45f);
+        parts.Cable.SceneObject.AddComponent<CablePendulum>();
+        var line = parts.Cable.SceneObject.AddComponent<LineRenderer>();
+        line.Width = 0.05f;
+        line.Color = new Color(0.1f, 0.1f, 0.11f);
+        var tros = root.AddComponent<TrosController>();
+        tros.hook = parts.Hook;
+        tros.tross = parts.Cable;
+        tros.trossRenderer = line;
+        var outriggers = root.AddComponent<Outriggers>();
+        outriggers.legs = parts.Outriggers;
+        outriggers.drawnIn = [.. parts.Outriggers.Select(p => p.LocalPosition)];
+        outriggers.setDown = [.. parts.Outriggers.Select((p, i) => p.LocalPosition + parts.OutriggerReach[i])];
+        var focus = root.World.CreateObject("Work View", root.Transform).AddComponent<WorkViewFocus>();
+        focus.from = parts.Head;
+        focus.to = parts.Hook;
+        focus.distance = 26;
+        DropLine(root, hook, rig.Parts);
+        return vehicle;
+    }
+
+    public NonDriveInterface[] OperatingControls(SceneObject holder, Vehicle vehicle)
+    {
+        var crane = vehicle.GetComponent<CraneController>()!;
+        // The help line first, so the levers lie over it where they meet.
+        var help = OperatingWidgets.HelpLine(holder, KeyHelp);
+        crane.holeCraneControl = Lever(holder, "Boom Lever", "BOOM", "UP", "DOWN", new Vector2(-238, -30), Boom);
+        crane.smallCraneControl = Lever(holder, "Telescope Lever", "TELESCOPE", "OUT", "IN", new Vector2(-134, -30), Telescope);
+        crane.hookCraneControl = Lever(holder, "Cable Lever", "CABLE", "UP", "DOWN", new Vector2(-30, -30), Cable);
+        crane.towerControl = OperatingWidgets.Joystick(holder, "Tower Stick", new Vector2(0, 1), new Vector2(30, -30), Turn, "", "TURN");
+        SceneObject[] parts = [help, crane.holeCraneControl.SceneObject, crane.smallCraneControl.SceneObject, crane.hookCraneControl.SceneObject, crane.towerControl.SceneObject];
+        foreach (var part in parts)
+        {
+            part.SetActive(false);
+        }
+        return [new NonDriveInterface { changeCamera = true, nonDriveParts = parts }];
+
+        static Slider Lever(SceneObject holder, string name, string title, string top, string bottom, Vector2 offset, string axis)
+        {
+            var lever = OperatingWidgets.Lever(holder, name, top, bottom, new Vector2(1, 1), offset);
+            lever.SceneObject.AddComponent<LeverAxis>().axis = axis;
+            var caption = InterfaceKit.Box(lever.SceneObject, "Title", new Vector2(0.5f, 0), new Vector2(120, 28), new Vector2(0, -32));
+            InterfaceKit.Label(caption, "Text", title, 18, InterfaceKit.AccentColor);
+            return lever;
+        }
+    }
+
+    public IMachineOperator? CreateOperator() => new MobileCraneOperator();
+
+    /// <summary>The hook: a kinematic body the crane moves, its trigger tagged for the pieces, and its controller.</summary>
+    private static HookController Hook(MobileCraneParts parts, CargoModels cargo)
+    {
+        var hook = parts.Hook.SceneObject;
+        hook.Tag = CargoModels.HookTag;
+        hook.AddComponent<Rigidbody>().IsKinematic = true;
+        var volume = hook.AddComponent<SphereCollider>();
+        volume.Radius = CargoModels.HookRadius;
+        volume.IsTrigger = true;
+        var controller = hook.AddComponent<HookController>();
+        controller.hook = hook;
+        controller.cargoLayer = CargoModels.LayerName;
+        controller.materialWhenGrabb = cargo.OnHook;
+        controller.materialWhenGrabbFloor = cargo.FloorOnHook;
+        var trigger = hook.AddComponent<HookTrigger>();
+        trigger.hookController = controller;
+        trigger.keyHooked = HookedKey;
+        return controller;
+    }
+
+    /// <summary>The plumb line and landing mark under a load.</summary>
+    private static void DropLine(SceneObject root, HookController hook, PartBuilder parts)
+    {
+        var holder = root.World.CreateObject("Drop Line", root.Transform);
+        var drop = holder.AddComponent<LoadDropLine>();
+        drop.hookController = hook;
+        drop.line = holder.AddComponent<LineRenderer>();
+        drop.line.Width = 0.04f;
+        drop.line.Color = new Color(1f, 0.55f, 0.1f);
+        var markLook = new Material(new Color(1f, 0.55f, 0.1f, 0.55f), "Landing mark") { Transparent = true, Unlit = true, Emission = new Color(0.6f, 0.3f, 0.05f) };
+        var mark = parts.Shape(PrimitiveType.Cylinder, root.Transform, "Landing Mark", Vector3.Zero, new Vector3(1.4f, 0.01f, 1.4f), markLook, Vector3.Zero);
+        mark.GetComponent<MeshRenderer>()!.CastShadows = false;
+        mark.SetActive(false);
+        drop.landingMark = mark;
+    }
+
+    private static AudioSource Loop(SceneObject parent, string name, AudioClip clip, float volume)
+    {
+        var source = parent.World.CreateObject(name, parent.Transform).AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.PlayOnAwake = false;
+        source.Volume = volume;
+        source.SpatialBlend = 1;
+        return source;
+    }
 }

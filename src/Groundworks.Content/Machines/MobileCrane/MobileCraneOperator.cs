@@ -1,0 +1,152 @@
+using System.Numerics;
+using Groundworks.Content.Autopilot;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Scene;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Machines;
+using Groundworks.Game.Missions;
+using Groundworks.Game.UI;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Content.Machines;
+
+/// <summary>
+/// Works the mobile crane for the autopilot with the player's own controls: the regime button, the boom,
+/// telescope and cable axes that hold the levers, and the turning axis. It takes the nearest piece lying ready,
+/// lifts it clear, swings it over the nearest open slot or delivery zone and lowers it in, until none is left.
+/// </summary>
+public sealed class MobileCraneOperator : IMachineOperator
+{
+    /// <summary>The boom angle it prefers; steeper only when the telescope cannot shorten further.</summary>
+    private const float PreferredAngle = 40f;
+
+    private const float AngleTolerance = 0.6f;
+    private const float LengthTolerance = 0.12f;
+    private const float YawTolerance = 1.2f;
+
+    /// <summary>How far the hook may hang off its target, and still swing, when lowering starts.</summary>
+    private const float AimTolerance = 0.35f;
+
+    private const float SettledSwing = 0.25f;
+
+    /// <summary>Cable length the load travels on, short enough to clear the trucks and stacks.</summary>
+    private const float CarryCable = 2.5f;
+
+    /// <summary>Degrees of yaw error at which the turning axis is fed in full.</summary>
+    private const float FullTurnAt = 12f;
+
+    private bool lowering;
+
+    /// <summary>Crane work without a place to drive to, while a piece waits for a free slot or a load for its slot.</summary>
+    public bool TakesOver(AutopilotSituation situation) =>
+        situation.VehicleType == VehicleType.CraneAuto
+        && situation.Mission == MissionManager.MissionType.CraneAuto
+        && situation.Navigator is not { SceneObject.ActiveInHierarchy: true }
+        && situation.Vehicle.GetComponent<CraneController>() is { } crane
+        && HasWork(situation.World, crane);
+
+    public void Operate(AutopilotSituation situation)
+    {
+        var world = situation.World;
+        var input = world.Input;
+        if (situation.Regime != PlayerManager.PlayerState.NonDrive)
+        {
+            Release(input);
+            world.FindObjectOfType<SwitchRegimeButton>()?.GetComponent<Button>()?.OnClick.Invoke();
+            return;
+        }
+        var crane = situation.Vehicle.GetComponent<CraneController>()!;
+        var hook = crane.hook!.GetComponent<HookController>()!;
+        var target = hook.IsLoaded ? DropTarget(world, crane) : PickUpTarget(world, crane);
+        if (target is not { } aim)
+        {
+            Release(input);
+            return;
+        }
+        var (angle, length) = Pose(crane, aim);
+        var yawError = YawError(crane, aim);
+        Feed(input, MobileCrane.Turn, Math.Clamp(yawError / FullTurnAt, -1, 1));
+        Feed(input, MobileCrane.Boom, Lever(BoomAngle(crane) - angle, AngleTolerance));
+        Feed(input, MobileCrane.Telescope, Lever(BoomLength(crane) - length, LengthTolerance));
+        var aligned = MathF.Abs(yawError) < YawTolerance
+            && MathF.Abs(BoomAngle(crane) - angle) < AngleTolerance * 2
+            && MathF.Abs(BoomLength(crane) - length) < LengthTolerance * 2;
+        var hookOff = Flat(crane.hook.Position - aim);
+        var swing = crane.tross!.GetComponent<CablePendulum>()?.SwingSpeed ?? 0;
+        if (!aligned)
+        {
+            lowering = false;
+        }
+        else if (!lowering && hookOff.Length() < AimTolerance && swing < SettledSwing)
+        {
+            lowering = true;
+        }
+        // Up to the carrying height unless lowering onto the target; hauling in stops at the boom head by itself.
+        var cable = crane.tross.LocalScale.Y;
+        Feed(input, MobileCrane.Cable, lowering ? -1 : cable > CarryCable ? 1 : 0);
+    }
+
+    public void Release(VirtualInput input)
+    {
+        lowering = false;
+        foreach (var axis in new[] { MobileCrane.Turn, MobileCrane.Boom, MobileCrane.Telescope, MobileCrane.Cable })
+        {
+            input.RemoveAxisFeed(axis, this);
+        }
+    }
+
+    private void Feed(VirtualInput input, string axis, float value)
+    {
+        if (value == 0)
+        {
+            input.RemoveAxisFeed(axis, this);
+        }
+        else
+        {
+            input.SetAxisFeed(axis, this, value);
+        }
+    }
+
+    /// <summary>Holds a lever towards closing <paramref name="excess"/> (current minus wanted), at rest within <paramref name="tolerance"/>.</summary>
+    private static float Lever(float excess, float tolerance) => excess > tolerance ? -1 : excess < -tolerance ? 1 : 0;
+
+    private static bool HasWork(World world, CraneController crane) =>
+        crane.hook?.GetComponent<HookController>() is { } hook
+        && (hook.IsLoaded ? DropTarget(world, crane) is not null : PickUpTarget(world, crane) is not null && DropTarget(world, crane) is not null);
+
+    private static Vector3? PickUpTarget(World world, CraneController crane) => CargoTargets.PickUp(world, crane.tower!.Transform.Position);
+
+    private static Vector3? DropTarget(World world, CraneController crane) => CargoTargets.Drop(world, crane.tower!.Transform.Position);
+
+    /// <summary>The boom angle and length that put the boom head over <paramref name="aim"/>.</summary>
+    private static (float Angle, float Length) Pose(CraneController crane, Vector3 aim)
+    {
+        var tower = crane.tower!.Transform;
+        var pivotBehind = -MobileCraneModel.BoomPivot.Z;
+        var reach = Flat(aim - tower.Position).Length() + pivotBehind;
+        var shortest = MobileCraneModel.RetractedLength;
+        var longest = shortest + MobileCraneModel.SectionTravel * crane.telescopicArms.Length;
+        var length = Math.Clamp(reach / MathF.Cos(PreferredAngle * MathF.PI / 180), shortest, longest);
+        var angle = MathF.Acos(Math.Clamp(reach / length, 0, 1)) * 180 / MathF.PI;
+        return (Math.Clamp(angle, crane.minLiftingLength + 1, crane.maxLiftingLength - 1), length);
+    }
+
+    private static float YawError(CraneController crane, Vector3 aim)
+    {
+        var tower = crane.tower!.Transform;
+        var to = Flat(aim - tower.Position);
+        var wanted = MathF.Atan2(to.X, to.Z) * 180 / MathF.PI;
+        return EulerAngles.Wrap(wanted - tower.EulerAngles.Y + 180) - 180;
+    }
+
+    private static float BoomAngle(CraneController crane)
+    {
+        var z = crane.holeCrane!.LocalEulerAngles.Z;
+        return z > 180 ? z - 360 : z;
+    }
+
+    private static float BoomLength(CraneController crane) =>
+        MobileCraneModel.RetractedLength + crane.telescopicArms.Select((arm, i) => arm.LocalPosition.X - crane.minTelescopicLength.ElementAtOrDefault(i)).Sum();
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}

@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Numerics;
+using Groundworks.Content.Autopilot;
+using Groundworks.Driving;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Scene;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Core;
+using Groundworks.Game.Missions;
+
+namespace Groundworks.Content.Scenes;
+
+/// <summary>
+/// The driver's readouts: the speed, the distance to the next checkpoint or the goal, the arrow's colour by that
+/// distance, and the small map's marks (the player, the goal and the route there over the town's roads).
+/// </summary>
+public sealed class GuidanceReadout : Behaviour
+{
+    /// <summary>Metres from the goal at which the arrow is wholly the near colour, and wholly the far one.</summary>
+    public const float NearDistance = 20f;
+
+    public const float FarDistance = 250f;
+
+    /// <summary>Seconds between route plans: the route changes only when the vehicle has gone some way.</summary>
+    public const float ReplanSeconds = 0.5f;
+
+    public static readonly Color FarColor = new(0.96f, 0.62f, 0.1f);
+    public static readonly Color NearColor = new(0.15f, 0.95f, 0.3f);
+
+    public Text? speed;
+    public Text? distance;
+    public RectTransform? map;
+    public RectTransform? playerMark;
+    public RectTransform? goalMark;
+    public RectTransform[] routeMarks = [];
+
+    private readonly RoutePlanner planner = new(RoadGraph.ForTown(), laneOffset: 0);
+    private List<Vector3> route = [];
+    private float sinceReplan = float.MaxValue;
+
+    /// <summary>The position on the map, from 0 to 1 across and down, of a point of the town; north is up.</summary>
+    public static Vector2 MapPoint(Vector3 world) => new(
+        Math.Clamp((world.X + TownPlan.HalfSize) / (2 * TownPlan.HalfSize), 0, 1),
+        Math.Clamp(1 - (world.Z + TownPlan.HalfSize) / (2 * TownPlan.HalfSize), 0, 1));
+
+    /// <summary>The arrow's colour at <paramref name="metres"/> from its goal.</summary>
+    public static Color ArrowColor(float metres)
+    {
+        var t = Math.Clamp((metres - NearDistance) / (FarDistance - NearDistance), 0, 1);
+        return new Color(
+            NearColor.R + (FarColor.R - NearColor.R) * t,
+            NearColor.G + (FarColor.G - NearColor.G) * t,
+            NearColor.B + (FarColor.B - NearColor.B) * t);
+    }
+
+    /// <summary>What the distance line says: the next checkpoint's or the goal's distance, in whole metres.</summary>
+    public static string DistanceText(bool checkpoint, float metres) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} {1:0} m", checkpoint ? "CHECKPOINT" : "GOAL", metres);
+
+    protected override void LateUpdate()
+    {
+        var vehicle = Managers.Player?.player;
+        var navigator = Managers.Missions?.taskController;
+        if (vehicle is not { IsDestroyed: false })
+        {
+            return;
+        }
+        var here = vehicle.Transform.Position;
+        if (speed is not null)
+        {
+            var kmh = MathF.Abs(vehicle.GetComponent<DrivingController>()?.Speed ?? 0);
+            speed.Content = string.Format(CultureInfo.InvariantCulture, "{0:0} km/h", kmh);
+        }
+        Place(playerMark, here);
+        var guiding = navigator is { IsDestroyed: false } && navigator.SceneObject.ActiveInHierarchy;
+        Show(goalMark, guiding);
+        if (!guiding)
+        {
+            distance?.Content = "";
+            ShowRoute(0);
+            return;
+        }
+        var goal = navigator!.Transform.Position;
+        var metres = Vector2.Distance(new Vector2(here.X, here.Z), new Vector2(goal.X, goal.Z));
+        distance?.Content = DistanceText(IsCheckpoint(navigator), metres);
+        Place(goalMark, goal);
+        Paint(navigator, ArrowColor(metres));
+        sinceReplan += World.Time.UnscaledDeltaTime;
+        if (sinceReplan >= ReplanSeconds)
+        {
+            sinceReplan = 0;
+            route = [here, .. planner.Plan(here, goal, vehicle.Transform.Forward), goal];
+        }
+        ShowRoute(routeMarks.Length);
+    }
+
+    private static bool IsCheckpoint(TaskController navigator) =>
+        navigator.checkpoints.Any(c => c is { IsDestroyed: false } && c.checkpointIndex == navigator.nextCheckpointIndex);
+
+    private static void Paint(TaskController navigator, Color color)
+    {
+        if (navigator.arrow?.SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.SharedMaterial is { } paint)
+        {
+            paint.Color = color;
+            paint.Emission = new Color(color.R * 0.45f, color.G * 0.45f, color.B * 0.45f);
+        }
+    }
+
+    /// <summary>Spreads the route's marks evenly along it, the first <paramref name="count"/> shown.</summary>
+    private void ShowRoute(int count)
+    {
+        var length = 0f;
+        for (var i = 1; i < route.Count; i++)
+        {
+            length += Vector3.Distance(route[i - 1], route[i]);
+        }
+        for (var m = 0; m < routeMarks.Length; m++)
+        {
+            var shown = m < count && length > 0;
+            Show(routeMarks[m], shown);
+            if (shown)
+            {
+                Place(routeMarks[m], Along(length * (m + 1) / (routeMarks.Length + 1)));
+            }
+        }
+    }
+
+    private Vector3 Along(float metres)
+    {
+        for (var i = 1; i < route.Count; i++)
+        {
+            var leg = Vector3.Distance(route[i - 1], route[i]);
+            if (metres <= leg && leg > 0)
+            {
+                return Vector3.Lerp(route[i - 1], route[i], metres / leg);
+            }
+            metres -= leg;
+        }
+        return route[^1];
+    }
+
+    private void Place(RectTransform? mark, Vector3 world)
+    {
+        if (mark is null || map is null)
+        {
+            return;
+        }
+        var point = MapPoint(world);
+        mark.AnchorMin = mark.AnchorMax = new Vector2(point.X, point.Y);
+        mark.AnchoredPosition = Vector2.Zero;
+    }
+
+    private static void Show(RectTransform? mark, bool shown)
+    {
+        if (mark is not null && mark.SceneObject.ActiveSelf != shown)
+        {
+            mark.SceneObject.SetActive(shown);
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Groundworks.Content.Scenes;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Core;
+
+namespace Groundworks.Content.Tests.Scenes;
+
+public sealed class GuidanceTests : IDisposable
+{
+    private readonly SceneFixture scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Theory]
+    // The town's corners and middle, north up; a point off the town sits on the map's edge.
+    [InlineData(-340f, -340f, 0f, 1f)]
+    [InlineData(340f, 340f, 1f, 0f)]
+    [InlineData(0f, 0f, 0.5f, 0.5f)]
+    [InlineData(-1000f, 1000f, 0f, 0f)]
+    public void TheMapPutsTheTownNorthUp(float x, float z, float across, float down)
+    {
+        var point = GuidanceReadout.MapPoint(new Vector3(x, 7, z));
+        Assert.Equal(across, point.X, 3);
+        Assert.Equal(down, point.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(GuidanceReadout.NearDistance, 0f)]
+    [InlineData(135f, 0.5f)]
+    [InlineData(GuidanceReadout.FarDistance, 1f)]
+    [InlineData(5000f, 1f)]
+    public void TheArrowTurnsFromTheFarColourToTheNearOneAsTheGoalNears(float metres, float share)
+    {
+        var color = GuidanceReadout.ArrowColor(metres);
+        var near = GuidanceReadout.NearColor;
+        var far = GuidanceReadout.FarColor;
+        Assert.Equal(near.G + (far.G - near.G) * share, color.G, 3);
+        Assert.Equal(near.R + (far.R - near.R) * share, color.R, 3);
+    }
+
+    [Fact]
+    public void ALevelShowsTheSpeedTheDistanceToItsCheckpointAndThePlayerOnTheMap()
+    {
+        scene.StartLevel(3);
+        scene.Runner.Step(3);
+
+        var player = Managers.Player.player!.Transform.Position;
+        var goal = Managers.Missions.taskController!.Transform.Position;
+        var metres = Vector2.Distance(new Vector2(player.X, player.Z), new Vector2(goal.X, goal.Z));
+        Assert.Equal(GuidanceReadout.DistanceText(checkpoint: true, metres), Text("Distance"));
+        Assert.Equal("0 km/h", Text("Speed"));
+        var mark = scene.World.Find("Player Mark")!.GetComponent<RectTransform>()!;
+        Assert.Equal(GuidanceReadout.MapPoint(player), mark.AnchorMin);
+        Assert.NotNull(scene.World.Find("Route 1"));
+        var arrowPaint = Managers.Missions.taskController.arrow!.SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.SharedMaterial!;
+        Assert.Equal(GuidanceReadout.ArrowColor(metres), arrowPaint.Color);
+    }
+
+    private string Text(string name) => scene.World.Find(name)!.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Content;
+}
