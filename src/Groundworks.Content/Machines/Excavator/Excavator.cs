@@ -92,7 +92,7 @@ public sealed class Excavator : IMachine
         return [operating];
     }
 
-    public DriveInterface DrivingControls(SceneObject holder) => ExcavatorControls.Tracks(holder);
+    public DriveInterface DrivingControls(SceneObject holder) => TrackControls.Build(holder, ExcavatorInputs.TracksDrive, ExcavatorInputs.TracksTurn);
 
     private static ScoopController Bucket(MachineRig rig, SceneObject root, ExcavatorModel.Parts parts)
     {

@@ -7,7 +7,7 @@ using Groundworks.Game.Vehicles;
 namespace Groundworks.Content.Machines;
 
 /// <summary>
-/// The excavator's on-screen controls. Driving: four arrows for the tracks. Operating: three spring-return levers
+/// The excavator's on-screen operating controls: three spring-return levers
 /// (boom, stick, bucket) on the right, the tower's joystick on the left and a line telling the keys.
 /// </summary>
 public static class ExcavatorControls
@@ -32,18 +32,6 @@ public static class ExcavatorControls
         InterfaceKit.Label(help, "Text", ExcavatorInputs.OperatingHelp, 20, InterfaceKit.InkColor);
         operating.SetActive(false);
         return (new NonDriveInterface { changeCamera = true, nonDriveParts = [operating] }, levers);
-    }
-
-    /// <summary>The driving set: forward and reverse on the right, turning on the spot on the left.</summary>
-    public static DriveInterface Tracks(SceneObject holder)
-    {
-        var tracks = InterfaceKit.Fill(holder, "Track Controls");
-        AxisButton(tracks, "Forward", "FWD", BottomRight, new Vector2(-170, -180), ExcavatorInputs.TracksDrive, 1);
-        AxisButton(tracks, "Reverse", "REV", BottomRight, new Vector2(-170, -30), ExcavatorInputs.TracksDrive, -1);
-        AxisButton(tracks, "Left", "<", BottomLeft, new Vector2(30, -30), ExcavatorInputs.TracksTurn, -1);
-        AxisButton(tracks, "Right", ">", BottomLeft, new Vector2(180, -30), ExcavatorInputs.TracksTurn, 1);
-        tracks.SetActive(false);
-        return new DriveInterface { driveParts = [tracks] };
     }
 
     /// <summary>A vertical lever that rests in the middle and moves its part only while held at the top or bottom.</summary>
@@ -72,16 +60,5 @@ public static class ExcavatorControls
         stick.Handle = handle.GetComponent<RectTransform>();
         var caption = InterfaceKit.Box(pad, "Caption", new Vector2(0.5f, 0), new Vector2(220, 30), new Vector2(0, -34));
         InterfaceKit.Label(caption, "Text", "TURN", 20, InterfaceKit.AccentColor);
-    }
-
-    private static void AxisButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, string axis, float value)
-    {
-        var face = InterfaceKit.Panel(parent, name, anchor, new Vector2(130, 130), InterfaceKit.PanelColor, offset);
-        var button = face.AddComponent<AxisButton>();
-        button.Axis = axis;
-        button.Value = value;
-        var follow = face.AddComponent<CaptionFollowsFace>();
-        follow.face = face.GetComponent<Image>();
-        follow.caption = InterfaceKit.Label(face, "Caption", caption, 40, InterfaceKit.AccentColor);
     }
 }

@@ -63,6 +63,8 @@ public sealed class PileDriver : IMachine
         }
     }
 
+    public DriveInterface DrivingControls(SceneObject holder) => TrackControls.Build(holder, PileDriverInputs.TracksDrive, PileDriverInputs.TracksTurn);
+
     public NonDriveInterface[] OperatingControls(SceneObject holder, Vehicle vehicle) =>
         PileDriverControls.Build(holder, vehicle.GetComponent<PileDriverController>()!);
 

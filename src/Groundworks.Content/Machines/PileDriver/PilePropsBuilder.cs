@@ -25,7 +25,7 @@ public sealed class PilePropsBuilder(StaticBuilder build)
     public const float TubeLength = 5.8f;
     public const float TubeDiameter = 1.1f;
 
-    private readonly Material marking = new(new Color(1f, 0.45f, 0.1f, 0.4f), "Pile marking") { Transparent = true, Unlit = true, Emission = new Color(0.6f, 0.25f, 0.05f) };
+    private readonly Material marking = new(new Color(1f, 0.45f, 0.1f), "Pile marking") { Unlit = true, Emission = new Color(0.6f, 0.25f, 0.05f) };
     private readonly Material spoil = new(new Color(0.42f, 0.31f, 0.2f), "Spoil") { MainTexture = Texture.Noise(32, 32, 5, new Color(0.38f, 0.28f, 0.18f), new Color(0.5f, 0.38f, 0.25f), seed: 9, "Spoil noise") };
     private readonly Material steel = new(new Color(0.46f, 0.5f, 0.55f), "Tube steel");
     private readonly Material bore = new(new Color(0.08f, 0.07f, 0.06f), "Tube bore");
@@ -39,7 +39,11 @@ public sealed class PilePropsBuilder(StaticBuilder build)
         zone.Tag = SceneTags.CorrectZone;
         Trigger(pile.Transform, "Hole Bottom", new Vector3(0, -BoredDepth - 0.5f, 0), new Vector3(2.6f, 1, 2.6f)).AddComponent<FinishReached>().missionKey = key;
         Trigger(pile.Transform, "Tube Seat", new Vector3(0, -SetDepth - 0.3f, 0), new Vector3(2f, 0.6f, 2f)).AddComponent<CargoDelivered>().destroyCargo = false;
-        build.Box(pile.Transform, "Marking", new Vector3(0, 0.04f, 0), new Vector3(2.4f, 0.02f, 2.4f), marking, solid: false);
+        // Four stakes mark the pile, and leave the hole between them in view.
+        foreach (var (x, z) in new[] { (-1.2f, -1.2f), (1.2f, -1.2f), (-1.2f, 1.2f), (1.2f, 1.2f) })
+        {
+            build.Box(pile.Transform, "Stake", new Vector3(x, 0.35f, z), new Vector3(0.1f, 0.7f, 0.1f), marking, solid: false);
+        }
         var heap = build.Shape(PrimitiveType.Sphere, pile.Transform, "Spoil Heap", new Vector3(-2.1f, 0, 0.7f), Vector3.One, spoil);
         heap.AddComponent<SpoilHeap>().hole = pile.Transform;
         return pile;
