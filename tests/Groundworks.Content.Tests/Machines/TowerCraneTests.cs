@@ -75,4 +75,25 @@ public sealed class TowerCraneTests : IDisposable
         scene.Runner.Step(30);
         Assert.Equal(stopped, Reading(), 3);
     }
+
+    [Theory]
+    [InlineData(DataManager.KeyHintsHud, false)]
+    [InlineData(DataManager.OnScreenHud, true)]
+    public void Its_keys_are_named_once_in_either_hud_style_with_no_regime_to_switch(string hudStyle, bool helpLine)
+    {
+        scene.StartLevel(46, hudStyle: hudStyle);
+        scene.Runner.Step(2);
+
+        Assert.Equal(helpLine, scene.World.Find("Help Line") is not null);
+        Assert.NotNull(scene.World.Find("Trolley Lever"));
+        Assert.Null(scene.World.Find("Regime Frame"));
+        if (!helpLine)
+        {
+            var hints = scene.World.Find("Operating Key Hints")!.GetComponentInChildren<Engine.UI.Text>()!.Content.Split('\n');
+            Assert.Contains("Q/E (right stick)  Turn", hints);
+            Assert.Contains("W/S (left stick)  Trolley", hints);
+            Assert.Contains("R/F (right stick)  Cable", hints);
+            Assert.DoesNotContain(hints, line => line.EndsWith("Drive or operate", StringComparison.Ordinal));
+        }
+    }
 }
