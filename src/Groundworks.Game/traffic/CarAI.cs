@@ -1,0 +1,299 @@
+using System.Collections;
+using System.Numerics;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Routines;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
+using Groundworks.Game.Missions;
+
+namespace Groundworks.Game.Traffic;
+
+/// <summary>
+/// A traffic car: it steers towards its waypoint, moves along its own forward axis without physics forces, picks
+/// a random next waypoint on arrival, and stops for the player and other traffic ahead and to its right or
+/// inside its trigger volume, at action nodes and at red lights. Out of road, it switches itself off.
+/// </summary>
+public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
+{
+    public const string TrafficCarTag = "TrafficCar";
+    public const float ArrivalDistance = 3;
+    public const float RayLength = 10;
+    public const float RayAngle = 25;
+    public const float ResumeSeconds = 2;
+
+    public string Action = "idle";
+    public string Walk = "walk";
+    public string Run = "run";
+    public float speed = 0.04f;
+    public float citySpeed;
+    public float highWaySpeed;
+    public float damping = 6;
+    public SceneObject? ragdoll;
+    public bool inCity = true;
+    public SceneObject?[] possibleNodes = [];
+    public SceneObject? curNode;
+    public SceneObject? preNode;
+    public bool doesActions;
+    public bool dontBackTrack;
+    public bool doesAnimations = true;
+    public bool dontDestroy;
+    public bool playerCloseToCar;
+
+    /// <summary>The spawner whose waypoints the car drives; the registry's when none placed it.</summary>
+    public BotController? spawner;
+
+    /// <summary>Height above the car's origin (its wheels' ground) at which the obstacle ray looks out.</summary>
+    public float sensorHeight;
+
+    /// <summary>Seconds a car may stand held before it takes itself back once no camera sees it; 0 keeps it for good.</summary>
+    public float holdLimit;
+
+    /// <summary>A newly placed car starts on its start node, facing along the node's first link, so it never crosses a pavement to reach it.</summary>
+    public bool startOnNode;
+
+    private readonly List<RaycastHit> hits = [];
+    private SceneObject? newNode;
+    private float defSpeed;
+    private bool waitForMove;
+    private BoxCollider? carCollider;
+    private float heldTime;
+    private Waypoint? redStop;
+    private Camera? viewer;
+
+    public new event Action<CarAI>? OnDestroy;
+    public event Action<CarAI>? OnDetached;
+    public event Action<CarAI>? OnAttached;
+
+    /// <summary>The cruising speed the car returns to after a stop.</summary>
+    public float DefaultSpeed => defSpeed;
+
+    public bool WaitingToMove => waitForMove;
+
+    /// <summary>The choice of the last <see cref="FindNewNode"/>; empty between choices.</summary>
+    public SceneObject? PendingNode => newNode;
+
+    public BoxCollider? CarCollider => carCollider;
+
+    public void Init()
+    {
+        curNode = FindStartNode();
+        inCity = true;
+        defSpeed = speed = citySpeed;
+        heldTime = 0;
+        redStop = null;
+        carCollider = GetComponentInChildren<BoxCollider>(includeInactive: true);
+        if (carCollider is not null)
+        {
+            carCollider.Enabled = false;
+        }
+        Invoke(nameof(SetBox), 1);
+        if (startOnNode && curNode != SceneObject && curNode is not null)
+        {
+            PlaceOn(curNode);
+        }
+    }
+
+    public void SetBox()
+    {
+        if (carCollider is not null)
+        {
+            carCollider.Enabled = true;
+        }
+    }
+
+    public void UpdateSpeeds(bool inCityNow)
+    {
+        inCity = inCityNow;
+        defSpeed = speed = inCityNow ? citySpeed : highWaySpeed;
+    }
+
+    /// <summary>The waypoint nearest to the car, the earlier one on a tie; the car itself when there are none.</summary>
+    public SceneObject FindStartNode()
+    {
+        var nodes = (spawner ?? Managers.Bots)?.nodes ?? [];
+        var position = Transform.Position;
+        SceneObject? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var node in nodes)
+        {
+            var distance = Vector3.DistanceSquared(node.Transform.Position, position);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = node;
+            }
+        }
+        return best ?? SceneObject;
+    }
+
+    /// <summary>A random link of <see cref="curNode"/>; none when ten draws found nothing usable.</summary>
+    public SceneObject? FindNewNode()
+    {
+        possibleNodes = curNode?.GetComponent<Waypoint>()?.possibleNodes ?? [];
+        // A node without links ends the road for every car, not only for those that never turn back.
+        if (possibleNodes.Length == 0)
+        {
+            SceneObject.SetActive(false);
+            return dontBackTrack ? preNode : null;
+        }
+        for (var draw = 0; draw < 10 && newNode is null; draw++)
+        {
+            newNode = possibleNodes[World.Random.Next(possibleNodes.Length)];
+            if (dontBackTrack && newNode == preNode)
+            {
+                newNode = null;
+            }
+        }
+        preNode = curNode;
+        return newNode;
+    }
+
+    /// <summary>Tells the spawner the car is gone for good.</summary>
+    public void RaiseDestroyed() => OnDestroy?.Invoke(this);
+
+    public void RaiseDetached() => OnDetached?.Invoke(this);
+
+    /// <summary>Asks the spawner to take the car back now.</summary>
+    public void RaiseAttached() => OnAttached?.Invoke(this);
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (IsTraffic(other))
+        {
+            playerCloseToCar = true;
+        }
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (IsTraffic(other))
+        {
+            playerCloseToCar = false;
+        }
+    }
+
+    protected override void Update()
+    {
+        var dt = World.Time.DeltaTime;
+        if (playerCloseToCar)
+        {
+            speed = 0;
+            CountHold(dt);
+            return;
+        }
+        if (speed != defSpeed && !waitForMove)
+        {
+            waitForMove = true;
+            StartRoutine(MoveCar());
+        }
+        if (ObstacleAhead())
+        {
+            speed = 0;
+        }
+        if (curNode is null)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        // A pause at a red light lasts until it turns green, not just the length of the pause.
+        if (redStop is { redLight: true })
+        {
+            speed = 0;
+            CountHold(dt);
+            return;
+        }
+        redStop = null;
+        CountHold(dt);
+        var position = Transform.Position;
+        var target = curNode.Transform.Position;
+        var toTarget = target - position;
+        if (toTarget.LengthSquared() > 1e-8f)
+        {
+            var look = Transform.LookRotation(toTarget, Vector3.UnitY);
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, MathF.Min(1, dt * damping));
+        }
+        if (toTarget.Length() > ArrivalDistance)
+        {
+            Transform.Position = position + Transform.Forward * (speed * dt);
+            return;
+        }
+        if (curNode.GetComponent<Waypoint>() is { } waypoint)
+        {
+            if (doesActions && waypoint.actionNode)
+            {
+                StartRoutine(DoAction());
+            }
+            if (waypoint.trafficNode && waypoint.redLight)
+            {
+                StartRoutine(DoAction());
+                redStop = waypoint;
+            }
+        }
+        curNode = FindNewNode();
+        newNode = null;
+    }
+
+    private IEnumerator MoveCar()
+    {
+        yield return new WaitForSeconds(ResumeSeconds);
+        waitForMove = false;
+        speed = defSpeed;
+    }
+
+    private IEnumerator DoAction()
+    {
+        speed = 0;
+        yield return new WaitForSeconds(World.Random.Next(3, 12));
+        speed = 2;
+    }
+
+    private static bool IsTraffic(Collider other) => !other.IsTrigger && (other.CompareTag(SceneTags.Player) || other.CompareTag(TrafficCarTag));
+
+    private bool ObstacleAhead()
+    {
+        var t = Transform;
+        var direction = Vector3.Transform(t.Forward, Quaternion.CreateFromAxisAngle(t.Up, RayAngle * MathF.PI / 180));
+        World.Physics.RaycastAll(t.Position + t.Up * sensorHeight, direction, hits, RayLength);
+        foreach (var hit in hits)
+        {
+            if (hit.Transform.SceneObject != SceneObject && IsTraffic(hit.Collider))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A car standing too long gives itself back, but never where the player would see it vanish.</summary>
+    private void CountHold(float dt)
+    {
+        heldTime = speed == 0 ? heldTime + dt : 0;
+        if (holdLimit > 0 && heldTime > holdLimit && !InView())
+        {
+            heldTime = 0;
+            RaiseAttached();
+        }
+    }
+
+    private bool InView()
+    {
+        viewer ??= World.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
+        if (viewer is not { } camera)
+        {
+            return false;
+        }
+        var toCar = Transform.Position - camera.Transform.Position;
+        var distance = toCar.Length();
+        return distance < 250 && Vector3.Dot(toCar, camera.Transform.Forward) > distance * MathF.Cos(camera.FieldOfView * MathF.PI / 180);
+    }
+
+    private void PlaceOn(SceneObject node)
+    {
+        var links = node.GetComponent<Waypoint>()?.possibleNodes ?? [];
+        var next = links.FirstOrDefault(l => l is not null);
+        var at = node.Transform.Position;
+        var rotation = next is null ? Transform.Rotation : Transform.LookRotation(next.Transform.Position - at, Vector3.UnitY);
+        Transform.SetPositionAndRotation(at, rotation);
+    }
+}
