@@ -30,6 +30,7 @@ public static class DriveControlsBuilder
             // A machine that never drives still gets an empty driving set, so a stray regime switch finds one.
             controls.driveInterfaces = machine.Drives ? [machine.DrivingControls(holder) ?? DrivingSet(hud, holder)] : [new DriveInterface()];
             controls.nonDriveInterfaces = machine.OperatingControls(holder, vehicle);
+            KeyHintPanel.AddTo(controls, machine, holder);
         }
     }
 
@@ -37,7 +38,11 @@ public static class DriveControlsBuilder
     {
         var gears = Gears(holder);
         hud.gearbox ??= gears;
-        return new DriveInterface { driveParts = [Pedals(holder), Steering(holder), gears, DrivingButtons(holder)] };
+        var pedals = Pedals(holder);
+        var steering = Steering(holder);
+        KeyHintPanel.OnScreenOnly(pedals);
+        KeyHintPanel.OnScreenOnly(steering);
+        return new DriveInterface { driveParts = [pedals, steering, gears, DrivingButtons(holder)] };
     }
 
     /// <summary>Restart (R) sits with the driving set: while a machine is worked, its keys may use R.</summary>

@@ -13,6 +13,17 @@ public sealed class DataManager : Behaviour, IManager
     public const string CurrentLevelKey = "CurrentLevel";
     public const string MaxLevelKey = "MaxLevel";
     public const string SteeringTypeKey = "SteeringType";
+    public const string HudStyleKey = "HudStyle";
+
+    /// <summary>The HUD names the keys and leaves the view clear; the on-screen pedals and arrows serve a mouse or a touch screen.</summary>
+    public const string KeyHintsHud = "Keys";
+
+    public const string OnScreenHud = "OnScreen";
+
+    public static readonly IReadOnlyList<string> HudStyles = [KeyHintsHud, OnScreenHud];
+
+    /// <summary>The steering types a player can choose; anything else saved means none was chosen yet.</summary>
+    public static readonly IReadOnlyList<string> SteeringTypes = ["Arrows", "Wheel", "Accelerometer"];
 
     /// <summary>Matches no steering type on purpose: until the player chooses one, the vehicles keep their own.</summary>
     public const string DefaultSteeringType = "Arrow";
@@ -33,6 +44,12 @@ public sealed class DataManager : Behaviour, IManager
     public int maxLevel;
 
     public string steeringType = "";
+
+    /// <summary>One of <see cref="HudStyles"/>.</summary>
+    public string hudStyle = KeyHintsHud;
+
+    /// <summary>Whether the player has chosen a steering type, so the menu need not ask again.</summary>
+    public bool SteeringChosen => SteeringTypes.Contains(steeringType);
 
     /// <summary>How many levels the game has: a saved current level must be one of them. Set by the scene.</summary>
     public int levelCount = HighestLevel;
@@ -86,6 +103,19 @@ public sealed class DataManager : Behaviour, IManager
         // A missing key reads as 0; a damaged one as a fresh install's 1, so it never locks every level.
         maxLevel = Store.HasKey(MaxLevelKey) ? Store.ReadInt(MaxLevelKey, 1, 0, HighestLevel) : 0;
         steeringType = Store.ReadString(SteeringTypeKey, "");
+        hudStyle = ReadChoice(HudStyleKey, HudStyles, KeyHintsHud);
+    }
+
+    /// <summary>A stored word that must be one of <paramref name="choices"/>; anything else reads as the default, with one warning.</summary>
+    private string ReadChoice(string key, IReadOnlyList<string> choices, string defaultValue)
+    {
+        var stored = Store.ReadString(key, defaultValue);
+        if (choices.Contains(stored))
+        {
+            return stored;
+        }
+        World.Log.Warning($"The saved {key} \"{stored}\" is none of {string.Join(", ", choices)}; using {defaultValue}.");
+        return defaultValue;
     }
 
     /// <summary>
@@ -113,6 +143,7 @@ public sealed class DataManager : Behaviour, IManager
         currentLevel = 1;
         firstRun = 0;
         steeringType = DefaultSteeringType;
+        hudStyle = KeyHintsHud;
         maxLevel = IsDevelopmentBuild ? DevelopmentMaxLevel : 1;
     }
 
@@ -122,6 +153,7 @@ public sealed class DataManager : Behaviour, IManager
         Store.SetInt(CurrentLevelKey, currentLevel);
         Store.SetInt(MaxLevelKey, maxLevel);
         Store.SetString(SteeringTypeKey, steeringType);
+        Store.SetString(HudStyleKey, hudStyle);
         Store.Save();
     }
 
@@ -153,6 +185,13 @@ public sealed class DataManager : Behaviour, IManager
     public void SetSteeringType(string param)
     {
         steeringType = param;
+        Save();
+    }
+
+    /// <summary>Sets the HUD style, kept to the known ones.</summary>
+    public void SetHudStyle(string style)
+    {
+        hudStyle = HudStyles.Contains(style) ? style : KeyHintsHud;
         Save();
     }
 

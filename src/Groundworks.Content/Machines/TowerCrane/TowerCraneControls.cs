@@ -29,6 +29,8 @@ public static class TowerCraneControls
         {
             help.AddComponent<HideWhileShown>().hidden = regime.SceneObject;
         }
+        trolley.SceneObject.AddComponent<LeverAxis>().axis = TowerCraneInputs.Trolley;
+        cable.SceneObject.AddComponent<LeverAxis>().axis = TowerCraneInputs.Cable;
         crane.hookBase.input = trolley;
         crane.hook.input = cable;
 
