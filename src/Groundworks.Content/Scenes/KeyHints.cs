@@ -50,6 +50,11 @@ public static class KeyHints
         {
             kept = words;
         }
+        // A machine's own horizontal axis is the one that turns it.
+        if (kept.Count == 1 && kept[0] == "Horizontal" && words.Count > 1)
+        {
+            return "Turn";
+        }
         return string.Join(' ', kept.Select((w, i) => i == 0 ? w : w.ToLowerInvariant()));
     }
 
