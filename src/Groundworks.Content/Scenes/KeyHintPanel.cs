@@ -53,7 +53,9 @@ public static class KeyHintPanel
         }
         foreach (var set in controls.nonDriveInterfaces)
         {
-            var lines = machine.Inputs.Select(d => KeyHints.Line(d)).Concat(Lines(SharedLines));
+            // A machine that never drives has no regime to switch to.
+            var shared = machine.Drives ? SharedLines : SharedLines.Where(l => l.Name != InterfaceButtons.SwitchRegime);
+            var lines = machine.Inputs.Select(d => KeyHints.Line(d)).Concat(Lines(shared));
             set.nonDriveParts = [.. set.nonDriveParts, Panel(holder, "Operating Key Hints", lines, Vector2.Zero, OperatingOffset)];
         }
     }

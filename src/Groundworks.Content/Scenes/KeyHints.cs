@@ -50,10 +50,10 @@ public static class KeyHints
         {
             kept = words;
         }
-        // A machine's own horizontal axis is the one that turns it.
-        if (kept.Count == 1 && kept[0] == "Horizontal" && words.Count > 1)
+        // A machine's sideways axis turns its upper part.
+        if (kept is ["Horizontal"])
         {
-            return "Turn";
+            kept = ["Turn"];
         }
         return string.Join(' ', kept.Select((w, i) => i == 0 ? w : w.ToLowerInvariant()));
     }

@@ -75,4 +75,48 @@ public sealed class TowerCraneTests : IDisposable
         scene.Runner.Step(30);
         Assert.Equal(stopped, Reading(), 3);
     }
+
+    [Theory]
+    [InlineData(DataManager.KeyHintsHud, false)]
+    [InlineData(DataManager.OnScreenHud, true)]
+    public void Its_keys_are_named_once_in_either_hud_style_with_no_regime_to_switch(string hudStyle, bool helpLine)
+    {
+        scene.StartLevel(46, hudStyle: hudStyle);
+        scene.Runner.Step(2);
+
+        Assert.Equal(helpLine, scene.World.Find("Help Line") is not null);
+        Assert.NotNull(scene.World.Find("Trolley Lever"));
+        Assert.Null(scene.World.Find("Regime Frame"));
+        if (!helpLine)
+        {
+            var hints = scene.World.Find("Operating Key Hints")!.GetComponentInChildren<Engine.UI.Text>()!.Content.Split('\n');
+            Assert.Contains("Q/E (right stick)  Turn", hints);
+            Assert.Contains("W/S (left stick)  Trolley", hints);
+            Assert.Contains("R/F (right stick)  Cable", hints);
+            Assert.DoesNotContain(hints, line => line.EndsWith("Drive or operate", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void The_warning_lamp_on_top_blinks_with_game_time_and_holds_still_while_paused()
+    {
+        scene.StartLevel(3);
+        var lamp = Crane.tower!.Find("Warning lamp")!.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()!;
+        var states = new List<bool>();
+        for (var i = 0; i < 90; i++)
+        {
+            scene.Runner.Step(1);
+            states.Add(lamp.Enabled);
+        }
+        Assert.Contains(true, states);
+        Assert.Contains(false, states);
+
+        scene.Click("Pause Button");
+        var held = lamp.Enabled;
+        for (var i = 0; i < 90; i++)
+        {
+            scene.Runner.Step(1);
+            Assert.Equal(held, lamp.Enabled);
+        }
+    }
 }
