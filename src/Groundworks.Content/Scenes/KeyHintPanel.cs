@@ -48,12 +48,14 @@ public static class KeyHintPanel
             {
                 continue;
             }
-            var lines = DrivingLines.Append((InterfaceButtons.Restart, "Restart the level")).Concat(SharedLines);
+            var lines = DrivingLines.Append((InterfaceButtons.Restart, "Restart the level")).Append((InterfaceButtons.BackOnRoad, "Stuck? Back to the last checkpoint")).Concat(SharedLines);
             set.driveParts = [.. set.driveParts, Panel(holder, "Driving Key Hints", Lines(lines), BottomLeft, new Vector2(20, -20))];
         }
         foreach (var set in controls.nonDriveInterfaces)
         {
-            var lines = machine.Inputs.Select(d => KeyHints.Line(d)).Concat(Lines(SharedLines));
+            // A machine that never drives has no regime to switch to.
+            var shared = machine.Drives ? SharedLines : SharedLines.Where(l => l.Name != InterfaceButtons.SwitchRegime);
+            var lines = machine.Inputs.Select(d => KeyHints.Line(d)).Concat(Lines(shared));
             set.nonDriveParts = [.. set.nonDriveParts, Panel(holder, "Operating Key Hints", lines, Vector2.Zero, OperatingOffset)];
         }
     }

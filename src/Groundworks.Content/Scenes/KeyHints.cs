@@ -50,6 +50,11 @@ public static class KeyHints
         {
             kept = words;
         }
+        // A machine's sideways axis turns its upper part.
+        if (kept is ["Horizontal"])
+        {
+            kept = ["Turn"];
+        }
         return string.Join(' ', kept.Select((w, i) => i == 0 ? w : w.ToLowerInvariant()));
     }
 
