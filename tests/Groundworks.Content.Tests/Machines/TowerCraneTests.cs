@@ -96,4 +96,27 @@ public sealed class TowerCraneTests : IDisposable
             Assert.DoesNotContain(hints, line => line.EndsWith("Drive or operate", StringComparison.Ordinal));
         }
     }
+
+    [Fact]
+    public void The_warning_lamp_on_top_blinks_with_game_time_and_holds_still_while_paused()
+    {
+        scene.StartLevel(3);
+        var lamp = Crane.tower!.Find("Warning lamp")!.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()!;
+        var states = new List<bool>();
+        for (var i = 0; i < 90; i++)
+        {
+            scene.Runner.Step(1);
+            states.Add(lamp.Enabled);
+        }
+        Assert.Contains(true, states);
+        Assert.Contains(false, states);
+
+        scene.Click("Pause Button");
+        var held = lamp.Enabled;
+        for (var i = 0; i < 90; i++)
+        {
+            scene.Runner.Step(1);
+            Assert.Equal(held, lamp.Enabled);
+        }
+    }
 }
