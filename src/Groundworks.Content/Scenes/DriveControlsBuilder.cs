@@ -45,12 +45,15 @@ public static class DriveControlsBuilder
         return new DriveInterface { driveParts = [pedals, steering, gears, DrivingButtons(holder)] };
     }
 
-    /// <summary>Restart (R) sits with the driving set: while a machine is worked, its keys may use R.</summary>
+    /// <summary>Restart (R) and back on the road (Backspace) sit with the driving set: while a machine is worked, its keys may use R.</summary>
     private static SceneObject DrivingButtons(SceneObject holder)
     {
         var buttons = InterfaceKit.Fill(holder, "Driving Buttons");
         var restart = GameInterfaceBuilder.IconButton(buttons, "Restart Button", InterfaceIcons.Restart(), GameInterfaceBuilder.TopRight, new Vector2(GameInterfaceBuilder.RowOffset(4), 20));
         InterfaceKit.Shortcut(GameInterfaceBuilder.Broadcasting<Restart>(restart), InterfaceButtons.Restart);
+        var unstick = GameInterfaceBuilder.IconButton(buttons, "Back On Road Button", InterfaceIcons.BackOnRoad(), GameInterfaceBuilder.TopRight, new Vector2(GameInterfaceBuilder.RowOffset(5), 20));
+        unstick.OnClick.AddListener(unstick.SceneObject.AddComponent<RoadRecovery>().Recover);
+        InterfaceKit.Shortcut(unstick, InterfaceButtons.BackOnRoad);
         buttons.SetActive(false);
         return buttons;
     }

@@ -48,7 +48,7 @@ public static class KeyHintPanel
             {
                 continue;
             }
-            var lines = DrivingLines.Append((InterfaceButtons.Restart, "Restart the level")).Concat(SharedLines);
+            var lines = DrivingLines.Append((InterfaceButtons.Restart, "Restart the level")).Append((InterfaceButtons.BackOnRoad, "Stuck? Back to the last checkpoint")).Concat(SharedLines);
             set.driveParts = [.. set.driveParts, Panel(holder, "Driving Key Hints", Lines(lines), BottomLeft, new Vector2(20, -20))];
         }
         foreach (var set in controls.nonDriveInterfaces)

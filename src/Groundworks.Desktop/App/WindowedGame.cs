@@ -59,7 +59,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
             var report = options.Perf ? new FrameReport() : null;
             var clock = Stopwatch.StartNew();
             var frame = 0;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !world.QuitRequested)
             {
                 var started = clock.Elapsed.TotalMilliseconds;
                 var allocated = GC.GetAllocatedBytesForCurrentThread();

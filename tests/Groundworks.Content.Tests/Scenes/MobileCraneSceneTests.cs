@@ -34,19 +34,20 @@ public sealed class MobileCraneSceneTests : IDisposable
     }
 
     [Fact]
-    public void OperatingShowsTheLeversTheStickAndTheKeysAndSetsTheOutriggersDown()
+    public void OperatingShowsTheLeversTheStickAndTheirKeysAndSetsTheOutriggersDown()
     {
         Operate();
         var legs = Managers.Player.player!.GetComponent<Outriggers>()!;
         var stowed = legs.legs[0].LocalPosition;
         scene.Runner.StepSeconds(3);
 
-        foreach (var part in new[] { "Boom Lever", "Telescope Lever", "Cable Lever", "Tower Stick", "Help Line" })
+        foreach (var part in new[] { "Boom Lever", "Telescope Lever", "Cable Lever", "Tower Stick" })
         {
             Assert.True(scene.World.Find(part)!.ActiveInHierarchy, part);
         }
         Assert.True(System.Numerics.Vector3.Distance(stowed, legs.legs[0].LocalPosition) > 1.5f);
-        Assert.Equal(MobileCrane.KeyHelp, scene.World.Find("Help Line")!.GetComponentInChildren<Text>()!.Content);
+        var hints = scene.World.FindObjectsOfType<Text>(includeInactive: true).Select(t => t.Content).ToList();
+        Assert.Contains(hints, h => h.Contains("Q/E (right stick)  Turn") && h.Contains("W/S (left stick)  Boom") && h.Contains("R/F (right stick)  Cable"));
     }
 
     [Theory]
