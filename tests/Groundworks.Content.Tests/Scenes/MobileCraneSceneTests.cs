@@ -1,5 +1,6 @@
 using Groundworks.Content.Autopilot;
 using Groundworks.Content.Machines;
+using Groundworks.Driving;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
@@ -48,6 +49,30 @@ public sealed class MobileCraneSceneTests : IDisposable
         Assert.True(System.Numerics.Vector3.Distance(stowed, legs.legs[0].LocalPosition) > 1.5f);
         var hints = scene.World.FindObjectsOfType<Text>(includeInactive: true).Select(t => t.Content).ToList();
         Assert.Contains(hints, h => h.Contains("Q/E (right stick)  Turn") && h.Contains("W/S (left stick)  Boom") && h.Contains("R/F (right stick)  Cable"));
+    }
+
+    [Fact]
+    public void TheOrbitViewCirclesTheBoomHeadAndHookWhileOperatingAndTheCraneWhileDriving()
+    {
+        Operate();
+        var orbit = scene.World.FindObjectOfType<DrovanOrbitCamera>()!;
+        var focus = Managers.Player.player!.GetComponentInChildren<WorkViewFocus>()!;
+        scene.World.Input.SetAxisFeed(MobileCrane.Cable, this, -1);
+        scene.Runner.StepSeconds(4);
+
+        Assert.True(orbit.Enabled);
+        Assert.Same(focus.Transform, orbit.target);
+        var middle = System.Numerics.Vector3.Lerp(Crane.trossAnchor!.Position, Crane.hook!.Position, 0.5f);
+        Assert.True(System.Numerics.Vector3.Distance(middle, focus.Transform.Position) < 0.2f);
+
+        scene.World.Input.RemoveAxisFeed(MobileCrane.Cable, this);
+        scene.World.Input.SetButton(InterfaceButtons.SwitchRegime, true);
+        scene.Runner.Step(2);
+        scene.World.Input.SetButton(InterfaceButtons.SwitchRegime, false);
+        scene.World.Input.SetButton(DrovanCamManager.ChangeCameraButton, true);
+        scene.Runner.Step(2);
+        Assert.Equal(PlayerManager.PlayerState.Drive, Managers.Player.driveRegime);
+        Assert.Same(Managers.Player.player!.Transform, orbit.target);
     }
 
     [Theory]
