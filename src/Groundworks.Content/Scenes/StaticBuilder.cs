@@ -57,8 +57,8 @@ public sealed class StaticBuilder(World world)
             var height = position.Y - board.Y / 2;
             Box(sign.Transform, "Post", new Vector3(side * (board.X / 2 - 0.3f), -board.Y / 2 - height / 2, thickness / 2 + 0.02f), new Vector3(0.25f, height, 0.25f), signBoard, solid: false);
         }
-        Words(sign, "Front", text, size, Vector3.Zero, 0);
-        Words(sign, "Back", text, size, new Vector3(0, 0, thickness + 0.04f), 180);
+        Words(sign, "Front Words", text, size, Vector3.Zero, 0);
+        Words(sign, "Back Words", text, size, new Vector3(0, 0, thickness + 0.04f), 180);
         return sign;
     }
 
