@@ -78,9 +78,14 @@ public static class DriveControlsBuilder
         var picture = wheel.AddComponent<Image>();
         picture.Picture = InterfaceIcons.SteeringWheel();
         picture.Color = InterfaceKit.InkColor.WithAlpha(0.85f);
-        var knob = InterfaceKit.Box(wheel, "Knob", new Vector2(0.5f, 0), new Vector2(34, 34), new Vector2(0, 6));
+        // The wheel turns the knob round its centre on the rim, so the knob sits at the middle and starts at the top.
+        var knob = InterfaceKit.Box(wheel, "Knob", new Vector2(0.5f, 0.5f), new Vector2(34, 34), new Vector2(0, -115));
         knob.AddComponent<Image>().Color = InterfaceKit.AccentColor;
-        wheel.AddComponent<SteeringWheel>().Handle = knob.GetComponent<RectTransform>();
+        var turning = wheel.AddComponent<SteeringWheel>();
+        turning.Handle = knob.GetComponent<RectTransform>();
+        var turned = wheel.AddComponent<TurningWheelPicture>();
+        turned.wheel = turning;
+        turned.picture = picture;
         var choice = steering.AddComponent<SteeringControlsSwitch>();
         choice.arrows = arrows;
         choice.wheel = wheel;
