@@ -1,5 +1,6 @@
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Traffic;
 
 namespace Groundworks.Game.Core;
 
@@ -13,6 +14,8 @@ public sealed class DataManager : Behaviour, IManager
     public const string CurrentLevelKey = "CurrentLevel";
     public const string MaxLevelKey = "MaxLevel";
     public const string SteeringTypeKey = "SteeringType";
+    public const string TrafficKey = "Traffic";
+    public const string DaytimeKey = "Daytime";
 
     /// <summary>Matches no steering type on purpose: until the player chooses one, the vehicles keep their own.</summary>
     public const string DefaultSteeringType = "Arrow";
@@ -33,6 +36,12 @@ public sealed class DataManager : Behaviour, IManager
     public int maxLevel;
 
     public string steeringType = "";
+
+    /// <summary>Whether the town has traffic and police in the levels that have them.</summary>
+    public bool trafficOn = true;
+
+    /// <summary>The time of day the player chose: <see cref="DaytimeChoice.Level"/> keeps each level's own.</summary>
+    public DaytimeChoice daytime;
 
     /// <summary>How many levels the game has: a saved current level must be one of them. Set by the scene.</summary>
     public int levelCount = HighestLevel;
@@ -86,6 +95,8 @@ public sealed class DataManager : Behaviour, IManager
         // A missing key reads as 0; a damaged one as a fresh install's 1, so it never locks every level.
         maxLevel = Store.HasKey(MaxLevelKey) ? Store.ReadInt(MaxLevelKey, 1, 0, HighestLevel) : 0;
         steeringType = Store.ReadString(SteeringTypeKey, "");
+        trafficOn = Store.ReadInt(TrafficKey, 1, 0, 1) == 1;
+        daytime = (DaytimeChoice)Store.ReadInt(DaytimeKey, 0, 0, (int)DaytimeChoice.Night);
     }
 
     /// <summary>
@@ -113,6 +124,8 @@ public sealed class DataManager : Behaviour, IManager
         currentLevel = 1;
         firstRun = 0;
         steeringType = DefaultSteeringType;
+        trafficOn = true;
+        daytime = DaytimeChoice.Level;
         maxLevel = IsDevelopmentBuild ? DevelopmentMaxLevel : 1;
     }
 
@@ -122,6 +135,8 @@ public sealed class DataManager : Behaviour, IManager
         Store.SetInt(CurrentLevelKey, currentLevel);
         Store.SetInt(MaxLevelKey, maxLevel);
         Store.SetString(SteeringTypeKey, steeringType);
+        Store.SetInt(TrafficKey, trafficOn ? 1 : 0);
+        Store.SetInt(DaytimeKey, (int)daytime);
         Store.Save();
     }
 
@@ -155,6 +170,26 @@ public sealed class DataManager : Behaviour, IManager
         steeringType = param;
         Save();
     }
+
+    public void SetTraffic(bool on)
+    {
+        trafficOn = on;
+        Save();
+    }
+
+    public void SetDaytime(DaytimeChoice choice)
+    {
+        daytime = choice;
+        Save();
+    }
+
+    /// <summary>The time of day to play a level in whose file says <paramref name="level"/>.</summary>
+    public Daytime DaytimeFor(Daytime level) => daytime switch
+    {
+        DaytimeChoice.Day => Daytime.Day,
+        DaytimeChoice.Night => Daytime.Night,
+        _ => level,
+    };
 
     /// <summary>Deletes the stored progress; the running scene keeps its values and the next scene starts from the defaults.</summary>
     public void Clear()
