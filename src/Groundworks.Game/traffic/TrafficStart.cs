@@ -43,6 +43,10 @@ public sealed class TrafficStart : Behaviour
         }
         if (policeInLevel && police is not null)
         {
+            if (bots is { Started: false })
+            {
+                bots.FindNodes();
+            }
             police.Init();
             police.EnablePolice(policeLevel);
         }
