@@ -47,7 +47,8 @@ public sealed class TrafficAwareness
             {
                 continue;
             }
-            var clearTime = (along + TownPlanStop + front + 2) / MathF.Max(speed, 2f);
+            // Time to be across at the speed it has, or would soon have from a standstill.
+            var clearTime = (toStopLine + 2 * TownPlanStop + front) / MathF.Max(speed, 6f);
             var mustStop = light.GreenLeftFor(forward) < clearTime;
             // Too close to stop when it changes: go on, the junction stays red both ways for a while.
             var canStop = speed * speed / (2 * HardBraking) < toStopLine + 0.5f;

@@ -61,17 +61,18 @@ public sealed class CarModels(World world, TrafficMaterials materials)
         Part(model3, PrimitiveType.Cube, "Cabin", new Vector3(0, bodyTop + shape.CabinHeight / 2, shape.CabinShift), new Vector3(shape.Width * 0.9f, shape.CabinHeight, shape.CabinLength), materials.Glass);
         Part(model3, PrimitiveType.Cube, "Roof", new Vector3(0, bodyTop + shape.CabinHeight + 0.03f, shape.CabinShift), new Vector3(shape.Width * 0.86f, 0.06f, shape.CabinLength * 0.92f), paint);
         Part(model3, PrimitiveType.Cube, "Bumpers", new Vector3(0, 0.45f, 0), new Vector3(shape.Width + 0.06f, 0.2f, shape.Length + 0.12f), materials.Trim);
+        // One cylinder an axle, wheels at its ends, and one tail lamp bar: fewer parts keep a town of cars cheap to draw.
         var axle = shape.Length / 2 - 0.8f;
-        foreach (var (x, z) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+        foreach (var z in new[] { -axle, axle })
         {
-            var wheel = Part(model3, PrimitiveType.Cylinder, "Wheel", new Vector3(x * (shape.Width / 2 - 0.1f), 0.35f, z * axle), new Vector3(0.7f, 0.12f, 0.7f), materials.Tyre);
-            wheel.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+            var wheels = Part(model3, PrimitiveType.Cylinder, "Wheels", new Vector3(0, 0.35f, z), new Vector3(0.7f, shape.Width / 2 - 0.02f, 0.7f), materials.Tyre);
+            wheels.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         }
         foreach (var side in new[] { -1f, 1f })
         {
             Part(model3, PrimitiveType.Cube, "Head lamp", new Vector3(side * (shape.Width / 2 - 0.3f), bodyTop - 0.2f, shape.Length / 2 + 0.07f), new Vector3(0.35f, 0.16f, 0.04f), materials.HeadLamp);
-            Part(model3, PrimitiveType.Cube, "Tail lamp", new Vector3(side * (shape.Width / 2 - 0.25f), bodyTop - 0.2f, -shape.Length / 2 - 0.07f), new Vector3(0.3f, 0.14f, 0.04f), materials.TailLamp);
         }
+        Part(model3, PrimitiveType.Cube, "Tail lamps", new Vector3(0, bodyTop - 0.2f, -shape.Length / 2 - 0.07f), new Vector3(shape.Width - 0.2f, 0.12f, 0.04f), materials.TailLamp);
 
         var ai = car.AddComponent<CarAI>();
         ai.citySpeed = ai.highWaySpeed = shape.Speed;
