@@ -14,14 +14,16 @@ namespace Groundworks.Bench;
 public sealed class DigBenchmark : IBenchmark
 {
     private const int WarmUpFrames = 300;
-    private const int Frames = 2000;
+    private const int DefaultFrames = 2000;
     private const float FrameTime = 1f / 60;
 
     public string Name => "dig";
     public string Description => "a bucket digging a 20 x 20 m area at 0.25 m: cost and bytes of a dig frame";
 
+    /// <summary>Optional argument: the number of measured frames.</summary>
     public void Run(string[] args)
     {
+        var frames = args.Length > 0 && int.TryParse(args[0], out var asked) && asked > 0 ? asked : DefaultFrames;
         var world = new World(new Log(toConsole: false));
         var runner = new HeadlessRunner(world, FrameTime);
         var patches = new DigAreaLayout(new Vector2(20, 20)).Lay(world, world.CreateObject("Site").Transform, new Material("Dirt"));
@@ -30,11 +32,11 @@ public sealed class DigBenchmark : IBenchmark
         runner.Step();
         Deformable._deformers.Add(tool);
         tool.canDeform = true;
-        var times = new double[Frames];
+        var times = new double[frames];
         var versions = new int[patches.Count];
         var changed = 0;
         long bytes = 0;
-        for (var frame = -WarmUpFrames; frame < Frames; frame++)
+        for (var frame = -WarmUpFrames; frame < frames; frame++)
         {
             // The bucket sweeps slowly along a circle and dips, as in a dig.
             var angle = frame * FrameTime * 0.3f;
@@ -51,10 +53,10 @@ public sealed class DigBenchmark : IBenchmark
                 changed += CountChanged(patches, versions);
             }
         }
-        var perFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - bytes) / Frames;
+        var perFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
         var sorted = times.Order().ToArray();
-        Console.WriteLine($"dig: {Frames} frames, {patches.Count} patches, {changed / (double)Frames:F1} changed a frame; "
-            + $"mean {times.Average():F3} ms, p99 {sorted[(int)(0.99 * Frames)]:F3} ms, {perFrame:F1} managed bytes a frame");
+        Console.WriteLine($"dig: {frames} frames, {patches.Count} patches, {changed / (double)frames:F1} changed a frame; "
+            + $"mean {times.Average():F3} ms, p99 {sorted[(int)(0.99 * frames)]:F3} ms, {perFrame:F1} managed bytes a frame");
     }
 
     private static int CountChanged(IReadOnlyList<Deformable> patches, int[] versions)

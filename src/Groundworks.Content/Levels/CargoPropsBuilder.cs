@@ -86,13 +86,7 @@ public sealed class CargoPropsBuilder(StaticBuilder build)
     /// </summary>
     private SceneObject Truck(Transform group, PropEntry prop, Vector3 place)
     {
-        var truck = DumpTruckModel.Build(new TruckParts(new PartBuilder(build.World, new MachineMaterials())), prop.Name).Root;
-        truck.Transform.SetParent(group);
-        truck.Transform.SetPositionAndRotation(place, Turn(prop.Heading));
-        var body = truck.AddComponent<BoxCollider>();
-        body.Center = new Vector3(0, 1.45f, 0.4f);
-        body.Size = new Vector3(2.5f, 1.9f, 8.4f);
-        DumpTruckBed.Walls(truck.Transform);
+        var truck = ParkedDumpTruck.Build(new TruckParts(new PartBuilder(build.World, new MachineMaterials())), group, prop.Name, place, prop.Heading);
         if (prop.Cargo is not { Template.Length: > 0 } load)
         {
             return truck;

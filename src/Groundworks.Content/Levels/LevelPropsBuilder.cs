@@ -154,14 +154,7 @@ public sealed class LevelPropsBuilder(StaticBuilder build)
     /// <summary>A parked dump truck, solid, with a heap in its bed and the zone over the bed that tells the bucket it is above it.</summary>
     private SceneObject Truck(Transform group, PropEntry prop)
     {
-        var model = DumpTruckModel.Build(trucks.Value, prop.Name);
-        var truck = model.Root;
-        truck.Transform.SetParent(group);
-        truck.Transform.Position = PlaceOf(prop.Place);
-        truck.Transform.EulerAngles = new Vector3(0, prop.Heading, 0);
-        var body = truck.AddComponent<BoxCollider>();
-        body.Center = model.BodyCentre;
-        body.Size = model.BodySize;
+        var truck = ParkedDumpTruck.Build(trucks.Value, group, prop.Name, PlaceOf(prop.Place), prop.Heading);
         var heap = truck.AddComponent<EarthHeap>();
         heap.model = trucks.Value.Parts.Shape(PrimitiveType.Sphere, truck.Transform, "Earth In Bed", DumpTruckModel.BedCentre, Vector3.One, trucks.Value.Materials.Earth, Vector3.Zero).Transform;
         heap.fullScale = new Vector3(2.2f, 1.5f, 4.2f);

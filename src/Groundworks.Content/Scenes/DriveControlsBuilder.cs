@@ -30,6 +30,7 @@ public static class DriveControlsBuilder
             // A machine that never drives still gets an empty driving set, so a stray regime switch finds one.
             controls.driveInterfaces = machine.Drives ? [machine.DrivingControls(holder) ?? DrivingSet(hud, holder)] : [new DriveInterface()];
             controls.nonDriveInterfaces = machine.OperatingControls(holder, vehicle);
+            KeyHintPanel.AddTo(controls, machine, holder);
         }
     }
 
@@ -37,15 +38,22 @@ public static class DriveControlsBuilder
     {
         var gears = Gears(holder);
         hud.gearbox ??= gears;
-        return new DriveInterface { driveParts = [Pedals(holder), Steering(holder), gears, DrivingButtons(holder)] };
+        var pedals = Pedals(holder);
+        var steering = Steering(holder);
+        KeyHintPanel.OnScreenOnly(pedals);
+        KeyHintPanel.OnScreenOnly(steering);
+        return new DriveInterface { driveParts = [pedals, steering, gears, DrivingButtons(holder)] };
     }
 
-    /// <summary>Restart (R) sits with the driving set: while a machine is worked, its keys may use R.</summary>
+    /// <summary>Restart (R) and back on the road (Backspace) sit with the driving set: while a machine is worked, its keys may use R.</summary>
     private static SceneObject DrivingButtons(SceneObject holder)
     {
         var buttons = InterfaceKit.Fill(holder, "Driving Buttons");
         var restart = GameInterfaceBuilder.IconButton(buttons, "Restart Button", InterfaceIcons.Restart(), GameInterfaceBuilder.TopRight, new Vector2(GameInterfaceBuilder.RowOffset(4), 20));
         InterfaceKit.Shortcut(GameInterfaceBuilder.Broadcasting<Restart>(restart), InterfaceButtons.Restart);
+        var unstick = GameInterfaceBuilder.IconButton(buttons, "Back On Road Button", InterfaceIcons.BackOnRoad(), GameInterfaceBuilder.TopRight, new Vector2(GameInterfaceBuilder.RowOffset(5), 20));
+        unstick.OnClick.AddListener(unstick.SceneObject.AddComponent<RoadRecovery>().Recover);
+        InterfaceKit.Shortcut(unstick, InterfaceButtons.BackOnRoad);
         buttons.SetActive(false);
         return buttons;
     }
@@ -70,9 +78,14 @@ public static class DriveControlsBuilder
         var picture = wheel.AddComponent<Image>();
         picture.Picture = InterfaceIcons.SteeringWheel();
         picture.Color = InterfaceKit.InkColor.WithAlpha(0.85f);
-        var knob = InterfaceKit.Box(wheel, "Knob", new Vector2(0.5f, 0), new Vector2(34, 34), new Vector2(0, 6));
+        // The wheel turns the knob round its centre on the rim, so the knob sits at the middle and starts at the top.
+        var knob = InterfaceKit.Box(wheel, "Knob", new Vector2(0.5f, 0.5f), new Vector2(34, 34), new Vector2(0, -115));
         knob.AddComponent<Image>().Color = InterfaceKit.AccentColor;
-        wheel.AddComponent<SteeringWheel>().Handle = knob.GetComponent<RectTransform>();
+        var turning = wheel.AddComponent<SteeringWheel>();
+        turning.Handle = knob.GetComponent<RectTransform>();
+        var turned = wheel.AddComponent<TurningWheelPicture>();
+        turned.wheel = turning;
+        turned.picture = picture;
         var choice = steering.AddComponent<SteeringControlsSwitch>();
         choice.arrows = arrows;
         choice.wheel = wheel;

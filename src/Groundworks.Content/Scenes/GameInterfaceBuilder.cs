@@ -102,15 +102,15 @@ public static class GameInterfaceBuilder
     /// <summary>The mission text panel, at the top left below the buttons' row, clear of the arrow over the vehicle: a tap shows the next part.</summary>
     private static SceneObject MissionText(SceneObject root, GUIController hud)
     {
-        var panel = InterfaceKit.Panel(root, "Mission Text", Vector2.Zero, new Vector2(520, 170), InterfaceKit.PanelColor, new Vector2(20, 124));
+        var panel = InterfaceKit.Panel(root, "Mission Text", Vector2.Zero, new Vector2(460, 170), InterfaceKit.PanelColor, new Vector2(20, 124));
         panel.AddComponent<MissionTextButton>();
         var next = panel.AddComponent<Button>();
         next.OnClick.AddListener(hud.ShowNextSlide);
         // Enter turns the slides too, so a player on the keyboard need not reach for the mouse.
         InterfaceKit.Shortcut(next, InterfaceButtons.NextLevel);
-        var words = InterfaceKit.Box(panel, "Words", new Vector2(0.5f, 0), new Vector2(490, 120), new Vector2(0, 12));
+        var words = InterfaceKit.Box(panel, "Words", new Vector2(0.5f, 0), new Vector2(430, 120), new Vector2(0, 12));
         InterfaceKit.Label(words, "Text", "", 25, InterfaceKit.InkColor);
-        var hint = InterfaceKit.Box(panel, "Hint", new Vector2(0.5f, 1), new Vector2(490, 30), new Vector2(0, -6));
+        var hint = InterfaceKit.Box(panel, "Hint", new Vector2(0.5f, 1), new Vector2(430, 30), new Vector2(0, -6));
         InterfaceKit.Label(hint, "Text", "Tap or press Enter to continue, M to read again", 17, InterfaceKit.AccentColor, Alignment.MiddleRight);
         panel.SetActive(false);
         return panel;

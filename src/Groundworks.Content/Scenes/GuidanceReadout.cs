@@ -37,6 +37,9 @@ public sealed class GuidanceReadout : Behaviour
     private readonly RoutePlanner planner = new(RoadGraph.ForTown(), laneOffset: 0);
     private List<Vector3> route = [];
     private float sinceReplan = float.MaxValue;
+    // What the readouts show now, so their texts are made again only when a whole number changes, not every frame.
+    private int shownKmh = -1;
+    private (bool Checkpoint, int Metres) shownDistance = (false, -1);
 
     /// <summary>The position on the map, from 0 to 1 across and down, of a point of the town; north is up.</summary>
     public static Vector2 MapPoint(Vector3 world) => new(
@@ -68,8 +71,12 @@ public sealed class GuidanceReadout : Behaviour
         var here = vehicle.Transform.Position;
         if (speed is not null)
         {
-            var kmh = MathF.Abs(vehicle.GetComponent<DrivingController>()?.Speed ?? 0);
-            speed.Content = string.Format(CultureInfo.InvariantCulture, "{0:0} km/h", kmh);
+            var kmh = (int)MathF.Round(MathF.Abs(vehicle.GetComponent<DrivingController>()?.Speed ?? 0), MidpointRounding.AwayFromZero);
+            if (kmh != shownKmh)
+            {
+                shownKmh = kmh;
+                speed.Content = string.Format(CultureInfo.InvariantCulture, "{0} km/h", kmh);
+            }
         }
         Place(playerMark, here);
         var guiding = navigator is { IsDestroyed: false } && navigator.SceneObject.ActiveInHierarchy;
@@ -77,12 +84,18 @@ public sealed class GuidanceReadout : Behaviour
         if (!guiding)
         {
             distance?.Content = "";
+            shownDistance = (false, -1);
             ShowRoute(0);
             return;
         }
         var goal = navigator!.Transform.Position;
         var metres = Vector2.Distance(new Vector2(here.X, here.Z), new Vector2(goal.X, goal.Z));
-        distance?.Content = DistanceText(IsCheckpoint(navigator), metres);
+        var shown = (IsCheckpoint(navigator), (int)MathF.Round(metres, MidpointRounding.AwayFromZero));
+        if (shown != shownDistance)
+        {
+            shownDistance = shown;
+            distance?.Content = DistanceText(shown.Item1, metres);
+        }
         Place(goalMark, goal);
         Paint(navigator, ArrowColor(metres));
         sinceReplan += World.Time.UnscaledDeltaTime;
@@ -94,8 +107,17 @@ public sealed class GuidanceReadout : Behaviour
         ShowRoute(routeMarks.Length);
     }
 
-    private static bool IsCheckpoint(TaskController navigator) =>
-        navigator.checkpoints.Any(c => c is { IsDestroyed: false } && c.checkpointIndex == navigator.nextCheckpointIndex);
+    private static bool IsCheckpoint(TaskController navigator)
+    {
+        foreach (var c in navigator.checkpoints)
+        {
+            if (c is { IsDestroyed: false } && c.checkpointIndex == navigator.nextCheckpointIndex)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private static void Paint(TaskController navigator, Color color)
     {

@@ -12,11 +12,21 @@ public static class InterfaceIcons
 {
     private const int Size = 64;
 
-    public static Texture SteeringWheel() => Paint("Steering wheel", p =>
-        Ring(p, Vector2.Zero, 0.68f, 0.92f)
-        || p.Length() < 0.2f
-        || (MathF.Abs(p.Y) < 0.08f && MathF.Abs(p.X) < 0.8f)
-        || (MathF.Abs(p.X) < 0.08f && p.Y < 0 && p.Y > -0.8f));
+    /// <summary>The wheel turned <paramref name="degrees"/> clockwise, its spokes with it.</summary>
+    public static Texture SteeringWheel(float degrees = 0)
+    {
+        var radians = degrees * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(radians);
+        return Paint("Steering wheel", point =>
+        {
+            // Turning the picture clockwise is turning each point back the other way.
+            var p = new Vector2(point.X * cos - point.Y * sin, point.X * sin + point.Y * cos);
+            return Ring(p, Vector2.Zero, 0.68f, 0.92f)
+                || p.Length() < 0.2f
+                || (MathF.Abs(p.Y) < 0.08f && MathF.Abs(p.X) < 0.8f)
+                || (MathF.Abs(p.X) < 0.08f && p.Y < 0 && p.Y > -0.8f);
+        });
+    }
 
     public static Texture Lever() => Paint("Lever", p =>
         Vector2.Distance(p, new Vector2(0.25f, 0.55f)) < 0.24f

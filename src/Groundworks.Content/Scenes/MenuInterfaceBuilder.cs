@@ -51,7 +51,12 @@ public static class MenuInterfaceBuilder
         panels.levelsMenu = InterfaceKit.Fill(root, "Levels Menu");
         panels.loadingMenu = menu.loadingMenu = LoadingMenu(root);
 
-        InterfaceKit.TextButton(panels.startMenu, "Play", "PLAY", Centre, new Vector2(360, 110), Vector2.Zero, () => Show(panels.startMenu, panels.steeringMenu));
+        // A steering chosen once is kept; the settings change it.
+        InterfaceKit.TextButton(panels.startMenu, "Play", "PLAY", Centre, new Vector2(360, 110), Vector2.Zero,
+            () => Show(panels.startMenu, data.SteeringChosen ? panels.missionsMenu : panels.steeringMenu));
+        var settings = MenuSettingsBuilder.Build(root, data, () => panels.startMenu.SetActive(true));
+        InterfaceKit.TextButton(panels.startMenu, "Settings", "SETTINGS", Centre, WideButton, new Vector2(0, 110), () => Show(panels.startMenu, settings));
+        QuitButton(root, panels.startMenu);
         SteeringChoice(panels, data);
         TownSettings(panels.startMenu, data);
         Heading(panels.missionsMenu, "CHOOSE A LOCATION");
@@ -63,6 +68,16 @@ public static class MenuInterfaceBuilder
         Back(panels.missionsMenu, panels.Initialize);
         panels.Initialize();
         return menu;
+    }
+
+    /// <summary>Quit, and Esc on the start panel, ask first; yes ends the game.</summary>
+    private static void QuitButton(SceneObject root, SceneObject startMenu)
+    {
+        var ask = InterfaceKit.Dialog(root, "Quit Dialog", "QUIT THE GAME?", InterfaceKit.InkColor, out var box);
+        InterfaceKit.DialogButton(box, "YES", 0, 2, root.World.RequestQuit);
+        InterfaceKit.Shortcut(InterfaceKit.DialogButton(box, "NO", 1, 2, () => Show(ask, startMenu)), InterfaceButtons.Pause);
+        var quit = InterfaceKit.TextButton(startMenu, "Quit", "QUIT", Centre, WideButton, new Vector2(0, 210), () => Show(startMenu, ask));
+        InterfaceKit.Shortcut(quit, InterfaceButtons.Pause);
     }
 
     private static DataManager MenuData(World world, PreferenceStore preferences, AppInfo app)
@@ -152,6 +167,7 @@ public static class MenuInterfaceBuilder
         var last = location.FirstLevel + location.LevelCount - 1;
         InterfaceKit.Label(caption, "Text", string.Create(CultureInfo.InvariantCulture, $"{location.Name}\nLevels {location.FirstLevel}-{last}"), 22, InterfaceKit.InkColor);
         Lock(button, 96, InterfaceKit.InkColor, new Vector2(0, -35));
+        LockNote(button, string.Create(CultureInfo.InvariantCulture, $"Finish level {location.FirstLevel - 1} to open"), 20, new Vector2(width - 20, 30), new Vector2(0, 40));
         return new LocationLevel { locationButton = button, enableOnLevel = location.FirstLevel };
     }
 
@@ -175,6 +191,7 @@ public static class MenuInterfaceBuilder
             button.OnClick.AddListener(() => menu.LoadGame(chosen));
             InterfaceKit.Label(cell, "Text", chosen.ToString(CultureInfo.InvariantCulture), 40, InterfaceKit.DarkInkColor);
             Lock(cell, 56, LockColor);
+            LockNote(cell, string.Create(CultureInfo.InvariantCulture, $"after {chosen - 1}"), 16, new Vector2(120, 22), new Vector2(0, 40));
         }
         grid.SetActive(false);
         return grid;
@@ -187,6 +204,16 @@ public static class MenuInterfaceBuilder
         padlock.Picture = InterfaceIcons.Padlock();
         padlock.Color = color;
         padlock.RaycastTarget = false;
+    }
+
+    /// <summary>Says what opens a locked button, shown while its padlock is.</summary>
+    private static void LockNote(SceneObject button, string content, float fontSize, Vector2 size, Vector2 offset)
+    {
+        var padlock = button.Transform.Find("ImageLock")!.SceneObject.GetComponent<Image>();
+        var note = InterfaceKit.Label(InterfaceKit.Box(button, "Lock Note", Centre, size, offset), "Text", content, fontSize, InterfaceKit.InkColor);
+        var follow = note.SceneObject.AddComponent<CaptionFollowsFace>();
+        follow.face = padlock;
+        follow.caption = note;
     }
 
     private static SceneObject LoadingMenu(SceneObject root)

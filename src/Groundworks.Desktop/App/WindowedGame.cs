@@ -59,7 +59,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
             var report = options.Perf ? new FrameReport() : null;
             var clock = Stopwatch.StartNew();
             var frame = 0;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !world.QuitRequested)
             {
                 var started = clock.Elapsed.TotalMilliseconds;
                 var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -87,7 +87,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
                 if (report is not null)
                 {
                     report.Record(clock.Elapsed.TotalMilliseconds - started, scene.DrawCalls, scene.Triangles,
-                        GC.GetAllocatedBytesForCurrentThread() - allocated);
+                        GC.GetAllocatedBytesForCurrentThread() - allocated, Environment.CpuUsage.TotalTime);
                     if (report.IsComplete)
                     {
                         output.WriteLine(report.Summary(RunName()));

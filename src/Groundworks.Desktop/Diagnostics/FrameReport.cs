@@ -5,8 +5,9 @@ namespace Groundworks.Desktop.Diagnostics;
 /// <summary>
 /// The frame budget of a windowed run: after a warm-up (loading, first uploads, caches filling) it records a
 /// fixed span of frames, then gives the median and 99th-percentile frame time, the draw calls and triangles
-/// per frame and the managed bytes allocated per frame. Its buffers are made up front, so recording allocates
-/// nothing and does not disturb what it measures.
+/// per frame, the managed bytes allocated per frame and the processor time the whole process spent per frame
+/// (on a shared machine a steadier measure of cost than the wall clock). Its buffers are made up front, so
+/// recording allocates nothing and does not disturb what it measures.
 /// </summary>
 public sealed class FrameReport
 {
@@ -19,6 +20,8 @@ public sealed class FrameReport
     private long bytes;
     private int allocatingFrames;
     private int seen;
+    private TimeSpan processorAtStart;
+    private TimeSpan processorAtEnd;
 
     public FrameReport(int warmUpFrames = DefaultWarmUpFrames, int spanFrames = DefaultSpanFrames)
     {
@@ -37,13 +40,21 @@ public sealed class FrameReport
 
     public bool IsComplete => Recorded == milliseconds.Length;
 
-    /// <summary>Takes one frame's figures; warm-up frames and frames after the span are ignored.</summary>
-    public void Record(double frameMilliseconds, int frameDrawCalls, long frameTriangles, long frameBytes)
+    /// <summary>
+    /// Takes one frame's figures, with the process's processor time so far as read at the frame's end;
+    /// warm-up frames and frames after the span are ignored.
+    /// </summary>
+    public void Record(double frameMilliseconds, int frameDrawCalls, long frameTriangles, long frameBytes, TimeSpan processorTime = default)
     {
         if (seen++ < WarmUpFrames || IsComplete)
         {
+            if (seen == WarmUpFrames)
+            {
+                processorAtStart = processorTime;
+            }
             return;
         }
+        processorAtEnd = processorTime;
         milliseconds[Recorded++] = frameMilliseconds;
         drawCalls += frameDrawCalls;
         triangles += frameTriangles;
@@ -75,6 +86,7 @@ public sealed class FrameReport
         return string.Create(CultureInfo.InvariantCulture,
             $"perf: {what}: {Recorded} frames after {WarmUpFrames} warm-up: median {median:F2} ms ({1000 / Math.Max(median, 1e-6):F1} fps), "
             + $"99th percentile {Percentile(99):F2} ms; {(double)drawCalls / frames:F1} draw calls, {(double)triangles / frames:F0} triangles, "
-            + $"{(double)bytes / frames:F1} managed bytes per frame ({allocatingFrames} frames allocated)");
+            + $"{(double)bytes / frames:F1} managed bytes per frame ({allocatingFrames} frames allocated); "
+            + $"processor time {(processorAtEnd - processorAtStart).TotalMilliseconds / frames:F2} ms per frame over all threads");
     }
 }

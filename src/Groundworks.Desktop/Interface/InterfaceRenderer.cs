@@ -21,6 +21,9 @@ public sealed class InterfaceRenderer(FontLibrary fonts) : IDisposable
 
     private readonly Dictionary<LayoutKey, TextLayout.Result> layouts = [];
 
+    // Made once: a lambda written at the call would be a new delegate for every text laid out.
+    private readonly Func<string, float, float> measure = (s, size) => Raylib.MeasureTextEx(fonts.For(size), s, size, 0).X;
+
     public void Draw(InterfaceSystem ui)
     {
         // Index loops here and over the lines: an interface's enumerator would be garbage every frame.
@@ -77,7 +80,7 @@ public sealed class InterfaceRenderer(FontLibrary fonts) : IDisposable
                 layouts.Clear();
             }
             layout = TextLayout.Lay(item.Text, item.Rect.Width, item.Rect.Height, item.FontSize, item.Wrap, item.BestFit,
-                item.MinFontSize, item.MaxFontSize, (s, size) => Raylib.MeasureTextEx(fonts.For(size), s, size, 0).X);
+                item.MinFontSize, item.MaxFontSize, measure);
             layouts[key] = layout;
         }
         return layout;

@@ -4,7 +4,7 @@ using EngineColor = Groundworks.Engine.Rendering.Color;
 namespace Groundworks.Desktop.Rendering;
 
 /// <summary>
-/// The instances gathered for one batch this frame, ready for the GPU (colour and texture placement packed in),
+/// The instances gathered for one batch this frame, ready for the GPU (colour, texture placement and glow packed in),
 /// with how near its nearest instance is, so batches can be drawn front to back.
 /// </summary>
 public sealed class InstanceBatch(BatchKey key)
@@ -39,7 +39,7 @@ public sealed class InstanceBatch(BatchKey key)
     }
 
     /// <summary>Adds one instance: the world matrix with the colour in its fourth column.</summary>
-    public void Add(in Matrix4x4 world, EngineColor color, Vector2 textureScale, Vector2 textureOffset, float distanceSquared, bool backdrop)
+    public void Add(in Matrix4x4 world, EngineColor color, Vector2 textureScale, Vector2 textureOffset, EngineColor emission, float distanceSquared, bool backdrop)
     {
         if (Count == instances.Length)
         {
@@ -54,6 +54,7 @@ public sealed class InstanceBatch(BatchKey key)
         {
             Transform = m,
             Uv = new Vector4(textureScale, textureOffset.X, textureOffset.Y),
+            Emission = new Vector4(emission.R, emission.G, emission.B, 0),
         };
         NearestSquared = MathF.Min(NearestSquared, distanceSquared);
         HasBackdrop |= backdrop;

@@ -67,10 +67,14 @@ public sealed unsafe class InstanceStream : IDisposable
         {
             Point(program.InstanceTransformLocation + column, start + InstanceData.TransformOffset + column * 16);
         }
-        // Forms without a texture never read it, and the compiler drops the attribute.
+        // Forms that never read one of these lose the attribute to the compiler.
         if (program.InstanceUvLocation >= 0)
         {
             Point(program.InstanceUvLocation, start + InstanceData.UvOffset);
+        }
+        if (program.InstanceEmissionLocation >= 0)
+        {
+            Point(program.InstanceEmissionLocation, start + InstanceData.EmissionOffset);
         }
         Rlgl.DrawVertexArrayElementsInstanced(0, part.TriangleCount * 3, null, instances);
     }

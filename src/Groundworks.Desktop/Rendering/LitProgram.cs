@@ -5,10 +5,11 @@ namespace Groundworks.Desktop.Rendering;
 
 /// <summary>
 /// One compiled form of the lit shader: a directional sun and ambient light (per vertex), up to four point
-/// lights (per pixel), linear fog, vertex colours and emission, and in the textured form a texture with offset and scale. Each instance's
-/// colour rides in the unused fourth column of its transform and its texture scale and offset in an attribute
-/// of its own, so differently coloured or placed parts of one mesh draw in one call. Every varying and loop costs the software rasteriser per pixel, so the texture and the point
-/// lights are compiled in only into the forms that need them.
+/// lights (per pixel), linear fog, vertex colours and glow, and in the textured form a texture with offset and
+/// scale. Each instance's colour rides in the unused fourth column of its transform, its texture scale and
+/// offset and its glow in attributes of their own, so differently coloured, placed or glowing parts of one mesh
+/// draw in one call. Every varying and loop costs the software rasteriser per pixel, so the texture, the glow
+/// of textured surfaces and the point lights are compiled in only into the forms that need them.
 /// </summary>
 public sealed unsafe class LitProgram : IDisposable
 {
@@ -19,8 +20,12 @@ public sealed unsafe class LitProgram : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
-        in vec4 instanceUv;
+        // Fixed places above the mesh's own (0 to 7): left to the linker, an instance attribute could land on the
+        // place of a mesh attribute this form does not use, and pointing it at the instances would break the
+        // mesh for the other forms.
+        layout(location = 8) in mat4 instanceTransform;
+        layout(location = 12) in vec4 instanceUv;
+        layout(location = 13) in vec4 instanceEmission;
         uniform mat4 mvp;
         uniform int useVertexColors;
         uniform int unlit;
@@ -35,6 +40,9 @@ public sealed unsafe class LitProgram : IDisposable
         #endif
         #ifdef TEXTURED
         out vec2 fragTexCoord;
+        #endif
+        #ifdef EMISSIVE
+        out vec3 fragEmission;
         #endif
         void main()
         {
@@ -56,7 +64,15 @@ public sealed unsafe class LitProgram : IDisposable
             // so the picture is the same, and the software rasteriser is spared the work for every pixel.
             // Faces turned from the sun still get a little sky from above.
             vec3 light = unlit == 1 ? vec3(1.0) : ambient * (0.85 + 0.15 * n.y) + sunColor * max(dot(n, -sunDirection), 0.0);
+            #ifdef TEXTURED
             fragColor = vec4(tint.rgb * light, tint.a);
+            #else
+            // Without a picture to multiply, the glow can be added here once per corner.
+            fragColor = vec4(tint.rgb * light + instanceEmission.rgb, tint.a);
+            #endif
+            #ifdef EMISSIVE
+            fragEmission = instanceEmission.rgb;
+            #endif
             #ifdef POINT_LIGHTS
             fragNormal = n;
             fragTint = tint;
@@ -86,10 +102,12 @@ public sealed unsafe class LitProgram : IDisposable
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         #endif
+        #ifdef EMISSIVE
+        in vec3 fragEmission;
+        #endif
         uniform vec3 cameraPosition;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
-        uniform vec3 emission;
         out vec4 finalColor;
         void main()
         {
@@ -116,7 +134,9 @@ public sealed unsafe class LitProgram : IDisposable
                 color += picture.rgb * fragTint.rgb * light;
             }
             #endif
-            color += emission;
+            #ifdef EMISSIVE
+            color += fragEmission;
+            #endif
             // Fog stays per pixel: a road or the ground is a few long triangles, whose corners are far away.
             float fog = clamp((length(fragPosition - cameraPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor.rgb, fog * fogColor.a), base.a);
@@ -137,14 +157,15 @@ public sealed unsafe class LitProgram : IDisposable
     private readonly int pointRanges;
     private readonly int useVertexColors;
     private readonly int unlit;
-    private readonly int emission;
 
-    public LitProgram(bool textured, bool pointLights)
+    public LitProgram(bool textured, bool emissive, bool pointLights)
     {
-        var header = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (pointLights ? "#define POINT_LIGHTS\n" : "");
+        var header = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (emissive ? "#define EMISSIVE\n" : "")
+            + (pointLights ? "#define POINT_LIGHTS\n" : "");
         Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         InstanceTransformLocation = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         InstanceUvLocation = Raylib.GetShaderLocationAttrib(Shader, "instanceUv");
+        InstanceEmissionLocation = Raylib.GetShaderLocationAttrib(Shader, "instanceEmission");
         mvp = Location("mvp");
         texture = Location("texture0");
         sunDirection = Location("sunDirection");
@@ -159,7 +180,6 @@ public sealed unsafe class LitProgram : IDisposable
         pointRanges = Location("pointRanges");
         useVertexColors = Location("useVertexColors");
         unlit = Location("unlit");
-        emission = Location("emission");
     }
 
     public Shader Shader { get; }
@@ -169,6 +189,9 @@ public sealed unsafe class LitProgram : IDisposable
 
     /// <summary>The instance's texture scale and offset, or -1 in a form without texture.</summary>
     public int InstanceUvLocation { get; }
+
+    /// <summary>The instance's glow, or -1 in a textured form without glow.</summary>
+    public int InstanceEmissionLocation { get; }
 
     /// <summary>Whether the GPU accepted the program (a failed compile leaves Raylib's plain shader).</summary>
     public bool IsValid => Shader.Id != Rlgl.GetShaderIdDefault();
@@ -203,8 +226,6 @@ public sealed unsafe class LitProgram : IDisposable
         Rlgl.SetUniform(useVertexColors, &flag, (int)ShaderUniformDataType.Int, 1);
         flag = key.Unlit ? 1 : 0;
         Rlgl.SetUniform(unlit, &flag, (int)ShaderUniformDataType.Int, 1);
-        var glow = key.Emission;
-        Rlgl.SetUniform(emission, &glow, (int)ShaderUniformDataType.Vec3, 1);
         if (texture >= 0)
         {
             var slot = 0;

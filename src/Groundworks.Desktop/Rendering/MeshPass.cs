@@ -175,7 +175,7 @@ public sealed class MeshPass : IDisposable
             var key = BatchKey.For(mesh.DetailFor(pixelRadius), surface);
             Drawn++;
             var batch = surface.Transparent ? Single(key) : Batch(key);
-            batch.Add(world, surface.Color, surface.MainTextureScale, surface.MainTextureOffset, distanceSquared, radius > BackdropRadius);
+            batch.Add(world, surface.Color, surface.MainTextureScale, surface.MainTextureOffset, surface.Emission, distanceSquared, radius > BackdropRadius);
         }
     }
 

@@ -105,7 +105,7 @@ public sealed class ShadowPass
             forward.X * length, forward.Y * length, forward.Z * length, 0,
             place.X, place.Y, place.Z, 1);
         var distanceSquared = Vector3.DistanceSquared(place, eye);
-        Batch.Add(matrix, new EngineColor(0, 0, 0, Darkness * fade * fade), Vector2.One, Vector2.Zero, distanceSquared, backdrop: false);
+        Batch.Add(matrix, new EngineColor(0, 0, 0, Darkness * fade * fade), Vector2.One, Vector2.Zero, EngineColor.Black, distanceSquared, backdrop: false);
     }
 
     /// <summary>The nearest surface straight below that is not the object itself.</summary>

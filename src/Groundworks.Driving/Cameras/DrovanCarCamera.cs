@@ -36,8 +36,16 @@ public sealed class DrovanCarCamera : Behaviour
     /// <summary>Km/h at which the view is widest.</summary>
     public float fieldOfViewSpeed = 80f;
 
+    /// <summary>Metres the camera keeps in front of whatever stands between it and the vehicle.</summary>
+    public float wallMargin = 0.6f;
+
+    /// <summary>How quickly the camera moves back out once the way is clear, per second; it pulls in at once.</summary>
+    public float clearDamping = 1.5f;
+
+    private readonly List<RaycastHit> hits = [];
     private float currentYaw;
     private float currentHeight;
+    private float reach = 1f;
 
     /// <summary>Raised by <see cref="Init"/> with the vehicle it now follows.</summary>
     public event Action<Transform>? Retargeted;
@@ -56,6 +64,7 @@ public sealed class DrovanCarCamera : Behaviour
         cam = GetComponent<Camera>();
         currentYaw = HeadingOf(car);
         currentHeight = car.Position.Y + height;
+        reach = 1;
         Follow(0);
         Retargeted?.Invoke(car);
     }
@@ -85,8 +94,11 @@ public sealed class DrovanCarCamera : Behaviour
         currentYaw = LerpAngle(currentYaw, HeadingOf(car), 1 - MathF.Exp(-rotationDamping * dt));
         currentHeight += (car.Position.Y + height - currentHeight) * (1 - MathF.Exp(-heightDamping * dt));
         var behind = new Vector3(MathF.Sin(currentYaw), 0, MathF.Cos(currentYaw)) * distance;
-        var position = car.Position - behind;
-        Transform.Position = position with { Y = currentHeight };
+        var wanted = (car.Position - behind) with { Y = currentHeight };
+        var eye = car.Position + new Vector3(0, lookAtHeight, 0);
+        var clear = ClearShare(car, eye, wanted);
+        reach = clear < reach ? clear : reach + (clear - reach) * (1 - MathF.Exp(-clearDamping * dt));
+        Transform.Position = Vector3.Lerp(eye, wanted, reach);
         var velocity = playerRigid is { IsDestroyed: false } body ? body.Velocity : Vector3.Zero;
         Transform.LookAt(car.Position + new Vector3(0, lookAtHeight, 0) + velocity with { Y = 0 } * lookAhead);
         if (cam is { IsDestroyed: false })
@@ -94,6 +106,29 @@ public sealed class DrovanCarCamera : Behaviour
             var speed = Math.Clamp(velocity.Length() * 3.6f / MathF.Max(fieldOfViewSpeed, 1f), 0, 1);
             cam.FieldOfView = minFieldOfView + (maxFieldOfView - minFieldOfView) * speed;
         }
+    }
+
+    /// <summary>
+    /// The share of the way from the vehicle to the wanted place that is clear of buildings, posts and other fixed
+    /// things, less a margin: the camera comes no further, so it never sees the vehicle through a wall or stands in one.
+    /// </summary>
+    private float ClearShare(Transform car, Vector3 eye, Vector3 wanted)
+    {
+        var way = wanted - eye;
+        var length = way.Length();
+        if (length < 1e-3f || World.Physics.RaycastAll(eye, way / length, hits, length + wallMargin, queryTriggers: QueryTriggers.Ignore) == 0)
+        {
+            return 1;
+        }
+        foreach (var hit in hits)
+        {
+            // Moving things (traffic, cargo) pass; the vehicle's own parts are not in the way.
+            if (hit.Rigidbody is null && !hit.Collider.Transform.IsChildOf(car))
+            {
+                return Math.Clamp((hit.Distance - wallMargin) / length, 0.1f, 1);
+            }
+        }
+        return 1;
     }
 
     /// <summary>The vehicle's heading in radians about the vertical, 0 along +z.</summary>

@@ -16,6 +16,17 @@ public sealed class DataManager : Behaviour, IManager
     public const string SteeringTypeKey = "SteeringType";
     public const string TrafficKey = "Traffic";
     public const string DaytimeKey = "Daytime";
+    public const string HudStyleKey = "HudStyle";
+
+    /// <summary>The HUD names the keys and leaves the view clear; the on-screen pedals and arrows serve a mouse or a touch screen.</summary>
+    public const string KeyHintsHud = "Keys";
+
+    public const string OnScreenHud = "OnScreen";
+
+    public static readonly IReadOnlyList<string> HudStyles = [KeyHintsHud, OnScreenHud];
+
+    /// <summary>The steering types a player can choose; anything else saved means none was chosen yet.</summary>
+    public static readonly IReadOnlyList<string> SteeringTypes = ["Arrows", "Wheel", "Accelerometer"];
 
     /// <summary>Matches no steering type on purpose: until the player chooses one, the vehicles keep their own.</summary>
     public const string DefaultSteeringType = "Arrow";
@@ -42,6 +53,11 @@ public sealed class DataManager : Behaviour, IManager
 
     /// <summary>The time of day the player chose: <see cref="DaytimeChoice.Level"/> keeps each level's own.</summary>
     public DaytimeChoice daytime;
+    /// <summary>One of <see cref="HudStyles"/>.</summary>
+    public string hudStyle = KeyHintsHud;
+
+    /// <summary>Whether the player has chosen a steering type, so the menu need not ask again.</summary>
+    public bool SteeringChosen => SteeringTypes.Contains(steeringType);
 
     /// <summary>How many levels the game has: a saved current level must be one of them. Set by the scene.</summary>
     public int levelCount = HighestLevel;
@@ -97,6 +113,19 @@ public sealed class DataManager : Behaviour, IManager
         steeringType = Store.ReadString(SteeringTypeKey, "");
         trafficOn = Store.ReadInt(TrafficKey, 1, 0, 1) == 1;
         daytime = (DaytimeChoice)Store.ReadInt(DaytimeKey, 0, 0, (int)DaytimeChoice.Night);
+        hudStyle = ReadChoice(HudStyleKey, HudStyles, KeyHintsHud);
+    }
+
+    /// <summary>A stored word that must be one of <paramref name="choices"/>; anything else reads as the default, with one warning.</summary>
+    private string ReadChoice(string key, IReadOnlyList<string> choices, string defaultValue)
+    {
+        var stored = Store.ReadString(key, defaultValue);
+        if (choices.Contains(stored))
+        {
+            return stored;
+        }
+        World.Log.Warning($"The saved {key} \"{stored}\" is none of {string.Join(", ", choices)}; using {defaultValue}.");
+        return defaultValue;
     }
 
     /// <summary>
@@ -126,6 +155,7 @@ public sealed class DataManager : Behaviour, IManager
         steeringType = DefaultSteeringType;
         trafficOn = true;
         daytime = DaytimeChoice.Level;
+        hudStyle = KeyHintsHud;
         maxLevel = IsDevelopmentBuild ? DevelopmentMaxLevel : 1;
     }
 
@@ -137,6 +167,7 @@ public sealed class DataManager : Behaviour, IManager
         Store.SetString(SteeringTypeKey, steeringType);
         Store.SetInt(TrafficKey, trafficOn ? 1 : 0);
         Store.SetInt(DaytimeKey, (int)daytime);
+        Store.SetString(HudStyleKey, hudStyle);
         Store.Save();
     }
 
@@ -190,6 +221,13 @@ public sealed class DataManager : Behaviour, IManager
         DaytimeChoice.Night => Daytime.Night,
         _ => level,
     };
+
+    /// <summary>Sets the HUD style, kept to the known ones.</summary>
+    public void SetHudStyle(string style)
+    {
+        hudStyle = HudStyles.Contains(style) ? style : KeyHintsHud;
+        Save();
+    }
 
     /// <summary>Deletes the stored progress; the running scene keeps its values and the next scene starts from the defaults.</summary>
     public void Clear()

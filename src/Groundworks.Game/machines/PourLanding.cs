@@ -5,7 +5,7 @@ namespace Groundworks.Game.Machines;
 
 /// <summary>
 /// Where falling concrete lands, straight below this object: with <see cref="deliver"/>, whatever it lands on is
-/// poured into (the mixer's chute); anything that is no form gets a puddle that spreads while the pour stays on it.
+/// poured into (the mixer's chute); ground that is no form gets a puddle that spreads while the pour stays on it.
 /// </summary>
 public sealed class PourLanding : Behaviour
 {
@@ -43,6 +43,12 @@ public sealed class PourLanding : Behaviour
         if (target.GetComponentInParent<Concrete>() is not null)
         {
             target.GetComponentInParent<FormSurface>()?.Landed(hit.Point);
+            current = null;
+            return;
+        }
+        // A puddle stays where it is laid, so only still ground gets one, never a machine that drives off.
+        if (hit.Rigidbody is not null)
+        {
             current = null;
             return;
         }

@@ -16,6 +16,9 @@ public static class InterfaceButtons
     /// <summary>The restart button of the loss panel.</summary>
     public const string Restart = "Restart";
 
+    /// <summary>Puts a stuck vehicle back on the road at the last checkpoint.</summary>
+    public const string BackOnRoad = "BackOnRoad";
+
     /// <summary>Shows the mission text again.</summary>
     public const string MissionText = "MissionText";
 
@@ -39,6 +42,7 @@ public static class InterfaceButtons
         InputDeclaration.Button(Restart, Keyboard(Key.R), Pad(PadButton.RightFaceLeft)),
         InputDeclaration.Button(SwitchRegime, Keyboard(Key.Tab), Pad(PadButton.LeftThumb)),
         InputDeclaration.Button(MissionText, Keyboard(Key.M), Pad(PadButton.RightThumb)),
+        InputDeclaration.Button(BackOnRoad, Keyboard(Key.Backspace)),
         InputDeclaration.Button(ConcreteHose, Keyboard(Key.Z), Pad(PadButton.RightFaceUp)),
         InputDeclaration.Button(ConcreteSpray, Keyboard(Key.X), Pad(PadButton.RightFaceRight)),
     ];

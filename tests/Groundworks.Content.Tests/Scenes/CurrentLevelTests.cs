@@ -79,11 +79,13 @@ public sealed class CurrentLevelTests : IDisposable
     [Fact]
     public void ALevelWithoutAFileIsChosenReportedOnceAndLeftForTheMenu()
     {
-        GameScenes.Start(scene.World, 60);
-        scene.Runner.Step(3);
+        // Every level is authored by now, so the game is given only the first one's file.
+        using var alone = new SceneFixture(SceneFixture.ShippedLevels(1));
+        GameScenes.Start(alone.World, 60);
+        alone.Runner.Step(3);
 
-        Assert.Equal(SceneNames.Menu, scene.World.Scenes.ActiveScene);
-        Assert.Equal(60, scene.Store.GetInt(DataManager.CurrentLevelKey));
-        Assert.Equal(["Level 60 is not authored yet; back to the menu."], scene.Log.Captured.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        Assert.Equal(SceneNames.Menu, alone.World.Scenes.ActiveScene);
+        Assert.Equal(60, alone.Store.GetInt(DataManager.CurrentLevelKey));
+        Assert.Equal(["Level 60 is not authored yet; back to the menu."], alone.Log.Captured.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
     }
 }

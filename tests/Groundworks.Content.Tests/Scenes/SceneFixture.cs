@@ -52,9 +52,10 @@ public sealed class SceneFixture : IDisposable
     public GameContext Context { get; }
     public HeadlessRunner Runner { get; }
 
-    /// <summary>Saves <paramref name="level"/> as the current one, as the menu does, and loads the level scene.</summary>
-    public void StartLevel(int level, string steering = "Arrows")
+    /// <summary>Saves <paramref name="level"/> as the current one, as the menu does, and loads the level scene; the on-screen controls show unless asked otherwise.</summary>
+    public void StartLevel(int level, string steering = "Arrows", string hudStyle = DataManager.OnScreenHud)
     {
+        Store.SetString(DataManager.HudStyleKey, hudStyle);
         Store.SetInt(DataManager.FirstRunKey, 0);
         Store.SetInt(DataManager.MaxLevelKey, level);
         Store.SetInt(DataManager.CurrentLevelKey, level);

@@ -1,7 +1,6 @@
 using Groundworks.Content.Scenes;
 using Groundworks.Desktop.Input;
 using Groundworks.Engine.Input;
-using Raylib_cs;
 
 namespace Groundworks.Desktop.Tests.Input;
 
@@ -20,9 +19,7 @@ public sealed class DefaultBindingsTests
     [Fact]
     public void TheEngineDeviceCodesAreTheWindowCodesOfTheSameName()
     {
-        Assert.All(Enum.GetValues<Key>(), key => Assert.Equal((int)Enum.Parse<KeyboardKey>(key.ToString()), (int)key));
-        Assert.All(Enum.GetValues<PadButton>(), button => Assert.Equal((int)Enum.Parse<GamepadButton>(button.ToString()), (int)button));
-        Assert.All(Enum.GetValues<PadAxis>(), axis => Assert.Equal((int)Enum.Parse<GamepadAxis>(axis.ToString()), (int)axis));
+        Assert.Empty(DeviceCodes.Mismatches());
     }
 
     [Fact]
@@ -37,11 +34,11 @@ public sealed class DefaultBindingsTests
 
         Assert.Equal(
             [
-                new InputBinding(InputTarget.Axis, "Lift", InputSource.Key, (int)KeyboardKey.PageUp, 1),
-                new InputBinding(InputTarget.Axis, "Lift", InputSource.Key, (int)KeyboardKey.PageDown, -1),
-                new InputBinding(InputTarget.Axis, "Lift", InputSource.GamepadAxis, (int)GamepadAxis.RightY, -1),
-                new InputBinding(InputTarget.Button, "Horn", InputSource.Key, (int)KeyboardKey.H),
-                new InputBinding(InputTarget.Button, "Horn", InputSource.GamepadButton, (int)GamepadButton.RightFaceUp),
+                new InputBinding(InputTarget.Axis, "Lift", InputSource.Key, (int)Key.PageUp, 1),
+                new InputBinding(InputTarget.Axis, "Lift", InputSource.Key, (int)Key.PageDown, -1),
+                new InputBinding(InputTarget.Axis, "Lift", InputSource.GamepadAxis, (int)PadAxis.RightY, -1),
+                new InputBinding(InputTarget.Button, "Horn", InputSource.Key, (int)Key.H),
+                new InputBinding(InputTarget.Button, "Horn", InputSource.GamepadButton, (int)PadButton.RightFaceUp),
             ],
             DefaultBindings.From(declarations));
     }

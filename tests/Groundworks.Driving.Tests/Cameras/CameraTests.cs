@@ -50,6 +50,27 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void TheChaseCameraPullsInBeforeAWallAndEasesBackOutOnceItIsGone()
+    {
+        var wall = world.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(0, 3, -6);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(30, 6, 1);
+        var chase = camera.SceneObject.AddComponent<DrovanCarCamera>();
+        chase.Init(car.Transform, 12, 6);
+        runner.Step();
+
+        Assert.True(camera.Transform.Position.Z > -5.5f, $"the camera stands at z {camera.Transform.Position.Z:0.00}, in or behind the wall");
+        LooksAt(camera.Transform, new Vector3(0, chase.lookAtHeight, 0));
+
+        world.Destroy(wall);
+        runner.StepSeconds(0.2f);
+        var easing = camera.Transform.Position.Z;
+        Assert.True(easing > -11, "the camera jumped back out at once");
+        runner.StepSeconds(5);
+        Assert.Equal(-12f, camera.Transform.Position.Z, 1);
+    }
+
+    [Fact]
     public void TheChaseCameraWidensItsViewWithSpeed()
     {
         var body = car.AddComponent<Rigidbody>();

@@ -70,6 +70,51 @@ public sealed class DataManagerTests : LevelSceneTest
         Assert.Equal(file, File.ReadAllText(Assert.Single(Directory.GetFiles(Scene.Folder, "*.as-read-*"))));
     }
 
+    [Theory]
+    [InlineData("Keys")]
+    [InlineData("OnScreen")]
+    public void TheHudStyleIsKeptAndReadBack(string style)
+    {
+        var data = NewDataManager();
+        data.Initialize();
+        Assert.Equal(DataManager.KeyHintsHud, data.hudStyle);
+        data.SetHudStyle(style);
+
+        var again = NewDataManager(Scene.ReopenStore());
+        again.Initialize();
+        Assert.Equal(style, again.hudStyle);
+    }
+
+    [Theory]
+    [InlineData("\"Fancy\"")]
+    [InlineData("3")]
+    public void ADamagedHudStyleFallsBackToKeyHintsWithAWarning(string damage)
+    {
+        File.WriteAllText(Path.Combine(Scene.Folder, PreferenceStore.FileName), $"{{\"version\": 1, \"values\": {{\"FirstRun\": 1, \"HudStyle\": {damage}}}}}");
+        var log = new Log(toConsole: false) { Capture = true };
+        Scene.World.Log.Capture = true;
+
+        var data = NewDataManager(PreferenceStore.Open(Scene.Folder, log));
+        data.Initialize();
+
+        Assert.Equal(DataManager.KeyHintsHud, data.hudStyle);
+        Assert.Single(log.Captured.Concat(Scene.World.Log.Captured), e => e.Level == LogLevel.Warning && e.Message.Contains("HudStyle"));
+    }
+
+    [Theory]
+    [InlineData("Arrows", true)]
+    [InlineData("Wheel", true)]
+    [InlineData("Accelerometer", true)]
+    [InlineData("Arrow", false)]
+    [InlineData("", false)]
+    public void OnlyARealSteeringChoiceCountsAsChosen(string saved, bool chosen)
+    {
+        var data = NewDataManager();
+        data.Initialize();
+        data.SetSteeringType(saved);
+        Assert.Equal(chosen, data.SteeringChosen);
+    }
+
     [Fact]
     public void IncreaseFirstRunRaisesItToTheHighestLevel()
     {

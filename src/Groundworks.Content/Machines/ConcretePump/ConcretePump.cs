@@ -1,3 +1,4 @@
+using System.Numerics;
 using Groundworks.Content.Autopilot;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Scene;
@@ -19,8 +20,14 @@ public sealed class ConcretePump : IMachine
     public Vehicle Build(MachineRig rig, Transform parent)
     {
         var parts = new ConcretePumpModel(rig.Parts, rig.Trucks).Build("Concrete Pump");
-        var vehicle = rig.Wheeled(parts.Model, Type, new DriveTuning(18000, 45, 1600, 16, 8), parent);
+        var vehicle = rig.Wheeled(parts.Model, Type, new DriveTuning(18000, 45, 1600, 26, 14), parent);
         new ConcretePumpRig(rig.Parts).Wire(vehicle.SceneObject, parts, ConcretePumpRig.DefaultBounds);
+        // The working view stands back and high, so the whole unfolded boom and the form under it are in sight.
+        if (vehicle.GetComponentInChildren<CameraLogger>(includeInactive: true)?.Transform is { } view)
+        {
+            view.LocalPosition = new Vector3(-6, 17, -22);
+            view.LocalEulerAngles = new Vector3(30, 15, 0);
+        }
         return vehicle;
     }
 

@@ -32,8 +32,8 @@ public static class ConcretePumpControls
             pump.armsInputs[i].input = lever;
         }
         OperatingWidgets.Joystick(set, "Turret Joystick", BottomLeft, new Vector2(30, -40), ConcretePumpInputs.Turn, "", "TURRET");
-        Broadcasting<ConcreteHoseButton>(InterfaceKit.TextButton(set, "Hose Button", "HOSE", BottomLeft, new Vector2(120, 70), new Vector2(250, -150)), ConcretePumpInputs.Hose);
-        Broadcasting<ConcreteSprayButton>(InterfaceKit.TextButton(set, "Spray Button", "SPRAY", BottomLeft, new Vector2(120, 70), new Vector2(250, -50)), ConcretePumpInputs.Spray);
+        Broadcasting<ConcreteHoseButton>(InterfaceKit.TextButton(set, "Hose Button", "HOSE", BottomLeft, new Vector2(95, 64), new Vector2(30, -256)), ConcretePumpInputs.Hose);
+        Broadcasting<ConcreteSprayButton>(InterfaceKit.TextButton(set, "Spray Button", "SPRAY", BottomLeft, new Vector2(95, 64), new Vector2(135, -256)), ConcretePumpInputs.Spray);
         OperatingWidgets.HelpLine(set, HelpText);
         set.SetActive(false);
         return [new NonDriveInterface { changeCamera = true, nonDriveParts = [set] }];
@@ -43,5 +43,9 @@ public static class ConcretePumpControls
     {
         button.OnClick.AddListener(button.SceneObject.AddComponent<T>().Click);
         InterfaceKit.Shortcut(button, shortcut);
+        // Pausing hides the face; the caption goes with it.
+        var follow = button.SceneObject.AddComponent<CaptionFollowsFace>();
+        follow.face = button.GetComponent<Image>();
+        follow.caption = button.GetComponentInChildren<Text>();
     }
 }

@@ -29,8 +29,6 @@ public sealed class MobileCrane : IMachine
     /// <summary>The mission key of each hooking.</summary>
     public const string HookedKey = "CraneHooked";
 
-    public const string KeyHelp = "W/S boom   D/A telescope   R/F cable   Q/E turn   Tab drive   J/L I/K view";
-
     public VehicleType Type => VehicleType.CraneAuto;
 
     public IReadOnlyList<InputDeclaration> Inputs { get; } =
@@ -86,13 +84,11 @@ public sealed class MobileCrane : IMachine
     public NonDriveInterface[] OperatingControls(SceneObject holder, Vehicle vehicle)
     {
         var crane = vehicle.GetComponent<CraneController>()!;
-        // The help line first, so the levers lie over it where they meet.
-        var help = OperatingWidgets.HelpLine(holder, KeyHelp);
         crane.holeCraneControl = Lever(holder, "Boom Lever", "BOOM", "UP", "DOWN", new Vector2(-238, -30), Boom);
         crane.smallCraneControl = Lever(holder, "Telescope Lever", "TELESCOPE", "OUT", "IN", new Vector2(-134, -30), Telescope);
         crane.hookCraneControl = Lever(holder, "Cable Lever", "CABLE", "UP", "DOWN", new Vector2(-30, -30), Cable);
         crane.towerControl = OperatingWidgets.Joystick(holder, "Tower Stick", new Vector2(0, 1), new Vector2(30, -30), Turn, "", "TURN");
-        SceneObject[] parts = [help, crane.holeCraneControl.SceneObject, crane.smallCraneControl.SceneObject, crane.hookCraneControl.SceneObject, crane.towerControl.SceneObject];
+        SceneObject[] parts = [crane.holeCraneControl.SceneObject, crane.smallCraneControl.SceneObject, crane.hookCraneControl.SceneObject, crane.towerControl.SceneObject];
         foreach (var part in parts)
         {
             part.SetActive(false);

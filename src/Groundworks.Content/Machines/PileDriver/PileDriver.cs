@@ -96,11 +96,17 @@ public sealed class PileDriver : IMachine
         controller.speedMovTubing = 1.5f;
         controller.keyInCorrectZone = ZoneMessage;
         controller.hydraulicSound = Loop(parts.Tower.SceneObject, PileDriverSounds.Hydraulic(), 0.6f);
-        Drill(parts.Drill.SceneObject);
+        var bore = Drill(parts.Drill.SceneObject);
+        // Operated, the orbit view circles the middle of the mast, from the hole at its foot to its head.
+        var focus = root.World.CreateObject("Work View", root.Transform).AddComponent<WorkViewFocus>();
+        focus.from = bore;
+        focus.to = parts.CableAnchor;
+        focus.distance = 26;
         Carrier(parts.Carrier.SceneObject);
     }
 
-    private static void Drill(SceneObject drill)
+    /// <summary>Makes the drill notice pile zones and grind, and gives it its ground-pressing tool; answers where that tool is.</summary>
+    private static Transform Drill(SceneObject drill)
     {
         drill.Tag = SceneTags.Player;
         var box = drill.AddComponent<BoxCollider>();
@@ -115,6 +121,7 @@ public sealed class PileDriver : IMachine
         var grind = drill.AddComponent<DrillSound>();
         grind.sound = Loop(drill, PileDriverSounds.Drill(), grind.freeVolume);
         grind.tool = tool;
+        return contact.Transform;
     }
 
     private static void Carrier(SceneObject carrier)

@@ -44,7 +44,8 @@ public sealed class PilePropsBuilder(StaticBuilder build)
         {
             build.Box(pile.Transform, "Stake", new Vector3(x, 0.35f, z), new Vector3(0.1f, 0.7f, 0.1f), marking, solid: false);
         }
-        var heap = build.Shape(PrimitiveType.Sphere, pile.Transform, "Spoil Heap", new Vector3(-2.1f, 0, 0.7f), Vector3.One, spoil);
+        // North-west of the hole, clear of the stand to the south and the tubes to the east and west.
+        var heap = build.Shape(PrimitiveType.Sphere, pile.Transform, "Spoil Heap", new Vector3(-1.3f, 0, 2.1f), Vector3.One, spoil);
         heap.AddComponent<SpoilHeap>().hole = pile.Transform;
         return pile;
     }

@@ -149,6 +149,11 @@ public sealed class TowerCrane : IMachine
         var follow = Marker<CameraLogger>(root.Transform, "Hook View", Vector3.Zero, Vector3.Zero);
         Follow(follow, model, new Vector3(-5, 6, -11), lookAtHook: true);
         Marker<CameraTop>(model.Trolley, "Camera Top", new Vector3(0, 24, -6), new Vector3(78, 0, 0));
+        // The orbit view circles the middle of the cable, so the trolley and the load both stay in sight.
+        var focus = root.World.CreateObject("Work View Focus", root.Transform).AddComponent<WorkViewFocus>();
+        focus.from = model.CableAnchor;
+        focus.to = model.Hook;
+        focus.distance = 40;
         var arrow = root.World.CreateObject(FollowPlayerAnchor.ArrowAnchor, root.Transform);
         Follow(arrow.Transform, model, new Vector3(0, 3.5f, 0), lookAtHook: false);
     }

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Groundworks.Content.Machines;
+using Groundworks.Driving;
+using Groundworks.Engine.Scene;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Core;
+using Groundworks.Game.UI;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Content.Scenes;
+
+/// <summary>
+/// The key-hint panels of a vehicle's control sets, shown in the key-hint HUD style: the driving set's names the
+/// driving keys, each operating set's names the keys of every input its machine declares, so a new machine gets
+/// its hints without a line of its own.
+/// </summary>
+public static class KeyHintPanel
+{
+    public const float LineHeight = 24;
+    public const float Width = 380;
+    private static readonly Vector2 BottomLeft = new(0, 1);
+
+    /// <summary>Where an operating set's hints go: at the left, below the mission text.</summary>
+    public static readonly Vector2 OperatingOffset = new(20, 310);
+
+    private static readonly (string Name, string Label)[] DrivingLines =
+    [
+        (DrivingInputs.Vertical, "Drive, brake; hold brake to reverse"),
+        (DrivingInputs.Horizontal, "Steer"),
+        (DrivingInputs.Handbrake, "Parking brake"),
+        (DrivingInputs.Boost, "Boost"),
+    ];
+
+    private static readonly (string Name, string Label)[] SharedLines =
+    [
+        (InterfaceButtons.SwitchRegime, "Drive or operate"),
+        (DrovanCamManager.ChangeCameraButton, "Change the view"),
+        (InterfaceButtons.MissionText, "Read the mission again"),
+        (InterfaceButtons.Pause, "Pause"),
+    ];
+
+    /// <summary>Adds the hints to every set of <paramref name="controls"/>, and keeps the shared pedals and steering to the on-screen style.</summary>
+    public static void AddTo(VehicleInterface controls, IMachine machine, SceneObject holder)
+    {
+        foreach (var set in controls.driveInterfaces)
+        {
+            if (set.driveParts.Length == 0)
+            {
+                continue;
+            }
+            var lines = DrivingLines.Append((InterfaceButtons.Restart, "Restart the level")).Append((InterfaceButtons.BackOnRoad, "Stuck? Back to the last checkpoint")).Concat(SharedLines);
+            set.driveParts = [.. set.driveParts, Panel(holder, "Driving Key Hints", Lines(lines), BottomLeft, new Vector2(20, -20))];
+        }
+        foreach (var set in controls.nonDriveInterfaces)
+        {
+            // A machine that never drives has no regime to switch to.
+            var shared = machine.Drives ? SharedLines : SharedLines.Where(l => l.Name != InterfaceButtons.SwitchRegime);
+            var lines = machine.Inputs.Select(d => KeyHints.Line(d)).Concat(Lines(shared));
+            set.nonDriveParts = [.. set.nonDriveParts, Panel(holder, "Operating Key Hints", lines, Vector2.Zero, OperatingOffset)];
+        }
+    }
+
+    /// <summary>Marks an on-screen control part as shown only in the on-screen HUD style.</summary>
+    public static void OnScreenOnly(SceneObject part) => part.AddComponent<ShownInHudStyle>().style = DataManager.OnScreenHud;
+
+    private static IEnumerable<string?> Lines(IEnumerable<(string Name, string Label)> lines)
+    {
+        var declared = GameInputs.All.ToDictionary(d => d.Name, StringComparer.Ordinal);
+        return lines.Select(l => declared.TryGetValue(l.Name, out var d) ? KeyHints.Line(d, l.Label) : null);
+    }
+
+    private static SceneObject Panel(SceneObject holder, string name, IEnumerable<string?> lines, Vector2 anchor, Vector2 offset)
+    {
+        var text = lines.OfType<string>().ToArray();
+        var panel = InterfaceKit.Panel(holder, name, anchor, new Vector2(Width, text.Length * LineHeight + 16), InterfaceKit.ShadeColor, offset);
+        panel.GetComponent<Image>()!.RaycastTarget = false;
+        var words = InterfaceKit.Box(panel, "Words", new Vector2(0.5f, 0.5f), new Vector2(Width - 20, text.Length * LineHeight));
+        var label = InterfaceKit.Label(words, "Text", string.Join('\n', text), 17, InterfaceKit.InkColor, Alignment.MiddleLeft);
+        var follow = panel.AddComponent<CaptionFollowsFace>();
+        follow.face = panel.GetComponent<Image>();
+        follow.caption = label;
+        panel.AddComponent<ShownInHudStyle>().style = DataManager.KeyHintsHud;
+        panel.SetActive(false);
+        return panel;
+    }
+}

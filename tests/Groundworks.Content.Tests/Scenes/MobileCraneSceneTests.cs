@@ -1,0 +1,116 @@
+using Groundworks.Content.Autopilot;
+using Groundworks.Content.Machines;
+using Groundworks.Driving;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Core;
+using Groundworks.Game.Machines;
+using Groundworks.Game.Missions;
+using Groundworks.Game.UI;
+using Groundworks.Game.Vehicles;
+
+namespace Groundworks.Content.Tests.Scenes;
+
+public sealed class MobileCraneSceneTests : IDisposable
+{
+    private readonly SceneFixture scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    private CraneController Crane => Managers.Player.player!.GetComponent<CraneController>()!;
+
+    private float BoomAngle => Crane.holeCrane!.LocalEulerAngles.Z is var z && z > 180 ? z - 360 : z;
+
+    /// <summary>Level 2 started and switched to operating with the regime's key, as a player at the keyboard does.</summary>
+    private void Operate()
+    {
+        scene.StartLevel(2);
+        scene.Runner.Step(3);
+        Assert.Equal(PlayerManager.PlayerState.Drive, Managers.Player.driveRegime);
+        scene.World.Input.SetButton(InterfaceButtons.SwitchRegime, true);
+        scene.Runner.Step(2);
+        scene.World.Input.SetButton(InterfaceButtons.SwitchRegime, false);
+        scene.Runner.Step();
+        Assert.Equal(PlayerManager.PlayerState.NonDrive, Managers.Player.driveRegime);
+    }
+
+    [Fact]
+    public void OperatingShowsTheLeversTheStickAndTheirKeysAndSetsTheOutriggersDown()
+    {
+        Operate();
+        var legs = Managers.Player.player!.GetComponent<Outriggers>()!;
+        var stowed = legs.legs[0].LocalPosition;
+        scene.Runner.StepSeconds(3);
+
+        foreach (var part in new[] { "Boom Lever", "Telescope Lever", "Cable Lever", "Tower Stick" })
+        {
+            Assert.True(scene.World.Find(part)!.ActiveInHierarchy, part);
+        }
+        Assert.True(System.Numerics.Vector3.Distance(stowed, legs.legs[0].LocalPosition) > 1.5f);
+        var hints = scene.World.FindObjectsOfType<Text>(includeInactive: true).Select(t => t.Content).ToList();
+        Assert.Contains(hints, h => h.Contains("Q/E (right stick)  Turn") && h.Contains("W/S (left stick)  Boom") && h.Contains("R/F (right stick)  Cable"));
+    }
+
+    [Fact]
+    public void TheOrbitViewCirclesTheBoomHeadAndHookWhileOperatingAndTheCraneWhileDriving()
+    {
+        Operate();
+        var orbit = scene.World.FindObjectOfType<DrovanOrbitCamera>()!;
+        var focus = Managers.Player.player!.GetComponentInChildren<WorkViewFocus>()!;
+        scene.World.Input.SetAxisFeed(MobileCrane.Cable, this, -1);
+        scene.Runner.StepSeconds(4);
+
+        Assert.True(orbit.Enabled);
+        Assert.Same(focus.Transform, orbit.target);
+        var middle = System.Numerics.Vector3.Lerp(Crane.trossAnchor!.Position, Crane.hook!.Position, 0.5f);
+        Assert.True(System.Numerics.Vector3.Distance(middle, focus.Transform.Position) < 0.2f);
+
+        scene.World.Input.RemoveAxisFeed(MobileCrane.Cable, this);
+        scene.World.Input.SetButton(InterfaceButtons.SwitchRegime, true);
+        scene.Runner.Step(2);
+        scene.World.Input.SetButton(InterfaceButtons.SwitchRegime, false);
+        scene.World.Input.SetButton(DrovanCamManager.ChangeCameraButton, true);
+        scene.Runner.Step(2);
+        Assert.Equal(PlayerManager.PlayerState.Drive, Managers.Player.driveRegime);
+        Assert.Same(Managers.Player.player!.Transform, orbit.target);
+    }
+
+    [Theory]
+    [InlineData(MobileCrane.Boom, 1f)]
+    [InlineData(MobileCrane.Cable, -1f)]
+    [InlineData(MobileCrane.Telescope, 1f)]
+    public void AKeyHeldWorksItsPartThroughTheLeverAndMakesTheHydraulicsSound(string axis, float direction)
+    {
+        Operate();
+        var (boom, cable, reach) = (BoomAngle, Crane.tross!.LocalScale.Y, Crane.telescopicArms[0].LocalPosition.X);
+
+        scene.World.Input.SetAxisFeed(axis, this, direction);
+        scene.Runner.StepSeconds(1);
+
+        var moved = axis switch
+        {
+            MobileCrane.Boom => BoomAngle - boom,
+            MobileCrane.Cable => Crane.tross.LocalScale.Y - cable,
+            _ => Crane.telescopicArms[0].LocalPosition.X - reach,
+        };
+        Assert.True(moved > 0.5f, $"{axis} moved {moved}");
+        Assert.True(Crane.hydraulicSound!.IsPlaying);
+        Assert.Equal(axis == MobileCrane.Cable, Crane.winchSound!.IsPlaying);
+    }
+
+    [Fact]
+    public void TheAutopilotSetsThreePlatesAndEverySlotTurnsSolid()
+    {
+        scene.StartLevel(19);
+        scene.Runner.Step(2);
+        var slots = scene.World.FindObjectsOfType<ItemDelivered>();
+        Assert.Equal(3, slots.Count);
+        scene.World.CreateObject("Autopilot").AddComponent<AutopilotDriver>();
+
+        Assert.True(scene.Runner.StepUntil(() => Managers.Missions.outcome != LevelOutcome.Playing, 60 * 300));
+
+        Assert.Equal(LevelOutcome.Won, Managers.Missions.outcome);
+        Assert.All(slots, slot => Assert.False(slot.GetComponent<BoxCollider>()!.IsTrigger));
+        Assert.Empty(scene.World.FindObjectsOfType<AttachCargo>());
+    }
+}
