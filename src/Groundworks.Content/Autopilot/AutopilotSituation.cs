@@ -4,8 +4,8 @@ using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Autopilot;
 
-/// <summary>What the autopilot knows in a frame: the player's vehicle, its kind and regime, the mission and the navigator (null or inactive when the mission sets no goal).</summary>
-public sealed record AutopilotSituation(
+/// <summary>What the autopilot knows in a frame (a value, so asking costs no garbage): the player's vehicle, its kind and regime, the mission and the navigator (null or inactive when the mission sets no goal).</summary>
+public readonly record struct AutopilotSituation(
     World World,
     SceneObject Vehicle,
     VehicleType VehicleType,

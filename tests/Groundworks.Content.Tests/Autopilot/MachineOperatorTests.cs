@@ -54,9 +54,10 @@ public sealed class MachineOperatorTests : IDisposable
         Assert.Equal(1, input.GetAxis(Lever));
         Assert.Equal(0, input.GetAxis(DrivingInputs.Vertical));
         Assert.Equal(0, input.GetAxis(DrivingInputs.Handbrake));
-        Assert.Equal(VehicleType.Truck, machineOperator.seen!.VehicleType);
-        Assert.Equal(MissionManager.MissionType.Truck, machineOperator.seen.Mission);
-        Assert.Equal(PlayerManager.PlayerState.Drive, machineOperator.seen.Regime);
+        var seen = Assert.NotNull(machineOperator.seen);
+        Assert.Equal(VehicleType.Truck, seen.VehicleType);
+        Assert.Equal(MissionManager.MissionType.Truck, seen.Mission);
+        Assert.Equal(PlayerManager.PlayerState.Drive, seen.Regime);
 
         machineOperator.working = false;
         scene.Runner.Step(30);
