@@ -20,6 +20,11 @@ public sealed class DrovanCamManager : Behaviour
     /// <summary>The field of view of every view at an anchor.</summary>
     public const float AnchoredFieldOfView = 60f;
 
+    /// <summary>Metres above the vehicle's origin that the top view still shows: a roof higher up, between it and the vehicle, is cut away.</summary>
+    public const float TopViewClearance = 5f;
+
+    public const float DefaultNearClip = 0.3f;
+
     public DrovanCarCamera? carCamera;
     public DrovanOrbitCamera? orbitScript;
     public DrovanCockpitCamera? cockpitCamera;
@@ -221,6 +226,7 @@ public sealed class DrovanCamManager : Behaviour
                 if (Camera() is { } anchored)
                 {
                     anchored.FieldOfView = AnchoredFieldOfView;
+                    anchored.NearClipPlane = cameraChangeCount == 9 ? TopViewNearClip(anchor) : DefaultNearClip;
                 }
                 return true;
         }
@@ -245,7 +251,15 @@ public sealed class DrovanCamManager : Behaviour
             orbitScript.Enabled = orbit;
         }
         View.SetParent(null, worldPositionStays: true);
+        if (Camera() is { } camera)
+        {
+            camera.NearClipPlane = DefaultNearClip;
+        }
     }
+
+    /// <summary>The top view looks down from high above: it sees nothing nearer than the vehicle's roof height, so a shelter's roof does not hide it.</summary>
+    private float TopViewNearClip(Transform anchor) =>
+        target is { IsDestroyed: false } vehicle ? MathF.Max(DefaultNearClip, anchor.Position.Y - vehicle.Position.Y - TopViewClearance) : DefaultNearClip;
 
     private Transform? Anchor(int mode) => mode switch
     {

@@ -61,6 +61,20 @@ public sealed class CameraModeTests
     }
 
     [Fact]
+    public void TheTopViewCutsAwayWhatIsHigherThanTheVehicleAndTheChaseViewSeesAllAgain()
+    {
+        var rig = new CameraRig();
+        rig.Manager.enabledCams = [true, false, false, false, false, false, false, false, false, true];
+        rig.Manager.ChangeCamera();
+        var above = rig.Manager.camFromTop!.Position.Y - rig.Manager.target!.Position.Y;
+
+        Assert.Equal(9, rig.Manager.cameraChangeCount);
+        Assert.Equal(MathF.Max(DrovanCamManager.DefaultNearClip, above - DrovanCamManager.TopViewClearance), rig.Camera.NearClipPlane, 3);
+        rig.Manager.ChangeCamera();
+        Assert.Equal(DrovanCamManager.DefaultNearClip, rig.Camera.NearClipPlane);
+    }
+
+    [Fact]
     public void WithEveryViewSwitchedOffAChangeGivesUpInsteadOfSpinning()
     {
         var rig = new CameraRig();
