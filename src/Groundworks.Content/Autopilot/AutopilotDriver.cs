@@ -29,6 +29,7 @@ public sealed class AutopilotDriver : Behaviour
 
     private readonly RoutePlanner planner = new(RoadGraph.ForTown());
     private readonly PathFollower follower = new();
+    private readonly TrafficAwareness traffic = new();
     /// <summary>The machines' operators by vehicle kind, from the machine catalogue.</summary>
     public readonly Dictionary<VehicleType, IMachineOperator> operators = MachineCatalog.All
         .Select(machine => (machine.Type, Operator: machine.CreateOperator()))
@@ -91,6 +92,7 @@ public sealed class AutopilotDriver : Behaviour
             }
             return;
         }
+        follower.StopDistance = traffic.StopDistance(World, vehicle.Transform.Position, forward, speed, follower.Wheelbase / 2 + 2);
         var command = follower.Steer(vehicle.Transform.Position, forward, speed);
         stuckTime = command.Throttle > 0.3f && MathF.Abs(speed) < 0.4f ? stuckTime + dt : 0;
         if (stuckTime > StuckSeconds)

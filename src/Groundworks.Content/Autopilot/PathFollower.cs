@@ -21,6 +21,9 @@ public sealed class PathFollower
 
     public IReadOnlyList<Vector3> Path => path;
 
+    /// <summary>How far ahead the vehicle has to be at rest, for traffic or a red light; infinity when clear.</summary>
+    public float StopDistance { get; set; } = float.PositiveInfinity;
+
     public float RemainingDistance { get; private set; }
 
     public void SetPath(List<Vector3> points)
@@ -46,6 +49,10 @@ public sealed class PathFollower
         var steer = SteerTowards(position, RoadGraph.Flat(forward), target);
 
         var wanted = MathF.Min(CruiseSpeed, MathF.Min(SpeedForStop(RemainingDistance - 1.5f, 0), CornerLimit(position)));
+        if (StopDistance < float.PositiveInfinity)
+        {
+            wanted = MathF.Min(wanted, StopDistance < 0.5f ? 0 : SpeedForStop(StopDistance - 0.5f, 0));
+        }
         var error = wanted - speed;
         var throttle = error > 0 ? Math.Clamp(error * 0.35f, 0, 1) : 0;
         var brake = error < -0.8f || wanted < 0.3f ? Math.Clamp(-error * 0.4f, 0.3f, 1) : 0;

@@ -13,4 +13,7 @@ public sealed record LevelFile(
 
     /// <summary>The concrete pump's section bounds in degrees, from the turret out; empty for the pump's own.</summary>
     public IReadOnlyList<(float Min, float Max)> PumpSections { get; init; } = [];
+
+    /// <summary>The traffic, police and time of day; none and day when the file says nothing.</summary>
+    public TrafficSettings Traffic { get; init; } = TrafficSettings.None;
 }

@@ -42,4 +42,8 @@ public static class LevelLimits
 
     /// <summary>The most pieces one cargo prop stacks or lines up.</summary>
     public const int MaxCargoPieces = 6;
+
+    /// <summary>Traffic cars out at once, and police cars.</summary>
+    public const int MaxTrafficCars = 40;
+    public const int MaxPoliceCars = 4;
 }

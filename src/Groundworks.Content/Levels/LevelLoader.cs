@@ -79,6 +79,7 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
                 levelReader.Texts("tutorialText", LevelLimits.MaxTextParts))
             {
                 PumpSections = ReadPumpSections(levelReader),
+                Traffic = ReadTraffic(levelReader),
             };
         }
     }
@@ -224,6 +225,25 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
                 throw r.Fault("offset", $"the {prop.Kind.ToString().ToLowerInvariant()} would lie at ({at.X:0.#}, {at.Z:0.#}), outside the town");
             }
         }
+    }
+
+    /// <summary>The town's traffic: a cap of cars of known models, a police cap, and night; each field optional.</summary>
+    private static TrafficSettings ReadTraffic(LevelFieldReader level)
+    {
+        var cars = level.Count("trafficCars", 0, LevelLimits.MaxTrafficCars, defaultValue: 0);
+        var models = level.Texts("trafficModels", CarModels.Names.Count);
+        foreach (var model in models)
+        {
+            if (!CarModels.Names.Contains(model))
+            {
+                throw level.Fault("trafficModels", $"'{model}' is not one of {string.Join(", ", CarModels.Names)}");
+            }
+        }
+        return new TrafficSettings(
+            cars,
+            models.Count > 0 ? models : CarModels.Names,
+            level.Count("police", 0, LevelLimits.MaxPoliceCars, defaultValue: 0),
+            level.Flag("night", defaultValue: false));
     }
 
     private MissionEntry ReadMission(LevelFieldReader r, List<PropEntry> props)

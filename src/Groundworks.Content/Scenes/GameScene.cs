@@ -174,7 +174,7 @@ public sealed class GameScene(GameContext context)
         game.vehicles = [.. vehicles];
         game.mainCamera = camera;
         game.guiController = hud;
-        obj.AddComponent<BotController>();
+        new TrafficBuilder(world).Build(obj.AddComponent<BotController>(), obj, file);
         var text = obj.AddComponent<TextManager>();
         text.missionText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(MissionText)];
         text.tutorialText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(TutorialText)];

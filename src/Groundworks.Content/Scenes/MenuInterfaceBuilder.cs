@@ -58,6 +58,7 @@ public static class MenuInterfaceBuilder
         InterfaceKit.TextButton(panels.startMenu, "Settings", "SETTINGS", Centre, WideButton, new Vector2(0, 110), () => Show(panels.startMenu, settings));
         QuitButton(root, panels.startMenu);
         SteeringChoice(panels, data);
+        TownSettings(panels.startMenu, data);
         Heading(panels.missionsMenu, "CHOOSE A LOCATION");
         var heading = Heading(panels.levelsMenu, "");
         var grids = locations.Select(location => LevelGrid(panels.levelsMenu, location, menu)).ToArray();
@@ -114,6 +115,36 @@ public static class MenuInterfaceBuilder
         }
         Back(menu, panels.Initialize);
     }
+
+    /// <summary>Two buttons under PLAY that step through the town's settings: traffic on or off, and the time of day.</summary>
+    private static void TownSettings(SceneObject menu, DataManager data)
+    {
+        data.Initialize();
+        var size = new Vector2(300, 60);
+        var traffic = InterfaceKit.TextButton(menu, "Traffic", TrafficCaption(data), Centre, size, new Vector2(-160, 120));
+        traffic.OnClick.AddListener(() =>
+        {
+            data.SetTraffic(!data.trafficOn);
+            Caption(traffic).Content = TrafficCaption(data);
+        });
+        var daytime = InterfaceKit.TextButton(menu, "Time Of Day", DaytimeCaption(data), Centre, size, new Vector2(160, 120));
+        daytime.OnClick.AddListener(() =>
+        {
+            data.SetDaytime((DaytimeChoice)(((int)data.daytime + 1) % 3));
+            Caption(daytime).Content = DaytimeCaption(data);
+        });
+    }
+
+    private static Text Caption(Button button) => button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
+
+    private static string TrafficCaption(DataManager data) => data.trafficOn ? "TRAFFIC: ON" : "TRAFFIC: OFF";
+
+    private static string DaytimeCaption(DataManager data) => data.daytime switch
+    {
+        DaytimeChoice.Day => "TIME: DAY",
+        DaytimeChoice.Night => "TIME: NIGHT",
+        _ => "TIME: AS LEVEL",
+    };
 
     /// <summary>A location's picture with its name and levels, under a lock while it is closed.</summary>
     private static LocationLevel LocationButton(UIController panels, MenuLocation location, int index, int count, SceneObject[] grids, Text heading)

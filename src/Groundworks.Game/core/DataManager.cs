@@ -1,5 +1,6 @@
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Traffic;
 
 namespace Groundworks.Game.Core;
 
@@ -13,6 +14,8 @@ public sealed class DataManager : Behaviour, IManager
     public const string CurrentLevelKey = "CurrentLevel";
     public const string MaxLevelKey = "MaxLevel";
     public const string SteeringTypeKey = "SteeringType";
+    public const string TrafficKey = "Traffic";
+    public const string DaytimeKey = "Daytime";
     public const string HudStyleKey = "HudStyle";
 
     /// <summary>The HUD names the keys and leaves the view clear; the on-screen pedals and arrows serve a mouse or a touch screen.</summary>
@@ -45,6 +48,11 @@ public sealed class DataManager : Behaviour, IManager
 
     public string steeringType = "";
 
+    /// <summary>Whether the town has traffic and police in the levels that have them.</summary>
+    public bool trafficOn = true;
+
+    /// <summary>The time of day the player chose: <see cref="DaytimeChoice.Level"/> keeps each level's own.</summary>
+    public DaytimeChoice daytime;
     /// <summary>One of <see cref="HudStyles"/>.</summary>
     public string hudStyle = KeyHintsHud;
 
@@ -103,6 +111,8 @@ public sealed class DataManager : Behaviour, IManager
         // A missing key reads as 0; a damaged one as a fresh install's 1, so it never locks every level.
         maxLevel = Store.HasKey(MaxLevelKey) ? Store.ReadInt(MaxLevelKey, 1, 0, HighestLevel) : 0;
         steeringType = Store.ReadString(SteeringTypeKey, "");
+        trafficOn = Store.ReadInt(TrafficKey, 1, 0, 1) == 1;
+        daytime = (DaytimeChoice)Store.ReadInt(DaytimeKey, 0, 0, (int)DaytimeChoice.Night);
         hudStyle = ReadChoice(HudStyleKey, HudStyles, KeyHintsHud);
     }
 
@@ -143,6 +153,8 @@ public sealed class DataManager : Behaviour, IManager
         currentLevel = 1;
         firstRun = 0;
         steeringType = DefaultSteeringType;
+        trafficOn = true;
+        daytime = DaytimeChoice.Level;
         hudStyle = KeyHintsHud;
         maxLevel = IsDevelopmentBuild ? DevelopmentMaxLevel : 1;
     }
@@ -153,6 +165,8 @@ public sealed class DataManager : Behaviour, IManager
         Store.SetInt(CurrentLevelKey, currentLevel);
         Store.SetInt(MaxLevelKey, maxLevel);
         Store.SetString(SteeringTypeKey, steeringType);
+        Store.SetInt(TrafficKey, trafficOn ? 1 : 0);
+        Store.SetInt(DaytimeKey, (int)daytime);
         Store.SetString(HudStyleKey, hudStyle);
         Store.Save();
     }
@@ -187,6 +201,26 @@ public sealed class DataManager : Behaviour, IManager
         steeringType = param;
         Save();
     }
+
+    public void SetTraffic(bool on)
+    {
+        trafficOn = on;
+        Save();
+    }
+
+    public void SetDaytime(DaytimeChoice choice)
+    {
+        daytime = choice;
+        Save();
+    }
+
+    /// <summary>The time of day to play a level in whose file says <paramref name="level"/>.</summary>
+    public Daytime DaytimeFor(Daytime level) => daytime switch
+    {
+        DaytimeChoice.Day => Daytime.Day,
+        DaytimeChoice.Night => Daytime.Night,
+        _ => level,
+    };
 
     /// <summary>Sets the HUD style, kept to the known ones.</summary>
     public void SetHudStyle(string style)

@@ -55,6 +55,18 @@ public static class SoundGenerator
         });
     }
 
+    /// <summary>A small petrol engine idling: firing pulses over a low hum, raised in pitch by the car as it speeds up.</summary>
+    public static AudioClip CarEngine()
+    {
+        const float firing = 38f;
+        return Loop("Car Engine", 1f, t =>
+        {
+            var pulse = MathF.Pow(0.5f + 0.5f * MathF.Sin(2 * MathF.PI * firing * t), 6);
+            var hum = MathF.Sin(2 * MathF.PI * firing * 2 * t) + 0.3f * MathF.Sin(2 * MathF.PI * firing * 3 * t);
+            return 0.3f * pulse + 0.12f * hum;
+        });
+    }
+
     /// <summary>A winch drum turning: an electric motor's hum and the clicks of its pawl.</summary>
     public static AudioClip Winch()
     {

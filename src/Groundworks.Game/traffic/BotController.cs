@@ -45,7 +45,7 @@ public sealed class BotController : Behaviour, IManager
     public void Initialize()
     {
         pull?.Init();
-        nodes = [.. World.FindObjectsWithTag(Waypoint.NodeTag)];
+        FindNodes();
         objects_spawned = [];
         all_inited_npc = [];
         player = Managers.Player?.player?.Transform ?? player;
@@ -60,6 +60,9 @@ public sealed class BotController : Behaviour, IManager
         }
         Started = true;
     }
+
+    /// <summary>Gathers the waypoints, which police cars drive too when there is no other traffic.</summary>
+    public void FindNodes() => nodes = [.. World.FindObjectsWithTag(Waypoint.NodeTag)];
 
     public List<CarAI> GetSpawnedObjects() => [.. objects_spawned.Where(n => n.npc is not null).Select(n => n.npc!)];
 

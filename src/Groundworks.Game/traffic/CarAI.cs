@@ -269,7 +269,8 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
     private void CountHold(float dt)
     {
         heldTime = speed == 0 ? heldTime + dt : 0;
-        if (holdLimit > 0 && heldTime > holdLimit && !InView())
+        // Out of view it goes quietly; a jam that lasts three times as long is broken even where the player sees it.
+        if (holdLimit > 0 && heldTime > holdLimit && (!InView() || heldTime > 3 * holdLimit))
         {
             heldTime = 0;
             RaiseAttached();

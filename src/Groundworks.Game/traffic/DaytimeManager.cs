@@ -19,6 +19,8 @@ public sealed class DaytimeManager : Behaviour
     public float nightSunIntensity = 0.15f;
     public Color dayAmbient = new(0.4f, 0.42f, 0.46f);
     public Color nightAmbient = new(0.1f, 0.11f, 0.16f);
+    public Color dayFog = new(0.72f, 0.8f, 0.88f);
+    public Color nightFog = new(0.03f, 0.04f, 0.08f);
 
     /// <summary>Materials of lamps (head and tail lights, street lamps, windows) that glow at night in their own colour.</summary>
     public Material[] glowMaterials = [];
@@ -36,8 +38,8 @@ public sealed class DaytimeManager : Behaviour
         if ((night ? nightSky : daySky) is { } sky)
         {
             settings.SkyColor = sky.Color;
-            settings.FogColor = sky.Color;
         }
+        settings.FogColor = night ? nightFog : dayFog;
         settings.AmbientLight = night ? nightAmbient : dayAmbient;
         if (sun is not null)
         {

@@ -1,5 +1,6 @@
 using Groundworks.Engine.Platform;
 using Groundworks.Game.Core;
+using Groundworks.Game.Traffic;
 
 namespace Groundworks.Game.Tests.Core;
 
@@ -175,5 +176,51 @@ public sealed class DataManagerTests : LevelSceneTest
 
         var e = Assert.Throws<InvalidOperationException>(data.Initialize);
         Assert.Contains("no preference store", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheTownSettingsStartWithTrafficByTheLevelsTimeOfDayAndSurviveTheNextScene()
+    {
+        var data = NewDataManager();
+        data.Initialize();
+        Assert.Equal((true, DaytimeChoice.Level), (data.trafficOn, data.daytime));
+
+        data.SetTraffic(false);
+        data.SetDaytime(DaytimeChoice.Night);
+
+        var nextScene = NewDataManager(Scene.ReopenStore());
+        nextScene.Initialize();
+        Assert.Equal((false, DaytimeChoice.Night), (nextScene.trafficOn, nextScene.daytime));
+    }
+
+    [Theory]
+    [InlineData("\"Traffic\": 2", "Traffic")]
+    [InlineData("\"Traffic\": \"off\"", "Traffic")]
+    [InlineData("\"Daytime\": 3", "Daytime")]
+    [InlineData("\"Daytime\": -1", "Daytime")]
+    public void ADamagedTownSettingReadsAsItsDefaultAndIsReported(string damage, string key)
+    {
+        var file = $"{{\"version\": 1, \"values\": {{\"FirstRun\": 1, \"CurrentLevel\": 1, \"MaxLevel\": 1, \"SteeringType\": \"Arrow\", {damage}}}}}";
+        File.WriteAllText(Path.Combine(Scene.Folder, PreferenceStore.FileName), file);
+        var log = new Log(toConsole: false) { Capture = true };
+
+        var data = NewDataManager(PreferenceStore.Open(Scene.Folder, log));
+        data.Initialize();
+
+        Assert.Equal((true, DaytimeChoice.Level), (data.trafficOn, data.daytime));
+        Assert.Single(log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains($"\"{key}\""));
+    }
+
+    [Theory]
+    [InlineData(DaytimeChoice.Level, Daytime.Night, Daytime.Night)]
+    [InlineData(DaytimeChoice.Level, Daytime.Day, Daytime.Day)]
+    [InlineData(DaytimeChoice.Day, Daytime.Night, Daytime.Day)]
+    [InlineData(DaytimeChoice.Night, Daytime.Day, Daytime.Night)]
+    public void TheChosenTimeOfDayOverridesTheLevelsOwn(DaytimeChoice choice, Daytime level, Daytime played)
+    {
+        var data = NewDataManager();
+        data.daytime = choice;
+
+        Assert.Equal(played, data.DaytimeFor(level));
     }
 }
