@@ -101,8 +101,9 @@ public sealed class DrovanCarCamera : Behaviour
         var eye = car.Position + new Vector3(0, lookAtHeight, 0);
         var clear = ClearShare(car, eye, wanted);
         reach = clear < reach ? clear : reach + (clear - reach) * (1 - MathF.Exp(-clearDamping * dt));
-        // Pulled in, it also rises, to look down over the vehicle rather than into its back.
-        Transform.Position = Vector3.Lerp(eye, wanted, reach) + new Vector3(0, (1 - reach) * distance * RiseShare, 0);
+        // Pulled in, it also rises, to look down over the vehicle rather than into its back, but stays under a roof.
+        var pulled = Vector3.Lerp(eye, wanted, reach);
+        Transform.Position = pulled + new Vector3(0, Headroom(car, pulled, (1 - reach) * distance * RiseShare), 0);
         var velocity = playerRigid is { IsDestroyed: false } body ? body.Velocity : Vector3.Zero;
         Transform.LookAt(car.Position + new Vector3(0, lookAtHeight, 0) + velocity with { Y = 0 } * lookAhead);
         if (cam is { IsDestroyed: false })
@@ -133,6 +134,23 @@ public sealed class DrovanCarCamera : Behaviour
             }
         }
         return 1;
+    }
+
+    /// <summary>How far up from <paramref name="from"/> the camera may rise, up to <paramref name="rise"/>, before it meets something fixed.</summary>
+    private float Headroom(Transform car, Vector3 from, float rise)
+    {
+        if (rise < 0.01f || World.Physics.RaycastAll(from, Vector3.UnitY, hits, rise + wallMargin, queryTriggers: QueryTriggers.Ignore) == 0)
+        {
+            return rise;
+        }
+        foreach (var hit in hits)
+        {
+            if (hit.Rigidbody is null && !hit.Collider.Transform.IsChildOf(car))
+            {
+                return Math.Clamp(hit.Distance - wallMargin, 0, rise);
+            }
+        }
+        return rise;
     }
 
     /// <summary>The vehicle's heading in radians about the vertical, 0 along +z.</summary>

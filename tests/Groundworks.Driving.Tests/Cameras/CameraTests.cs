@@ -71,6 +71,24 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void ThePulledInCameraRisesButStaysUnderARoof()
+    {
+        var wall = world.CreateObject("Back Wall");
+        wall.Transform.Position = new Vector3(0, 3, -4);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(30, 6, 1);
+        var roof = world.CreateObject("Roof");
+        roof.Transform.Position = new Vector3(0, 4.2f, 0);
+        roof.AddComponent<BoxCollider>().Size = new Vector3(30, 0.4f, 30);
+        var chase = camera.SceneObject.AddComponent<DrovanCarCamera>();
+        chase.Init(car.Transform, 12, 6);
+        runner.Step();
+
+        var at = camera.Transform.Position;
+        Assert.True(at.Z > -3.5f, $"the camera is in or behind the wall at z {at.Z:0.00}");
+        Assert.InRange(at.Y, chase.lookAtHeight, 4.0f - chase.wallMargin + 0.01f);
+    }
+
+    [Fact]
     public void TheChaseCameraWidensItsViewWithSpeed()
     {
         var body = car.AddComponent<Rigidbody>();
