@@ -10,29 +10,68 @@ public sealed class RoutePlanner(RoadGraph graph, float laneOffset = 3f)
     /// <summary>Extra cost, in metres, of a first node behind the vehicle: long machines cannot turn round in a street.</summary>
     public const float TurnRoundCost = 400f;
 
+    // Kept between plans and cleared for each, so planning makes no garbage once they have grown.
+    private readonly Dictionary<int, float> cost = [];
+    private readonly Dictionary<int, int> cameFrom = [];
+    private readonly PriorityQueue<int, float> open = new();
+    private readonly List<int> nodes = [];
+    private readonly List<Vector3> corners = [];
+
     /// <summary>
     /// The nodes to the one nearest <paramref name="to"/>, starting from a node near <paramref name="from"/>;
     /// with a heading, nodes behind the vehicle only serve when nothing ahead will.
     /// </summary>
     public IReadOnlyList<int> PlanNodes(Vector3 from, Vector3 to, Vector3? heading = null)
     {
-        var goal = Graph.Nearest(to);
-        var cost = new Dictionary<int, float>();
-        var cameFrom = new Dictionary<int, int>();
-        var open = new PriorityQueue<int, float>();
-        foreach (var (node, entry) in StartNodes(from, heading))
+        FindNodes(from, to, heading);
+        return [.. nodes];
+    }
+
+    /// <summary>
+    /// Points to drive through from <paramref name="from"/> to <paramref name="to"/>: the start, the route's
+    /// nodes moved into the right-hand lane, and the goal itself.
+    /// </summary>
+    public List<Vector3> Plan(Vector3 from, Vector3 to, Vector3? heading = null)
+    {
+        var points = new List<Vector3>();
+        AppendPlan(from, to, heading, points);
+        return points;
+    }
+
+    /// <summary>The points of <see cref="Plan"/>, added to the end of <paramref name="into"/>.</summary>
+    public void AppendPlan(Vector3 from, Vector3 to, Vector3? heading, List<Vector3> into)
+    {
+        FindNodes(from, to, heading);
+        corners.Clear();
+        corners.Add(RoadGraph.Flat(from));
+        foreach (var node in nodes)
         {
-            cost[node] = entry;
-            open.Enqueue(node, entry);
+            corners.Add(Graph.Position(node));
         }
+        corners.Add(RoadGraph.Flat(to));
+        RemoveDoubles(corners);
+        KeepRight(corners, into);
+    }
+
+    /// <summary>Fills <see cref="nodes"/> with the route's nodes in order, or leaves it empty when the goal cannot be reached.</summary>
+    private void FindNodes(Vector3 from, Vector3 to, Vector3? heading)
+    {
+        var goal = Graph.Nearest(to);
+        cost.Clear();
+        cameFrom.Clear();
+        open.Clear();
+        nodes.Clear();
+        AddStartNodes(from, heading);
         while (open.TryDequeue(out var node, out _))
         {
             if (node == goal)
             {
                 break;
             }
-            foreach (var next in Graph.Neighbours(node))
+            var neighbours = Graph.Neighbours(node);
+            for (var i = 0; i < neighbours.Count; i++)
             {
+                var next = neighbours[i];
                 var step = cost[node] + Vector3.Distance(Graph.Position(node), Graph.Position(next));
                 if (!cost.TryGetValue(next, out var known) || step < known)
                 {
@@ -44,44 +83,38 @@ public sealed class RoutePlanner(RoadGraph graph, float laneOffset = 3f)
         }
         if (!cost.ContainsKey(goal))
         {
-            return [];
+            return;
         }
-        var path = new List<int> { goal };
-        while (cameFrom.TryGetValue(path[^1], out var previous))
+        nodes.Add(goal);
+        while (cameFrom.TryGetValue(nodes[^1], out var previous))
         {
-            path.Add(previous);
+            nodes.Add(previous);
         }
-        path.Reverse();
-        return path;
+        nodes.Reverse();
     }
 
     /// <summary>
     /// Nodes to set off towards with what reaching each costs: the nearest node, or straight on to one of its
     /// neighbours, as a vehicle just past a junction would.
     /// </summary>
-    private IEnumerable<(int Node, float Cost)> StartNodes(Vector3 from, Vector3? heading)
+    private void AddStartNodes(Vector3 from, Vector3? heading)
     {
         var nearest = Graph.Nearest(from);
-        foreach (var node in Graph.Neighbours(nearest).Prepend(nearest))
+        AddStartNode(nearest, from, heading);
+        var neighbours = Graph.Neighbours(nearest);
+        for (var i = 0; i < neighbours.Count; i++)
         {
-            var offset = RoadGraph.Flat(Graph.Position(node) - from);
-            var behind = heading is { } h && offset.Length() > 2f && Vector3.Dot(offset, RoadGraph.Flat(h)) < 0;
-            yield return (node, offset.Length() + (behind ? TurnRoundCost : 0));
+            AddStartNode(neighbours[i], from, heading);
         }
     }
 
-    /// <summary>
-    /// Points to drive through from <paramref name="from"/> to <paramref name="to"/>: the start, the route's
-    /// nodes moved into the right-hand lane, and the goal itself.
-    /// </summary>
-    public List<Vector3> Plan(Vector3 from, Vector3 to, Vector3? heading = null)
+    private void AddStartNode(int node, Vector3 from, Vector3? heading)
     {
-        var nodes = PlanNodes(from, to, heading);
-        var points = new List<Vector3> { RoadGraph.Flat(from) };
-        points.AddRange(nodes.Select(Graph.Position));
-        points.Add(RoadGraph.Flat(to));
-        RemoveDoubles(points);
-        return KeepRight(points);
+        var offset = RoadGraph.Flat(Graph.Position(node) - from);
+        var behind = heading is { } h && offset.Length() > 2f && Vector3.Dot(offset, RoadGraph.Flat(h)) < 0;
+        var entry = offset.Length() + (behind ? TurnRoundCost : 0);
+        cost[node] = entry;
+        open.Enqueue(node, entry);
     }
 
     private static void RemoveDoubles(List<Vector3> points)
@@ -95,27 +128,29 @@ public sealed class RoutePlanner(RoadGraph graph, float laneOffset = 3f)
         }
     }
 
-    /// <summary>Shifts every inner corner to the right of travel, mitred so both legs keep the same lane.</summary>
-    private List<Vector3> KeepRight(List<Vector3> points)
+    /// <summary>Adds <paramref name="points"/> to <paramref name="into"/> with every inner corner shifted to the right of travel, mitred so both legs keep the same lane.</summary>
+    private void KeepRight(List<Vector3> points, List<Vector3> into)
     {
-        var result = new List<Vector3>(points);
-        for (var i = 1; i < points.Count - 1; i++)
+        for (var i = 0; i < points.Count; i++)
         {
-            var inLeg = Vector3.Normalize(points[i] - points[i - 1]);
-            var outLeg = Vector3.Normalize(points[i + 1] - points[i]);
-            var rightIn = new Vector3(inLeg.Z, 0, -inLeg.X);
-            var rightOut = new Vector3(outLeg.Z, 0, -outLeg.X);
-            var bisector = rightIn + rightOut;
-            if (bisector.LengthSquared() < 1e-4f)
-            {
-                // A U-turn: stay on the incoming lane.
-                result[i] = points[i] + rightIn * laneOffset;
-                continue;
-            }
-            bisector = Vector3.Normalize(bisector);
-            var scale = laneOffset / MathF.Max(0.35f, Vector3.Dot(bisector, rightIn));
-            result[i] = points[i] + bisector * scale;
+            into.Add(i == 0 || i == points.Count - 1 ? points[i] : Corner(points[i - 1], points[i], points[i + 1]));
         }
-        return result;
+    }
+
+    private Vector3 Corner(Vector3 before, Vector3 at, Vector3 after)
+    {
+        var inLeg = Vector3.Normalize(at - before);
+        var outLeg = Vector3.Normalize(after - at);
+        var rightIn = new Vector3(inLeg.Z, 0, -inLeg.X);
+        var rightOut = new Vector3(outLeg.Z, 0, -outLeg.X);
+        var bisector = rightIn + rightOut;
+        if (bisector.LengthSquared() < 1e-4f)
+        {
+            // A U-turn: stay on the incoming lane.
+            return at + rightIn * laneOffset;
+        }
+        bisector = Vector3.Normalize(bisector);
+        var scale = laneOffset / MathF.Max(0.35f, Vector3.Dot(bisector, rightIn));
+        return at + bisector * scale;
     }
 }

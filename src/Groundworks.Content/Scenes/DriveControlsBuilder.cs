@@ -103,8 +103,8 @@ public static class DriveControlsBuilder
         (reset.gearD, reset.gearDImage, reset.gearDButton) = drive;
         (reset.gearR, reset.gearRImage, reset.gearRButton) = reverse;
         var shown = gears.AddComponent<GearIndicator>();
-        shown.gearD = drive.Item1;
-        shown.gearR = reverse.Item1;
+        (shown.gearD, shown.gearDImage, _) = drive;
+        (shown.gearR, shown.gearRImage, _) = reverse;
         gears.SetActive(false);
         return gears;
     }

@@ -24,6 +24,9 @@ public sealed class GuidanceReadout : Behaviour
     /// <summary>Seconds between route plans: the route changes only when the vehicle has gone some way.</summary>
     public const float ReplanSeconds = 0.5f;
 
+    /// <summary>Metres the vehicle or the goal must have moved since the last plan for a new one to be worth making.</summary>
+    public const float ReplanMetres = 4f;
+
     public static readonly Color FarColor = new(0.96f, 0.62f, 0.1f);
     public static readonly Color NearColor = new(0.15f, 0.95f, 0.3f);
 
@@ -35,8 +38,12 @@ public sealed class GuidanceReadout : Behaviour
     public RectTransform[] routeMarks = [];
 
     private readonly RoutePlanner planner = new(RoadGraph.ForTown(), laneOffset: 0);
-    private List<Vector3> route = [];
+    private readonly NumberTexts speedTexts = new(kmh => string.Format(CultureInfo.InvariantCulture, "{0} km/h", kmh));
+    private readonly NumberTexts checkpointTexts = new(metres => DistanceText(checkpoint: true, metres));
+    private readonly NumberTexts goalTexts = new(metres => DistanceText(checkpoint: false, metres));
+    private readonly List<Vector3> route = [];
     private float sinceReplan = float.MaxValue;
+    private (Vector3 From, Vector3 To)? planned;
     // What the readouts show now, so their texts are made again only when a whole number changes, not every frame.
     private int shownKmh = -1;
     private (bool Checkpoint, int Metres) shownDistance = (false, -1);
@@ -75,7 +82,7 @@ public sealed class GuidanceReadout : Behaviour
             if (kmh != shownKmh)
             {
                 shownKmh = kmh;
-                speed.Content = string.Format(CultureInfo.InvariantCulture, "{0} km/h", kmh);
+                speed.Content = speedTexts.For(kmh);
             }
         }
         Place(playerMark, here);
@@ -94,15 +101,19 @@ public sealed class GuidanceReadout : Behaviour
         if (shown != shownDistance)
         {
             shownDistance = shown;
-            distance?.Content = DistanceText(shown.Item1, metres);
+            distance?.Content = (shown.Item1 ? checkpointTexts : goalTexts).For(shown.Item2);
         }
         Place(goalMark, goal);
         Paint(navigator, ArrowColor(metres));
         sinceReplan += World.Time.UnscaledDeltaTime;
-        if (sinceReplan >= ReplanSeconds)
+        if (sinceReplan >= ReplanSeconds && (planned is not { } last || Vector3.Distance(last.From, here) >= ReplanMetres || Vector3.Distance(last.To, goal) >= ReplanMetres))
         {
             sinceReplan = 0;
-            route = [here, .. planner.Plan(here, goal, vehicle.Transform.Forward), goal];
+            planned = (here, goal);
+            route.Clear();
+            route.Add(here);
+            planner.AppendPlan(here, goal, vehicle.Transform.Forward, route);
+            route.Add(goal);
         }
         ShowRoute(routeMarks.Length);
     }

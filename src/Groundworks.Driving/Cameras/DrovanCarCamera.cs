@@ -42,6 +42,9 @@ public sealed class DrovanCarCamera : Behaviour
     /// <summary>How quickly the camera moves back out once the way is clear, per second; it pulls in at once.</summary>
     public float clearDamping = 1.5f;
 
+    /// <summary>How far up the camera goes, as a share of its distance, when pulled all the way in.</summary>
+    private const float RiseShare = 0.6f;
+
     private readonly List<RaycastHit> hits = [];
     private float currentYaw;
     private float currentHeight;
@@ -98,7 +101,8 @@ public sealed class DrovanCarCamera : Behaviour
         var eye = car.Position + new Vector3(0, lookAtHeight, 0);
         var clear = ClearShare(car, eye, wanted);
         reach = clear < reach ? clear : reach + (clear - reach) * (1 - MathF.Exp(-clearDamping * dt));
-        Transform.Position = Vector3.Lerp(eye, wanted, reach);
+        // Pulled in, it also rises, to look down over the vehicle rather than into its back.
+        Transform.Position = Vector3.Lerp(eye, wanted, reach) + new Vector3(0, (1 - reach) * distance * RiseShare, 0);
         var velocity = playerRigid is { IsDestroyed: false } body ? body.Velocity : Vector3.Zero;
         Transform.LookAt(car.Position + new Vector3(0, lookAtHeight, 0) + velocity with { Y = 0 } * lookAhead);
         if (cam is { IsDestroyed: false })
