@@ -20,6 +20,7 @@ public sealed class InterfaceRenderer(FontLibrary fonts) : IDisposable
     private readonly record struct LayoutKey(string Text, float Width, float Height, float FontSize, float Min, float Max, bool Wrap, bool BestFit);
 
     private readonly Dictionary<LayoutKey, TextLayout.Result> layouts = [];
+    private readonly string[] singleLine = new string[1];
 
     // Made once: a lambda written at the call would be a new delegate for every text laid out.
     private readonly Func<string, float, float> measure = (s, size) => Raylib.MeasureTextEx(fonts.For(size), s, size, 0).X;
@@ -55,18 +56,32 @@ public sealed class InterfaceRenderer(FontLibrary fonts) : IDisposable
 
     private void DrawText(in InterfaceDrawItem item, Raylib_cs.Color color)
     {
-        var rect = item.Rect;
-        var layout = Layout(item);
-        var font = fonts.For(layout.FontSize);
-        var (ax, ay) = item.Alignment.Fractions();
-        var y = rect.Y + (rect.Height - layout.Height) * ay + (layout.LineHeight - layout.FontSize) / 2;
-        for (var i = 0; i < layout.Lines.Count; i++)
+        // A text that fits on one line needs no layout: readouts that change every frame would otherwise make a
+        // layout, and garbage, for every number they show.
+        if (!item.BestFit && !item.Text.Contains('\n') && (!item.Wrap || measure(item.Text, item.FontSize) <= item.Rect.Width))
         {
-            var line = layout.Lines[i];
-            var width = Raylib.MeasureTextEx(font, line, layout.FontSize, 0).X;
+            singleLine[0] = item.Text;
+            DrawLines(item, color, item.FontSize, singleLine);
+            return;
+        }
+        var layout = Layout(item);
+        DrawLines(item, color, layout.FontSize, layout.Lines);
+    }
+
+    private void DrawLines(in InterfaceDrawItem item, Raylib_cs.Color color, float fontSize, IReadOnlyList<string> lines)
+    {
+        var rect = item.Rect;
+        var font = fonts.For(fontSize);
+        var lineHeight = fontSize * TextLayout.LineSpacing;
+        var (ax, ay) = item.Alignment.Fractions();
+        var y = rect.Y + (rect.Height - lines.Count * lineHeight) * ay + (lineHeight - fontSize) / 2;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var width = Raylib.MeasureTextEx(font, line, fontSize, 0).X;
             var x = rect.X + (rect.Width - width) * ax;
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), layout.FontSize, 0, color);
-            y += layout.LineHeight;
+            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, 0, color);
+            y += lineHeight;
         }
     }
 
