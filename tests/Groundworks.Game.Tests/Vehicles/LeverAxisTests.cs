@@ -30,11 +30,48 @@ public sealed class LeverAxisTests
     [InlineData(0.9f, 1f)]
     [InlineData(1f, 1f)]
     [InlineData(-0.95f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0.95f, 1f)]
+    [InlineData(0.6f, 0.8f)]
     public void TheLeverFollowsItsAxis(float axis, float lever)
     {
         world.Input.SetAxis(Axis, axis);
         world.Tick(1f / 60f);
         Assert.Equal(lever, slider.Value, 4);
+        // Only a lever held at an end moves its part.
+        Assert.Equal(lever == 1 ? 1 : lever == 0 ? -1 : 0, ManipulatorScrollbar.Direction(slider));
+    }
+
+    [Fact]
+    public void LettingTheAxisGoSpringsTheLeverBackButLeavesAFingersLeverAlone()
+    {
+        world.Input.SetAxis(Axis, 1);
+        world.Tick(1f / 60f);
+        world.Input.SetAxis(Axis, 0);
+        world.Tick(1f / 60f);
+        Assert.Equal(ManipulatorScrollbar.Rest, slider.Value);
+
+        hold.pressed = true;
+        slider.Value = 0;
+        world.Input.SetAxis(Axis, 1);
+        for (var i = 0; i < 3; i++)
+        {
+            world.Tick(1f / 60f);
+        }
+        Assert.Equal(0, slider.Value);
+    }
+
+    [Fact]
+    public void ALeverHiddenWhileHeldComesBackAtRest()
+    {
+        world.Input.SetAxis(Axis, -1);
+        world.Tick(1f / 60f);
+        slider.SceneObject.SetActive(false);
+        world.Input.SetAxis(Axis, 0);
+        slider.SceneObject.SetActive(true);
+        world.Tick(1f / 60f);
+
+        Assert.Equal(ManipulatorScrollbar.Rest, slider.Value);
     }
 
     [Fact]
