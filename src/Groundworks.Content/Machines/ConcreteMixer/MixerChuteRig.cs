@@ -1,7 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Prefabs;
 using Groundworks.Engine.Physics;
-using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
 
@@ -69,15 +68,8 @@ public sealed class MixerChuteRig(PartBuilder parts)
         var pour = parts.World.CreateObject("Concrete Pour", mouth);
         // Along the chute and out of its mouth; gravity bends the stream down.
         pour.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
-        var particles = pour.AddComponent<ParticleSystem>();
+        var particles = ConcretePumpRig.ConcreteStream(pour, speed: 1.5f, lifetime: 0.7f, size: 0.3f, endSize: 0.42f);
         particles.EmissionRate = 70;
-        particles.StartLifetime = 0.7f;
-        particles.StartSpeed = 1.5f;
-        particles.StartSize = 0.3f;
-        particles.EndSize = 0.42f;
-        particles.StartColor = new Color(0.55f, 0.54f, 0.5f);
-        particles.EndColor = new Color(0.45f, 0.44f, 0.42f, 0.6f);
-        particles.GravityModifier = 1f;
         particles.ConeAngle = 10f;
         particles.MaxParticles = 120;
         new ConcretePumpRig(parts).Landing(pour, root, deliver: true);

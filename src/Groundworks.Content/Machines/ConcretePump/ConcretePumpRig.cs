@@ -75,21 +75,28 @@ public sealed class ConcretePumpRig(PartBuilder parts)
     {
         var spray = parts.World.CreateObject("Concrete Spray", hoseEnd);
         spray.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        var particles = spray.AddComponent<ParticleSystem>();
+        var particles = ConcreteStream(spray, speed: 4f, lifetime: 0.8f, size: 0.28f, endSize: 0.45f);
         particles.EmissionRate = 90;
-        particles.StartLifetime = 0.8f;
-        particles.StartSpeed = 4f;
-        particles.StartSize = 0.28f;
-        particles.EndSize = 0.45f;
-        particles.StartColor = new Color(0.55f, 0.54f, 0.5f);
-        particles.EndColor = new Color(0.45f, 0.44f, 0.42f, 0.6f);
-        particles.GravityModifier = 1f;
         particles.ConeAngle = 6f;
         particles.MaxParticles = 150;
         Sound(spray, ConcreteSounds.PumpStrokes(), playOnAwake: true, volume: 0.8f);
         Landing(spray, root, deliver: false);
         spray.SetActive(false);
         return spray;
+    }
+
+    /// <summary>Falling wet concrete, as both the pump's spray and the mixer's chute pour it, spreading as it falls.</summary>
+    public static ParticleSystem ConcreteStream(SceneObject obj, float speed, float lifetime, float size, float endSize)
+    {
+        var particles = obj.AddComponent<ParticleSystem>();
+        particles.StartSpeed = speed;
+        particles.StartLifetime = lifetime;
+        particles.StartSize = size;
+        particles.EndSize = endSize;
+        particles.StartColor = new Color(0.55f, 0.54f, 0.5f);
+        particles.EndColor = new Color(0.45f, 0.44f, 0.42f, 0.6f);
+        particles.GravityModifier = 1f;
+        return particles;
     }
 
     /// <summary>Puddles where a pour misses every form; the pump's ray does the pouring itself.</summary>
