@@ -30,6 +30,8 @@ public static class MenuSettingsBuilder
         Row(panel, "Hud Setting", 1, () => "HUD: " + CaptionOf(HudStyles, data.hudStyle, "KEY HINTS"),
             () => data.SetHudStyle(Next(HudStyles, data.hudStyle)));
         InterfaceKit.TextButton(panel, "Back", "BACK", Vector2.Zero, new Vector2(180, 64), new Vector2(20, 20), () => panel.SetActive(false), back);
+        var keys = MenuKeyBindingsBuilder.Build(root, data, () => panel.SetActive(true));
+        InterfaceKit.TextButton(panel, "Keys", "KEYS", new Vector2(0.5f, 1), new Vector2(300, 64), new Vector2(0, -20), () => panel.SetActive(false), () => keys.SetActive(true));
         panel.SetActive(false);
         return panel;
     }

@@ -1,3 +1,4 @@
+using Groundworks.Engine.Input;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Traffic;
@@ -17,6 +18,7 @@ public sealed class DataManager : Behaviour, IManager
     public const string TrafficKey = "Traffic";
     public const string DaytimeKey = "Daytime";
     public const string HudStyleKey = "HudStyle";
+    public const string KeyBindingsKey = "KeyBindings";
 
     /// <summary>The HUD names the keys and leaves the view clear; the on-screen pedals and arrows serve a mouse or a touch screen.</summary>
     public const string KeyHintsHud = "Keys";
@@ -114,6 +116,26 @@ public sealed class DataManager : Behaviour, IManager
         trafficOn = Store.ReadInt(TrafficKey, 1, 0, 1) == 1;
         daytime = (DaytimeChoice)Store.ReadInt(DaytimeKey, 0, 0, (int)DaytimeChoice.Night);
         hudStyle = ReadChoice(HudStyleKey, HudStyles, KeyHintsHud);
+        ReadKeyBindings();
+    }
+
+    /// <summary>The player's key changes, checked against the declared inputs: each unsound part is dropped, the rest kept.</summary>
+    private void ReadKeyBindings()
+    {
+        var dropped = new List<string>();
+        var bindings = World.Input.KeyBindings;
+        bindings.ReplaceAll(KeyBindingText.Read(Store.ReadString(KeyBindingsKey, ""), bindings, dropped));
+        if (dropped.Count > 0)
+        {
+            Store.ReportDamage(KeyBindingsKey, $"had parts that were dropped: {string.Join(", ", dropped)}; the other keys are kept.");
+        }
+    }
+
+    /// <summary>Keeps the player's key changes, as the running world's bindings hold them.</summary>
+    public void SaveKeyBindings()
+    {
+        Store.SetString(KeyBindingsKey, KeyBindingText.Write(World.Input.KeyBindings.Overrides));
+        Store.Save();
     }
 
     /// <summary>A stored word that must be one of <paramref name="choices"/>; anything else reads as the default, with one warning.</summary>
@@ -156,6 +178,7 @@ public sealed class DataManager : Behaviour, IManager
         trafficOn = true;
         daytime = DaytimeChoice.Level;
         hudStyle = KeyHintsHud;
+        World.Input.KeyBindings.ResetAll();
         maxLevel = IsDevelopmentBuild ? DevelopmentMaxLevel : 1;
     }
 

@@ -23,7 +23,8 @@ public sealed class ButtonShortcut : Behaviour
     /// <summary>After every update, so a press made by any component during the frame is seen in that frame.</summary>
     protected override void LateUpdate()
     {
-        if (reachableBefore && buttonName.Length > 0 && World.Input.GetButtonDown(buttonName) && IsReachable())
+        // A key being captured for rebinding works nothing else.
+        if (reachableBefore && buttonName.Length > 0 && !World.Input.CapturingKey && World.Input.GetButtonDown(buttonName) && IsReachable())
         {
             button!.OnClick.Invoke();
         }
