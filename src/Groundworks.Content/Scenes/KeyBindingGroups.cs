@@ -53,7 +53,7 @@ public static class KeyBindingGroups
     [
         new("DRIVING", Rows(Driving)),
         new("VIEW AND PANELS", Rows(ViewAndPanels), Shared: true),
-        .. MachineCatalog.All.Where(m => m.Inputs.Count > 0).Select(Machine),
+        .. MachineCatalog.All.SelectMany(Machine),
     ];
 
     public static KeyBindingGroup GroupOf(BindingSlot slot) => All.First(g => g.Rows.Any(r => r.Slot == slot));
@@ -61,18 +61,36 @@ public static class KeyBindingGroups
     private static KeyBindingRow[] Rows(IEnumerable<(BindingSlot Slot, string Label)> rows) =>
         [.. rows.Select(r => new KeyBindingRow(r.Slot, r.Label))];
 
-    private static KeyBindingGroup Machine(IMachine machine)
+    /// <summary>A machine's operating keys, and apart from them its tracks, which work only while it drives.</summary>
+    private static IEnumerable<KeyBindingGroup> Machine(IMachine machine)
     {
-        var axes = machine.Inputs.SelectMany(d => KeyBindings.SlotsOf(d).Select(slot => new KeyBindingRow(slot, Label(slot))));
+        var tracks = machine.Inputs.Where(IsTracks).ToArray();
+        var operating = machine.Inputs.Except(tracks).ToArray();
         var buttons = Rows(MachineButtons.GetValueOrDefault(machine.Type, []));
-        return new KeyBindingGroup(Title(machine), [.. axes, .. buttons]);
+        if (operating.Length > 0 || buttons.Length > 0)
+        {
+            yield return new KeyBindingGroup(Title(machine), [.. AxisRows(operating), .. buttons]);
+        }
+        if (tracks.Length > 0)
+        {
+            yield return new KeyBindingGroup(Title(machine) + " TRACKS", AxisRows(tracks));
+        }
     }
 
-    /// <summary>"Boom +", "Turn left", "Moving vertical forward": the hint's label and the direction.</summary>
+    /// <summary>The tracks' axes are named "...MovingVertical" and "...MovingHorizontal" (<see cref="MachineInputs.Tracks"/>).</summary>
+    private static bool IsTracks(InputDeclaration declaration) => declaration.Name.Contains("Moving", StringComparison.Ordinal);
+
+    // A sideways axis reads left before right, as the keys lie.
+    private static KeyBindingRow[] AxisRows(IEnumerable<InputDeclaration> declarations) =>
+    [
+        .. declarations.SelectMany(d => KeyBindings.SlotsOf(d).OrderBy(s => Sideways(s) ? s.Direction : 0).Select(slot => new KeyBindingRow(slot, Label(slot)))),
+    ];
+
+    /// <summary>"Boom +", "Turn left", "Tracks forward": the hint's label and the direction.</summary>
     private static string Label(BindingSlot slot)
     {
-        var label = KeyHints.Label(slot.Input);
-        var sideways = slot.Input.EndsWith("Horizontal", StringComparison.Ordinal);
+        var label = slot.Input.Contains("Moving", StringComparison.Ordinal) ? "Tracks" : KeyHints.Label(slot.Input);
+        var sideways = Sideways(slot);
         var along = slot.Input.EndsWith("Vertical", StringComparison.Ordinal);
         return slot.Direction switch
         {
@@ -81,6 +99,8 @@ public static class KeyBindingGroups
             _ => label + (sideways ? " left" : along ? " back" : " -"),
         };
     }
+
+    private static bool Sideways(BindingSlot slot) => slot.Input.EndsWith("Horizontal", StringComparison.Ordinal);
 
     /// <summary>"MOBILE CRANE" from the machine's class.</summary>
     private static string Title(IMachine machine) =>
