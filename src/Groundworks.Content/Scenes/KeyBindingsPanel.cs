@@ -25,6 +25,9 @@ public sealed class KeyBindingsPanel : Behaviour
     public Text[] labels = [];
     public Text[] keys = [];
 
+    /// <summary>The key buttons' faces, lit while their row waits for a key.</summary>
+    public Image[] faces = [];
+
     private readonly List<(KeyBindingGroup Group, KeyBindingRow[] Rows, int Part, int Parts)> pages = [];
     private int page;
     private int capturing = -1;
@@ -160,6 +163,7 @@ public sealed class KeyBindingsPanel : Behaviour
                 labels[i].Content = shown[i].Label;
                 labels[i].Color = rebound ? InterfaceKit.AccentColor : InterfaceKit.InkColor;
                 keys[i].Content = i == capturing ? PressAKey : KeyRebinding.KeyNames(Bindings.KeysOf(shown[i].Slot));
+                faces[i].Color = i == capturing ? InterfaceKit.InkColor : InterfaceKit.AccentColor;
             }
         }
     }

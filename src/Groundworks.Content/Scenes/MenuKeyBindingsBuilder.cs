@@ -21,6 +21,9 @@ public static class MenuKeyBindingsBuilder
         var panel = InterfaceKit.Fill(root, "Key Bindings Menu");
         var keys = panel.AddComponent<KeyBindingsPanel>();
         keys.data = data;
+        // The rows read against the town behind the menu.
+        var backdrop = InterfaceKit.Panel(panel, "Backdrop", Top, new Vector2(940, 490), InterfaceKit.PanelColor, new Vector2(0, 130));
+        backdrop.GetComponent<Image>()!.RaycastTarget = false;
 
         var heading = InterfaceKit.Box(panel, "Heading", Top, new Vector2(560, 56), new Vector2(0, 140));
         keys.title = InterfaceKit.Label(heading, "Text", "", 32, InterfaceKit.InkColor);
@@ -31,6 +34,7 @@ public static class MenuKeyBindingsBuilder
         keys.rows = [.. rows.Select(r => r.Row)];
         keys.labels = [.. rows.Select(r => r.Label)];
         keys.keys = [.. rows.Select(r => r.Keys)];
+        keys.faces = [.. rows.Select(r => r.Face)];
 
         var status = InterfaceKit.Box(panel, "Status", Top, new Vector2(900, 40), new Vector2(0, RowTop + KeyBindingsPanel.RowsPerPage * RowStep + 6));
         keys.status = InterfaceKit.Label(status, "Text", "", 20, InterfaceKit.InkColor);
@@ -40,7 +44,7 @@ public static class MenuKeyBindingsBuilder
         return panel;
     }
 
-    private static (SceneObject Row, Text Label, Text Keys) Row(SceneObject panel, KeyBindingsPanel keys, int index)
+    private static (SceneObject Row, Text Label, Text Keys, Image Face) Row(SceneObject panel, KeyBindingsPanel keys, int index)
     {
         var row = InterfaceKit.Box(panel, $"Key Row {index + 1}", Top, new Vector2(860, 40), new Vector2(0, RowTop + index * RowStep));
         var left = InterfaceKit.Box(row, "Label", new Vector2(0, 0.5f), new Vector2(400, 40));
@@ -48,6 +52,6 @@ public static class MenuKeyBindingsBuilder
         var bind = InterfaceKit.TextButton(row, $"Key {index + 1}", "", new Vector2(0.5f, 0.5f), new Vector2(280, 40), new Vector2(130, 0), () => keys.Capture(index));
         InterfaceKit.TextButton(row, $"Reset {index + 1}", "RESET", new Vector2(1, 0.5f), new Vector2(130, 40), Vector2.Zero, () => keys.Reset(index));
         var caption = bind.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
-        return (row, label, caption);
+        return (row, label, caption, bind.SceneObject.GetComponent<Image>()!);
     }
 }
