@@ -75,8 +75,10 @@ public static class MenuInterfaceBuilder
     {
         var ask = InterfaceKit.Dialog(root, "Quit Dialog", "QUIT THE GAME?", InterfaceKit.InkColor, out var box);
         InterfaceKit.DialogButton(box, "YES", 0, 2, root.World.RequestQuit);
-        InterfaceKit.Shortcut(InterfaceKit.DialogButton(box, "NO", 1, 2, () => Show(ask, startMenu)), InterfaceButtons.Pause);
-        var quit = InterfaceKit.TextButton(startMenu, "Quit", "QUIT", Centre, WideButton, new Vector2(0, 210), () => Show(startMenu, ask));
+        var no = InterfaceKit.DialogButton(box, "NO", 1, 2, () => Show(ask, startMenu));
+        no.IsCancel = no.PreferredFocus = true;
+        InterfaceKit.Shortcut(no, InterfaceButtons.Pause);
+        var quit = InterfaceKit.TextButton(startMenu, "Quit", "QUIT", Centre, WideButton, new Vector2(0, 290), () => Show(startMenu, ask));
         InterfaceKit.Shortcut(quit, InterfaceButtons.Pause);
     }
 
@@ -116,18 +118,18 @@ public static class MenuInterfaceBuilder
         Back(menu, panels.Initialize);
     }
 
-    /// <summary>Two buttons under PLAY that step through the town's settings: traffic on or off, and the time of day.</summary>
+    /// <summary>Two buttons under SETTINGS, clear of the side column at 4:3, that step through the town's settings: traffic on or off, and the time of day.</summary>
     private static void TownSettings(SceneObject menu, DataManager data)
     {
         data.Initialize();
-        var size = new Vector2(300, 60);
-        var traffic = InterfaceKit.TextButton(menu, "Traffic", TrafficCaption(data), Centre, size, new Vector2(-160, 120));
+        var size = new Vector2(280, 60);
+        var traffic = InterfaceKit.TextButton(menu, "Traffic", TrafficCaption(data), Centre, size, new Vector2(-150, 200));
         traffic.OnClick.AddListener(() =>
         {
             data.SetTraffic(!data.trafficOn);
             Caption(traffic).Content = TrafficCaption(data);
         });
-        var daytime = InterfaceKit.TextButton(menu, "Time Of Day", DaytimeCaption(data), Centre, size, new Vector2(160, 120));
+        var daytime = InterfaceKit.TextButton(menu, "Time Of Day", DaytimeCaption(data), Centre, size, new Vector2(150, 200));
         daytime.OnClick.AddListener(() =>
         {
             data.SetDaytime((DaytimeChoice)(((int)data.daytime + 1) % 3));
@@ -231,8 +233,7 @@ public static class MenuInterfaceBuilder
         return InterfaceKit.Label(heading, "Text", content, 36, InterfaceKit.InkColor);
     }
 
-    private static void Back(SceneObject panel, Action onClick) =>
-        InterfaceKit.TextButton(panel, "Back", "BACK", Vector2.Zero, new Vector2(180, 64), new Vector2(20, 20), onClick);
+    private static void Back(SceneObject panel, Action onClick) => InterfaceKit.BackButton(panel, onClick);
 
     private static void Show(SceneObject? hide, SceneObject? show)
     {

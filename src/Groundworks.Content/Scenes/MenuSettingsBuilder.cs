@@ -29,7 +29,7 @@ public static class MenuSettingsBuilder
             () => data.SetSteeringType(Next(Steering, data.steeringType)));
         Row(panel, "Hud Setting", 1, () => "HUD: " + CaptionOf(HudStyles, data.hudStyle, "KEY HINTS"),
             () => data.SetHudStyle(Next(HudStyles, data.hudStyle)));
-        InterfaceKit.TextButton(panel, "Back", "BACK", Vector2.Zero, new Vector2(180, 64), new Vector2(20, 20), () => panel.SetActive(false), back);
+        InterfaceKit.BackButton(panel, () => panel.SetActive(false), back);
         panel.SetActive(false);
         return panel;
     }
