@@ -118,30 +118,32 @@ public static class MenuInterfaceBuilder
         Back(menu, panels.Initialize);
     }
 
-    /// <summary>Two buttons under SETTINGS, clear of the side column at 4:3, that step through the town's settings: traffic on or off, and the time of day.</summary>
+    /// <summary>
+    /// Two buttons under SETTINGS, clear of the side column at 4:3, that step through the town's settings: traffic on or off, and the time of day. The
+    /// settings panel changes them too, so their captions are read again whenever the panel comes back.
+    /// </summary>
     private static void TownSettings(SceneObject menu, DataManager data)
     {
         data.Initialize();
         var size = new Vector2(280, 60);
         var traffic = InterfaceKit.TextButton(menu, "Traffic", TrafficCaption(data), Centre, size, new Vector2(-150, 200));
-        traffic.OnClick.AddListener(() =>
-        {
-            data.SetTraffic(!data.trafficOn);
-            Caption(traffic).Content = TrafficCaption(data);
-        });
+        ShowSetting(traffic, () => TrafficCaption(data), () => data.SetTraffic(!data.trafficOn));
         var daytime = InterfaceKit.TextButton(menu, "Time Of Day", DaytimeCaption(data), Centre, size, new Vector2(150, 200));
-        daytime.OnClick.AddListener(() =>
-        {
-            data.SetDaytime((DaytimeChoice)(((int)data.daytime + 1) % 3));
-            Caption(daytime).Content = DaytimeCaption(data);
-        });
+        ShowSetting(daytime, () => DaytimeCaption(data), () => data.SetDaytime((DaytimeChoice)(((int)data.daytime + 1) % 3)));
     }
 
-    private static Text Caption(Button button) => button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
+    private static void ShowSetting(Button button, Func<string> read, Action step)
+    {
+        var caption = button.SceneObject.AddComponent<SettingCaption>();
+        caption.caption = button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
+        caption.read = read;
+        button.OnClick.AddListener(step);
+        button.OnClick.AddListener(caption.Refresh);
+    }
 
-    private static string TrafficCaption(DataManager data) => data.trafficOn ? "TRAFFIC: ON" : "TRAFFIC: OFF";
+    internal static string TrafficCaption(DataManager data) => data.trafficOn ? "TRAFFIC: ON" : "TRAFFIC: OFF";
 
-    private static string DaytimeCaption(DataManager data) => data.daytime switch
+    internal static string DaytimeCaption(DataManager data) => data.daytime switch
     {
         DaytimeChoice.Day => "TIME: DAY",
         DaytimeChoice.Night => "TIME: NIGHT",
