@@ -67,7 +67,7 @@ public sealed class KeyBindingsPanel : Behaviour
         capturing = index;
         // The key or click that started the capture is not the key it waits for.
         captureFrame = World.Time.FrameCount;
-        World.Input.BeginKeyCapture(this);
+        World.Input.CapturingKey = true;
         Say($"Press the key for {Shown[index].Label}; Esc cancels.");
         Refresh();
     }
@@ -129,8 +129,11 @@ public sealed class KeyBindingsPanel : Behaviour
 
     private void StopCapture()
     {
+        if (capturing >= 0)
+        {
+            World.Input.CapturingKey = false;
+        }
         capturing = -1;
-        World.Input.EndKeyCapture(this);
     }
 
     private void Keep() => data?.SaveKeyBindings();

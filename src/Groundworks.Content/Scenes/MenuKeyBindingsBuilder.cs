@@ -39,7 +39,7 @@ public static class MenuKeyBindingsBuilder
         var status = InterfaceKit.Box(panel, "Status", Top, new Vector2(900, 40), new Vector2(0, RowTop + KeyBindingsPanel.RowsPerPage * RowStep + 6));
         keys.status = InterfaceKit.Label(status, "Text", "", 20, InterfaceKit.InkColor);
         InterfaceKit.TextButton(panel, "Reset All Keys", "RESET ALL", Bottom, new Vector2(300, 60), new Vector2(0, -20), keys.ResetAll);
-        InterfaceKit.TextButton(panel, "Back", "BACK", Vector2.Zero, new Vector2(180, 64), new Vector2(20, 20), () => panel.SetActive(false), back);
+        InterfaceKit.BackButton(panel, () => panel.SetActive(false), back);
         panel.SetActive(false);
         return panel;
     }

@@ -53,25 +53,36 @@ public sealed class VirtualInput
 
     private int frame;
     private bool inFrame;
+    private bool capturing;
+    private int captureEndedStamp = Never;
+
+    /// <summary>
+    /// Set while the interface waits for a key to bind: the interface's own key handling (focus, shortcuts) then
+    /// leaves keys alone. It reads true to the end of the frame in which the capture ended, so the key that
+    /// ended it (Esc, or the key bound) does nothing more.
+    /// </summary>
+    public bool CapturingKey
+    {
+        get => capturing || captureEndedStamp > frame || (captureEndedStamp == frame && inFrame);
+        set
+        {
+            if (capturing && !value)
+            {
+                captureEndedStamp = Stamp;
+            }
+            capturing = value;
+        }
+    }
 
     /// <summary>Keys the desktop reported before this frame, and those of the running frame.</summary>
     private readonly List<Key> pressedNext = [];
     private readonly List<Key> pressedNow = [];
-
-    private object? capturer;
-    private int captureEndedStamp = Never;
 
     /// <summary>The declared inputs and the player's changes to their keys, from which the desktop builds its binding table.</summary>
     public KeyBindings KeyBindings { get; } = new();
 
     /// <summary>The keys pressed for this frame, in the order pressed, as the desktop reported them.</summary>
     public IReadOnlyList<Key> KeysPressed => pressedNow;
-
-    /// <summary>
-    /// Whether a key is being captured for rebinding, or a capture ended in this frame: while true, nothing but the
-    /// capturer should act on a key (shortcuts and focus navigation stand aside), so the captured key does only that.
-    /// </summary>
-    public bool CapturingKey => capturer is not null || captureEndedStamp == frame;
 
     /// <summary>Reports a key the player pressed (the desktop, from its queue of pressed keys); it counts for the next frame read.</summary>
     public void ReportKeyPressed(Key key)
@@ -82,25 +93,6 @@ public sealed class VirtualInput
             pressedNext.Add(key);
         }
     }
-
-    /// <summary>Starts capturing the next key for <paramref name="owner"/>; another owner's capture ends.</summary>
-    public void BeginKeyCapture(object owner)
-    {
-        ArgumentNullException.ThrowIfNull(owner);
-        capturer = owner;
-    }
-
-    /// <summary>Ends <paramref name="owner"/>'s capture; the flag stays up for the rest of the frame.</summary>
-    public void EndKeyCapture(object owner)
-    {
-        if (ReferenceEquals(capturer, owner))
-        {
-            capturer = null;
-            captureEndedStamp = Stamp;
-        }
-    }
-
-    public bool IsCapturingFor(object owner) => ReferenceEquals(capturer, owner);
 
     /// <summary>
     /// The frame a button change counts for: the running one, or between frames the next one, so a key the

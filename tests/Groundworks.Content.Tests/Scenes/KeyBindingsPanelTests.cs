@@ -164,10 +164,11 @@ public sealed class KeyBindingsPanelTests : IDisposable
     }
 
     [Fact]
-    public void EveryInputWithKeysHasOneRowAndNoDefaultsClash()
+    public void EveryInputWithKeysButTheMenusOwnHasOneRowAndNoDefaultsClash()
     {
         var rows = KeyBindingGroups.All.SelectMany(g => g.Rows.Select(r => r.Slot.ToString())).Order(StringComparer.Ordinal);
-        var slots = GameInputs.All.SelectMany(KeyBindings.SlotsOf).Select(s => s.ToString()).Order(StringComparer.Ordinal);
+        // The menus' own keys stay as they are, so a player can always find the way back.
+        var slots = GameInputs.All.Except(NavigationInputs.All).SelectMany(KeyBindings.SlotsOf).Select(s => s.ToString()).Order(StringComparer.Ordinal);
         Assert.Equal(slots, rows);
 
         foreach (var group in KeyBindingGroups.All)

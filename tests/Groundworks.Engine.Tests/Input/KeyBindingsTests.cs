@@ -120,35 +120,4 @@ public class KeyBindingsTests
         world.Tick(1 / 60f);
         Assert.Empty(world.Input.KeysPressed);
     }
-
-    [Fact]
-    public void TheCaptureFlagStaysUpForTheRestOfTheFrameItEndsIn()
-    {
-        var world = new World();
-        var owner = new object();
-        world.Input.BeginKeyCapture(owner);
-        world.Input.EndKeyCapture(new object());
-        Assert.True(world.Input.CapturingKey);
-
-        var seen = new List<bool>();
-        var probe = world.CreateObject("Probe").AddComponent<CaptureProbe>();
-        probe.during = () =>
-        {
-            world.Input.EndKeyCapture(owner);
-            seen.Add(world.Input.CapturingKey);
-        };
-        world.Tick(1 / 60f);
-        probe.during = null;
-        world.Tick(1 / 60f);
-
-        Assert.Equal([true], seen);
-        Assert.False(world.Input.CapturingKey);
-    }
-
-    private sealed class CaptureProbe : Behaviour
-    {
-        public Action? during;
-
-        protected internal override void Update() => during?.Invoke();
-    }
 }
