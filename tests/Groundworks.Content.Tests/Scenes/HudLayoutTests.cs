@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Content.Scenes;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 
@@ -32,6 +33,11 @@ public sealed class HudLayoutTests : IDisposable
         var panels = Panels();
         Assert.Contains(panels, p => p.Name == "Mission Text");
         Assert.Contains(panels, p => p.Name == (hudStyle == DataManager.KeyHintsHud ? "Driving Key Hints" : "Gas"));
+        AssertClearAndOnScreen(panels, width, height);
+    }
+
+    private static void AssertClearAndOnScreen(List<(string Name, Rect Rect)> panels, int width, int height)
+    {
         foreach (var (a, i) in panels.Select((p, i) => (p, i)))
         {
             Assert.True(a.Rect.X >= 0 && a.Rect.Y >= 0 && a.Rect.Right <= width && a.Rect.Bottom <= height, $"{a.Name} {a.Rect} is off the {width}x{height} screen");
@@ -40,6 +46,27 @@ public sealed class HudLayoutTests : IDisposable
                 Assert.False(Overlap(a.Rect, b.Rect), $"{a.Name} {a.Rect} covers {b.Name} {b.Rect} at {width}x{height}");
             }
         }
+    }
+
+    public static TheoryData<int, int> ScreenSizes() => new() { { 800, 600 }, { 1024, 768 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1440 }, { 1366, 768 } };
+
+    /// <summary>The settings panel's buttons and heading, with one more button in its free slot, clear of each other and on screen.</summary>
+    [Theory]
+    [MemberData(nameof(ScreenSizes))]
+    public void TheSettingsPanelFitsEveryWindowSizeWithRoomForOneMoreButton(int width, int height)
+    {
+        scene.World.Scenes.LoadNow(SceneNames.Menu);
+        scene.World.Interface.ScreenSize = new Vector2(width, height);
+        scene.Runner.Step(2);
+        scene.Click("Settings");
+        var panel = scene.World.Find("Settings Menu")!;
+        InterfaceKit.TextButton(panel, "Next Button", "NEXT", new Vector2(0.5f, 0), new Vector2(MenuSettingsBuilder.RowWidth, 56), MenuSettingsBuilder.RowPlace(0, MenuSettingsBuilder.FreeSlot));
+        scene.Runner.Step();
+
+        var shown = panel.GetComponentsInChildren<Button>().Select(b => (b.SceneObject.Name, b.GetComponent<RectTransform>()!.ScreenRect)).ToList();
+        shown.Add(("Heading", panel.Transform.Find("Heading")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect));
+        Assert.Equal(3 * 11 + 3, shown.Count);
+        AssertClearAndOnScreen(shown, width, height);
     }
 
     [Fact]
