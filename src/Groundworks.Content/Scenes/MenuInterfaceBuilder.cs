@@ -55,7 +55,7 @@ public static class MenuInterfaceBuilder
         InterfaceKit.TextButton(panels.startMenu, "Play", "PLAY", Centre, new Vector2(360, 110), Vector2.Zero,
             () => Show(panels.startMenu, data.SteeringChosen ? panels.missionsMenu : panels.steeringMenu));
         var settings = MenuSettingsBuilder.Build(root, data, () => panels.startMenu.SetActive(true));
-        InterfaceKit.TextButton(panels.startMenu, "Settings", "SETTINGS", Centre, WideButton, new Vector2(0, 110), () => Show(panels.startMenu, settings));
+        InterfaceKit.TextButton(panels.startMenu, "Settings", "SETTINGS", Centre, WideButton, new Vector2(0, 175), () => Show(panels.startMenu, settings));
         QuitButton(root, panels.startMenu);
         SteeringChoice(panels, data);
         TownSettings(panels.startMenu, data);
@@ -76,7 +76,7 @@ public static class MenuInterfaceBuilder
         var ask = InterfaceKit.Dialog(root, "Quit Dialog", "QUIT THE GAME?", InterfaceKit.InkColor, out var box);
         InterfaceKit.DialogButton(box, "YES", 0, 2, root.World.RequestQuit);
         InterfaceKit.Shortcut(InterfaceKit.DialogButton(box, "NO", 1, 2, () => Show(ask, startMenu)), InterfaceButtons.Pause);
-        var quit = InterfaceKit.TextButton(startMenu, "Quit", "QUIT", Centre, WideButton, new Vector2(0, 210), () => Show(startMenu, ask));
+        var quit = InterfaceKit.TextButton(startMenu, "Quit", "QUIT", Centre, WideButton, new Vector2(0, 265), () => Show(startMenu, ask));
         InterfaceKit.Shortcut(quit, InterfaceButtons.Pause);
     }
 
@@ -123,10 +123,11 @@ public static class MenuInterfaceBuilder
     private static void TownSettings(SceneObject menu, DataManager data)
     {
         data.Initialize();
-        var size = new Vector2(300, 60);
-        var traffic = InterfaceKit.TextButton(menu, "Traffic", TrafficCaption(data), Centre, size, new Vector2(-160, 120));
+        // Between PLAY and SETTINGS, narrow enough to clear the links beside them on a 4:3 screen.
+        var size = new Vector2(260, 60);
+        var traffic = InterfaceKit.TextButton(menu, "Traffic", TrafficCaption(data), Centre, size, new Vector2(-140, 95));
         ShowSetting(traffic, () => TrafficCaption(data), () => data.SetTraffic(!data.trafficOn));
-        var daytime = InterfaceKit.TextButton(menu, "Time Of Day", DaytimeCaption(data), Centre, size, new Vector2(160, 120));
+        var daytime = InterfaceKit.TextButton(menu, "Time Of Day", DaytimeCaption(data), Centre, size, new Vector2(140, 95));
         ShowSetting(daytime, () => DaytimeCaption(data), () => data.SetDaytime((DaytimeChoice)(((int)data.daytime + 1) % 3)));
     }
 
