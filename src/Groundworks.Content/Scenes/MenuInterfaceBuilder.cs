@@ -55,7 +55,7 @@ public static class MenuInterfaceBuilder
         InterfaceKit.TextButton(panels.startMenu, "Play", "PLAY", Centre, new Vector2(360, 110), Vector2.Zero,
             () => Show(panels.startMenu, data.SteeringChosen ? panels.missionsMenu : panels.steeringMenu));
         var settings = MenuSettingsBuilder.Build(root, data, () => panels.startMenu.SetActive(true));
-        InterfaceKit.TextButton(panels.startMenu, "Settings", "SETTINGS", Centre, WideButton, new Vector2(0, 175), () => Show(panels.startMenu, settings));
+        InterfaceKit.TextButton(panels.startMenu, "Settings", "SETTINGS", Centre, WideButton, new Vector2(0, 110), () => Show(panels.startMenu, settings));
         QuitButton(root, panels.startMenu);
         SteeringChoice(panels, data);
         TownSettings(panels.startMenu, data);
@@ -75,8 +75,10 @@ public static class MenuInterfaceBuilder
     {
         var ask = InterfaceKit.Dialog(root, "Quit Dialog", "QUIT THE GAME?", InterfaceKit.InkColor, out var box);
         InterfaceKit.DialogButton(box, "YES", 0, 2, root.World.RequestQuit);
-        InterfaceKit.Shortcut(InterfaceKit.DialogButton(box, "NO", 1, 2, () => Show(ask, startMenu)), InterfaceButtons.Pause);
-        var quit = InterfaceKit.TextButton(startMenu, "Quit", "QUIT", Centre, WideButton, new Vector2(0, 265), () => Show(startMenu, ask));
+        var no = InterfaceKit.DialogButton(box, "NO", 1, 2, () => Show(ask, startMenu));
+        no.IsCancel = no.PreferredFocus = true;
+        InterfaceKit.Shortcut(no, InterfaceButtons.Pause);
+        var quit = InterfaceKit.TextButton(startMenu, "Quit", "QUIT", Centre, WideButton, new Vector2(0, 290), () => Show(startMenu, ask));
         InterfaceKit.Shortcut(quit, InterfaceButtons.Pause);
     }
 
@@ -117,17 +119,16 @@ public static class MenuInterfaceBuilder
     }
 
     /// <summary>
-    /// Two buttons under PLAY that step through the town's settings: traffic on or off, and the time of day. The
+    /// Two buttons under SETTINGS, clear of the side column at 4:3, that step through the town's settings: traffic on or off, and the time of day. The
     /// settings panel changes them too, so their captions are read again whenever the panel comes back.
     /// </summary>
     private static void TownSettings(SceneObject menu, DataManager data)
     {
         data.Initialize();
-        // Between PLAY and SETTINGS, narrow enough to clear the links beside them on a 4:3 screen.
-        var size = new Vector2(260, 60);
-        var traffic = InterfaceKit.TextButton(menu, "Traffic", TrafficCaption(data), Centre, size, new Vector2(-140, 95));
+        var size = new Vector2(280, 60);
+        var traffic = InterfaceKit.TextButton(menu, "Traffic", TrafficCaption(data), Centre, size, new Vector2(-150, 200));
         ShowSetting(traffic, () => TrafficCaption(data), () => data.SetTraffic(!data.trafficOn));
-        var daytime = InterfaceKit.TextButton(menu, "Time Of Day", DaytimeCaption(data), Centre, size, new Vector2(140, 95));
+        var daytime = InterfaceKit.TextButton(menu, "Time Of Day", DaytimeCaption(data), Centre, size, new Vector2(150, 200));
         ShowSetting(daytime, () => DaytimeCaption(data), () => data.SetDaytime((DaytimeChoice)(((int)data.daytime + 1) % 3)));
     }
 
@@ -234,8 +235,7 @@ public static class MenuInterfaceBuilder
         return InterfaceKit.Label(heading, "Text", content, 36, InterfaceKit.InkColor);
     }
 
-    private static void Back(SceneObject panel, Action onClick) =>
-        InterfaceKit.TextButton(panel, "Back", "BACK", Vector2.Zero, new Vector2(180, 64), new Vector2(20, 20), onClick);
+    private static void Back(SceneObject panel, Action onClick) => InterfaceKit.BackButton(panel, onClick);
 
     private static void Show(SceneObject? hide, SceneObject? show)
     {

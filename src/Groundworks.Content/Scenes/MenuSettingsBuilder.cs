@@ -72,7 +72,7 @@ public static class MenuSettingsBuilder
             steps => data.SetFrameCap(Step(DisplayChoices.FrameCaps, data.frameCap, steps)));
         Row(panel, "VSync Setting", 1, 6, () => "VSYNC: " + (data.vsync ? "ON" : "OFF"), _ => data.SetVSync(!data.vsync));
 
-        InterfaceKit.TextButton(panel, "Back", "BACK", Vector2.Zero, new Vector2(180, 64), new Vector2(20, 20), () => panel.SetActive(false), back);
+        InterfaceKit.BackButton(panel, () => panel.SetActive(false), back);
         panel.SetActive(false);
         return panel;
     }
