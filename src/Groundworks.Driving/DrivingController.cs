@@ -71,13 +71,17 @@ public sealed class DrivingController : Behaviour
     /// <summary>Newton-metres on each handbrake wheel.</summary>
     public float handbrakeTorque = 15000f;
 
-    /// <summary>Degrees of steering at a standstill; it narrows to the high-speed lock at top speed.</summary>
+    /// <summary>Degrees of steering when slow; at speed the lock narrows to what <see cref="corneringLimit"/> allows.</summary>
     public float maxSteerAngle = 35f;
 
-    public float highSpeedSteerAngle = 12f;
+    /// <summary>Metres per second squared of sideways swing the steering lock allows at speed.</summary>
+    public float corneringLimit = 3.5f;
 
-    /// <summary>Degrees per second the steering turns.</summary>
+    /// <summary>Degrees per second the steering turns when slow; at speed it turns as much slower as the lock is narrower.</summary>
     public float steerSpeed = 90f;
+
+    /// <summary>Of the gas pedal, per second: a tap moves the vehicle gently and a held pedal is full in half a second. Letting go is at once.</summary>
+    public float throttleRise = 2f;
 
     /// <summary>Newtons per metre of difference in compression across an axle.</summary>
     public float antiRoll = 120000f;
@@ -173,7 +177,9 @@ public sealed class DrivingController : Behaviour
         {
             body.WakeUp();
         }
-        (Throttle, Braking) = powertrain.Pedals(input, Speed);
+        var (pedal, brake) = powertrain.Pedals(input, Speed);
+        Throttle = MathF.Min(pedal, Throttle + throttleRise * dt);
+        Braking = brake;
         var radius = wheelSet.Wheels.Length > 0 ? wheelSet.Wheels[0].radius : 0.5f;
         drivenSincePlaced |= Throttle > 0 || Braking > 0 || input.Handbrake;
         var coasting = Throttle <= 0 && Braking <= 0 && !trackedMode;
@@ -254,8 +260,9 @@ public sealed class DrivingController : Behaviour
 
     private void Steer(float steer, float dt)
     {
-        var target = steer * SteeringGeometry.Lock(maxSteerAngle, highSpeedSteerAngle, Speed, maxSpeed);
-        var step = steerSpeed * dt;
+        var lockAngle = SteeringGeometry.Lock(maxSteerAngle, wheelbase, corneringLimit, Speed);
+        var target = steer * lockAngle;
+        var step = steerSpeed * dt * lockAngle / MathF.Max(maxSteerAngle, 1);
         SteerAngle += Math.Clamp(target - SteerAngle, -step, step);
         foreach (var wheel in wheelSet!.Wheels)
         {
