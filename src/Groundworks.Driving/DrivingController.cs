@@ -75,10 +75,13 @@ public sealed class DrivingController : Behaviour
     public float maxSteerAngle = 35f;
 
     /// <summary>Metres per second squared of sideways swing the steering lock allows at speed.</summary>
-    public float corneringLimit = 3.5f;
+    public float corneringLimit = 5f;
 
     /// <summary>Degrees per second the steering turns when slow; at speed it turns as much slower as the lock is narrower.</summary>
     public float steerSpeed = 90f;
+
+    /// <summary>Degrees a kerb's bevel turns a steering wheel that runs onto it at a glance, away from the kerb; square on, it rides up.</summary>
+    public float kerbSteer = 20f;
 
     /// <summary>Of the gas pedal, per second: a tap moves the vehicle gently and a held pedal is full in half a second. Letting go is at once.</summary>
     public float throttleRise = 2f;
@@ -264,15 +267,18 @@ public sealed class DrivingController : Behaviour
         var target = steer * lockAngle;
         var step = steerSpeed * dt * lockAngle / MathF.Max(maxSteerAngle, 1);
         SteerAngle += Math.Clamp(target - SteerAngle, -step, step);
+        // A steering wheel that runs onto a kerb's bevel is kicked off it, and the steering with it, as far as the
+        // bevel leans across the wheel's way.
+        var kerb = 0f;
         foreach (var wheel in wheelSet!.Wheels)
         {
-            if (!wheel.steers)
-            {
-                wheel.SteerAngle = 0;
-                continue;
-            }
+            kerb += wheel.steers ? wheel.FaceSide : 0;
+        }
+        var angle = SteerAngle + kerbSteer * Math.Clamp(kerb / DrivingWheel.FaceTilt, -1, 1);
+        foreach (var wheel in wheelSet.Wheels)
+        {
             var local = LocalPosition(wheel);
-            wheel.SteerAngle = SteeringGeometry.WheelAngle(SteerAngle, wheelbase, local.X, local.Z - rearAxle);
+            wheel.SteerAngle = wheel.steers ? SteeringGeometry.WheelAngle(angle, wheelbase, local.X, local.Z - rearAxle) : 0;
         }
     }
 

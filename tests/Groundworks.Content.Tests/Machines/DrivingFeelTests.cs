@@ -52,8 +52,8 @@ public sealed class DrivingFeelTests
         var fastLock = controller.SteerAngle;
 
         Assert.InRange(slowLock, 0.9f * controller.maxSteerAngle, controller.maxSteerAngle);
-        Assert.InRange(fastLock, 2, 0.4f * slowLock);
-        Assert.InRange(sideways, 1, 4.5f);
+        Assert.InRange(fastLock, 2, 0.5f * slowLock);
+        Assert.InRange(sideways, 1, 6);
         Assert.True(lowestUp > 0.97f, $"the machine leaned to {MathF.Acos(lowestUp) * 180 / MathF.PI:0.0} degrees");
         Assert.True(controller.Speed > 35, "the bend scrubbed the speed off: the tyres slid");
     }

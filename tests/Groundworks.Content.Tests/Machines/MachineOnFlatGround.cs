@@ -76,5 +76,24 @@ internal sealed class MachineOnFlatGround : IDisposable
         }
     }
 
+    /// <summary>Steps until the condition holds, at most <paramref name="seconds"/>, keeping a speed and steering if asked; the seconds it took, or infinity.</summary>
+    public float SecondsUntil(Func<bool> condition, float seconds, float? keepKmh = null, int steer = 0)
+    {
+        var frames = 0;
+        while (!condition())
+        {
+            if (frames++ >= (int)(seconds / Runner.FrameTime))
+            {
+                return float.PositiveInfinity;
+            }
+            if (keepKmh is { } kmh)
+            {
+                Keys(Controller.Speed < kmh ? 1 : 0, steer);
+            }
+            Runner.Step();
+        }
+        return frames * Runner.FrameTime;
+    }
+
     public void Dispose() => ProcessWideState.Reset();
 }
