@@ -59,6 +59,9 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
     private BoxCollider? carCollider;
     private float heldTime;
     private Waypoint? redStop;
+    private JunctionGate? gateAhead;
+    private Vector3 approach;
+    private bool turnsLeft;
     private Camera? viewer;
 
     public new event Action<CarAI>? OnDestroy;
@@ -204,11 +207,22 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
             return;
         }
         redStop = null;
+        // Its turn at the junction is taken when it is ready to go, so the pause at the stop line holds nobody up.
+        if (gateAhead is not null && speed > 0)
+        {
+            if (!gateAhead.TryEnter(this, approach, turnsLeft))
+            {
+                CountHold(dt, held: true);
+                return;
+            }
+            gateAhead = null;
+        }
         CountHold(dt);
         var position = Transform.Position;
         var target = curNode.Transform.Position;
         var toTarget = target - position;
-        if (toTarget.LengthSquared() > 1e-8f)
+        // A car standing still keeps its heading: it turns as it drives, never on the spot.
+        if (speed > 0 && toTarget.LengthSquared() > 1e-8f)
         {
             var look = Transform.LookRotation(toTarget, Vector3.UnitY);
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, MathF.Min(1, dt * damping));
@@ -218,7 +232,8 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
             Transform.Position = position + Transform.Forward * (speed * dt);
             return;
         }
-        if (curNode.GetComponent<Waypoint>() is { } waypoint)
+        var waypoint = curNode.GetComponent<Waypoint>();
+        if (waypoint is not null)
         {
             if (doesActions && waypoint.actionNode)
             {
@@ -232,6 +247,21 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
         }
         curNode = FindNewNode();
         newNode = null;
+        if (waypoint?.junction is { } gate && curNode is not null)
+        {
+            gateAhead = gate;
+            approach = Transform.Forward;
+            var right = new Vector3(approach.Z, 0, -approach.X);
+            turnsLeft = Vector3.Dot(curNode.Transform.Position - target, right) < -1;
+        }
+    }
+
+    /// <summary>Its routines end with it, so nothing they would have reset may outlive them.</summary>
+    protected override void OnDisable()
+    {
+        waitForMove = false;
+        gateAhead = null;
+        redStop = null;
     }
 
     private IEnumerator MoveCar()
@@ -266,9 +296,9 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
     }
 
     /// <summary>A car standing too long gives itself back, but never where the player would see it vanish.</summary>
-    private void CountHold(float dt)
+    private void CountHold(float dt, bool held = false)
     {
-        heldTime = speed == 0 ? heldTime + dt : 0;
+        heldTime = held || speed == 0 ? heldTime + dt : 0;
         // Out of view it goes quietly; a jam that lasts three times as long is broken even where the player sees it.
         if (holdLimit > 0 && heldTime > holdLimit && (!InView() || heldTime > 3 * holdLimit))
         {
