@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
-using Groundworks.Engine.Routines;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.Missions;
@@ -53,6 +51,9 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
     public bool startOnNode;
 
     private readonly List<RaycastHit> hits = [];
+    private readonly List<float> pauseEnds = new(4);
+    private float clock;
+    private float resumeAt;
     private SceneObject? newNode;
     private float defSpeed;
     private bool waitForMove;
@@ -179,6 +180,7 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
     protected override void Update()
     {
         var dt = World.Time.DeltaTime;
+        RunTimers(dt);
         if (playerCloseToCar)
         {
             speed = 0;
@@ -188,7 +190,7 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
         if (speed != defSpeed && !waitForMove)
         {
             waitForMove = true;
-            StartRoutine(MoveCar());
+            resumeAt = clock + ResumeSeconds;
         }
         if (ObstacleAhead())
         {
@@ -237,11 +239,11 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
         {
             if (doesActions && waypoint.actionNode)
             {
-                StartRoutine(DoAction());
+                DoAction();
             }
             if (waypoint.trafficNode && waypoint.redLight)
             {
-                StartRoutine(DoAction());
+                DoAction();
                 redStop = waypoint;
             }
         }
@@ -256,26 +258,38 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
         }
     }
 
-    /// <summary>Its routines end with it, so nothing they would have reset may outlive them.</summary>
+    /// <summary>Its pauses end with it, so nothing they would have reset may outlive them.</summary>
     protected override void OnDisable()
     {
         waitForMove = false;
+        pauseEnds.Clear();
         gateAhead = null;
         redStop = null;
     }
 
-    private IEnumerator MoveCar()
+    /// <summary>The resume and the pauses, as timers on the car's own clock rather than routines, so a stop costs no garbage.</summary>
+    private void RunTimers(float dt)
     {
-        yield return new WaitForSeconds(ResumeSeconds);
-        waitForMove = false;
-        speed = defSpeed;
+        clock += dt;
+        if (waitForMove && clock >= resumeAt)
+        {
+            waitForMove = false;
+            speed = defSpeed;
+        }
+        for (var i = pauseEnds.Count - 1; i >= 0; i--)
+        {
+            if (clock >= pauseEnds[i])
+            {
+                pauseEnds.RemoveAt(i);
+                speed = 2;
+            }
+        }
     }
 
-    private IEnumerator DoAction()
+    private void DoAction()
     {
         speed = 0;
-        yield return new WaitForSeconds(World.Random.Next(3, 12));
-        speed = 2;
+        pauseEnds.Add(clock + World.Random.Next(3, 12));
     }
 
     private static bool IsTraffic(Collider other) => !other.IsTrigger && (other.CompareTag(SceneTags.Player) || other.CompareTag(TrafficCarTag));
