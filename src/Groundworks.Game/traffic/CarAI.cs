@@ -1,6 +1,5 @@
 using System.Numerics;
 using Groundworks.Engine.Physics;
-using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.Missions;
@@ -54,6 +53,7 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
     private readonly List<float> pauseEnds = new(4);
     private float clock;
     private float resumeAt;
+    private float boxAt = float.PositiveInfinity;
     private SceneObject? newNode;
     private float defSpeed;
     private bool waitForMove;
@@ -63,7 +63,6 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
     private JunctionGate? gateAhead;
     private Vector3 approach;
     private bool turnsLeft;
-    private Camera? viewer;
 
     public new event Action<CarAI>? OnDestroy;
     public event Action<CarAI>? OnDetached;
@@ -86,12 +85,13 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
         defSpeed = speed = citySpeed;
         heldTime = 0;
         redStop = null;
-        carCollider = GetComponentInChildren<BoxCollider>(includeInactive: true);
+        // The car's parts never change, so the box is looked up on its first placing only.
+        carCollider ??= GetComponentInChildren<BoxCollider>(includeInactive: true);
         if (carCollider is not null)
         {
             carCollider.Enabled = false;
         }
-        Invoke(nameof(SetBox), 1);
+        boxAt = clock + 1;
         if (startOnNode && curNode != SceneObject && curNode is not null)
         {
             PlaceOn(curNode);
@@ -271,6 +271,11 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
     private void RunTimers(float dt)
     {
         clock += dt;
+        if (clock >= boxAt)
+        {
+            boxAt = float.PositiveInfinity;
+            SetBox();
+        }
         if (waitForMove && clock >= resumeAt)
         {
             waitForMove = false;
@@ -323,8 +328,7 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
 
     private bool InView()
     {
-        viewer ??= World.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
-        if (viewer is not { } camera)
+        if (World.Rendering.MainCamera is not { } camera)
         {
             return false;
         }
@@ -336,7 +340,7 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
     private void PlaceOn(SceneObject node)
     {
         var links = node.GetComponent<Waypoint>()?.possibleNodes ?? [];
-        var next = links.FirstOrDefault(l => l is not null);
+        var next = Array.Find(links, l => l is not null);
         var at = node.Transform.Position;
         var rotation = next is null ? Transform.Rotation : Transform.LookRotation(next.Transform.Position - at, Vector3.UnitY);
         Transform.SetPositionAndRotation(at, rotation);
