@@ -46,6 +46,11 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
         {
             window.ToggleFullscreen();
         }
+        else
+        {
+            // A size kept from a larger screen is held to this one.
+            window.SetSize(opening.Width, opening.Height);
+        }
         var result = 0;
         world.Rendering.Settings.BlobShadows = options.Shadows;
         using (var fonts = new FontLibrary(log.Info))

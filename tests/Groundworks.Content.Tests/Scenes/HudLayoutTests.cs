@@ -139,6 +139,23 @@ public sealed class HudLayoutTests : IDisposable
         AssertClearAndOnScreen(shown, width, height);
     }
 
+    /// <summary>The title panel's buttons and the corner banner's frame (shown once a banner has loaded), clear of each other and on screen.</summary>
+    [Theory]
+    [MemberData(nameof(ScreenSizes))]
+    public void TheStartPanelFitsEveryWindowSize(int width, int height)
+    {
+        scene.World.Scenes.LoadNow(SceneNames.Menu);
+        scene.World.Interface.ScreenSize = new Vector2(width, height);
+        scene.Runner.Step(2);
+
+        var start = scene.World.Find("Start Menu")!;
+        var shown = start.GetComponentsInChildren<Button>().Where(b => b.SceneObject.Name != "Banner")
+            .Select(b => (b.SceneObject.Name, b.GetComponent<RectTransform>()!.ScreenRect)).ToList();
+        shown.Add(("Banner Frame", start.Transform.Find("Cross Promo Canvas")!.Find("Banner Frame")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect));
+        Assert.Contains(shown, b => b.Name == "Time Of Day");
+        AssertClearAndOnScreen(shown, width, height);
+    }
+
     [Fact]
     public void TheKeyHintsNameTheBoundKeysAndReplaceThePedals()
     {
