@@ -12,12 +12,14 @@ public static class FakeAdPanelBuilder
     {
         var canvas = InterfaceKit.Canvas(adsManager.World, LQAdsManager.FakeAdPanelName, sortOrder: 100).SceneObject;
         canvas.Transform.SetParent(adsManager.Transform);
+        canvas.AddComponent<FocusPanel>();
         InterfaceKit.Fill(canvas, "Cover").AddComponent<Image>().Color = InterfaceKit.ShadeColor;
         InterfaceKit.Panel(canvas, "Panel", new Vector2(0.5f, 0.5f), new Vector2(620, 300), InterfaceKit.PanelColor);
         // The ad manager looks for the message and the close button as the canvas's own children, so they sit
         // beside the panel, over its middle, not inside it.
         InterfaceKit.Label(canvas, LQAdsManager.FakeAdMessageName, "Advertisement", 30, InterfaceKit.InkColor);
-        InterfaceKit.TextButton(canvas, LQAdsManager.FakeAdCloseButtonName, "CLOSE", new Vector2(0.5f, 0.5f), new Vector2(220, 60), new Vector2(0, 96));
+        var close = InterfaceKit.TextButton(canvas, LQAdsManager.FakeAdCloseButtonName, "CLOSE", new Vector2(0.5f, 0.5f), new Vector2(220, 60), new Vector2(0, 96));
+        close.IsCancel = true;
         canvas.SetActive(false);
     }
 }

@@ -1,6 +1,7 @@
 using Groundworks.Content.Machines;
 using Groundworks.Driving;
 using Groundworks.Engine.Input;
+using Groundworks.Engine.UI;
 using Groundworks.Game.UI;
 
 namespace Groundworks.Content.Scenes;
@@ -9,5 +10,5 @@ namespace Groundworks.Content.Scenes;
 public static class GameInputs
 {
     public static IReadOnlyList<InputDeclaration> All { get; } =
-        [.. DrivingInputs.All, .. InterfaceButtons.All, .. MachineCatalog.Inputs];
+        [.. DrivingInputs.All, .. InterfaceButtons.All, .. NavigationInputs.All, .. MachineCatalog.Inputs];
 }

@@ -103,6 +103,7 @@ public static class GameInterfaceBuilder
     private static SceneObject MissionText(SceneObject root, GUIController hud)
     {
         var panel = InterfaceKit.Panel(root, "Mission Text", Vector2.Zero, new Vector2(460, 170), InterfaceKit.PanelColor, new Vector2(20, 124));
+        panel.AddComponent<FocusPanel>();
         panel.AddComponent<MissionTextButton>();
         var next = panel.AddComponent<Button>();
         next.OnClick.AddListener(hud.ShowNextSlide);
@@ -129,7 +130,9 @@ public static class GameInterfaceBuilder
         var panel = InterfaceKit.Dialog(root, "Win Panel", "LEVEL COMPLETE!", InterfaceKit.AccentColor, out var box);
         Broadcasting<MenuButton>(InterfaceKit.DialogButton(box, "MENU", 0, 3));
         Broadcasting<Restart>(InterfaceKit.DialogButton(box, "RESTART", 1, 3));
-        InterfaceKit.Shortcut(Broadcasting<NextLevelButton>(InterfaceKit.DialogButton(box, "NEXT", 2, 3)), InterfaceButtons.NextLevel);
+        var next = Broadcasting<NextLevelButton>(InterfaceKit.DialogButton(box, "NEXT", 2, 3));
+        next.PreferredFocus = true;
+        InterfaceKit.Shortcut(next, InterfaceButtons.NextLevel);
         return panel;
     }
 
@@ -137,14 +140,18 @@ public static class GameInterfaceBuilder
     {
         var panel = InterfaceKit.Dialog(root, "Lose Panel", "MISSION FAILED", InterfaceKit.AlarmColor, out var box);
         Broadcasting<MenuButton>(InterfaceKit.DialogButton(box, "MENU", 0, 2));
-        InterfaceKit.Shortcut(Broadcasting<Restart>(InterfaceKit.DialogButton(box, "RESTART", 1, 2)), InterfaceButtons.Restart);
+        var restart = Broadcasting<Restart>(InterfaceKit.DialogButton(box, "RESTART", 1, 2));
+        restart.PreferredFocus = true;
+        InterfaceKit.Shortcut(restart, InterfaceButtons.Restart);
         return panel;
     }
 
     private static SceneObject PausePanel(SceneObject root)
     {
         var panel = InterfaceKit.Dialog(root, "Pause Panel", "PAUSED", InterfaceKit.InkColor, out var box);
-        InterfaceKit.Shortcut(Broadcasting<PlayButton>(InterfaceKit.DialogButton(box, "RESUME", 0, 3)), InterfaceButtons.Pause);
+        var resume = Broadcasting<PlayButton>(InterfaceKit.DialogButton(box, "RESUME", 0, 3));
+        resume.IsCancel = resume.PreferredFocus = true;
+        InterfaceKit.Shortcut(resume, InterfaceButtons.Pause);
         Broadcasting<Restart>(InterfaceKit.DialogButton(box, "RESTART", 1, 3));
         Broadcasting<MenuButton>(InterfaceKit.DialogButton(box, "MENU", 2, 3));
         return panel;

@@ -37,7 +37,8 @@ public sealed class GameScene(GameContext context)
             world.Scenes.Load(SceneNames.Menu);
             return;
         }
-        world.CreateObject("EventSystem").AddComponent<EventSystem>();
+        // The arrows steer here: the keys move the focus only in an open panel.
+        world.CreateObject("EventSystem").AddComponent<EventSystem>().NavigatesOnlyInPanels = true;
         var statics = new StaticBuilder(world);
         new TownBuilder(world, new TownMaterials()).Build();
         var propsBuilder = new LevelPropsBuilder(statics);

@@ -86,11 +86,20 @@ public static class InterfaceKit
     public static void Shortcut(Button button, string inputButton) =>
         button.SceneObject.AddComponent<ButtonShortcut>().buttonName = inputButton;
 
-    /// <summary>A shaded full-screen panel with a box in the middle holding a title; switched off.</summary>
+    /// <summary>A back button at the top left, which Esc presses too.</summary>
+    public static Button BackButton(SceneObject panel, params Action[] onClick)
+    {
+        var back = TextButton(panel, "Back", "BACK", Vector2.Zero, new Vector2(180, 64), new Vector2(20, 20), onClick);
+        back.IsCancel = true;
+        return back;
+    }
+
+    /// <summary>A shaded full-screen panel with a box in the middle holding a title, keeping the keys' focus; switched off.</summary>
     public static SceneObject Dialog(SceneObject parent, string name, string title, Color titleColor, out SceneObject box)
     {
         var dialog = Fill(parent, name);
         dialog.AddComponent<Image>().Color = ShadeColor;
+        dialog.AddComponent<FocusPanel>();
         box = Panel(dialog, "Box", new Vector2(0.5f, 0.5f), new Vector2(640, 320), PanelColor);
         var heading = Box(box, "Title", new Vector2(0.5f, 0), new Vector2(600, 100), new Vector2(0, 24));
         Label(heading, "Text", title, 52, titleColor);

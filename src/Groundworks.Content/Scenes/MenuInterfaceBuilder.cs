@@ -75,8 +75,10 @@ public static class MenuInterfaceBuilder
     {
         var ask = InterfaceKit.Dialog(root, "Quit Dialog", "QUIT THE GAME?", InterfaceKit.InkColor, out var box);
         InterfaceKit.DialogButton(box, "YES", 0, 2, root.World.RequestQuit);
-        InterfaceKit.Shortcut(InterfaceKit.DialogButton(box, "NO", 1, 2, () => Show(ask, startMenu)), InterfaceButtons.Pause);
-        var quit = InterfaceKit.TextButton(startMenu, "Quit", "QUIT", Centre, WideButton, new Vector2(0, 210), () => Show(startMenu, ask));
+        var no = InterfaceKit.DialogButton(box, "NO", 1, 2, () => Show(ask, startMenu));
+        no.IsCancel = no.PreferredFocus = true;
+        InterfaceKit.Shortcut(no, InterfaceButtons.Pause);
+        var quit = InterfaceKit.TextButton(startMenu, "Quit", "QUIT", Centre, WideButton, new Vector2(0, 290), () => Show(startMenu, ask));
         InterfaceKit.Shortcut(quit, InterfaceButtons.Pause);
     }
 
@@ -116,30 +118,32 @@ public static class MenuInterfaceBuilder
         Back(menu, panels.Initialize);
     }
 
-    /// <summary>Two buttons under PLAY that step through the town's settings: traffic on or off, and the time of day.</summary>
+    /// <summary>
+    /// Two buttons under SETTINGS, clear of the side column at 4:3, that step through the town's settings: traffic on or off, and the time of day. The
+    /// settings panel changes them too, so their captions are read again whenever the panel comes back.
+    /// </summary>
     private static void TownSettings(SceneObject menu, DataManager data)
     {
         data.Initialize();
-        var size = new Vector2(300, 60);
-        var traffic = InterfaceKit.TextButton(menu, "Traffic", TrafficCaption(data), Centre, size, new Vector2(-160, 120));
-        traffic.OnClick.AddListener(() =>
-        {
-            data.SetTraffic(!data.trafficOn);
-            Caption(traffic).Content = TrafficCaption(data);
-        });
-        var daytime = InterfaceKit.TextButton(menu, "Time Of Day", DaytimeCaption(data), Centre, size, new Vector2(160, 120));
-        daytime.OnClick.AddListener(() =>
-        {
-            data.SetDaytime((DaytimeChoice)(((int)data.daytime + 1) % 3));
-            Caption(daytime).Content = DaytimeCaption(data);
-        });
+        var size = new Vector2(280, 60);
+        var traffic = InterfaceKit.TextButton(menu, "Traffic", TrafficCaption(data), Centre, size, new Vector2(-150, 200));
+        ShowSetting(traffic, () => TrafficCaption(data), () => data.SetTraffic(!data.trafficOn));
+        var daytime = InterfaceKit.TextButton(menu, "Time Of Day", DaytimeCaption(data), Centre, size, new Vector2(150, 200));
+        ShowSetting(daytime, () => DaytimeCaption(data), () => data.SetDaytime((DaytimeChoice)(((int)data.daytime + 1) % 3)));
     }
 
-    private static Text Caption(Button button) => button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
+    private static void ShowSetting(Button button, Func<string> read, Action step)
+    {
+        var caption = button.SceneObject.AddComponent<SettingCaption>();
+        caption.caption = button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
+        caption.read = read;
+        button.OnClick.AddListener(step);
+        button.OnClick.AddListener(caption.Refresh);
+    }
 
-    private static string TrafficCaption(DataManager data) => data.trafficOn ? "TRAFFIC: ON" : "TRAFFIC: OFF";
+    internal static string TrafficCaption(DataManager data) => data.trafficOn ? "TRAFFIC: ON" : "TRAFFIC: OFF";
 
-    private static string DaytimeCaption(DataManager data) => data.daytime switch
+    internal static string DaytimeCaption(DataManager data) => data.daytime switch
     {
         DaytimeChoice.Day => "TIME: DAY",
         DaytimeChoice.Night => "TIME: NIGHT",
@@ -231,8 +235,7 @@ public static class MenuInterfaceBuilder
         return InterfaceKit.Label(heading, "Text", content, 36, InterfaceKit.InkColor);
     }
 
-    private static void Back(SceneObject panel, Action onClick) =>
-        InterfaceKit.TextButton(panel, "Back", "BACK", Vector2.Zero, new Vector2(180, 64), new Vector2(20, 20), onClick);
+    private static void Back(SceneObject panel, Action onClick) => InterfaceKit.BackButton(panel, onClick);
 
     private static void Show(SceneObject? hide, SceneObject? show)
     {

@@ -4,43 +4,54 @@ using Raylib_cs;
 using Groundworks.Desktop.Audio;
 using Groundworks.Desktop.CommandLine;
 using Groundworks.Desktop.Diagnostics;
+using Groundworks.Desktop.Display;
 using Groundworks.Desktop.Input;
 using Groundworks.Desktop.Interface;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Screenshots;
 using Groundworks.Desktop.Fonts;
 using Groundworks.Engine.Platform;
+using Groundworks.Game.Core;
 
 namespace Groundworks.Desktop.App;
 
 /// <summary>
-/// The game in a window: resizable, vsync with a frame cap, F11 or Alt+Enter for full screen. Each frame feeds
-/// input to the engine, runs a frame of the world, mirrors its sound and draws it; closing the window ends cleanly.
+/// The game in a window: resizable, opened and kept as the display settings say (size, full screen, frame cap,
+/// vsync), F11 or Alt+Enter for full screen. Each frame feeds input to the engine, runs a frame of the world,
+/// mirrors its sound and draws it; closing the window ends cleanly.
 /// </summary>
 public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter output)
 {
-    public const int FrameCap = 60;
     public const string Title = "Groundworks";
 
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        // The world comes first: its settings say how the window opens.
+        var (world, context) = GameSetup.CreateWorld(options, log);
+        var display = new DisplayApplier(options);
+        var opening = display.Opening(world.Display);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (opening.VSync ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(opening.Width, opening.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened.");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Perf ? 0 : FrameCap);
-        Raylib.SetWindowMinSize(320, 200);
-        if (options.Fullscreen)
+        Raylib.SetTargetFPS(opening.FrameCap);
+        Raylib.SetWindowMinSize(DisplayChoices.SmallestSize.Width, DisplayChoices.SmallestSize.Height);
+        var window = new RaylibWindowControls();
+        if (opening.Mode == WindowMode.Fullscreen)
         {
-            Raylib.ToggleBorderlessWindowed();
+            window.ToggleFullscreen();
+        }
+        else
+        {
+            // A size kept from a larger screen is held to this one.
+            window.SetSize(opening.Width, opening.Height);
         }
         var result = 0;
-        var (world, context) = GameSetup.CreateWorld(options, log);
         world.Rendering.Settings.BlobShadows = options.Shadows;
         using (var fonts = new FontLibrary(log.Info))
         using (var scene = new SceneRenderer(fonts))
@@ -64,6 +75,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
                 var started = clock.Elapsed.TotalMilliseconds;
                 var allocated = GC.GetAllocatedBytesForCurrentThread();
                 ToggleFullscreenOnRequest();
+                display.Apply(world.Display, window);
                 var dt = Raylib.GetFrameTime();
                 world.Interface.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 devices.BeginFrame(nextPressedKey);

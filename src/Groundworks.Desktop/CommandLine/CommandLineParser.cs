@@ -16,14 +16,14 @@ public static class CommandLineParser
           --headless              run without a window or sound device
           --frames N              stop after N frames
           --screenshot FILE       save the last frame as PNG (needs a window and --frames)
-          --size WxH              window size in pixels (default 1280x720)
-          --fullscreen            start full screen (F11 or Alt+Enter toggles)
+          --size WxH              window size in pixels (default: the settings' size, 1280x720 at first)
+          --fullscreen            start full screen (F11 or Alt+Enter toggles), whatever the settings say
           --dev                   development-build behaviours
           --data-dir DIR          keep progress in DIR
           --level N               start at level N (1 to 60)
           --autoplay              let the autopilot play
           --no-shadows            no patches of shadow under vehicles and loads
-          --perf                  uncapped frames; print the frame report (median and 99th-percentile
+          --perf                  uncapped frames, no vsync; print the frame report (median and 99th-percentile
                                   frame time, draw calls, triangles, managed bytes per frame) and exit
           --check-screenshot FILE check that a PNG shows a scene, then exit
           --help                  show this text

@@ -3,9 +3,6 @@ namespace Groundworks.Desktop.CommandLine;
 /// <summary>What the command line asked for. Level, dev, data folder and autoplay are kept for the game to use.</summary>
 public sealed record DesktopOptions
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
-
     /// <summary>No window and no sound device.</summary>
     public bool Headless { get; init; }
 
@@ -15,8 +12,12 @@ public sealed record DesktopOptions
     /// <summary>Save the last frame as a PNG here.</summary>
     public string? Screenshot { get; init; }
 
-    public int Width { get; init; } = DefaultWidth;
-    public int Height { get; init; } = DefaultHeight;
+    /// <summary>The window's size; null opens it at the size kept in the settings.</summary>
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    /// <summary>Opens full screen whatever the settings say.</summary>
     public bool Fullscreen { get; init; }
 
     /// <summary>Development-build behaviours.</summary>

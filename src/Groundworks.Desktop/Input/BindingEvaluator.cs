@@ -97,7 +97,8 @@ public sealed class BindingEvaluator
     {
         InputSource.Key => state.IsKeyDown(b.Code),
         InputSource.GamepadButton => state.IsGamepadButtonDown(b.Code),
-        InputSource.GamepadAxis => MathF.Abs(state.GamepadAxis(b.Code)) > 0.5f,
+        // A stick works a button one way only: the scale says which (-1 for up or left).
+        InputSource.GamepadAxis => state.GamepadAxis(b.Code) * b.Scale > 0.5f,
         _ => false,
     };
 

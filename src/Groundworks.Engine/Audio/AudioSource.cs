@@ -50,6 +50,9 @@ public sealed class AudioSource : Behaviour
 
     [field: Setting] public bool Mute { get; set; }
 
+    /// <summary>The volume setting this source is heard through.</summary>
+    [field: Setting] public AudioGroup Group { get; set; }
+
     /// <summary>Plays <see cref="Clip"/> each time the source comes on.</summary>
     [field: Setting] public bool PlayOnAwake { get; set; } = true;
 

@@ -14,6 +14,7 @@ public sealed class AudioSystem
     private readonly World world;
     private readonly List<AudioVoice> voices = [];
     private readonly List<AudioListener> listeners = [];
+    private readonly float[] groupVolumes = [1f, 1f];
     private long nextId = 1;
 
     internal AudioSystem(World world) => this.world = world;
@@ -24,6 +25,18 @@ public sealed class AudioSystem
     /// <summary>The first enabled listener, or null.</summary>
     public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
 
+    /// <summary>Scales every voice, from 0 (silent) to 1.</summary>
+    public float MasterVolume
+    {
+        get;
+        set => field = Clamp(value);
+    } = 1f;
+
+    /// <summary>Scales the voices of one group's sources, from 0 to 1, under the master volume.</summary>
+    public float GroupVolume(AudioGroup group) => groupVolumes[(int)group];
+
+    public void SetGroupVolume(AudioGroup group, float volume) => groupVolumes[(int)group] = Clamp(volume);
+
     /// <summary>How fast the voice's clip plays now: its pitch, times the time scale unless its source ignores it.</summary>
     public float PlaybackRate(AudioVoice voice) =>
         voice.Source.Pitch * (voice.Source.IgnoreTimeScale ? 1f : world.Time.TimeScale);
@@ -31,16 +44,18 @@ public sealed class AudioSystem
     /// <summary>
     /// The voice's loudness and pan as heard by the listener. 3D sound falls off as MinDistance / distance
     /// between the source's two distances, and pans by the side of the listener it is on; the spatial blend
-    /// mixes that with the flat sound. Without a listener every sound is flat.
+    /// mixes that with the flat sound. Without a listener every sound is flat. The master and group volumes
+    /// scale the result.
     /// </summary>
     public AudioMix Mix(AudioVoice voice)
     {
         var source = voice.Source;
+        var volume = voice.Volume * MasterVolume * GroupVolume(source.Group);
         var blend = source.SpatialBlend;
         var listener = Listener;
         if (blend <= 0 || listener is null || source.IsDestroyed)
         {
-            return new AudioMix(voice.Volume, 0);
+            return new AudioMix(volume, 0);
         }
         var offset = source.Transform.Position - listener.Transform.Position;
         var distance = offset.Length();
@@ -48,9 +63,11 @@ public sealed class AudioSystem
         var far = MathF.Max(source.MaxDistance, near);
         var attenuation = near / Math.Clamp(distance, near, far);
         var side = distance > 1e-6f ? listener.Transform.InverseTransformDirection(offset / distance).X : 0f;
-        var gain = voice.Volume * (1 - blend + blend * attenuation);
+        var gain = volume * (1 - blend + blend * attenuation);
         return new AudioMix(gain, Math.Clamp(side * blend, -1f, 1f));
     }
+
+    private static float Clamp(float volume) => float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 
     internal bool HasOneShots(AudioSource source)
     {

@@ -53,6 +53,26 @@ public sealed class VirtualInput
 
     private int frame;
     private bool inFrame;
+    private bool capturing;
+    private int captureEndedStamp = Never;
+
+    /// <summary>
+    /// Set while the interface waits for a key to bind: the interface's own key handling (focus, shortcuts) then
+    /// leaves keys alone. It reads true to the end of the frame in which the capture ended, so the key that
+    /// ended it (Esc, or the key bound) does nothing more.
+    /// </summary>
+    public bool CapturingKey
+    {
+        get => capturing || captureEndedStamp > frame || (captureEndedStamp == frame && inFrame);
+        set
+        {
+            if (capturing && !value)
+            {
+                captureEndedStamp = Stamp;
+            }
+            capturing = value;
+        }
+    }
 
     /// <summary>
     /// The frame a button change counts for: the running one, or between frames the next one, so a key the

@@ -61,6 +61,9 @@ public sealed class World
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>What the game asks of its window; null until it asks. The desktop applies every change it sees.</summary>
+    public DisplaySettings? Display { get; set; }
+
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var obj = new SceneObject(this, name);

@@ -6,15 +6,34 @@ namespace Groundworks.Engine.UI;
 /// <summary>
 /// Turns the pointer reports of a frame into widget events; one per scene. A press goes to the first handler up
 /// from the topmost hit object; that object gets the pointer up wherever the pointer is released, and the click
-/// when it is released over it again. Each pointer (the mouse, every finger) is followed on its own.
+/// when it is released over it again. Each pointer (the mouse, every finger) is followed on its own. It also keeps
+/// the keys' focus (<see cref="FocusNavigator"/>), which it frames in <see cref="FocusColor"/>.
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
     private readonly Dictionary<int, PointerEventData> pointers = [];
     private readonly List<SceneObject> newChain = [];
     private PointerRouter? router;
+    private FocusNavigator? navigator;
 
     private PointerRouter Router => router ??= new PointerRouter(World.Log);
+
+    private FocusNavigator Navigator => navigator ??= new FocusNavigator(this);
+
+    /// <summary>The keys move the focus only while a <see cref="FocusPanel"/> is open, as in a view whose arrows steer.</summary>
+    [field: Setting] public bool NavigatesOnlyInPanels { get; set; }
+
+    /// <summary>The frame drawn round the focused widget.</summary>
+    [field: Setting] public Rendering.Color FocusColor { get; set; } = Rendering.Color.White;
+
+    /// <summary>The widget that has the keys' focus, or null.</summary>
+    public Selectable? Focused => navigator?.Focused;
+
+    /// <summary>
+    /// A navigation key (submit, cancel) pressed a widget in this frame: a key shortcut bound to the same key
+    /// leaves that press alone, so one key press works one button.
+    /// </summary>
+    public bool KeyPressUsed => navigator?.UsedKeyThisFrame == true;
 
     /// <summary>Whether the pointer is over an interface graphic that takes touches (cameras leave such touches alone).</summary>
     public bool IsPointerOverInterface(int pointerId) => pointers.TryGetValue(pointerId, out var p) && p.Hovered is not null;
@@ -32,8 +51,11 @@ public sealed class EventSystem : Behaviour
             Hover(p, null);
         }
         pointers.Clear();
+        navigator?.Clear();
         World.Interface.RemoveEventSystem(this);
     }
+
+    internal void Navigate() => Navigator.Update();
 
     internal void Handle(PointerInput input)
     {
@@ -45,6 +67,7 @@ public sealed class EventSystem : Behaviour
             case PointerAction.Down:
                 {
                     var p = Pointer(input.PointerId, input.Position);
+                    navigator?.PointerUsed();
                     Release(p, allowClick: false);
                     MoveTo(p, input.Position);
                     Press(p);

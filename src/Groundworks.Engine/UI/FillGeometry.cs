@@ -9,6 +9,15 @@ internal static class FillGeometry
 
     private static bool IsReversed(FillDirection direction) => direction is FillDirection.RightToLeft or FillDirection.BottomToTop;
 
+    /// <summary>The way the fill grows on screen, y down.</summary>
+    public static Vector2 Growth(FillDirection direction) => direction switch
+    {
+        FillDirection.RightToLeft => new Vector2(-1, 0),
+        FillDirection.BottomToTop => new Vector2(0, -1),
+        FillDirection.TopToBottom => new Vector2(0, 1),
+        _ => new Vector2(1, 0),
+    };
+
     /// <summary>The filled part's corners for an amount in [0, 1].</summary>
     public static (Vector2 Min, Vector2 Max) Filled(FillDirection direction, float amount)
     {

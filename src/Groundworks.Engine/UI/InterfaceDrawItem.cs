@@ -25,6 +25,10 @@ public readonly record struct InterfaceDrawItem(
 {
     private static readonly Rect WholePicture = new(0, 0, 1, 1);
 
+    /// <summary>A plain bar of colour on the canvas of <paramref name="owner"/>, on its behalf.</summary>
+    internal static InterfaceDrawItem Bar(in VisibleGraphic owner, Rect rect, Color color) =>
+        new(InterfaceDrawKind.Image, owner.Graphic, owner.Canvas, rect, color with { A = color.A * owner.Alpha }, WholePicture, "", 0, 0, 0, default, false, false);
+
     /// <summary>What to draw for a visible graphic, or nothing when it would not show.</summary>
     internal static InterfaceDrawItem? From(in VisibleGraphic visible)
     {

@@ -6,7 +6,7 @@ namespace Groundworks.Engine.UI;
 /// <summary>
 /// The world's interface: the screen size, the canvases and the pointer events that reach their widgets. The
 /// desktop (or a test) reports pointers here at any time; the reports wait for the frame's interface step,
-/// which runs whatever the time scale, so paused and finished games still take touches. Positions are screen
+/// which runs whatever the time scale, so paused and finished games still take touches and keys. Positions are screen
 /// pixels from the top left, y down.
 /// </summary>
 public sealed class InterfaceSystem
@@ -17,6 +17,7 @@ public sealed class InterfaceSystem
     private readonly List<Canvas> rootCanvases = [];
     private readonly List<Selectable> selectables = [];
     private readonly List<EventSystem> eventSystems = [];
+    private readonly List<FocusPanel> focusPanels = [];
     private readonly List<VisibleGraphic> visible = [];
     private readonly List<InterfaceDrawItem> drawList = [];
     private List<PointerInput> pending = [];
@@ -56,10 +57,18 @@ public sealed class InterfaceSystem
     /// <summary>The pointer is gone (finger lifted, mouse out of the window): hovering ends, a press still held is let go without a click.</summary>
     public void PointerLeave(int pointerId) => pending.Add(new PointerInput(PointerAction.Leave, pointerId, default));
 
+    /// <summary>The focus panel opened last of those open, or null.</summary>
+    public FocusPanel? TopFocusPanel => focusPanels.Count > 0 ? focusPanels[^1] : null;
+
     /// <summary>The topmost graphic that pointers can hit at a screen position, or null.</summary>
     public Graphic? Raycast(Vector2 position)
     {
         Walk();
+        return TopmostAt(position);
+    }
+
+    private Graphic? TopmostAt(Vector2 position)
+    {
         for (var i = visible.Count - 1; i >= 0; i--)
         {
             if (visible[i].Hittable && visible[i].ScreenRect.Contains(position))
@@ -76,14 +85,65 @@ public sealed class InterfaceSystem
         RefreshLooks();
         Walk();
         drawList.Clear();
+        var focused = EventSystem?.Focused?.ShownOn();
         foreach (var v in visible)
         {
             if (InterfaceDrawItem.From(v) is { } item)
             {
                 drawList.Add(item);
+                if (item.Source == focused)
+                {
+                    AddFocusFrame(v, EventSystem!.FocusColor);
+                }
             }
         }
         return drawList;
+    }
+
+    /// <summary>
+    /// The widgets the keys can reach now, under <paramref name="scope"/> when it is set: interactable, shown, with
+    /// their middle on screen and hit there by a pointer before anything else.
+    /// </summary>
+    internal void CollectFocusCandidates(FocusPanel? scope, List<FocusCandidate> output)
+    {
+        Walk();
+        output.Clear();
+        var screen = new Rect(0, 0, ScreenSize.X, ScreenSize.Y);
+        foreach (var selectable in selectables)
+        {
+            if (!selectable.IsInteractable() || (scope is not null && !selectable.Transform.IsChildOf(scope.Transform))
+                || selectable.ShownOn() is not { } graphic || ShownRect(graphic) is not { } rect || !screen.Contains(rect.Center))
+            {
+                continue;
+            }
+            if (TopmostAt(rect.Center)?.GetComponentInParent<Selectable>() == selectable)
+            {
+                output.Add(new FocusCandidate(selectable, rect));
+            }
+        }
+    }
+
+    private Rect? ShownRect(Graphic graphic)
+    {
+        foreach (var v in visible)
+        {
+            if (v.Graphic == graphic)
+            {
+                return v.Hittable && v.ScreenRect.Width > 0 && v.ScreenRect.Height > 0 ? v.ScreenRect : null;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Four bars just outside the focused widget, drawn straight after it so that what covers it covers them too.</summary>
+    private void AddFocusFrame(in VisibleGraphic v, Rendering.Color color)
+    {
+        var r = v.ScreenRect;
+        var w = MathF.Max(2, 4 * v.Scale);
+        drawList.Add(InterfaceDrawItem.Bar(v, new Rect(r.X - w, r.Y - w, r.Width + 2 * w, w), color));
+        drawList.Add(InterfaceDrawItem.Bar(v, new Rect(r.X - w, r.Bottom, r.Width + 2 * w, w), color));
+        drawList.Add(InterfaceDrawItem.Bar(v, new Rect(r.X - w, r.Y, w, r.Height), color));
+        drawList.Add(InterfaceDrawItem.Bar(v, new Rect(r.Right, r.Y, w, r.Height), color));
     }
 
     /// <summary>An interface object's rectangle in its canvas, in canvas units.</summary>
@@ -122,6 +182,10 @@ public sealed class InterfaceSystem
 
     internal void RemoveEventSystem(EventSystem system) => eventSystems.Remove(system);
 
+    internal void AddFocusPanel(FocusPanel panel) => focusPanels.Add(panel);
+
+    internal void RemoveFocusPanel(FocusPanel panel) => focusPanels.Remove(panel);
+
     /// <summary>Delivers the pointer reports that came in since the last frame, then brings widget looks up to date.</summary>
     internal void ProcessEvents()
     {
@@ -147,6 +211,7 @@ public sealed class InterfaceSystem
             }
             delivering.Clear();
         }
+        EventSystem?.Navigate();
         RefreshLooks();
     }
 

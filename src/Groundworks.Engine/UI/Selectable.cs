@@ -1,3 +1,4 @@
+using System.Numerics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 
@@ -5,7 +6,8 @@ namespace Groundworks.Engine.UI;
 
 /// <summary>
 /// A widget the player works: interactable or not, and showing its state (normal, highlighted, pressed,
-/// disabled) as a tint on its target graphic. Pressed lasts from a pointer down until that pointer comes up.
+/// disabled) as a tint on its target graphic. Pressed lasts from a pointer down until that pointer comes up; the
+/// keys' focus shows as highlighted.
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -31,14 +33,28 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>The graphic that shows the state; when unset, the graphic on the widget's own object.</summary>
     [field: Setting] public Graphic? TargetGraphic { get; set; }
 
+    /// <summary>Where the keys' focus lands first when its panel opens.</summary>
+    [field: Setting] public bool PreferredFocus { get; set; }
+
     /// <summary>Held down by at least one pointer.</summary>
     public bool IsPressed => pressing.Count > 0;
 
     public SelectionState State =>
         !IsInteractable() ? SelectionState.Disabled
         : IsPressed && hovering.Count > 0 ? SelectionState.Pressed
-        : hovering.Count > 0 ? SelectionState.Highlighted
+        : hovering.Count > 0 || HasFocus ? SelectionState.Highlighted
         : SelectionState.Normal;
+
+    /// <summary>Holds the keys' focus.</summary>
+    public bool HasFocus
+    {
+        get;
+        internal set
+        {
+            field = value;
+            RefreshLook();
+        }
+    }
 
     /// <summary>Its own flag and that of every canvas group above it.</summary>
     public bool IsInteractable()
@@ -65,6 +81,20 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public void OnPointerEnter(PointerEventData pointer) => Track(hovering, pointer.PointerId, true);
 
     public void OnPointerExit(PointerEventData pointer) => Track(hovering, pointer.PointerId, false);
+
+    /// <summary>What the submit key does to it while it has the focus.</summary>
+    protected internal virtual void Submit()
+    {
+    }
+
+    /// <summary>
+    /// Takes a focus move in <paramref name="direction"/> (screen pixels, y down) for itself, as a slider takes
+    /// left and right; false lets the focus move on.
+    /// </summary>
+    protected internal virtual bool TakeMove(Vector2 direction) => false;
+
+    /// <summary>The graphic that shows it and that pointers hit.</summary>
+    internal Graphic? ShownOn() => TargetGraphic ?? GetComponent<Graphic>();
 
     protected internal override void OnEnable()
     {
@@ -103,8 +133,6 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             image.SwappedPicture = picture;
         }
     }
-
-    private Graphic? ShownOn() => TargetGraphic ?? GetComponent<Graphic>();
 
     private void Track(List<int> pointers, int id, bool on)
     {

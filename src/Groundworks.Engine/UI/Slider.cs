@@ -97,6 +97,23 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
+    /// <summary>The keys move it a tenth of its range (a whole step at least) along its own direction.</summary>
+    protected internal override bool TakeMove(Vector2 direction)
+    {
+        var along = Vector2.Dot(direction, FillGeometry.Growth(Direction));
+        if (along == 0 || !IsInteractable())
+        {
+            return false;
+        }
+        var step = (MaxValue - MinValue) / 10f;
+        if (WholeNumbers)
+        {
+            step = MathF.Sign(step) * MathF.Max(1, MathF.Round(MathF.Abs(step)));
+        }
+        Value += MathF.Sign(along) * step;
+        return true;
+    }
+
     protected internal override void OnEnable()
     {
         base.OnEnable();

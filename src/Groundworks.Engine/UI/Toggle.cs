@@ -40,7 +40,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         ShowCheckmark();
     }
 
-    public void OnPointerClick(PointerEventData pointer)
+    public void OnPointerClick(PointerEventData pointer) => Submit();
+
+    protected internal override void Submit()
     {
         if (IsActiveAndEnabled && IsInteractable())
         {

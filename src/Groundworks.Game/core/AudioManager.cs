@@ -46,9 +46,9 @@ public sealed class AudioManager : Behaviour, IManager
 
     public void PlayCitySound() => PlayMusic(citySound, enableLoop: true, CityVolume);
 
-    public void PLayWinMusic() => PlayMusic(winMusic, enableLoop: false, WinVolume);
+    public void PLayWinMusic() => PlayMusic(winMusic, enableLoop: false, WinVolume, AudioGroup.Music);
 
-    public void PlayFailMusic() => PlayMusic(failMusic, enableLoop: false, FailVolume);
+    public void PlayFailMusic() => PlayMusic(failMusic, enableLoop: false, FailVolume, AudioGroup.Music);
 
     public void PlayButtonSound() => PlayMusic(buttonSound, enableLoop: false, ButtonVolume);
 
@@ -98,9 +98,11 @@ public sealed class AudioManager : Behaviour, IManager
         listening = false;
     }
 
-    private void PlayMusic(AudioClip? audioClip, bool enableLoop, float volume)
+    /// <summary>The ambience and the clicks are effects; only the win and loss tunes answer to the music volume.</summary>
+    private void PlayMusic(AudioClip? audioClip, bool enableLoop, float volume, AudioGroup group = AudioGroup.Effects)
     {
         var source = TakeVacantAudioSource() ?? CreateNew();
+        source.Group = group;
         source.Clip = audioClip;
         source.Loop = enableLoop;
         source.Volume = volume;

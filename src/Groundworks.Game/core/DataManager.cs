@@ -1,3 +1,4 @@
+using Groundworks.Engine.Audio;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Traffic;
@@ -17,6 +18,23 @@ public sealed class DataManager : Behaviour, IManager
     public const string TrafficKey = "Traffic";
     public const string DaytimeKey = "Daytime";
     public const string HudStyleKey = "HudStyle";
+    public const string MasterVolumeKey = "MasterVolume";
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string EffectsVolumeKey = "EffectsVolume";
+    public const string WindowModeKey = "WindowMode";
+    public const string ResolutionKey = "Resolution";
+    public const string FrameCapKey = "FrameCap";
+    public const string VSyncKey = "VSync";
+
+    /// <summary>Volumes are whole percentages; the settings step them by this much.</summary>
+    public const int VolumeStep = 10;
+
+    public const int DefaultMasterVolume = 100;
+
+    /// <summary>The win and loss tunes sit a little under the machines, which carry the play.</summary>
+    public const int DefaultMusicVolume = 80;
+
+    public const int DefaultEffectsVolume = 100;
 
     /// <summary>The HUD names the keys and leaves the view clear; the on-screen pedals and arrows serve a mouse or a touch screen.</summary>
     public const string KeyHintsHud = "Keys";
@@ -56,6 +74,22 @@ public sealed class DataManager : Behaviour, IManager
     /// <summary>One of <see cref="HudStyles"/>.</summary>
     public string hudStyle = KeyHintsHud;
 
+    /// <summary>Percentages from 0 to 100: the master scales every sound, music and effects their own group.</summary>
+    public int masterVolume = DefaultMasterVolume;
+
+    public int musicVolume = DefaultMusicVolume;
+    public int effectsVolume = DefaultEffectsVolume;
+
+    public WindowMode windowMode;
+
+    /// <summary>The window's size while windowed, in pixels.</summary>
+    public (int Width, int Height) resolution = DisplayChoices.DefaultSize;
+
+    /// <summary>Frames a second at most, one of <see cref="DisplayChoices.FrameCaps"/>; 0 is no cap.</summary>
+    public int frameCap = DisplayChoices.DefaultFrameCap;
+
+    public bool vsync = true;
+
     /// <summary>Whether the player has chosen a steering type, so the menu need not ask again.</summary>
     public bool SteeringChosen => SteeringTypes.Contains(steeringType);
 
@@ -94,6 +128,7 @@ public sealed class DataManager : Behaviour, IManager
             Create();
             Save();
         }
+        ApplySettings();
     }
 
     /// <summary>Chooses the level the "Game" scene plays next: the menu's level buttons and the command line come here.</summary>
@@ -114,6 +149,35 @@ public sealed class DataManager : Behaviour, IManager
         trafficOn = Store.ReadInt(TrafficKey, 1, 0, 1) == 1;
         daytime = (DaytimeChoice)Store.ReadInt(DaytimeKey, 0, 0, (int)DaytimeChoice.Night);
         hudStyle = ReadChoice(HudStyleKey, HudStyles, KeyHintsHud);
+        masterVolume = Store.ReadInt(MasterVolumeKey, DefaultMasterVolume, 0, 100);
+        musicVolume = Store.ReadInt(MusicVolumeKey, DefaultMusicVolume, 0, 100);
+        effectsVolume = Store.ReadInt(EffectsVolumeKey, DefaultEffectsVolume, 0, 100);
+        windowMode = Enum.Parse<WindowMode>(ReadChoice(WindowModeKey, Enum.GetNames<WindowMode>(), nameof(WindowMode.Windowed)));
+        resolution = ReadResolution();
+        frameCap = ReadFrameCap();
+        vsync = Store.ReadInt(VSyncKey, 1, 0, 1) == 1;
+    }
+
+    private (int Width, int Height) ReadResolution()
+    {
+        var stored = Store.ReadString(ResolutionKey, DisplayChoices.SizeText(DisplayChoices.DefaultSize));
+        if (DisplayChoices.TryParseSize(stored, out var size))
+        {
+            return size;
+        }
+        World.Log.Warning($"The saved {ResolutionKey} \"{stored}\" is no window size (like 1280x720, each side {DisplayChoices.SmallestSize.Width} to {DisplayChoices.LargestSide}); using {DisplayChoices.SizeText(DisplayChoices.DefaultSize)}.");
+        return DisplayChoices.DefaultSize;
+    }
+
+    private int ReadFrameCap()
+    {
+        var stored = Store.ReadInt(FrameCapKey, DisplayChoices.DefaultFrameCap, int.MinValue, int.MaxValue);
+        if (DisplayChoices.FrameCaps.Contains(stored))
+        {
+            return stored;
+        }
+        World.Log.Warning($"The saved {FrameCapKey} {stored} is none of {string.Join(", ", DisplayChoices.FrameCaps)}; using {DisplayChoices.DefaultFrameCap}.");
+        return DisplayChoices.DefaultFrameCap;
     }
 
     /// <summary>A stored word that must be one of <paramref name="choices"/>; anything else reads as the default, with one warning.</summary>
@@ -156,6 +220,13 @@ public sealed class DataManager : Behaviour, IManager
         trafficOn = true;
         daytime = DaytimeChoice.Level;
         hudStyle = KeyHintsHud;
+        masterVolume = DefaultMasterVolume;
+        musicVolume = DefaultMusicVolume;
+        effectsVolume = DefaultEffectsVolume;
+        windowMode = WindowMode.Windowed;
+        resolution = DisplayChoices.DefaultSize;
+        frameCap = DisplayChoices.DefaultFrameCap;
+        vsync = true;
         maxLevel = IsDevelopmentBuild ? DevelopmentMaxLevel : 1;
     }
 
@@ -168,6 +239,13 @@ public sealed class DataManager : Behaviour, IManager
         Store.SetInt(TrafficKey, trafficOn ? 1 : 0);
         Store.SetInt(DaytimeKey, (int)daytime);
         Store.SetString(HudStyleKey, hudStyle);
+        Store.SetInt(MasterVolumeKey, masterVolume);
+        Store.SetInt(MusicVolumeKey, musicVolume);
+        Store.SetInt(EffectsVolumeKey, effectsVolume);
+        Store.SetString(WindowModeKey, windowMode.ToString());
+        Store.SetString(ResolutionKey, DisplayChoices.SizeText(resolution));
+        Store.SetInt(FrameCapKey, frameCap);
+        Store.SetInt(VSyncKey, vsync ? 1 : 0);
         Store.Save();
     }
 
@@ -227,6 +305,74 @@ public sealed class DataManager : Behaviour, IManager
     {
         hudStyle = HudStyles.Contains(style) ? style : KeyHintsHud;
         Save();
+    }
+
+    /// <summary>Sets a volume (a whole percentage, kept to 0..100) and lets it be heard at once.</summary>
+    public void SetVolume(string key, int percent)
+    {
+        percent = Math.Clamp(percent, 0, 100);
+        switch (key)
+        {
+            case MasterVolumeKey:
+                masterVolume = percent;
+                break;
+            case MusicVolumeKey:
+                musicVolume = percent;
+                break;
+            case EffectsVolumeKey:
+                effectsVolume = percent;
+                break;
+            default:
+                throw new ArgumentException($"{key} is no volume setting.", nameof(key));
+        }
+        SaveAndApply();
+    }
+
+    public void SetWindowMode(WindowMode mode)
+    {
+        windowMode = Enum.IsDefined(mode) ? mode : WindowMode.Windowed;
+        SaveAndApply();
+    }
+
+    /// <summary>Sets the windowed size; one no window can have is refused and the old size kept.</summary>
+    public void SetResolution((int Width, int Height) size)
+    {
+        if (DisplayChoices.IsPossible(size))
+        {
+            resolution = size;
+        }
+        SaveAndApply();
+    }
+
+    /// <summary>Sets the frame cap, kept to the known caps.</summary>
+    public void SetFrameCap(int cap)
+    {
+        frameCap = DisplayChoices.FrameCaps.Contains(cap) ? cap : DisplayChoices.DefaultFrameCap;
+        SaveAndApply();
+    }
+
+    public void SetVSync(bool on)
+    {
+        vsync = on;
+        SaveAndApply();
+    }
+
+    /// <summary>What the display settings ask of the window, as the desktop reads it.</summary>
+    public DisplaySettings Display => new(windowMode, resolution.Width, resolution.Height, frameCap, vsync);
+
+    private void SaveAndApply()
+    {
+        Save();
+        ApplySettings();
+    }
+
+    /// <summary>Hands the volumes to the sound model and the display settings to the desktop.</summary>
+    private void ApplySettings()
+    {
+        World.Audio.MasterVolume = masterVolume / 100f;
+        World.Audio.SetGroupVolume(AudioGroup.Music, musicVolume / 100f);
+        World.Audio.SetGroupVolume(AudioGroup.Effects, effectsVolume / 100f);
+        World.Display = Display;
     }
 
     /// <summary>Deletes the stored progress; the running scene keeps its values and the next scene starts from the defaults.</summary>

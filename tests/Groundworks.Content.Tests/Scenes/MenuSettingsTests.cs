@@ -1,3 +1,5 @@
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Platform;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 
@@ -56,6 +58,77 @@ public sealed class MenuSettingsTests : IDisposable
         scene.Click("Back");
         Assert.True(Shown("Start Menu"));
         Assert.False(Shown("Settings Menu"));
+    }
+
+    /// <summary>A click on a row's value steps it on, its &lt; and &gt; back and on; volumes stop at their ends, choices go round.</summary>
+    [Theory]
+    [InlineData("MASTER VOLUME Setting <", "MASTER VOLUME Setting", "MASTER VOLUME: 90%", "MasterVolume", "90")]
+    [InlineData("MASTER VOLUME Setting", "MASTER VOLUME Setting", "MASTER VOLUME: 100%", "MasterVolume", "100")]
+    [InlineData("MUSIC VOLUME Setting >", "MUSIC VOLUME Setting", "MUSIC VOLUME: 90%", "MusicVolume", "90")]
+    [InlineData("EFFECTS VOLUME Setting <", "EFFECTS VOLUME Setting", "EFFECTS VOLUME: 90%", "EffectsVolume", "90")]
+    [InlineData("Window Setting", "Resolution Setting", "RESOLUTION: 1280x720 WINDOWED", "WindowMode", "Fullscreen")]
+    [InlineData("Window Setting >", "Window Setting", "WINDOW: FULL SCREEN", "WindowMode", "Fullscreen")]
+    [InlineData("Resolution Setting >", "Resolution Setting", "RESOLUTION: 1280x800", "Resolution", "1280x800")]
+    [InlineData("Resolution Setting <", "Resolution Setting", "RESOLUTION: 1024x768", "Resolution", "1024x768")]
+    [InlineData("Frame Cap Setting >", "Frame Cap Setting", "FRAME CAP: 120", "FrameCap", "120")]
+    [InlineData("Frame Cap Setting <", "Frame Cap Setting", "FRAME CAP: 30", "FrameCap", "30")]
+    [InlineData("VSync Setting", "VSync Setting", "VSYNC: OFF", "VSync", "0")]
+    [InlineData("Traffic Setting <", "Traffic Setting", "TRAFFIC: OFF", "Traffic", "0")]
+    [InlineData("Time Of Day Setting <", "Time Of Day Setting", "TIME: NIGHT", "Daytime", "2")]
+    [InlineData("Steering Setting <", "Steering Setting", "STEERING: ARROWS", "SteeringType", "Arrows")]
+    public void EachSettingsRowStepsItsSettingAndKeepsIt(string click, string row, string caption, string key, string stored)
+    {
+        OpenMenu();
+        scene.Click("Settings");
+
+        scene.Click(click);
+
+        Assert.Equal(caption, Caption(row));
+        var kept = scene.Context.Store;
+        Assert.Equal(stored, kept.GetString(key, kept.GetInt(key, -1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    [Fact]
+    public void TheSoundAndScreenRowsTakeEffectAtOnce()
+    {
+        OpenMenu();
+        scene.Click("Settings");
+
+        scene.Click("MASTER VOLUME Setting <");
+        scene.Click("MUSIC VOLUME Setting <");
+        scene.Click("MUSIC VOLUME Setting <");
+        scene.Click("Resolution Setting >");
+        scene.Click("Frame Cap Setting <");
+
+        var audio = scene.World.Audio;
+        Assert.Equal((0.9f, 0.6f, 1f), (audio.MasterVolume, audio.GroupVolume(AudioGroup.Music), audio.GroupVolume(AudioGroup.Effects)));
+        Assert.Equal(new DisplaySettings(WindowMode.Windowed, 1280, 800, 30, VSync: true), scene.World.Display);
+    }
+
+    [Fact]
+    public void TheWindowsOwnOddSizeIsAChoiceBetweenTheCommonOnes()
+    {
+        scene.World.Interface.ScreenSize = new System.Numerics.Vector2(1100, 700);
+        OpenMenu();
+        scene.Click("Settings");
+
+        scene.Click("Resolution Setting <");
+        Assert.Equal("RESOLUTION: 1100x700", Caption("Resolution Setting"));
+        scene.Click("Resolution Setting <");
+        Assert.Equal("RESOLUTION: 1024x768", Caption("Resolution Setting"));
+    }
+
+    [Fact]
+    public void TheTownButtonsUnderPlayShowWhatTheSettingsPanelChanged()
+    {
+        OpenMenu();
+        scene.Click("Settings");
+        scene.Click("Traffic Setting");
+        scene.Click("Time Of Day Setting");
+        scene.Click("Back");
+
+        Assert.Equal("TRAFFIC: OFF", Caption("Traffic"));
+        Assert.Equal("TIME: DAY", Caption("Time Of Day"));
     }
 
     [Fact]

@@ -159,6 +159,25 @@ public class BindingEvaluatorTests
         Assert.False(world.Input.GetButton("Horn"));
     }
 
+    /// <summary>A stick pushed one way holds the button of that way only, and only past half way.</summary>
+    [Theory]
+    [InlineData(0f, false, false)]
+    [InlineData(-0.4f, false, false)]
+    [InlineData(-0.8f, true, false)]
+    [InlineData(0.8f, false, true)]
+    [InlineData(1f, false, true)]
+    public void AStickHoldsTheButtonOfTheWayItIsPushed(float stick, bool up, bool down)
+    {
+        var menu = new BindingEvaluator(
+        [
+            new(InputTarget.Button, "MenuUp", InputSource.GamepadAxis, LeftY, -1),
+            new(InputTarget.Button, "MenuDown", InputSource.GamepadAxis, LeftY),
+        ]);
+        devices.axes[LeftY] = stick;
+        menu.Update(devices, 0.02f);
+        Assert.Equal((up, down), (menu.Button("MenuUp"), menu.Button("MenuDown")));
+    }
+
     [Fact]
     public void TheDefaultTableDrivesEveryMachineAxis()
     {

@@ -78,6 +78,25 @@ public sealed class AudioManagerTests : LevelSceneTest
     }
 
     [Fact]
+    public void TheTunesAreHeardAtTheMusicVolumeAndAClickOnTheSameSourceAtTheEffectsVolume()
+    {
+        Scene.LoadGame();
+        Managers.Data.SetVolume(DataManager.MasterVolumeKey, 50);
+        Managers.Data.SetVolume(DataManager.MusicVolumeKey, 40);
+        Managers.Data.SetVolume(DataManager.EffectsVolumeKey, 100);
+        Audio.StopAllMusic();
+        Audio.PlayFailMusic();
+        var source = SourcePlaying(Audio.failMusic)!;
+        Assert.Equal(AudioManager.FailVolume * 0.5f * 0.4f, Scene.World.Audio.Mix(Scene.World.Audio.Voices.Single()).Gain, 4);
+
+        // A free source of the pool takes whichever sound comes next, and that sound's group with it.
+        Audio.StopAllMusic();
+        Audio.PlayButtonSound();
+        Assert.Same(source, SourcePlaying(Audio.buttonSound));
+        Assert.Equal(AudioManager.ButtonVolume * 0.5f, Scene.World.Audio.Mix(Scene.World.Audio.Voices.Single()).Gain, 4);
+    }
+
+    [Fact]
     public void AFinishedClickLeavesItsSourceFreeSoThePoolDoesNotGrow()
     {
         Scene.LoadGame();

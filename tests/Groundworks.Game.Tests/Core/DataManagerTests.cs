@@ -1,3 +1,4 @@
+using Groundworks.Engine.Audio;
 using Groundworks.Engine.Platform;
 using Groundworks.Game.Core;
 using Groundworks.Game.Traffic;
@@ -222,5 +223,108 @@ public sealed class DataManagerTests : LevelSceneTest
         data.daytime = choice;
 
         Assert.Equal(played, data.DaytimeFor(level));
+    }
+
+    /// <summary>Every setting with a change a player can make and how it reads back.</summary>
+    public static TheoryData<string, Action<DataManager>, Func<DataManager, object>, object> KeptSettings => new()
+    {
+        { "SteeringType", d => d.SetSteeringType("Wheel"), d => d.steeringType, "Wheel" },
+        { "HudStyle", d => d.SetHudStyle(DataManager.OnScreenHud), d => d.hudStyle, DataManager.OnScreenHud },
+        { "Traffic", d => d.SetTraffic(false), d => d.trafficOn, false },
+        { "Daytime", d => d.SetDaytime(DaytimeChoice.Day), d => d.daytime, DaytimeChoice.Day },
+        { "MasterVolume", d => d.SetVolume(DataManager.MasterVolumeKey, 30), d => d.masterVolume, 30 },
+        { "MusicVolume", d => d.SetVolume(DataManager.MusicVolumeKey, 0), d => d.musicVolume, 0 },
+        { "EffectsVolume", d => d.SetVolume(DataManager.EffectsVolumeKey, 250), d => d.effectsVolume, 100 },
+        { "WindowMode", d => d.SetWindowMode(WindowMode.Fullscreen), d => d.windowMode, WindowMode.Fullscreen },
+        { "Resolution", d => d.SetResolution((1920, 1080)), d => d.resolution, (1920, 1080) },
+        { "Resolution", d => d.SetResolution((1001, 613)), d => d.resolution, (1001, 613) },
+        { "Resolution", d => d.SetResolution((10, 10)), d => d.resolution, (1280, 720) },
+        { "FrameCap", d => d.SetFrameCap(0), d => d.frameCap, 0 },
+        { "FrameCap", d => d.SetFrameCap(144), d => d.frameCap, 144 },
+        { "FrameCap", d => d.SetFrameCap(75), d => d.frameCap, 60 },
+        { "VSync", d => d.SetVSync(false), d => d.vsync, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeptSettings))]
+    public void EverySettingIsKeptAndReadBackByTheNextRun(string key, Action<DataManager> change, Func<DataManager, object> read, object expected)
+    {
+        var data = NewDataManager();
+        data.Initialize();
+        change(data);
+        Assert.Equal(expected, read(data));
+
+        var nextRun = NewDataManager(Scene.ReopenStore());
+        nextRun.Initialize();
+        Assert.Equal(expected, read(nextRun));
+        Assert.True(Scene.ReopenStore().HasKey(key));
+    }
+
+    /// <summary>Every setting with damage a file may hold: out of range, the wrong type, garbage; and the default it falls back to.</summary>
+    public static TheoryData<string, string, Func<DataManager, object>, object> DamagedSettings => new()
+    {
+        { "HudStyle", "\"Fancy\"", d => d.hudStyle, DataManager.KeyHintsHud },
+        { "Traffic", "7", d => d.trafficOn, true },
+        { "Daytime", "\"noon\"", d => d.daytime, DaytimeChoice.Level },
+        { "MasterVolume", "101", d => d.masterVolume, 100 },
+        { "MasterVolume", "\"loud\"", d => d.masterVolume, 100 },
+        { "MusicVolume", "-1", d => d.musicVolume, 80 },
+        { "MusicVolume", "[80]", d => d.musicVolume, 80 },
+        { "EffectsVolume", "50.5", d => d.effectsVolume, 100 },
+        { "WindowMode", "\"Maximised\"", d => d.windowMode, WindowMode.Windowed },
+        { "WindowMode", "1", d => d.windowMode, WindowMode.Windowed },
+        { "WindowMode", "\"windowed\"", d => d.windowMode, WindowMode.Windowed },
+        { "Resolution", "\"big\"", d => d.resolution, (1280, 720) },
+        { "Resolution", "\"100x100\"", d => d.resolution, (1280, 720) },
+        { "Resolution", "\"99999x720\"", d => d.resolution, (1280, 720) },
+        { "Resolution", "\"1280x720x2\"", d => d.resolution, (1280, 720) },
+        { "Resolution", "\"-800x600\"", d => d.resolution, (1280, 720) },
+        { "Resolution", "1280", d => d.resolution, (1280, 720) },
+        { "FrameCap", "75", d => d.frameCap, 60 },
+        { "FrameCap", "-30", d => d.frameCap, 60 },
+        { "FrameCap", "\"off\"", d => d.frameCap, 60 },
+        { "VSync", "2", d => d.vsync, true },
+        { "VSync", "{\"on\": true}", d => d.vsync, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSettings))]
+    public void ADamagedSettingFallsBackToItsDefaultWithOneWarningAndSparesTheOthers(string key, string damage, Func<DataManager, object> read, object fallback)
+    {
+        var good = "\"FirstRun\": 1, \"CurrentLevel\": 2, \"MaxLevel\": 3, \"MasterVolume\": 40, \"FrameCap\": 30";
+        File.WriteAllText(Path.Combine(Scene.Folder, PreferenceStore.FileName), $"{{\"version\": 1, \"values\": {{{good.Replace($"\"{key}\": ", "\"Was\": ", StringComparison.Ordinal)}, \"{key}\": {damage}}}}}");
+        var log = new Log(toConsole: false) { Capture = true };
+        Scene.World.Log.Capture = true;
+
+        var data = NewDataManager(PreferenceStore.Open(Scene.Folder, log));
+        data.Initialize();
+
+        Assert.Equal(fallback, read(data));
+        Assert.Single(log.Captured.Concat(Scene.World.Log.Captured), e => e.Level == LogLevel.Warning && e.Message.Contains(key, StringComparison.Ordinal));
+        Assert.Equal((2, 3), (data.currentLevel, data.maxLevel));
+        Assert.Equal(key == "MasterVolume" ? 100 : 40, data.masterVolume);
+        Assert.Equal(key == "FrameCap" ? 60 : 30, data.frameCap);
+    }
+
+    [Fact]
+    public void TheVolumesReachTheSoundModelAndTheDisplaySettingsTheWindowFromTheStoreAndOnEveryChange()
+    {
+        Scene.Store.SetInt(DataManager.FirstRunKey, 1);
+        Scene.Store.SetInt(DataManager.MasterVolumeKey, 50);
+        Scene.Store.SetInt(DataManager.MusicVolumeKey, 20);
+        Scene.Store.SetString(DataManager.ResolutionKey, "1024x768");
+        var audio = Scene.World.Audio;
+
+        var data = NewDataManager();
+        data.Initialize();
+        Assert.Equal((0.5f, 0.2f, 1f), (audio.MasterVolume, audio.GroupVolume(AudioGroup.Music), audio.GroupVolume(AudioGroup.Effects)));
+        Assert.Equal(new DisplaySettings(WindowMode.Windowed, 1024, 768, 60, VSync: true), Scene.World.Display);
+
+        data.SetVolume(DataManager.EffectsVolumeKey, 70);
+        data.SetWindowMode(WindowMode.Fullscreen);
+        data.SetFrameCap(0);
+        data.SetVSync(false);
+        Assert.Equal(0.7f, audio.GroupVolume(AudioGroup.Effects));
+        Assert.Equal(new DisplaySettings(WindowMode.Fullscreen, 1024, 768, 0, VSync: false), Scene.World.Display);
     }
 }
