@@ -307,6 +307,15 @@ public sealed class DataManager : Behaviour, IManager
         Save();
     }
 
+    /// <summary>The volume kept under <paramref name="key"/>, a whole percentage.</summary>
+    public int Volume(string key) => key switch
+    {
+        MasterVolumeKey => masterVolume,
+        MusicVolumeKey => musicVolume,
+        EffectsVolumeKey => effectsVolume,
+        _ => throw new ArgumentException($"{key} is no volume setting.", nameof(key)),
+    };
+
     /// <summary>Sets a volume (a whole percentage, kept to 0..100) and lets it be heard at once.</summary>
     public void SetVolume(string key, int percent)
     {
