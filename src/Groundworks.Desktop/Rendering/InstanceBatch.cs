@@ -7,10 +7,12 @@ namespace Groundworks.Desktop.Rendering;
 /// The instances gathered for one batch this frame, ready for the GPU (colour, texture placement and glow packed in),
 /// with how near its nearest instance is, so batches can be drawn front to back.
 /// </summary>
-public sealed class InstanceBatch(BatchKey key)
+public sealed class InstanceBatch(BatchKey key, int capacity = InstanceBatch.DefaultCapacity)
 {
-    // Room for a street's worth from the start, so a batch seldom grows (and makes garbage) while playing.
-    private InstanceData[] instances = new InstanceData[64];
+    /// <summary>Room for a street's worth from the start, so a batch seldom grows (and makes garbage) while playing.</summary>
+    public const int DefaultCapacity = 64;
+
+    private InstanceData[] instances = new InstanceData[Math.Max(1, capacity)];
 
     /// <summary>What its instances share; a see-through single is reused for another key the next frame.</summary>
     public BatchKey Key { get; set; } = key;

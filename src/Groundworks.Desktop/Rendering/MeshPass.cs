@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Groundworks.Engine.Rendering;
 using EngineMesh = Groundworks.Engine.Rendering.Mesh;
+using EngineMaterial = Groundworks.Engine.Rendering.Material;
 using EngineTexture = Groundworks.Engine.Rendering.Texture;
 
 namespace Groundworks.Desktop.Rendering;
@@ -25,6 +26,9 @@ public sealed class MeshPass : IDisposable
     private const int IdleFrames = 3600;
 
     private const int MaxSpares = 64;
+
+    /// <summary>A see-through renderer is drawn alone: its batch holds one instance.</summary>
+    private const int SingleCapacity = 1;
 
     private static readonly Comparison<InstanceBatch> FrontToBack = static (a, b) =>
         a.HasBackdrop != b.HasBackdrop ? a.HasBackdrop.CompareTo(b.HasBackdrop) : a.NearestSquared.CompareTo(b.NearestSquared);
@@ -108,6 +112,10 @@ public sealed class MeshPass : IDisposable
         }
         InstanceStream.EndDrawing();
         ForgetStaleBatches();
+        if (meshes.ReleasesThisFrame)
+        {
+            KeepSceneAssets(registry);
+        }
         meshes.EndFrame();
         textures.EndFrame();
     }
@@ -179,6 +187,47 @@ public sealed class MeshPass : IDisposable
         }
     }
 
+    /// <summary>
+    /// Keeps on the GPU every mesh (in all its levels of detail) and texture that a renderer of the scene holds,
+    /// seen or not, and the batches they will be drawn in, so the view turning to them draws at once and makes
+    /// no garbage; what the scene has let go is released.
+    /// </summary>
+    private void KeepSceneAssets(RenderRegistry registry)
+    {
+        var seeThroughHeld = 0;
+        foreach (var renderer in registry.MeshRenderers)
+        {
+            if (renderer.MeshFilter?.SharedMesh is not { Triangles.Length: > 0 } mesh || renderer.SharedMaterial is not { } surface)
+            {
+                continue;
+            }
+            Keep(mesh, surface);
+            var details = mesh.LevelsOfDetail;
+            for (var d = 0; d < details.Count; d++)
+            {
+                Keep(details[d].Mesh, surface);
+            }
+            if (surface.MainTexture is { } texture)
+            {
+                textures.Keep(texture);
+            }
+            seeThroughHeld += surface.Transparent ? 1 : 0;
+        }
+        for (var spare = spareSingles.Count + seeThrough.Count; spare < Math.Min(seeThroughHeld, MaxSpares); spare++)
+        {
+            spareSingles.Add(new InstanceBatch(default, SingleCapacity));
+        }
+    }
+
+    private void Keep(EngineMesh mesh, EngineMaterial surface)
+    {
+        meshes.Keep(mesh);
+        if (!surface.Transparent)
+        {
+            BatchFor(BatchKey.For(mesh, surface)).LastUsedFrame = frame;
+        }
+    }
+
     private InstanceBatch Batch(BatchKey key)
     {
         // Neighbours in the list are often parts of one kind: skip the lookup for a repeat.
@@ -186,11 +235,7 @@ public sealed class MeshPass : IDisposable
         {
             return last;
         }
-        if (!batches.TryGetValue(key, out var batch))
-        {
-            batch = Reuse(spareBatches, key);
-            batches[key] = batch;
-        }
+        var batch = BatchFor(key);
         if (batch.LastUsedFrame != frame)
         {
             batch.LastUsedFrame = frame;
@@ -201,20 +246,30 @@ public sealed class MeshPass : IDisposable
         return batch;
     }
 
+    private InstanceBatch BatchFor(BatchKey key)
+    {
+        if (!batches.TryGetValue(key, out var batch))
+        {
+            batch = Reuse(spareBatches, key, InstanceBatch.DefaultCapacity);
+            batches[key] = batch;
+        }
+        return batch;
+    }
+
     /// <summary>A see-through renderer is drawn on its own, in its place between farther and nearer ones.</summary>
     private InstanceBatch Single(BatchKey key)
     {
-        var batch = Reuse(spareSingles, key);
+        var batch = Reuse(spareSingles, key, SingleCapacity);
         batch.Clear();
         seeThrough.Add(batch);
         return batch;
     }
 
-    private static InstanceBatch Reuse(List<InstanceBatch> spares, BatchKey key)
+    private static InstanceBatch Reuse(List<InstanceBatch> spares, BatchKey key, int capacity)
     {
         if (spares.Count == 0)
         {
-            return new InstanceBatch(key);
+            return new InstanceBatch(key, capacity);
         }
         var batch = spares[^1];
         spares.RemoveAt(spares.Count - 1);

@@ -63,17 +63,18 @@ internal sealed class ContactTracker(PhysicsSimulation simulation)
 
     /// <summary>Ends the contacts named after a collider that leaves the simulation.</summary>
     public void EndPairsOf(Collider collider, bool tell) =>
-        EndWhere(pair => ReferenceEquals(pair.A, collider) || ReferenceEquals(pair.B, collider), tell);
+        EndWhere(collider, static (pair, c) => ReferenceEquals(pair.A, c) || ReferenceEquals(pair.B, c), tell);
 
     /// <summary>Ends every contact of a body that leaves the simulation.</summary>
-    public void EndPairsOf(Rigidbody body, bool tell) => EndWhere(pair => pair.EntityA == body.Id || pair.EntityB == body.Id, tell);
+    public void EndPairsOf(Rigidbody body, bool tell) => EndWhere(body.Id, static (pair, id) => pair.EntityA == id || pair.EntityB == id, tell);
 
-    private void EndWhere(Func<ContactPair, bool> ends, bool tell)
+    // The predicate takes what it looks for as an argument: a lambda capturing it would be garbage at every switch-off.
+    private void EndWhere<T>(T of, Func<ContactPair, T, bool> ends, bool tell)
     {
         for (var i = current.Count - 1; i >= 0; i--)
         {
             var pair = current[i];
-            if (ends(pair))
+            if (ends(pair, of))
             {
                 current.RemoveAt(i);
                 pairs.Remove(pair.Key);

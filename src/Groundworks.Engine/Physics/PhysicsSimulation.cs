@@ -14,6 +14,7 @@ namespace Groundworks.Engine.Physics;
 internal sealed class PhysicsSimulation
 {
     private readonly List<Arbiter> arbiters = [];
+    private readonly List<Collider> collidersBelow = [];
     private int lastId;
     private int lastStamp;
 
@@ -107,7 +108,8 @@ internal sealed class PhysicsSimulation
         body.Activation++;
         Structure.Queue(body);
         // Colliders below may now belong to this body rather than to one further up, or be static no more.
-        foreach (var collider in body.GetComponentsInChildren<Collider>())
+        body.SceneObject.GetComponentsInChildren(collidersBelow);
+        foreach (var collider in collidersBelow)
         {
             if (collider.WantsSimulation)
             {

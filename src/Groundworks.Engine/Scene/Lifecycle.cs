@@ -16,6 +16,8 @@ internal sealed class Lifecycle
     private readonly BehaviourList updates = new(UpdateSlot);
     private readonly BehaviourList fixedUpdates = new(FixedSlot);
     private readonly BehaviourList lateUpdates = new(LateSlot);
+    private readonly SnapshotPool<Transform> childSnapshots = new();
+    private readonly SnapshotPool<Component> componentSnapshots = new();
     private List<Behaviour> startQueue = [];
     private List<Behaviour> startsRunning = [];
     private int batchDepth;
@@ -69,34 +71,58 @@ internal sealed class Lifecycle
         {
             Activate(components[i]);
         }
-        foreach (var child in obj.Transform.ChildList.ToArray())
+        var children = childSnapshots.Take(obj.Transform.ChildList);
+        try
         {
-            if (obj.ActiveInHierarchy && child.SceneObject.ActiveSelf)
+            foreach (var child in children)
             {
-                ActivateHierarchy(child.SceneObject);
+                if (obj.ActiveInHierarchy && child.SceneObject.ActiveSelf)
+                {
+                    ActivateHierarchy(child.SceneObject);
+                }
             }
+        }
+        finally
+        {
+            childSnapshots.Give(children);
         }
     }
 
     public void DeactivateHierarchy(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        var components = componentSnapshots.Take(obj.Components);
+        try
         {
-            if (c is Behaviour b)
+            foreach (var c in components)
             {
-                if (b.IsRunning)
+                if (c is Behaviour b)
                 {
-                    Disable(b);
+                    if (b.IsRunning)
+                    {
+                        Disable(b);
+                    }
+                    world.Routines.StopAll(b);
                 }
-                world.Routines.StopAll(b);
             }
         }
-        foreach (var child in obj.Transform.ChildList.ToArray())
+        finally
         {
-            if (child.SceneObject.ActiveSelf)
+            componentSnapshots.Give(components);
+        }
+        var children = childSnapshots.Take(obj.Transform.ChildList);
+        try
+        {
+            foreach (var child in children)
             {
-                DeactivateHierarchy(child.SceneObject);
+                if (child.SceneObject.ActiveSelf)
+                {
+                    DeactivateHierarchy(child.SceneObject);
+                }
             }
+        }
+        finally
+        {
+            childSnapshots.Give(children);
         }
     }
 

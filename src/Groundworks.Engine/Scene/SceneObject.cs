@@ -163,10 +163,17 @@ public sealed class SceneObject : EngineObject
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
-        ThrowIfDestroyed();
         var result = new List<T>();
-        CollectInChildren(this, includeInactive, result);
+        GetComponentsInChildren(result, includeInactive);
         return result;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) like <see cref="GetComponentsInChildren{T}(bool)"/>, without allocating.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ThrowIfDestroyed();
+        results.Clear();
+        CollectInChildren(this, includeInactive, results);
     }
 
     /// <summary>The first match on this object or up its chain of parents.</summary>
