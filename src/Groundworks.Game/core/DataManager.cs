@@ -375,6 +375,16 @@ public sealed class DataManager : Behaviour, IManager
         ApplySettings();
     }
 
+    /// <summary>The window's full-screen key switches the window first and says so on the display settings: the setting follows and is kept.</summary>
+    protected override void Update()
+    {
+        if (initialized && World.Display is { } shown && shown.Mode != windowMode && Enum.IsDefined(shown.Mode))
+        {
+            windowMode = shown.Mode;
+            Save();
+        }
+    }
+
     /// <summary>Hands the volumes to the sound model and the display settings to the desktop.</summary>
     private void ApplySettings()
     {
