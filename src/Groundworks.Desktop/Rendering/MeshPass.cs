@@ -194,6 +194,10 @@ public sealed class MeshPass : IDisposable
     /// </summary>
     private void KeepSceneAssets(RenderRegistry registry)
     {
+        foreach (var batch in batches.Values)
+        {
+            batch.Holders = 0;
+        }
         var seeThroughHeld = 0;
         foreach (var renderer in registry.MeshRenderers)
         {
@@ -217,6 +221,14 @@ public sealed class MeshPass : IDisposable
         {
             spareSingles.Add(new InstanceBatch(default, SingleCapacity));
         }
+        // Room for the most each batch and the whole frame can hold, so a wider view later makes no garbage.
+        var most = seeThroughHeld;
+        foreach (var batch in batches.Values)
+        {
+            batch.Reserve(batch.Holders);
+            most += batch.Holders;
+        }
+        stream.Reserve(most);
     }
 
     private void Keep(EngineMesh mesh, EngineMaterial surface)
@@ -224,7 +236,9 @@ public sealed class MeshPass : IDisposable
         meshes.Keep(mesh);
         if (!surface.Transparent)
         {
-            BatchFor(BatchKey.For(mesh, surface)).LastUsedFrame = frame;
+            var batch = BatchFor(BatchKey.For(mesh, surface));
+            batch.LastUsedFrame = frame;
+            batch.Holders++;
         }
     }
 
