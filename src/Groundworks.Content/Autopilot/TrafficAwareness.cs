@@ -7,9 +7,10 @@ namespace Groundworks.Content.Autopilot;
 
 /// <summary>
 /// What a careful driver watches in town: the car ahead in its own lane and the lights of the junction ahead.
-/// Gives the distance within which the vehicle has to stop, or infinity when the way is clear.
+/// Gives the distance within which the vehicle has to stop, or infinity when the way is clear. It watches the
+/// cars of <paramref name="spawner"/>, or of the registry's spawner when none is given, and the police's cars.
 /// </summary>
-public sealed class TrafficAwareness
+public sealed class TrafficAwareness(BotController? spawner = null)
 {
     private const float LaneHalfWidth = 2.4f;
     private const float CarHalfLength = 2.6f;
@@ -20,6 +21,7 @@ public sealed class TrafficAwareness
     private readonly List<CarAI> cars = [];
     private TrafficLight[]? lights;
     private PoliceManager? police;
+    private bool policeLooked;
 
     /// <summary>How far a vehicle at <paramref name="position"/> heading <paramref name="forward"/> may still go; its front is <paramref name="front"/> ahead of its position.</summary>
     public float StopDistance(World world, Vector3 position, Vector3 forward, float speed, float front)
@@ -65,7 +67,7 @@ public sealed class TrafficAwareness
     private List<CarAI> Cars(World world)
     {
         cars.Clear();
-        if (Managers.Bots is { Started: true } bots)
+        if ((spawner ?? Managers.Bots) is { Started: true } bots)
         {
             foreach (var node in bots.objects_spawned)
             {
@@ -75,7 +77,11 @@ public sealed class TrafficAwareness
                 }
             }
         }
-        police ??= world.FindObjectOfType<PoliceManager>();
+        if (!policeLooked)
+        {
+            police = world.FindObjectOfType<PoliceManager>();
+            policeLooked = true;
+        }
         if (police is not null)
         {
             foreach (var bot in police.activeBots)

@@ -19,6 +19,8 @@ public static class TrackControls
         AxisButton(tracks, "Reverse", "REV", BottomRight, new Vector2(-170, -30), driveAxis, -1);
         AxisButton(tracks, "Left", "<", BottomLeft, new Vector2(30, -30), turnAxis, -1);
         AxisButton(tracks, "Right", ">", BottomLeft, new Vector2(180, -30), turnAxis, 1);
+        // The keys drive the tracks themselves; the key hints name them.
+        KeyHintPanel.OnScreenOnly(tracks);
         tracks.SetActive(false);
         return new DriveInterface { driveParts = [tracks] };
     }

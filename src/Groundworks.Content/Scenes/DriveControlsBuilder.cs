@@ -28,7 +28,7 @@ public static class DriveControlsBuilder
             var controls = holder.AddComponent<VehicleInterface>();
             controls.vehicleType = machine.Type;
             // A machine that never drives still gets an empty driving set, so a stray regime switch finds one.
-            controls.driveInterfaces = machine.Drives ? [machine.DrivingControls(holder) ?? DrivingSet(hud, holder)] : [new DriveInterface()];
+            controls.driveInterfaces = machine.Drives ? [WithDrivingButtons(machine.DrivingControls(holder) ?? DrivingSet(hud, holder), holder)] : [new DriveInterface()];
             controls.nonDriveInterfaces = machine.OperatingControls(holder, vehicle);
             KeyHintPanel.AddTo(controls, machine, holder);
         }
@@ -42,7 +42,14 @@ public static class DriveControlsBuilder
         var steering = Steering(holder);
         KeyHintPanel.OnScreenOnly(pedals);
         KeyHintPanel.OnScreenOnly(steering);
-        return new DriveInterface { driveParts = [pedals, steering, gears, DrivingButtons(holder)] };
+        return new DriveInterface { driveParts = [pedals, steering, gears] };
+    }
+
+    /// <summary>Every driving set, the shared one or a machine's own, carries the restart and back-on-the-road buttons.</summary>
+    private static DriveInterface WithDrivingButtons(DriveInterface set, SceneObject holder)
+    {
+        set.driveParts = [.. set.driveParts, DrivingButtons(holder)];
+        return set;
     }
 
     /// <summary>Restart (R) and back on the road (Backspace) sit with the driving set: while a machine is worked, its keys may use R.</summary>

@@ -20,8 +20,11 @@ public static class KeyHintPanel
     public const float Width = 380;
     private static readonly Vector2 BottomLeft = new(0, 1);
 
-    /// <summary>Where an operating set's hints go: at the left, below the mission text.</summary>
-    public static readonly Vector2 OperatingOffset = new(20, 310);
+    /// <summary>
+    /// Where an operating set's hints go, from the bottom left: right of the thumb stick machines have there and
+    /// above the horn, so they clear the mission text, the stick, the levers on the right and the horn at 4:3 too.
+    /// </summary>
+    public static readonly Vector2 OperatingOffset = new(240, -114);
 
     private static readonly (string Name, string Label)[] DrivingLines =
     [
@@ -56,7 +59,7 @@ public static class KeyHintPanel
             // A machine that never drives has no regime to switch to.
             var shared = machine.Drives ? SharedLines : SharedLines.Where(l => l.Name != InterfaceButtons.SwitchRegime);
             var lines = machine.Inputs.Select(d => KeyHints.Line(d)).Concat(Lines(shared));
-            set.nonDriveParts = [.. set.nonDriveParts, Panel(holder, "Operating Key Hints", lines, Vector2.Zero, OperatingOffset)];
+            set.nonDriveParts = [.. set.nonDriveParts, Panel(holder, "Operating Key Hints", lines, BottomLeft, OperatingOffset)];
         }
     }
 
@@ -76,6 +79,11 @@ public static class KeyHintPanel
         panel.GetComponent<Image>()!.RaycastTarget = false;
         var words = InterfaceKit.Box(panel, "Words", new Vector2(0.5f, 0.5f), new Vector2(Width - 20, text.Length * LineHeight));
         var label = InterfaceKit.Label(words, "Text", string.Join('\n', text), 17, InterfaceKit.InkColor, Alignment.MiddleLeft);
+        // One hint a line: a line a font draws a little wider at some sizes shrinks the text a step instead of breaking.
+        label.Wrap = false;
+        label.BestFit = true;
+        label.MaxFontSize = label.FontSize;
+        label.MinFontSize = 12;
         var follow = panel.AddComponent<CaptionFollowsFace>();
         follow.face = panel.GetComponent<Image>();
         follow.caption = label;

@@ -61,8 +61,8 @@ public static class MenuSettingsBuilder
         for (var i = 0; i < Volumes.Length; i++)
         {
             var (key, caption) = Volumes[i];
-            Row(panel, caption + " Setting", 1, i, () => $"{caption}: {Percent(VolumeOf(data, key))}",
-                steps => data.SetVolume(key, NextVolume(VolumeOf(data, key), steps)));
+            Row(panel, caption + " Setting", 1, i, () => $"{caption}: {Percent(data.Volume(key))}",
+                steps => data.SetVolume(key, NextVolume(data.Volume(key), steps)));
         }
         Row(panel, "Window Setting", 1, 3, () => "WINDOW: " + (data.windowMode == WindowMode.Fullscreen ? "FULL SCREEN" : "WINDOWED"),
             steps => data.SetWindowMode(Step(WindowModes, data.windowMode, steps)));
@@ -113,13 +113,6 @@ public static class MenuSettingsBuilder
             caption.Refresh();
         }
     }
-
-    private static int VolumeOf(DataManager data, string key) => key switch
-    {
-        DataManager.MasterVolumeKey => data.masterVolume,
-        DataManager.MusicVolumeKey => data.musicVolume,
-        _ => data.effectsVolume,
-    };
 
     /// <summary>The next step of 10 % up or down from a volume, which may lie between steps; held at 0 and 100.</summary>
     private static int NextVolume(int volume, int steps)

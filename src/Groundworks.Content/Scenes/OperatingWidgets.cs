@@ -45,11 +45,20 @@ public static class OperatingWidgets
         return stick;
     }
 
-    /// <summary>One line of help across the bottom of the screen, shown with the controls it explains.</summary>
+    /// <summary>
+    /// A few lines of help naming the keys, shown with the controls they explain in the on-screen style (the
+    /// key-hint style names them in its panel, in the same place): right of the thumb stick, above the horn.
+    /// </summary>
     public static SceneObject HelpLine(SceneObject parent, string text)
     {
-        var strip = InterfaceKit.Panel(parent, "Help Line", new Vector2(0.5f, 1), new Vector2(860, 34), InterfaceKit.ShadeColor, new Vector2(0, -116));
-        Follow(strip, InterfaceKit.Label(strip, "Text", text, 20, InterfaceKit.InkColor));
+        var strip = InterfaceKit.Panel(parent, "Help Line", new Vector2(0, 1), new Vector2(KeyHintPanel.Width, 80), InterfaceKit.ShadeColor, KeyHintPanel.OperatingOffset);
+        var words = InterfaceKit.Box(strip, "Words", new Vector2(0.5f, 0.5f), new Vector2(KeyHintPanel.Width - 20, 70));
+        var label = InterfaceKit.Label(words, "Text", text, 18, InterfaceKit.InkColor);
+        label.BestFit = true;
+        label.MaxFontSize = label.FontSize;
+        label.MinFontSize = 12;
+        Follow(strip, label);
+        KeyHintPanel.OnScreenOnly(strip);
         return strip;
     }
 

@@ -29,6 +29,7 @@ public sealed class TrafficBuilder(World world)
         var plan = TrafficPlan.ForTown();
         var waypoints = Waypoints(plan, build.Group("Traffic Nodes", root));
         Lights(plan, waypoints, build.Group("Traffic Lights", root));
+        Gates(plan, waypoints, build.Group("Junction Gates", root));
         var pools = build.Group("Lamp Pools", root);
         StreetLamps(build.Group("Street Lamps", root), pools);
         var ground = RoadGround(build.Group("Traffic Ground", root));
@@ -101,6 +102,25 @@ public sealed class TrafficBuilder(World world)
                 {
                     var northSouth = heading % 2 == 0;
                     Signal(obj.Transform, heading, northSouth ? light.northSouthRed : light.eastWestRed, northSouth ? light.northSouthGreen : light.eastWestGreen);
+                }
+            }
+        }
+    }
+
+    /// <summary>Right of way at every junction, lit or not: lights alone let a left turn meet the oncoming cars.</summary>
+    private void Gates(TrafficPlan plan, Waypoint[] waypoints, Transform parent)
+    {
+        for (var c = 0; c < TownPlan.RoadLines; c++)
+        {
+            for (var r = 0; r < TownPlan.RoadLines; r++)
+            {
+                var obj = world.CreateObject($"Gate {TownPlan.JunctionName(c, r)}", parent);
+                obj.Transform.Position = TownPlan.Junction(c, r);
+                var gate = obj.AddComponent<JunctionGate>();
+                gate.halfSize = TownPlan.RoadWidth / 2 + TrafficPlan.StopBack;
+                for (var heading = 0; heading < 4; heading++)
+                {
+                    waypoints[plan.StopNode(c, r, heading)].junction = gate;
                 }
             }
         }

@@ -77,7 +77,11 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
             {
                 var started = clock.Elapsed.TotalMilliseconds;
                 var allocated = GC.GetAllocatedBytesForCurrentThread();
-                ToggleFullscreenOnRequest();
+                if (FullscreenKeyPressed())
+                {
+                    window.ToggleFullscreen();
+                    world.Display = display.KeyToggled(world.Display, window.IsFullscreen);
+                }
                 display.Apply(world.Display, window);
                 var dt = Raylib.GetFrameTime();
                 world.Interface.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -124,13 +128,10 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
         (options.Level is int level ? $"level {level}" : "menu") + (options.Autoplay ? " (autopilot)" : "")
         + $" at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}";
 
-    private static void ToggleFullscreenOnRequest()
+    private static bool FullscreenKeyPressed()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
+        return Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter));
     }
 
     private int SaveScreenshot(string path)

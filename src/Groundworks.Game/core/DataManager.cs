@@ -307,6 +307,15 @@ public sealed class DataManager : Behaviour, IManager
         Save();
     }
 
+    /// <summary>The volume kept under <paramref name="key"/>, a whole percentage.</summary>
+    public int Volume(string key) => key switch
+    {
+        MasterVolumeKey => masterVolume,
+        MusicVolumeKey => musicVolume,
+        EffectsVolumeKey => effectsVolume,
+        _ => throw new ArgumentException($"{key} is no volume setting.", nameof(key)),
+    };
+
     /// <summary>Sets a volume (a whole percentage, kept to 0..100) and lets it be heard at once.</summary>
     public void SetVolume(string key, int percent)
     {
@@ -364,6 +373,16 @@ public sealed class DataManager : Behaviour, IManager
     {
         Save();
         ApplySettings();
+    }
+
+    /// <summary>The window's full-screen key switches the window first and says so on the display settings: the setting follows and is kept.</summary>
+    protected override void Update()
+    {
+        if (initialized && World.Display is { } shown && shown.Mode != windowMode && Enum.IsDefined(shown.Mode))
+        {
+            windowMode = shown.Mode;
+            Save();
+        }
     }
 
     /// <summary>Hands the volumes to the sound model and the display settings to the desktop.</summary>

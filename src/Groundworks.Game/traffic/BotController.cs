@@ -68,7 +68,7 @@ public sealed class BotController : Behaviour, IManager
 
     public void OnNPCEaten(CarAI car)
     {
-        var node = objects_spawned.Find(n => n.obj == car.SceneObject);
+        var node = NodeOf(objects_spawned, car.SceneObject);
         if (node is null)
         {
             return;
@@ -122,7 +122,7 @@ public sealed class BotController : Behaviour, IManager
             return;
         }
         obj.Transform.Position = position;
-        var node = all_inited_npc.Find(n => n.obj == obj);
+        var node = NodeOf(all_inited_npc, obj);
         if (node is null)
         {
             node = new NPCNode(obj, key);
@@ -188,10 +188,23 @@ public sealed class BotController : Behaviour, IManager
 
     private void CarDestroyed(CarAI car)
     {
-        if (objects_spawned.Find(n => n.npc == car) is { } node)
+        if (NodeOf(objects_spawned, car.SceneObject) is { } node)
         {
             ReturnInPull(node);
         }
+    }
+
+    /// <summary>The first node of <paramref name="obj"/>; a loop, not a search with a closure, since it runs on every placing.</summary>
+    private static NPCNode? NodeOf(List<NPCNode> list, SceneObject obj)
+    {
+        foreach (var node in list)
+        {
+            if (node.obj == obj)
+            {
+                return node;
+            }
+        }
+        return null;
     }
 
     private void ReturnInPull(NPCNode node)

@@ -1,8 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Groundworks.Engine.Physics;
-using Groundworks.Engine.Rendering;
-using Groundworks.Engine.Routines;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.Missions;
@@ -53,13 +50,19 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
     public bool startOnNode;
 
     private readonly List<RaycastHit> hits = [];
+    private readonly List<float> pauseEnds = new(4);
+    private float clock;
+    private float resumeAt;
+    private float boxAt = float.PositiveInfinity;
     private SceneObject? newNode;
     private float defSpeed;
     private bool waitForMove;
     private BoxCollider? carCollider;
     private float heldTime;
     private Waypoint? redStop;
-    private Camera? viewer;
+    private JunctionGate? gateAhead;
+    private Vector3 approach;
+    private bool turnsLeft;
 
     public new event Action<CarAI>? OnDestroy;
     public event Action<CarAI>? OnDetached;
@@ -82,12 +85,13 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
         defSpeed = speed = citySpeed;
         heldTime = 0;
         redStop = null;
-        carCollider = GetComponentInChildren<BoxCollider>(includeInactive: true);
+        // The car's parts never change, so the box is looked up on its first placing only.
+        carCollider ??= GetComponentInChildren<BoxCollider>(includeInactive: true);
         if (carCollider is not null)
         {
             carCollider.Enabled = false;
         }
-        Invoke(nameof(SetBox), 1);
+        boxAt = clock + 1;
         if (startOnNode && curNode != SceneObject && curNode is not null)
         {
             PlaceOn(curNode);
@@ -176,6 +180,7 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
     protected override void Update()
     {
         var dt = World.Time.DeltaTime;
+        RunTimers(dt);
         if (playerCloseToCar)
         {
             speed = 0;
@@ -185,7 +190,7 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
         if (speed != defSpeed && !waitForMove)
         {
             waitForMove = true;
-            StartRoutine(MoveCar());
+            resumeAt = clock + ResumeSeconds;
         }
         if (ObstacleAhead())
         {
@@ -204,11 +209,22 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
             return;
         }
         redStop = null;
+        // Its turn at the junction is taken when it is ready to go, so the pause at the stop line holds nobody up.
+        if (gateAhead is not null && speed > 0)
+        {
+            if (!gateAhead.TryEnter(this, approach, turnsLeft))
+            {
+                CountHold(dt, held: true);
+                return;
+            }
+            gateAhead = null;
+        }
         CountHold(dt);
         var position = Transform.Position;
         var target = curNode.Transform.Position;
         var toTarget = target - position;
-        if (toTarget.LengthSquared() > 1e-8f)
+        // A car standing still keeps its heading: it turns as it drives, never on the spot.
+        if (speed > 0 && toTarget.LengthSquared() > 1e-8f)
         {
             var look = Transform.LookRotation(toTarget, Vector3.UnitY);
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, MathF.Min(1, dt * damping));
@@ -218,34 +234,67 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
             Transform.Position = position + Transform.Forward * (speed * dt);
             return;
         }
-        if (curNode.GetComponent<Waypoint>() is { } waypoint)
+        var waypoint = curNode.GetComponent<Waypoint>();
+        if (waypoint is not null)
         {
             if (doesActions && waypoint.actionNode)
             {
-                StartRoutine(DoAction());
+                DoAction();
             }
             if (waypoint.trafficNode && waypoint.redLight)
             {
-                StartRoutine(DoAction());
+                DoAction();
                 redStop = waypoint;
             }
         }
         curNode = FindNewNode();
         newNode = null;
+        if (waypoint?.junction is { } gate && curNode is not null)
+        {
+            gateAhead = gate;
+            approach = Transform.Forward;
+            var right = new Vector3(approach.Z, 0, -approach.X);
+            turnsLeft = Vector3.Dot(curNode.Transform.Position - target, right) < -1;
+        }
     }
 
-    private IEnumerator MoveCar()
+    /// <summary>Its pauses end with it, so nothing they would have reset may outlive them.</summary>
+    protected override void OnDisable()
     {
-        yield return new WaitForSeconds(ResumeSeconds);
         waitForMove = false;
-        speed = defSpeed;
+        pauseEnds.Clear();
+        gateAhead = null;
+        redStop = null;
     }
 
-    private IEnumerator DoAction()
+    /// <summary>The resume and the pauses, as timers on the car's own clock rather than routines, so a stop costs no garbage.</summary>
+    private void RunTimers(float dt)
+    {
+        clock += dt;
+        if (clock >= boxAt)
+        {
+            boxAt = float.PositiveInfinity;
+            SetBox();
+        }
+        if (waitForMove && clock >= resumeAt)
+        {
+            waitForMove = false;
+            speed = defSpeed;
+        }
+        for (var i = pauseEnds.Count - 1; i >= 0; i--)
+        {
+            if (clock >= pauseEnds[i])
+            {
+                pauseEnds.RemoveAt(i);
+                speed = 2;
+            }
+        }
+    }
+
+    private void DoAction()
     {
         speed = 0;
-        yield return new WaitForSeconds(World.Random.Next(3, 12));
-        speed = 2;
+        pauseEnds.Add(clock + World.Random.Next(3, 12));
     }
 
     private static bool IsTraffic(Collider other) => !other.IsTrigger && (other.CompareTag(SceneTags.Player) || other.CompareTag(TrafficCarTag));
@@ -266,9 +315,9 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
     }
 
     /// <summary>A car standing too long gives itself back, but never where the player would see it vanish.</summary>
-    private void CountHold(float dt)
+    private void CountHold(float dt, bool held = false)
     {
-        heldTime = speed == 0 ? heldTime + dt : 0;
+        heldTime = held || speed == 0 ? heldTime + dt : 0;
         // Out of view it goes quietly; a jam that lasts three times as long is broken even where the player sees it.
         if (holdLimit > 0 && heldTime > holdLimit && (!InView() || heldTime > 3 * holdLimit))
         {
@@ -279,8 +328,7 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
 
     private bool InView()
     {
-        viewer ??= World.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
-        if (viewer is not { } camera)
+        if (World.Rendering.MainCamera is not { } camera)
         {
             return false;
         }
@@ -292,7 +340,7 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
     private void PlaceOn(SceneObject node)
     {
         var links = node.GetComponent<Waypoint>()?.possibleNodes ?? [];
-        var next = links.FirstOrDefault(l => l is not null);
+        var next = Array.Find(links, l => l is not null);
         var at = node.Transform.Position;
         var rotation = next is null ? Transform.Rotation : Transform.LookRotation(next.Transform.Position - at, Vector3.UnitY);
         Transform.SetPositionAndRotation(at, rotation);

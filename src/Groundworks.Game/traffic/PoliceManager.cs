@@ -31,6 +31,7 @@ public sealed class PoliceManager : Behaviour
     public List<SceneObject> activeBots = [];
 
     private readonly List<SceneObject> pass = [];
+    private bool allOut;
 
     /// <summary>Raised for each police car placed.</summary>
     public event Action<SceneObject>? Placed;
@@ -119,6 +120,7 @@ public sealed class PoliceManager : Behaviour
         {
             if (!bots[i].ActiveSelf)
             {
+                allOut = false;
                 return bots[i];
             }
             if (i >= limit)
@@ -126,7 +128,12 @@ public sealed class PoliceManager : Behaviour
                 break;
             }
         }
-        World.Log.Info(NoVacantBot);
+        // Said once when the last allowed car goes out, not on every cycle that it stays so.
+        if (!allOut)
+        {
+            World.Log.Info(NoVacantBot);
+        }
+        allOut = true;
         return null;
     }
 

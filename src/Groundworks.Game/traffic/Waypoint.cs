@@ -23,6 +23,9 @@ public sealed class Waypoint : Behaviour
     public bool redLight;
     public bool noCollisions = true;
 
+    /// <summary>The junction this node leads into, where cars take their turn; none for other nodes.</summary>
+    public JunctionGate? junction;
+
     protected override void Awake()
     {
         if (trafficNode)

@@ -36,16 +36,86 @@ public sealed class HudLayoutTests : IDisposable
         AssertClearAndOnScreen(panels, width, height);
     }
 
-    private static void AssertClearAndOnScreen(List<(string Name, Rect Rect)> panels, int width, int height)
+    /// <summary>Every control set of every machine, driving and operating, shown as its regime shows it, beside the mission text.</summary>
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void NoMachineControlSetCoversAnotherPanelAtAnyWindowSize(int width, int height, string hudStyle)
     {
-        foreach (var (a, i) in panels.Select((p, i) => (p, i)))
+        scene.StartLevel(3, hudStyle: hudStyle);
+        scene.World.Interface.ScreenSize = new Vector2(width, height);
+        scene.Runner.Step(2);
+
+        var machines = Managers.Game.guiController!.vehicleInterfaces;
+        Assert.Equal(Content.Machines.MachineCatalog.All.Count, machines.Length);
+        var faults = new List<string>();
+        foreach (var machine in machines)
         {
-            Assert.True(a.Rect.X >= 0 && a.Rect.Y >= 0 && a.Rect.Right <= width && a.Rect.Bottom <= height, $"{a.Name} {a.Rect} is off the {width}x{height} screen");
-            foreach (var b in panels.Skip(i + 1))
+            var sets = machine.driveInterfaces.Select(d => d.driveParts).Concat(machine.nonDriveInterfaces.Select(n => n.nonDriveParts)).ToList();
+            for (var i = 0; i < sets.Count; i++)
             {
-                Assert.False(Overlap(a.Rect, b.Rect), $"{a.Name} {a.Rect} covers {b.Name} {b.Rect} at {width}x{height}");
+                Show(machines, machine, sets[i]);
+                scene.Runner.Step();
+                var panels = Panels();
+                Assert.Contains(panels, p => p.Name == "Mission Text");
+                faults.AddRange(Faults(panels, width, height, $"{machine.vehicleType} set {i}"));
             }
         }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>The tracked machines build their own driving set; restart and back-on-the-road come with every one.</summary>
+    [Fact]
+    public void EveryDrivingSetHasTheRestartAndBackOnTheRoadButtons()
+    {
+        scene.StartLevel(3);
+        scene.Runner.Step(2);
+        var driving = Managers.Game.guiController!.vehicleInterfaces.Where(v => v.driveInterfaces[0].driveParts.Length > 0).ToList();
+        Assert.Contains(driving, v => v.vehicleType == Game.Vehicles.VehicleType.Excavator);
+        Assert.Contains(driving, v => v.vehicleType == Game.Vehicles.VehicleType.PileDriver);
+        Assert.All(driving, v =>
+        {
+            var buttons = Assert.Single(v.driveInterfaces[0].driveParts, p => p?.Name == "Driving Buttons")!;
+            Assert.NotNull(buttons.Transform.Find("Restart Button"));
+            Assert.NotNull(buttons.Transform.Find("Back On Road Button"));
+        });
+    }
+
+    private static void Show(Game.Vehicles.VehicleInterface[] machines, Game.Vehicles.VehicleInterface machine, Engine.Scene.SceneObject?[] shown)
+    {
+        foreach (var other in machines)
+        {
+            other.SceneObject.SetActive(false);
+            foreach (var part in other.driveInterfaces.SelectMany(d => d.driveParts).Concat(other.nonDriveInterfaces.SelectMany(n => n.nonDriveParts)))
+            {
+                part?.SetActive(false);
+            }
+        }
+        machine.SceneObject.SetActive(true);
+        foreach (var part in shown)
+        {
+            part?.SetActive(true);
+        }
+    }
+
+    /// <summary>Every fault at once, so one run shows all that must move.</summary>
+    private static void AssertClearAndOnScreen(List<(string Name, Rect Rect)> panels, int width, int height)
+    {
+        var faults = Faults(panels, width, height, "");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static List<string> Faults(List<(string Name, Rect Rect)> panels, int width, int height, string shown)
+    {
+        var faults = new List<string>();
+        foreach (var (a, i) in panels.Select((p, i) => (p, i)))
+        {
+            if (!(a.Rect.X >= 0 && a.Rect.Y >= 0 && a.Rect.Right <= width && a.Rect.Bottom <= height))
+            {
+                faults.Add($"{a.Name} {a.Rect} is off the {width}x{height} screen {shown}");
+            }
+            faults.AddRange(panels.Skip(i + 1).Where(b => Overlap(a.Rect, b.Rect)).Select(b => $"{a.Name} {a.Rect} covers {b.Name} {b.Rect} at {width}x{height} {shown}"));
+        }
+        return faults;
     }
 
     public static TheoryData<int, int> ScreenSizes() => new() { { 800, 600 }, { 1024, 768 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1440 }, { 1366, 768 } };

@@ -204,6 +204,73 @@ public sealed class CarAITests : ProcessStateTest
         Assert.Equal(1, asked);
     }
 
+    [Fact]
+    public void ACarTakenBackWhileAboutToResumeStillResumesOnceItIsOutAgain()
+    {
+        var car = DrivingCar();
+        var block = rig.Block("Player", new Vector3(2.1f, 0, 4.5f));
+        rig.Runner.Step(2);
+        Assert.True(car.WaitingToMove);
+
+        // Taken back mid-stop: the pending resume ends with the object, and the car is placed again.
+        car.SceneObject.SetActive(false);
+        car.SceneObject.SetActive(true);
+        car.Init();
+        rig.Runner.Step();
+        Assert.Equal(0, car.speed);
+        block.SetActive(false);
+        rig.Runner.StepSeconds(2.5);
+
+        Assert.Equal(car.citySpeed, car.speed);
+    }
+
+    [Fact]
+    public void ACarPausingAtANodeKeepsItsHeadingAndTurnsOnlyAsItDrives()
+    {
+        var action = rig.Node("Action", new Vector3(0, 0, 5), actionNode: true);
+        var right = rig.Node("Right", new Vector3(40, 0, 5));
+        TrafficRig.Link(action, right);
+        TrafficRig.Link(right, action);
+        var car = rig.Car(new Vector3(0, 0, 2.5f));
+        car.doesActions = true;
+        car.curNode = action;
+        car.Transform.Position = new Vector3(0, 0, 2.5f);
+        var heading = car.Transform.Rotation;
+
+        rig.Runner.StepSeconds(1.5);
+        Assert.Equal(0, car.speed);
+        Assert.Equal(heading, car.Transform.Rotation);
+
+        rig.Runner.StepSeconds(1.5);
+        Assert.True(car.Transform.Forward.X > 0.5f);
+    }
+
+    [Fact]
+    public void ACarWaitsAtTheStopLineWhileACrossingCarHoldsTheJunctionThenGoes()
+    {
+        var gate = rig.World.CreateObject("Gate").AddComponent<JunctionGate>();
+        gate.Transform.Position = new Vector3(0, 0, 15);
+        var stop = rig.Node("Stop", new Vector3(0, 0, 5));
+        stop.GetComponent<Waypoint>()!.junction = gate;
+        var across = rig.Node("Across", new Vector3(0, 0, 80));
+        TrafficRig.Link(stop, across);
+        TrafficRig.Link(across, stop);
+        var crossing = rig.Car(new Vector3(-30, 0, 15), init: false);
+        crossing.Enabled = false;
+        Assert.True(gate.TryEnter(crossing, Vector3.UnitX, false));
+        var car = rig.Car(new Vector3(0, 0, -1));
+        car.curNode = stop;
+
+        rig.Runner.StepSeconds(8);
+        var waited = car.Transform.Position;
+        Assert.InRange(waited.Z, 1.9f, 2.1f);
+
+        crossing.SceneObject.SetActive(false);
+        rig.Runner.StepSeconds(1);
+        Assert.True(car.Transform.Position.Z > waited.Z + 3);
+        Assert.True(gate.Holds(car));
+    }
+
     /// <summary>A car cruising north along a long straight road from the origin.</summary>
     private CarAI DrivingCar()
     {

@@ -80,6 +80,23 @@ public sealed class PoliceManagerTests : ProcessStateTest
     }
 
     [Fact]
+    public void RunningOutOfCarsIsSaidOnceEachTimeItHappensNotEveryCycle()
+    {
+        Cars(1);
+        police.maxNumberOfBots = [1];
+        police.Init();
+        police.EnablePolice(0);
+        rig.Runner.StepSeconds(5 * 4);
+        Assert.Single(Infos(), PoliceManager.NoVacantBot);
+
+        // Taken back for distance, placed again in the same cycle: out again, said again the cycle after.
+        police.bots[0].Transform.Position = new Vector3(0, 0, 500);
+        rig.Runner.StepSeconds(5 * 3);
+
+        Assert.Equal(2, Infos().Count(m => m == PoliceManager.NoVacantBot));
+    }
+
+    [Fact]
     public void TwoFarCarsNextToEachOtherAreBothSwitchedOffInOneCycle()
     {
         Cars(2);

@@ -27,9 +27,7 @@ public static class ExcavatorControls
             Lever(operating, "Stick", -160),
             Lever(operating, "Bucket", -50));
         TowerJoystick(operating);
-        // Under the mission text, clear of the machine in the middle of the view.
-        var help = InterfaceKit.Panel(operating, "Help", new Vector2(0.5f, 0), new Vector2(760, 40), InterfaceKit.PanelColor, new Vector2(0, 200));
-        InterfaceKit.Label(help, "Text", ExcavatorInputs.OperatingHelp, 20, InterfaceKit.InkColor);
+        OperatingWidgets.HelpLine(operating, ExcavatorInputs.OperatingHelp);
         operating.SetActive(false);
         return (new NonDriveInterface { changeCamera = true, nonDriveParts = [operating] }, levers);
     }

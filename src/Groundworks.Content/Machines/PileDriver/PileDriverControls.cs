@@ -26,8 +26,6 @@ public static class PileDriverControls
         controller.hookCraneControl = Lever(holder, "Hook Lever", "HOOK", "OUT", 2, PileDriverInputs.Hook);
         var tower = OperatingWidgets.Joystick(holder, "Tower Joystick", BottomLeft, new Vector2(30, -30), PileDriverInputs.Turn, "", "TURN").SceneObject;
         var help = OperatingWidgets.HelpLine(holder, HelpText);
-        // At the top, clear of the hole at the auger's foot and left of the top buttons; the mission text covers it while shown.
-        help.GetComponent<RectTransform>()!.Anchor(new Vector2(0.5f, 0), new Vector2(700, 34), new Vector2(-110, 20));
         SceneObject[] parts = [controller.drillControls.SceneObject, controller.tubeControls.SceneObject, controller.hookCraneControl.SceneObject, tower, help];
         foreach (var part in parts)
         {

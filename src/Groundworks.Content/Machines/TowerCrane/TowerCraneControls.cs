@@ -24,9 +24,7 @@ public static class TowerCraneControls
         var jib = OperatingWidgets.Joystick(holder, "Jib Stick", BottomLeft, new Vector2(30, -30), TowerCraneInputs.Turn, "", "JIB").SceneObject;
         var trolley = OperatingWidgets.Lever(holder, "Trolley Lever", "OUT", "IN", BottomRight, new Vector2(-134, -30));
         var cable = OperatingWidgets.Lever(holder, "Cable Lever", "UP", "DOWN", BottomRight, new Vector2(-30, -30));
-        // The key-hint style names the keys in its own panel.
         var help = OperatingWidgets.HelpLine(holder, Help);
-        KeyHintPanel.OnScreenOnly(help);
         if (holder.GetComponentInParent<GUIController>()?.staticInterface?.Transform.Find("Regime Frame") is { } regime)
         {
             jib.AddComponent<HideWhileShown>().hidden = regime.SceneObject;
