@@ -64,7 +64,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
             {
                 log.Warning("The lit shader did not compile; meshes are drawn unlit.");
             }
-            var feeder = new InputFeeder(new BindingEvaluator(DefaultBindings.Create()), world.Input);
+            var feeder = new PlayerBindings(world.Input);
             var devices = new KeyLatch(new RaylibInputState());
             Func<int> nextPressedKey = RaylibInputState.NextPressedKey;
             var pointer = new PointerFeeder();
@@ -86,6 +86,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
                 var dt = Raylib.GetFrameTime();
                 world.Interface.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 devices.BeginFrame(nextPressedKey);
+                devices.ReportPresses(world.Input);
                 feeder.Feed(devices, dt);
                 var mouse = MouseSample.Read();
                 pointer.Feed(world.Interface, mouse);
