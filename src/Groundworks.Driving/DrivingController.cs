@@ -71,13 +71,20 @@ public sealed class DrivingController : Behaviour
     /// <summary>Newton-metres on each handbrake wheel.</summary>
     public float handbrakeTorque = 15000f;
 
-    /// <summary>Degrees of steering at a standstill; it narrows to the high-speed lock at top speed.</summary>
+    /// <summary>Degrees of steering when slow; at speed the lock narrows to what <see cref="corneringLimit"/> allows.</summary>
     public float maxSteerAngle = 35f;
 
-    public float highSpeedSteerAngle = 12f;
+    /// <summary>Metres per second squared of sideways swing the steering lock allows at speed.</summary>
+    public float corneringLimit = 5f;
 
-    /// <summary>Degrees per second the steering turns.</summary>
+    /// <summary>Degrees per second the steering turns when slow; at speed it turns as much slower as the lock is narrower.</summary>
     public float steerSpeed = 90f;
+
+    /// <summary>Degrees a kerb's bevel turns a steering wheel that runs onto it at a glance, away from the kerb; square on, it rides up.</summary>
+    public float kerbSteer = 20f;
+
+    /// <summary>Of the gas pedal, per second: a tap moves the vehicle gently and a held pedal is full in half a second. Letting go is at once.</summary>
+    public float throttleRise = 2f;
 
     /// <summary>Newtons per metre of difference in compression across an axle.</summary>
     public float antiRoll = 120000f;
@@ -173,7 +180,9 @@ public sealed class DrivingController : Behaviour
         {
             body.WakeUp();
         }
-        (Throttle, Braking) = powertrain.Pedals(input, Speed);
+        var (pedal, brake) = powertrain.Pedals(input, Speed);
+        Throttle = MathF.Min(pedal, Throttle + throttleRise * dt);
+        Braking = brake;
         var radius = wheelSet.Wheels.Length > 0 ? wheelSet.Wheels[0].radius : 0.5f;
         drivenSincePlaced |= Throttle > 0 || Braking > 0 || input.Handbrake;
         var coasting = Throttle <= 0 && Braking <= 0 && !trackedMode;
@@ -254,18 +263,22 @@ public sealed class DrivingController : Behaviour
 
     private void Steer(float steer, float dt)
     {
-        var target = steer * SteeringGeometry.Lock(maxSteerAngle, highSpeedSteerAngle, Speed, maxSpeed);
-        var step = steerSpeed * dt;
+        var lockAngle = SteeringGeometry.Lock(maxSteerAngle, wheelbase, corneringLimit, Speed);
+        var target = steer * lockAngle;
+        var step = steerSpeed * dt * lockAngle / MathF.Max(maxSteerAngle, 1);
         SteerAngle += Math.Clamp(target - SteerAngle, -step, step);
+        // A steering wheel that runs onto a kerb's bevel is kicked off it, and the steering with it, as far as the
+        // bevel leans across the wheel's way.
+        var kerb = 0f;
         foreach (var wheel in wheelSet!.Wheels)
         {
-            if (!wheel.steers)
-            {
-                wheel.SteerAngle = 0;
-                continue;
-            }
+            kerb += wheel.steers ? wheel.FaceSide : 0;
+        }
+        var angle = SteerAngle + kerbSteer * Math.Clamp(kerb / DrivingWheel.FaceTilt, -1, 1);
+        foreach (var wheel in wheelSet.Wheels)
+        {
             var local = LocalPosition(wheel);
-            wheel.SteerAngle = SteeringGeometry.WheelAngle(SteerAngle, wheelbase, local.X, local.Z - rearAxle);
+            wheel.SteerAngle = wheel.steers ? SteeringGeometry.WheelAngle(angle, wheelbase, local.X, local.Z - rearAxle) : 0;
         }
     }
 

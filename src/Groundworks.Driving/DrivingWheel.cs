@@ -14,6 +14,9 @@ public sealed class DrivingWheel : Behaviour
 {
     private const float RadiansPerSecondToRpm = 60f / (2 * MathF.PI);
 
+    /// <summary>Sine of the tilt from which ground under a tyre counts as a face it runs into (a kerb's bevel) rather than a slope it stands on.</summary>
+    internal const float FaceTilt = 0.34f;
+
     private readonly List<RaycastHit> hits = [];
     private float spinDegrees;
 
@@ -86,6 +89,12 @@ public sealed class DrivingWheel : Behaviour
 
     public float Rpm { get; private set; }
 
+    /// <summary>
+    /// Where the ground under the tyre is as steep as a kerb's bevel, how far it leans towards the wheel's right
+    /// (negative: left), as a sine; 0 on flatter ground. A steering wheel on such a face is turned off it.
+    /// </summary>
+    public float FaceSide { get; private set; }
+
     /// <summary>The spring in use: the setting, or the one sized from the body's weight.</summary>
     public float Spring => spring > 0 ? spring : SizedSpring;
 
@@ -155,6 +164,8 @@ public sealed class DrivingWheel : Behaviour
         var beyond = MathF.Max(0, compression - suspensionDistance);
         Load = MathF.Max(0, Spring * MathF.Min(compression, suspensionDistance) + 10 * Spring * beyond + Damper * compressionSpeed);
         body.AddForceAtPosition(up * Load, hit.Point);
+        var lean = hit.Normal - up * Vector3.Dot(hit.Normal, up);
+        FaceSide = lean.LengthSquared() > FaceTilt * FaceTilt ? Vector3.Dot(lean, mount.Right) : 0;
         var velocity = body.GetPointVelocity(hit.Point);
         if (hit.Rigidbody is { } ground && ground != body)
         {
@@ -249,6 +260,7 @@ public sealed class DrivingWheel : Behaviour
     private void Lift(float dt)
     {
         IsGrounded = false;
+        FaceSide = 0;
         Compression = 0;
         Load = 0;
         ForwardSpeed = 0;

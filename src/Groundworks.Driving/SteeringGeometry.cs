@@ -28,10 +28,18 @@ internal static class SteeringGeometry
         return MathF.Atan(ahead / wheelRadius) * DegreesPerRadian;
     }
 
-    /// <summary>The steering lock at a speed: the full lock when slow, the high-speed lock from the top speed on.</summary>
-    public static float Lock(float lowSpeedLock, float highSpeedLock, float speedKmh, float topSpeedKmh)
+    /// <summary>
+    /// The steering lock at a speed: the full lock when slow, and at speed the angle whose curve swings the vehicle
+    /// sideways by no more than <paramref name="cornering"/> metres per second squared, so a held key sweeps a bend
+    /// rather than a swerve.
+    /// </summary>
+    public static float Lock(float fullLock, float wheelbase, float cornering, float speedKmh)
     {
-        var t = topSpeedKmh > 0 ? Math.Clamp(MathF.Abs(speedKmh) / topSpeedKmh, 0, 1) : 0;
-        return lowSpeedLock + (highSpeedLock - lowSpeedLock) * t;
+        var speed = speedKmh / 3.6f;
+        if (wheelbase <= 0.01f || speed * speed <= 0.01f)
+        {
+            return fullLock;
+        }
+        return MathF.Min(fullLock, MathF.Atan(wheelbase * cornering / (speed * speed)) * DegreesPerRadian);
     }
 }

@@ -61,8 +61,8 @@ public static class MenuSettingsBuilder
         for (var i = 0; i < Volumes.Length; i++)
         {
             var (key, caption) = Volumes[i];
-            Row(panel, caption + " Setting", 1, i, () => $"{caption}: {Percent(VolumeOf(data, key))}",
-                steps => data.SetVolume(key, NextVolume(VolumeOf(data, key), steps)));
+            Row(panel, caption + " Setting", 1, i, () => $"{caption}: {Percent(data.Volume(key))}",
+                steps => data.SetVolume(key, NextVolume(data.Volume(key), steps)));
         }
         Row(panel, "Window Setting", 1, 3, () => "WINDOW: " + (data.windowMode == WindowMode.Fullscreen ? "FULL SCREEN" : "WINDOWED"),
             steps => data.SetWindowMode(Step(WindowModes, data.windowMode, steps)));
@@ -71,6 +71,9 @@ public static class MenuSettingsBuilder
         Row(panel, "Frame Cap Setting", 1, 5, () => "FRAME CAP: " + (data.frameCap == 0 ? "OFF" : data.frameCap.ToString(CultureInfo.InvariantCulture)),
             steps => data.SetFrameCap(Step(DisplayChoices.FrameCaps, data.frameCap, steps)));
         Row(panel, "VSync Setting", 1, 6, () => "VSYNC: " + (data.vsync ? "ON" : "OFF"), _ => data.SetVSync(!data.vsync));
+
+        var keys = MenuKeyBindingsBuilder.Build(root, data, () => panel.SetActive(true));
+        InterfaceKit.TextButton(panel, "Keys", "KEYS", Top, new Vector2(RowWidth, RowHeight), RowPlace(0, FreeSlot), () => panel.SetActive(false), () => keys.SetActive(true));
 
         InterfaceKit.BackButton(panel, () => panel.SetActive(false), back);
         panel.SetActive(false);
@@ -113,13 +116,6 @@ public static class MenuSettingsBuilder
             caption.Refresh();
         }
     }
-
-    private static int VolumeOf(DataManager data, string key) => key switch
-    {
-        DataManager.MasterVolumeKey => data.masterVolume,
-        DataManager.MusicVolumeKey => data.musicVolume,
-        _ => data.effectsVolume,
-    };
 
     /// <summary>The next step of 10 % up or down from a volume, which may lie between steps; held at 0 and 100.</summary>
     private static int NextVolume(int volume, int steps)

@@ -13,12 +13,14 @@ public sealed class TownBuilder
 {
     private const float KerbHeight = 0.15f;
     private readonly StaticBuilder build;
+    private readonly StreetSolids solids;
     private readonly TownMaterials materials;
     private readonly Random random;
 
     public TownBuilder(World world, TownMaterials materials, int seed = 20261223)
     {
         build = new StaticBuilder(world);
+        solids = new StreetSolids(build);
         this.materials = materials;
         random = new Random(seed);
     }
@@ -127,6 +129,14 @@ public sealed class TownBuilder
         var centre = (min + max) / 2;
         var size = max - min;
         build.Box(block, "Pavement", centre + new Vector3(0, KerbHeight / 2, 0), new Vector3(size.X, KerbHeight, size.Z), materials.Pavement, textureScale: new Vector2(size.X / 6, size.Z / 6));
+        var corners = new[] { new Vector3(min.X, 0, min.Z), new Vector3(max.X, 0, min.Z), new Vector3(max.X, 0, max.Z), new Vector3(min.X, 0, max.Z) };
+        for (var edge = 0; edge < 4; edge++)
+        {
+            var (from, to) = (corners[edge], corners[(edge + 1) % 4]);
+            // The corners go round anticlockwise seen from above, so the road lies to the right of each edge.
+            var outward = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, to - from));
+            solids.Kerb(block, "Road kerb", from, to, outward, KerbHeight, materials.Concrete);
+        }
 
         // Four lots a block, each with a building set back from the kerb by a varying amount.
         var lot = size / 2;
@@ -137,8 +147,7 @@ public sealed class TownBuilder
             var height = 8 + random.NextSingle() * random.NextSingle() * 42;
             var wall = materials.Walls[random.Next(materials.Walls.Count)];
             var baseY = KerbHeight;
-            build.Box(block, $"Building {i}", lotCentre + new Vector3(0, baseY + height / 2, 0), new Vector3(footprint.X, height, footprint.Z), wall,
-                textureScale: new Vector2(footprint.X / 4, height / 3.5f));
+            solids.Building(block, $"Building {i}", lotCentre + new Vector3(0, baseY + height / 2, 0), new Vector3(footprint.X, height, footprint.Z), wall, new Vector2(footprint.X / 4, height / 3.5f));
             build.Box(block, $"Roof {i}", lotCentre + new Vector3(0, baseY + height + 0.2f, 0), new Vector3(footprint.X + 0.6f, 0.4f, footprint.Z + 0.6f), materials.Roof, solid: false);
         }
     }

@@ -24,6 +24,9 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
 {
     public const string Title = "Groundworks";
 
+    /// <summary>The frame budget of the last run, with <see cref="DesktopOptions.Perf"/>.</summary>
+    public FrameReport? Report { get; private set; }
+
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -61,24 +64,29 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
             {
                 log.Warning("The lit shader did not compile; meshes are drawn unlit.");
             }
-            var feeder = new InputFeeder(new BindingEvaluator(DefaultBindings.Create()), world.Input);
+            var feeder = new PlayerBindings(world.Input);
             var devices = new KeyLatch(new RaylibInputState());
             Func<int> nextPressedKey = RaylibInputState.NextPressedKey;
             var pointer = new PointerFeeder();
             var tilt = new MouseTilt();
             using var overlay = new InterfaceRenderer(fonts);
-            var report = options.Perf ? new FrameReport() : null;
+            var report = Report = options.Perf ? new FrameReport() : null;
             var clock = Stopwatch.StartNew();
             var frame = 0;
             while (!Raylib.WindowShouldClose() && !world.QuitRequested)
             {
                 var started = clock.Elapsed.TotalMilliseconds;
                 var allocated = GC.GetAllocatedBytesForCurrentThread();
-                ToggleFullscreenOnRequest();
+                if (FullscreenKeyPressed())
+                {
+                    window.ToggleFullscreen();
+                    world.Display = display.KeyToggled(world.Display, window.IsFullscreen);
+                }
                 display.Apply(world.Display, window);
                 var dt = Raylib.GetFrameTime();
                 world.Interface.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 devices.BeginFrame(nextPressedKey);
+                devices.ReportPresses(world.Input);
                 feeder.Feed(devices, dt);
                 var mouse = MouseSample.Read();
                 pointer.Feed(world.Interface, mouse);
@@ -121,13 +129,10 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
         (options.Level is int level ? $"level {level}" : "menu") + (options.Autoplay ? " (autopilot)" : "")
         + $" at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}";
 
-    private static void ToggleFullscreenOnRequest()
+    private static bool FullscreenKeyPressed()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
+        return Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter));
     }
 
     private int SaveScreenshot(string path)

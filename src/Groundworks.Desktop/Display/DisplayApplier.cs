@@ -6,8 +6,9 @@ namespace Groundworks.Desktop.Display;
 /// <summary>
 /// Brings the window in line with the game's display settings. The command line wins when the window opens
 /// (its size, --fullscreen; --perf runs without cap or vsync throughout); after that each setting the player
-/// changes is applied the frame it changes, and only that one, so F11 or a dragged window edge stays as the
-/// player left it until the matching setting is changed.
+/// changes is applied the frame it changes, and only that one, so a dragged window edge stays as the player
+/// left it until the size setting is changed. F11 switches the window itself and tells the game, whose window
+/// setting then follows.
 /// </summary>
 public sealed class DisplayApplier(DesktopOptions options)
 {
@@ -59,6 +60,13 @@ public sealed class DisplayApplier(DesktopOptions options)
         {
             window.SetVSync(measured.VSync);
         }
+    }
+
+    /// <summary>The game's settings with the mode a key has just switched the window to: published, the setting follows and nothing is applied twice.</summary>
+    public DisplaySettings KeyToggled(DisplaySettings? game, bool fullscreen)
+    {
+        seen = (game ?? seen) with { Mode = fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed };
+        return seen;
     }
 
     /// <summary>A frame report measures what the machine can do, so neither a cap nor vsync holds it back.</summary>

@@ -33,7 +33,7 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>Friction coefficient, 0 (ice) and up. A body uses the material of its first solid collider.</summary>
+    /// <summary>Friction coefficient, 0 (ice) and up. A body uses the material of its first solid collider; of two touching, the lower holds.</summary>
     public float Friction
     {
         get => friction;

@@ -61,6 +61,26 @@ internal sealed class ContactTracker(PhysicsSimulation simulation)
         current.RemoveRange(kept, current.Count - kept);
     }
 
+    /// <summary>
+    /// Gives every contact the lower friction of its two sides before a step, so a slippery surface is slippery
+    /// whatever touches it: a vehicle slides along an icy wall however rough its own body is. (The library takes
+    /// the higher; a new contact has that for its first step.)
+    /// </summary>
+    public void MixFriction()
+    {
+        var contacts = simulation.Jitter.RawData.ActiveContacts;
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref var data = ref contacts[i];
+            if (simulation.ShapeOwners.TryGetValue(data.Key.Key1, out var first)
+                && simulation.ShapeOwners.TryGetValue(data.Key.Key2, out var second)
+                && first.Holder is { } a && second.Holder is { } b)
+            {
+                data.Friction = MathF.Min(a.Friction, b.Friction);
+            }
+        }
+    }
+
     /// <summary>Ends the contacts named after a collider that leaves the simulation.</summary>
     public void EndPairsOf(Collider collider, bool tell) =>
         EndWhere(collider, static (pair, c) => ReferenceEquals(pair.A, c) || ReferenceEquals(pair.B, c), tell);

@@ -88,6 +88,7 @@ internal sealed class PhysicsSimulation
         try
         {
             Poses.PushBodies(dt);
+            Contacts.MixFriction();
             Jitter.Step(dt, multiThread: false);
             Poses.WriteBack();
             CheckJoints(dt);

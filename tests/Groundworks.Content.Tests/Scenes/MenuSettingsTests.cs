@@ -88,6 +88,27 @@ public sealed class MenuSettingsTests : IDisposable
         Assert.Equal(stored, kept.GetString(key, kept.GetInt(key, -1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
+    /// <summary>A volume kept between two steps (from an older file or a hand edit) steps to its neighbours; 0 and 100 hold.</summary>
+    [Theory]
+    [InlineData(85, "<", 80)]
+    [InlineData(85, ">", 90)]
+    [InlineData(0, "<", 0)]
+    [InlineData(5, "<", 0)]
+    [InlineData(95, ">", 100)]
+    [InlineData(100, ">", 100)]
+    public void AVolumeStepsByTensAndStopsAtItsEnds(int kept, string arrow, int volume)
+    {
+        scene.Store.SetInt(DataManager.FirstRunKey, 0);
+        scene.Store.SetInt(DataManager.EffectsVolumeKey, kept);
+        OpenMenu();
+        scene.Click("Settings");
+
+        scene.Click("EFFECTS VOLUME Setting " + arrow);
+
+        Assert.Equal($"EFFECTS VOLUME: {volume}%", Caption("EFFECTS VOLUME Setting"));
+        Assert.Equal(volume / 100f, scene.World.Audio.GroupVolume(AudioGroup.Effects));
+    }
+
     [Fact]
     public void TheSoundAndScreenRowsTakeEffectAtOnce()
     {

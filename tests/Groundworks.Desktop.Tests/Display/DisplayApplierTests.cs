@@ -89,6 +89,22 @@ public class DisplayApplierTests
     }
 
     [Fact]
+    public void TheFullScreenKeySwitchesTheWindowOnceAndTheGameIsToldSoLaterChangesKeepIt()
+    {
+        var applier = new DisplayApplier(new DesktopOptions());
+        applier.Opening(Stored);
+        var window = new RecordingWindow();
+
+        window.ToggleFullscreen();
+        var told = applier.KeyToggled(Stored, window.IsFullscreen);
+        applier.Apply(told, window);
+        applier.Apply(told with { VSync = false }, window);
+
+        Assert.Equal(Stored with { Mode = WindowMode.Fullscreen }, told);
+        Assert.Equal(["fullscreen", "vsync False"], window.Calls);
+    }
+
+    [Fact]
     public void AFrameReportRunIsNeverCappedWhateverThePlayerChooses()
     {
         var applier = new DisplayApplier(new DesktopOptions { Perf = true });

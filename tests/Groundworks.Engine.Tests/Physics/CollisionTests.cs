@@ -149,4 +149,23 @@ public sealed class CollisionTests
         Assert.True(Rebound(0.9f) > 1.5f);
         Assert.True(Rebound(0) < 0.6f);
     }
+
+    [Theory]
+    // Of a rough box and a slippery floor (either way round), the slippery side holds; both rough, it stops.
+    [InlineData(0f, 0.6f, true)]
+    [InlineData(0.6f, 0f, true)]
+    [InlineData(0.6f, 0.6f, false)]
+    public void OfTwoTouchingSurfacesTheLowerFrictionHolds(float floorFriction, float boxFriction, bool slides)
+    {
+        var scene = new PhysicsScene();
+        scene.Ground().Friction = floorFriction;
+        var box = scene.Box("Box", new Vector3(0, 0.5f, 0), mass: 10);
+        box.GetComponent<BoxCollider>()!.Friction = boxFriction;
+        scene.Steps(30);
+        box.Velocity = new Vector3(4, 0, 0);
+
+        scene.Steps(60);
+
+        Assert.InRange(box.Velocity.X, slides ? 3.5f : 0, slides ? 4.01f : 0.5f);
+    }
 }

@@ -327,4 +327,18 @@ public sealed class DataManagerTests : LevelSceneTest
         Assert.Equal(0.7f, audio.GroupVolume(AudioGroup.Effects));
         Assert.Equal(new DisplaySettings(WindowMode.Fullscreen, 1024, 768, 0, VSync: false), Scene.World.Display);
     }
+
+    [Fact]
+    public void TheWindowSettingFollowsTheFullScreenKeyAndIsKept()
+    {
+        var data = NewDataManager();
+        data.Initialize();
+        Scene.Runner.Step();
+
+        Scene.World.Display = data.Display with { Mode = WindowMode.Fullscreen };
+        Scene.Runner.Step();
+
+        Assert.Equal(WindowMode.Fullscreen, data.windowMode);
+        Assert.Equal("Fullscreen", Scene.ReopenStore().GetString(DataManager.WindowModeKey));
+    }
 }
