@@ -24,6 +24,9 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
 {
     public const string Title = "Groundworks";
 
+    /// <summary>The frame budget of the last run, with <see cref="DesktopOptions.Perf"/>.</summary>
+    public FrameReport? Report { get; private set; }
+
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -67,7 +70,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
             var pointer = new PointerFeeder();
             var tilt = new MouseTilt();
             using var overlay = new InterfaceRenderer(fonts);
-            var report = options.Perf ? new FrameReport() : null;
+            var report = Report = options.Perf ? new FrameReport() : null;
             var clock = Stopwatch.StartNew();
             var frame = 0;
             while (!Raylib.WindowShouldClose() && !world.QuitRequested)
