@@ -110,7 +110,11 @@ public static class GameInterfaceBuilder
         // Enter turns the slides too, so a player on the keyboard need not reach for the mouse.
         InterfaceKit.Shortcut(next, InterfaceButtons.NextLevel);
         var words = InterfaceKit.Box(panel, "Words", new Vector2(0.5f, 0), new Vector2(430, 120), new Vector2(0, 12));
-        InterfaceKit.Label(words, "Text", "", 25, InterfaceKit.InkColor);
+        // A long part (a machine's first level explains its keys) shrinks to the box instead of running over the hint.
+        var text = InterfaceKit.Label(words, "Text", "", 25, InterfaceKit.InkColor);
+        text.BestFit = true;
+        text.MaxFontSize = text.FontSize;
+        text.MinFontSize = 14;
         var hint = InterfaceKit.Box(panel, "Hint", new Vector2(0.5f, 1), new Vector2(430, 30), new Vector2(0, -6));
         InterfaceKit.Label(hint, "Text", "Tap or press Enter to continue, M to read again", 17, InterfaceKit.AccentColor, Alignment.MiddleRight);
         panel.SetActive(false);
