@@ -38,9 +38,14 @@ public sealed class GuidanceReadout : Behaviour
     public RectTransform[] routeMarks = [];
 
     private readonly RoutePlanner planner = new(RoadGraph.ForTown(), laneOffset: 0);
-    private readonly NumberTexts speedTexts = new(kmh => string.Format(CultureInfo.InvariantCulture, "{0} km/h", kmh));
-    private readonly NumberTexts checkpointTexts = new(metres => DistanceText(checkpoint: true, metres));
-    private readonly NumberTexts goalTexts = new(metres => DistanceText(checkpoint: false, metres));
+    /// <summary>The readouts' texts up to these are made with the scene, so driving about makes none.</summary>
+    private const int FastestShownKmh = 200;
+
+    private static readonly int LongestShownMetres = (int)MathF.Ceiling(2 * TownPlan.HalfSize * MathF.Sqrt(2));
+
+    private readonly NumberTexts speedTexts = new(kmh => string.Format(CultureInfo.InvariantCulture, "{0} km/h", kmh), FastestShownKmh);
+    private readonly NumberTexts checkpointTexts = new(metres => DistanceText(checkpoint: true, metres), LongestShownMetres);
+    private readonly NumberTexts goalTexts = new(metres => DistanceText(checkpoint: false, metres), LongestShownMetres);
     private readonly List<Vector3> route = [];
     private float sinceReplan = float.MaxValue;
     private (Vector3 From, Vector3 To)? planned;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Content.Machines;
 using Groundworks.Driving;
+using Groundworks.Engine.Input;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
@@ -45,6 +46,8 @@ public static class KeyHintPanel
     /// <summary>Adds the hints to every set of <paramref name="controls"/>, and keeps the shared pedals and steering to the on-screen style.</summary>
     public static void AddTo(VehicleInterface controls, IMachine machine, SceneObject holder)
     {
+        // The player's own keys, as the desktop binds them.
+        var bindings = holder.World.Input.KeyBindings;
         foreach (var set in controls.driveInterfaces)
         {
             if (set.driveParts.Length == 0)
@@ -52,14 +55,14 @@ public static class KeyHintPanel
                 continue;
             }
             var lines = DrivingLines.Append((InterfaceButtons.Restart, "Restart the level")).Append((InterfaceButtons.BackOnRoad, "Stuck? Back to the last checkpoint")).Concat(SharedLines);
-            set.driveParts = [.. set.driveParts, Panel(holder, "Driving Key Hints", Lines(lines), BottomLeft, new Vector2(20, -20))];
+            set.driveParts = [.. set.driveParts, Panel(holder, "Driving Key Hints", Lines(lines, bindings), BottomLeft, new Vector2(20, -20))];
         }
         foreach (var set in controls.nonDriveInterfaces)
         {
             // A machine that never drives has no regime to switch to.
             var shared = machine.Drives ? SharedLines : SharedLines.Where(l => l.Name != InterfaceButtons.SwitchRegime);
             // The tracks stand still while the machine is worked, so their keys belong to the driving hints only.
-            var lines = machine.Inputs.Where(d => !MachineInputs.IsTracks(d)).Select(d => KeyHints.Line(d)).Concat(Lines(shared));
+            var lines = machine.Inputs.Where(d => !MachineInputs.IsTracks(d)).Select(d => KeyHints.Line(bindings.Apply(d))).Concat(Lines(shared, bindings));
             set.nonDriveParts = [.. set.nonDriveParts, Panel(holder, "Operating Key Hints", lines, BottomLeft, OperatingOffset)];
         }
     }
@@ -67,10 +70,10 @@ public static class KeyHintPanel
     /// <summary>Marks an on-screen control part as shown only in the on-screen HUD style.</summary>
     public static void OnScreenOnly(SceneObject part) => part.AddComponent<ShownInHudStyle>().style = DataManager.OnScreenHud;
 
-    private static IEnumerable<string?> Lines(IEnumerable<(string Name, string Label)> lines)
+    private static IEnumerable<string?> Lines(IEnumerable<(string Name, string Label)> lines, KeyBindings bindings)
     {
         var declared = GameInputs.All.ToDictionary(d => d.Name, StringComparer.Ordinal);
-        return lines.Select(l => declared.TryGetValue(l.Name, out var d) ? KeyHints.Line(d, l.Label) : null);
+        return lines.Select(l => declared.TryGetValue(l.Name, out var d) ? KeyHints.Line(bindings.Apply(d), l.Label) : null);
     }
 
     private static SceneObject Panel(SceneObject holder, string name, IEnumerable<string?> lines, Vector2 anchor, Vector2 offset)

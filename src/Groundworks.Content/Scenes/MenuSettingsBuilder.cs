@@ -72,6 +72,9 @@ public static class MenuSettingsBuilder
             steps => data.SetFrameCap(Step(DisplayChoices.FrameCaps, data.frameCap, steps)));
         Row(panel, "VSync Setting", 1, 6, () => "VSYNC: " + (data.vsync ? "ON" : "OFF"), _ => data.SetVSync(!data.vsync));
 
+        var keys = MenuKeyBindingsBuilder.Build(root, data, () => panel.SetActive(true));
+        InterfaceKit.TextButton(panel, "Keys", "KEYS", Top, new Vector2(RowWidth, RowHeight), RowPlace(0, FreeSlot), () => panel.SetActive(false), () => keys.SetActive(true));
+
         InterfaceKit.BackButton(panel, () => panel.SetActive(false), back);
         panel.SetActive(false);
         return panel;

@@ -24,6 +24,9 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
 {
     public const string Title = "Groundworks";
 
+    /// <summary>The frame budget of the last run, with <see cref="DesktopOptions.Perf"/>.</summary>
+    public FrameReport? Report { get; private set; }
+
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -61,13 +64,13 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
             {
                 log.Warning("The lit shader did not compile; meshes are drawn unlit.");
             }
-            var feeder = new InputFeeder(new BindingEvaluator(DefaultBindings.Create()), world.Input);
+            var feeder = new PlayerBindings(world.Input);
             var devices = new KeyLatch(new RaylibInputState());
             Func<int> nextPressedKey = RaylibInputState.NextPressedKey;
             var pointer = new PointerFeeder();
             var tilt = new MouseTilt();
             using var overlay = new InterfaceRenderer(fonts);
-            var report = options.Perf ? new FrameReport() : null;
+            var report = Report = options.Perf ? new FrameReport() : null;
             var clock = Stopwatch.StartNew();
             var frame = 0;
             while (!Raylib.WindowShouldClose() && !world.QuitRequested)
@@ -83,6 +86,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
                 var dt = Raylib.GetFrameTime();
                 world.Interface.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 devices.BeginFrame(nextPressedKey);
+                devices.ReportPresses(world.Input);
                 feeder.Feed(devices, dt);
                 var mouse = MouseSample.Read();
                 pointer.Feed(world.Interface, mouse);

@@ -18,7 +18,6 @@ public sealed class FrameReport
     private long drawCalls;
     private long triangles;
     private long bytes;
-    private int allocatingFrames;
     private int seen;
     private TimeSpan processorAtStart;
     private TimeSpan processorAtEnd;
@@ -39,6 +38,12 @@ public sealed class FrameReport
     public int Recorded { get; private set; }
 
     public bool IsComplete => Recorded == milliseconds.Length;
+
+    /// <summary>Managed bytes allocated per recorded frame, on average.</summary>
+    public double BytesPerFrame => (double)bytes / Math.Max(Recorded, 1);
+
+    /// <summary>Recorded frames that allocated anything.</summary>
+    public int AllocatingFrames { get; private set; }
 
     /// <summary>
     /// Takes one frame's figures, with the process's processor time so far as read at the frame's end;
@@ -61,7 +66,7 @@ public sealed class FrameReport
         bytes += frameBytes;
         if (frameBytes > 0)
         {
-            allocatingFrames++;
+            AllocatingFrames++;
         }
     }
 
@@ -86,7 +91,7 @@ public sealed class FrameReport
         return string.Create(CultureInfo.InvariantCulture,
             $"perf: {what}: {Recorded} frames after {WarmUpFrames} warm-up: median {median:F2} ms ({1000 / Math.Max(median, 1e-6):F1} fps), "
             + $"99th percentile {Percentile(99):F2} ms; {(double)drawCalls / frames:F1} draw calls, {(double)triangles / frames:F0} triangles, "
-            + $"{(double)bytes / frames:F1} managed bytes per frame ({allocatingFrames} frames allocated); "
+            + $"{BytesPerFrame:F1} managed bytes per frame ({AllocatingFrames} frames allocated); "
             + $"processor time {(processorAtEnd - processorAtStart).TotalMilliseconds / frames:F2} ms per frame over all threads");
     }
 }

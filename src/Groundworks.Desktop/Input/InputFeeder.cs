@@ -11,6 +11,23 @@ public sealed class InputFeeder(BindingEvaluator evaluator, VirtualInput input)
 {
     private readonly Dictionary<string, bool> pressed = new(StringComparer.Ordinal);
 
+    /// <summary>Takes this feeder's share out of every axis and lets go of the buttons it holds, when another takes its place.</summary>
+    public void Release()
+    {
+        foreach (var name in evaluator.AxisNames)
+        {
+            input.RemoveAxisFeed(name, this);
+        }
+        foreach (var (name, held) in pressed)
+        {
+            if (held)
+            {
+                input.SetButton(name, false);
+            }
+        }
+        pressed.Clear();
+    }
+
     public void Feed(IInputState state, float deltaTime)
     {
         evaluator.Update(state, deltaTime);

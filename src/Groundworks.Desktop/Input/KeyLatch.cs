@@ -1,20 +1,38 @@
+using Groundworks.Engine.Input;
+
 namespace Groundworks.Desktop.Input;
 
 /// <summary>
 /// Reads the devices through <paramref name="live"/>, and also reports as down, for one frame, every key pressed
-/// since the last frame: a tap shorter than a frame goes down and up between two polls and would be lost.
+/// since the last frame: a tap shorter than a frame goes down and up between two polls and would be lost. The
+/// same presses go to the engine in order, for a key being captured for rebinding.
 /// </summary>
 public sealed class KeyLatch(IInputState live) : IInputState
 {
     private readonly HashSet<int> tapped = [];
+    private readonly List<int> inOrder = [];
 
     /// <summary>Starts a frame with the keys pressed since the last one, which <paramref name="nextPressed"/> hands out one by one, then 0.</summary>
     public void BeginFrame(Func<int> nextPressed)
     {
         tapped.Clear();
+        inOrder.Clear();
         for (var key = nextPressed(); key != 0; key = nextPressed())
         {
             tapped.Add(key);
+            inOrder.Add(key);
+        }
+    }
+
+    /// <summary>Reports this frame's presses of the keys the engine knows to <paramref name="input"/>, in the order pressed.</summary>
+    public void ReportPresses(VirtualInput input)
+    {
+        foreach (var key in inOrder)
+        {
+            if (Enum.IsDefined((Key)key))
+            {
+                input.ReportKeyPressed((Key)key);
+            }
         }
     }
 

@@ -33,6 +33,19 @@ public sealed class InstanceBatch(BatchKey key, int capacity = InstanceBatch.Def
 
     public ReadOnlySpan<InstanceData> Instances => instances.AsSpan(0, Count);
 
+    /// <summary>Renderers of the scene that may draw into it, as counted at the last look over the scene.</summary>
+    public int Holders { get; set; }
+
+    /// <summary>Makes room for <paramref name="count"/> instances now, so filling it later makes no garbage.</summary>
+    public void Reserve(int count)
+    {
+        if (count > instances.Length)
+        {
+            // Doubling at least: a scene that gains renderers one by one grows it seldom.
+            Array.Resize(ref instances, Math.Max(count, instances.Length * 2));
+        }
+    }
+
     public void Clear()
     {
         Count = 0;

@@ -19,13 +19,20 @@ public sealed unsafe class InstanceStream : IDisposable
 
     public void Clear() => Count = 0;
 
+    /// <summary>Makes room for <paramref name="count"/> instances a frame now, so a busier frame later makes no garbage.</summary>
+    public void Reserve(int count)
+    {
+        if (count > staging.Length)
+        {
+            // Doubling at least: a scene that gains renderers one by one grows it seldom.
+            Array.Resize(ref staging, Math.Max(count, staging.Length * 2));
+        }
+    }
+
     /// <summary>Adds instances for this frame; the result is where they start, for <see cref="Draw"/>.</summary>
     public int Append(ReadOnlySpan<InstanceData> instances)
     {
-        if (Count + instances.Length > staging.Length)
-        {
-            Array.Resize(ref staging, Math.Max(staging.Length * 2, Count + instances.Length));
-        }
+        Reserve(Count + instances.Length);
         instances.CopyTo(staging.AsSpan(Count));
         var first = Count;
         Count += instances.Length;

@@ -50,6 +50,7 @@ public sealed class MeshPass : IDisposable
     private InstanceBatch? last;
     private InstanceBatch? lastOverlay;
     private int frame;
+    private int renderersHeld;
 
     public MeshPass(LitShader shader)
     {
@@ -79,6 +80,8 @@ public sealed class MeshPass : IDisposable
         spareSingles.AddRange(seeThrough);
         seeThrough.Clear();
         stream.Clear();
+        // Each renderer is drawn once at most, and each patch: room for all of them, not grown while playing.
+        stream.Reserve(renderersHeld + overlay.Count);
         Gather(registry, camera, frustum);
         used.Sort(FrontToBack);
         seeThrough.Sort(BackToFront);
@@ -194,7 +197,12 @@ public sealed class MeshPass : IDisposable
     /// </summary>
     private void KeepSceneAssets(RenderRegistry registry)
     {
+        foreach (var batch in batches.Values)
+        {
+            batch.Holders = 0;
+        }
         var seeThroughHeld = 0;
+        renderersHeld = 0;
         foreach (var renderer in registry.MeshRenderers)
         {
             if (renderer.MeshFilter?.SharedMesh is not { Triangles.Length: > 0 } mesh || renderer.SharedMaterial is not { } surface)
@@ -212,10 +220,16 @@ public sealed class MeshPass : IDisposable
                 textures.Keep(texture);
             }
             seeThroughHeld += surface.Transparent ? 1 : 0;
+            renderersHeld++;
         }
         for (var spare = spareSingles.Count + seeThrough.Count; spare < Math.Min(seeThroughHeld, MaxSpares); spare++)
         {
             spareSingles.Add(new InstanceBatch(default, SingleCapacity));
+        }
+        // Room for the most each batch can hold, so a wider view later makes no garbage.
+        foreach (var batch in batches.Values)
+        {
+            batch.Reserve(batch.Holders);
         }
     }
 
@@ -224,7 +238,9 @@ public sealed class MeshPass : IDisposable
         meshes.Keep(mesh);
         if (!surface.Transparent)
         {
-            BatchFor(BatchKey.For(mesh, surface)).LastUsedFrame = frame;
+            var batch = BatchFor(BatchKey.For(mesh, surface));
+            batch.LastUsedFrame = frame;
+            batch.Holders++;
         }
     }
 

@@ -47,6 +47,9 @@ public sealed class ShadowPass
         }
         var eye = camera.Transform.Position;
         var bodies = world.Physics.Bodies;
+        var markers = world.Rendering.BlobShadows;
+        // One patch at most for each: room made once, not grown while playing.
+        Batch.Reserve(bodies.Count + markers.Count);
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -58,7 +61,6 @@ public sealed class ShadowPass
                 Cast(world, body, body.CenterOfMass + Vector3.Transform(bounds.Center, rotation), rotation, bounds.Extents, eye, frustum);
             }
         }
-        var markers = world.Rendering.BlobShadows;
         for (var i = 0; i < markers.Count; i++)
         {
             var marker = markers[i];

@@ -99,7 +99,7 @@ public sealed class DrovanCarCamera : Behaviour
         var behind = new Vector3(MathF.Sin(currentYaw), 0, MathF.Cos(currentYaw)) * distance;
         var wanted = (car.Position - behind) with { Y = currentHeight };
         var eye = car.Position + new Vector3(0, lookAtHeight, 0);
-        var clear = ClearShare(car, eye, wanted);
+        var clear = ViewClearance.ClearShare(World, car, eye, wanted, wallMargin, hits);
         reach = clear < reach ? clear : reach + (clear - reach) * (1 - MathF.Exp(-clearDamping * dt));
         // Pulled in, it also rises, to look down over the vehicle rather than into its back, but stays under a roof.
         var pulled = Vector3.Lerp(eye, wanted, reach);
@@ -111,29 +111,6 @@ public sealed class DrovanCarCamera : Behaviour
             var speed = Math.Clamp(velocity.Length() * 3.6f / MathF.Max(fieldOfViewSpeed, 1f), 0, 1);
             cam.FieldOfView = minFieldOfView + (maxFieldOfView - minFieldOfView) * speed;
         }
-    }
-
-    /// <summary>
-    /// The share of the way from the vehicle to the wanted place that is clear of buildings, posts and other fixed
-    /// things, less a margin: the camera comes no further, so it never sees the vehicle through a wall or stands in one.
-    /// </summary>
-    private float ClearShare(Transform car, Vector3 eye, Vector3 wanted)
-    {
-        var way = wanted - eye;
-        var length = way.Length();
-        if (length < 1e-3f || World.Physics.RaycastAll(eye, way / length, hits, length + wallMargin, queryTriggers: QueryTriggers.Ignore) == 0)
-        {
-            return 1;
-        }
-        foreach (var hit in hits)
-        {
-            // Moving things (traffic, cargo) pass; the vehicle's own parts are not in the way.
-            if (hit.Rigidbody is null && !hit.Collider.Transform.IsChildOf(car))
-            {
-                return Math.Clamp((hit.Distance - wallMargin) / length, 0.1f, 1);
-            }
-        }
-        return 1;
     }
 
     /// <summary>How far up from <paramref name="from"/> the camera may rise, up to <paramref name="rise"/>, before it meets something fixed.</summary>

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Driving;
 
 /// <summary>
 /// Circles its target: the orbit axes turn it round and up and down (mouse drag or gamepad stick on the desktop),
-/// the zoom axis brings it nearer or farther.
+/// the zoom axis brings it nearer or farther. Like the chase camera it pulls in before a wall or a roof between it
+/// and its target (a machine worked under a shelter) and eases back out once the way is clear.
 /// </summary>
 public sealed class DrovanOrbitCamera : Behaviour
 {
@@ -27,6 +29,15 @@ public sealed class DrovanOrbitCamera : Behaviour
     public float maxPitch = 80f;
     public float lookAtHeight = 1.5f;
 
+    /// <summary>Metres the camera keeps in front of whatever stands between it and the target.</summary>
+    public float wallMargin = 0.6f;
+
+    /// <summary>How quickly the camera moves back out once the way is clear, per second; it pulls in at once.</summary>
+    public float clearDamping = 1.5f;
+
+    private readonly List<RaycastHit> hits = [];
+    private float reach = 1f;
+
     /// <summary>Degrees round the target, 0 looking along +z.</summary>
     public float Yaw { get; private set; }
 
@@ -36,6 +47,7 @@ public sealed class DrovanOrbitCamera : Behaviour
     /// <summary>Taking over from another view, the orbit starts where the camera is.</summary>
     protected override void OnEnable()
     {
+        reach = 1;
         if (target is { IsDestroyed: false } t)
         {
             var back = Transform.Position - Centre(t);
@@ -60,7 +72,10 @@ public sealed class DrovanOrbitCamera : Behaviour
         distance = Math.Clamp(distance - input.GetAxis(zoomAxis) * zoomSpeed * dt, minDistance, maxDistance);
         var rotation = EulerAngles.ToQuaternion(new Vector3(Pitch, Yaw, 0));
         var centre = Centre(t);
-        Transform.Position = centre + Vector3.Transform(new Vector3(0, 0, -distance), rotation);
+        var wanted = centre + Vector3.Transform(new Vector3(0, 0, -distance), rotation);
+        var clear = ViewClearance.ClearShare(World, t, centre, wanted, wallMargin, hits);
+        reach = clear < reach ? clear : reach + (clear - reach) * (1 - MathF.Exp(-clearDamping * dt));
+        Transform.Position = Vector3.Lerp(centre, wanted, reach);
         Transform.LookAt(centre);
     }
 

@@ -11,9 +11,13 @@ public sealed record InputDeclaration(InputTarget Target, string Name, IReadOnly
 
     public static InputDeclaration Button(string name, params IReadOnlyList<DeviceControl> controls) => new(InputTarget.Button, name, controls);
 
-    /// <summary>Makes every declared axis known to <paramref name="input"/>, at rest, leaving the value of any already there.</summary>
+    /// <summary>
+    /// Makes every declared axis known to <paramref name="input"/>, at rest, leaving the value of any already there,
+    /// and the declarations known to its key bindings.
+    /// </summary>
     public static void Register(VirtualInput input, IEnumerable<InputDeclaration> declarations)
     {
+        input.KeyBindings.Declare(declarations);
         foreach (var declaration in declarations)
         {
             if (declaration.Target == InputTarget.Axis && !input.HasAxis(declaration.Name))

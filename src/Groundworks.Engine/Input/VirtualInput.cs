@@ -74,6 +74,26 @@ public sealed class VirtualInput
         }
     }
 
+    /// <summary>Keys the desktop reported before this frame, and those of the running frame.</summary>
+    private readonly List<Key> pressedNext = [];
+    private readonly List<Key> pressedNow = [];
+
+    /// <summary>The declared inputs and the player's changes to their keys, from which the desktop builds its binding table.</summary>
+    public KeyBindings KeyBindings { get; } = new();
+
+    /// <summary>The keys pressed for this frame, in the order pressed, as the desktop reported them.</summary>
+    public IReadOnlyList<Key> KeysPressed => pressedNow;
+
+    /// <summary>Reports a key the player pressed (the desktop, from its queue of pressed keys); it counts for the next frame read.</summary>
+    public void ReportKeyPressed(Key key)
+    {
+        // A frame holds few real presses; a flood would only be a fault upstream.
+        if (pressedNext.Count < 32)
+        {
+            pressedNext.Add(key);
+        }
+    }
+
     /// <summary>
     /// The frame a button change counts for: the running one, or between frames the next one, so a key the
     /// desktop reads before a frame is down in that frame.
@@ -144,6 +164,9 @@ public sealed class VirtualInput
     {
         frame++;
         inFrame = true;
+        pressedNow.Clear();
+        pressedNow.AddRange(pressedNext);
+        pressedNext.Clear();
     }
 
     internal void EndFrame() => inFrame = false;

@@ -309,6 +309,19 @@ public sealed class PreferenceStore
         log.Warning($"The preference \"{key}\" holds {value.Describe()} where {expected} belongs; {fallback} is used instead.{KeepAsRead()}");
     }
 
+    /// <summary>
+    /// Reports, once a key, that part of a value could not be used, after copying the file it came from aside:
+    /// for values the reader checks itself, such as a list whose bad parts are dropped.
+    /// </summary>
+    public void ReportDamage(string key, string whatWasDropped)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (reported.Add(key))
+        {
+            log.Warning($"The preference \"{key}\" {whatWasDropped}{KeepAsRead()}");
+        }
+    }
+
     /// <summary>Copies the file as it was read to a new name, once, so that no later save can lose what it held.</summary>
     private string KeepAsRead()
     {

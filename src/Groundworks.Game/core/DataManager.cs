@@ -1,4 +1,5 @@
 using Groundworks.Engine.Audio;
+using Groundworks.Engine.Input;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Traffic;
@@ -18,6 +19,7 @@ public sealed class DataManager : Behaviour, IManager
     public const string TrafficKey = "Traffic";
     public const string DaytimeKey = "Daytime";
     public const string HudStyleKey = "HudStyle";
+    public const string KeyBindingsKey = "KeyBindings";
     public const string MasterVolumeKey = "MasterVolume";
     public const string MusicVolumeKey = "MusicVolume";
     public const string EffectsVolumeKey = "EffectsVolume";
@@ -156,6 +158,7 @@ public sealed class DataManager : Behaviour, IManager
         resolution = ReadResolution();
         frameCap = ReadFrameCap();
         vsync = Store.ReadInt(VSyncKey, 1, 0, 1) == 1;
+        ReadKeyBindings();
     }
 
     private (int Width, int Height) ReadResolution()
@@ -178,6 +181,27 @@ public sealed class DataManager : Behaviour, IManager
         }
         World.Log.Warning($"The saved {FrameCapKey} {stored} is none of {string.Join(", ", DisplayChoices.FrameCaps)}; using {DisplayChoices.DefaultFrameCap}.");
         return DisplayChoices.DefaultFrameCap;
+    }
+
+    /// <summary>The player's key changes, checked against the declared inputs: each unsound part is dropped, the rest kept.</summary>
+    private void ReadKeyBindings()
+    {
+        var dropped = new List<string>();
+        var bindings = World.Input.KeyBindings;
+        bindings.ReplaceAll(KeyBindingText.Read(Store.ReadString(KeyBindingsKey, ""), bindings, dropped));
+        if (dropped.Count > 0)
+        {
+            // A long run of damage is told by its first few parts.
+            var told = string.Join(", ", dropped.Take(5)) + (dropped.Count > 5 ? $" and {dropped.Count - 5} more" : "");
+            Store.ReportDamage(KeyBindingsKey, $"had parts that were dropped: {told}; the other keys are kept.");
+        }
+    }
+
+    /// <summary>Keeps the player's key changes, as the running world's bindings hold them.</summary>
+    public void SaveKeyBindings()
+    {
+        Store.SetString(KeyBindingsKey, KeyBindingText.Write(World.Input.KeyBindings.Overrides));
+        Store.Save();
     }
 
     /// <summary>A stored word that must be one of <paramref name="choices"/>; anything else reads as the default, with one warning.</summary>
@@ -227,6 +251,7 @@ public sealed class DataManager : Behaviour, IManager
         resolution = DisplayChoices.DefaultSize;
         frameCap = DisplayChoices.DefaultFrameCap;
         vsync = true;
+        World.Input.KeyBindings.ResetAll();
         maxLevel = IsDevelopmentBuild ? DevelopmentMaxLevel : 1;
     }
 

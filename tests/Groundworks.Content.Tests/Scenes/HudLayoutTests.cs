@@ -120,7 +120,7 @@ public sealed class HudLayoutTests : IDisposable
 
     public static TheoryData<int, int> ScreenSizes() => new() { { 800, 600 }, { 1024, 768 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1440 }, { 1366, 768 } };
 
-    /// <summary>The settings panel's buttons and heading, with one more button in its free slot, clear of each other and on screen.</summary>
+    /// <summary>The settings panel's buttons and heading, with the KEYS button in its free slot, clear of each other and on screen.</summary>
     [Theory]
     [MemberData(nameof(ScreenSizes))]
     public void TheSettingsPanelFitsEveryWindowSizeWithRoomForOneMoreButton(int width, int height)
@@ -130,8 +130,8 @@ public sealed class HudLayoutTests : IDisposable
         scene.Runner.Step(2);
         scene.Click("Settings");
         var panel = scene.World.Find("Settings Menu")!;
-        InterfaceKit.TextButton(panel, "Next Button", "NEXT", new Vector2(0.5f, 0), new Vector2(MenuSettingsBuilder.RowWidth, 56), MenuSettingsBuilder.RowPlace(0, MenuSettingsBuilder.FreeSlot));
-        scene.Runner.Step();
+        // The free slot holds the KEYS button.
+        Assert.Equal(MenuSettingsBuilder.RowPlace(0, MenuSettingsBuilder.FreeSlot), panel.Transform.Find("Keys")!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition);
 
         var shown = panel.GetComponentsInChildren<Button>().Select(b => (b.SceneObject.Name, b.GetComponent<RectTransform>()!.ScreenRect)).ToList();
         shown.Add(("Heading", panel.Transform.Find("Heading")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect));
@@ -153,6 +153,25 @@ public sealed class HudLayoutTests : IDisposable
             .Select(b => (b.SceneObject.Name, b.GetComponent<RectTransform>()!.ScreenRect)).ToList();
         shown.Add(("Banner Frame", start.Transform.Find("Cross Promo Canvas")!.Find("Banner Frame")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect));
         Assert.Contains(shown, b => b.Name == "Time Of Day");
+        AssertClearAndOnScreen(shown, width, height);
+    }
+
+    /// <summary>The key-binding panel's buttons, row labels, heading and message line, clear of each other and on screen.</summary>
+    [Theory]
+    [MemberData(nameof(ScreenSizes))]
+    public void TheKeyBindingPanelFitsEveryWindowSize(int width, int height)
+    {
+        scene.World.Scenes.LoadNow(SceneNames.Menu);
+        scene.World.Interface.ScreenSize = new Vector2(width, height);
+        scene.Runner.Step(2);
+        scene.Click("Settings");
+        scene.Click("Keys");
+        var panel = scene.World.Find("Key Bindings Menu")!;
+
+        var shown = panel.GetComponentsInChildren<Button>().Select(b => (b.SceneObject.Name, b.GetComponent<RectTransform>()!.ScreenRect)).ToList();
+        shown.AddRange(new[] { "Heading", "Status" }.Select(n => (n, panel.Transform.Find(n)!.SceneObject.GetComponent<RectTransform>()!.ScreenRect)));
+        shown.AddRange(Enumerable.Range(1, KeyBindingsPanel.RowsPerPage).Select(i => ($"Label {i}", panel.Transform.Find($"Key Row {i}")!.Find("Label")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect)));
+        Assert.Equal(3 * KeyBindingsPanel.RowsPerPage + 4 + 2, shown.Count);
         AssertClearAndOnScreen(shown, width, height);
     }
 

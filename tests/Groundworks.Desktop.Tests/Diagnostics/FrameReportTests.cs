@@ -40,6 +40,7 @@ public class FrameReportTests
         var summary = report.Summary("level 1");
         Assert.Contains("level 1: 4 frames after 1 warm-up: median 11.00 ms (90.9 fps), 99th percentile 12.00 ms", summary);
         Assert.Contains("61.0 draw calls, 40001 triangles, 24.0 managed bytes per frame (1 frames allocated)", summary);
+        Assert.Equal((24.0, 1), (report.BytesPerFrame, report.AllocatingFrames));
         // From the end of the warm-up to the end of the span: 90 ms over 4 frames.
         Assert.Contains("processor time 22.50 ms per frame", summary);
     }

@@ -54,4 +54,17 @@ public class KeyLatchTests
         }
         Assert.Equal(expectedDowns, downs);
     }
+
+    [Fact]
+    public void ThePressesReachTheEngineInOrderAndCodesItDoesNotKnowAreLeftOut()
+    {
+        var latch = new KeyLatch(new HeldKeys());
+        var world = new World();
+
+        latch.BeginFrame(Queue((int)Key.T, 999, (int)Key.Escape));
+        latch.ReportPresses(world.Input);
+        world.Tick(1 / 60f);
+
+        Assert.Equal([Key.T, Key.Escape], world.Input.KeysPressed);
+    }
 }

@@ -138,6 +138,32 @@ public sealed class CameraTests
         LooksAt(camera.Transform, centre);
     }
 
+    /// <summary>A machine worked under a shelter: the orbit view comes down under the roof rather than show the roof.</summary>
+    [Fact]
+    public void TheOrbitCameraPullsInUnderARoofAndEasesBackOutOnceItIsGone()
+    {
+        var roof = world.CreateObject("Roof");
+        roof.Transform.Position = new Vector3(0, 6.2f, 0);
+        roof.AddComponent<BoxCollider>().Size = new Vector3(40, 0.4f, 40);
+        var orbit = camera.SceneObject.AddComponent<DrovanOrbitCamera>();
+        orbit.target = car.Transform;
+        camera.Transform.Position = new Vector3(0, 9, -10);
+        orbit.Enabled = false;
+        orbit.Enabled = true;
+        runner.Step();
+        var centre = car.Transform.Position + new Vector3(0, orbit.lookAtHeight, 0);
+
+        Assert.True(orbit.Pitch > 20, $"the orbit starts at {orbit.Pitch:0} degrees, not from where the camera was");
+        Assert.InRange(camera.Transform.Position.Y, centre.Y, 5.9f);
+        LooksAt(camera.Transform, centre);
+
+        world.Destroy(roof);
+        runner.StepSeconds(0.2f);
+        Assert.True((camera.Transform.Position - centre).Length() < orbit.distance - 1, "the camera jumped back out at once");
+        runner.StepSeconds(5);
+        Assert.Equal(orbit.distance, (camera.Transform.Position - centre).Length(), 1);
+    }
+
     [Fact]
     public void TheFixedCamerasWatchFromTheNearestPointAndMoveOnlyWhenAnotherIsClearlyNearer()
     {
