@@ -38,6 +38,9 @@ public sealed class DrovanOrbitCamera : Behaviour
     private readonly List<RaycastHit> hits = [];
     private float reach = 1f;
 
+    /// <summary>Set by <see cref="Aim"/> until the next frame, so an enabling still pending keeps the aim.</summary>
+    private bool aimed;
+
     /// <summary>Degrees round the target, 0 looking along +z.</summary>
     public float Yaw { get; private set; }
 
@@ -48,7 +51,7 @@ public sealed class DrovanOrbitCamera : Behaviour
     protected override void OnEnable()
     {
         reach = 1;
-        if (target is { IsDestroyed: false } t)
+        if (!aimed && target is { IsDestroyed: false } t)
         {
             var back = Transform.Position - Centre(t);
             if (back.LengthSquared() > 1e-6f)
@@ -59,8 +62,17 @@ public sealed class DrovanOrbitCamera : Behaviour
         }
     }
 
+    /// <summary>Turns the orbit to look from <paramref name="yaw"/> round and <paramref name="pitch"/> above its target.</summary>
+    public void Aim(float yaw, float pitch)
+    {
+        Yaw = EulerAngles.Wrap(yaw);
+        Pitch = Math.Clamp(pitch, minPitch, maxPitch);
+        aimed = true;
+    }
+
     protected override void LateUpdate()
     {
+        aimed = false;
         if (target is not { IsDestroyed: false } t)
         {
             return;

@@ -142,7 +142,7 @@ public sealed class DrovanCamManager : Behaviour
         if (useOrbitCamera && orbitScript is not null)
         {
             // While the player operates a machine, the orbit view circles its working tool instead of its body.
-            var focus = Core.Managers.Player is { driveRegime: PlayerManager.PlayerState.NonDrive } ? vehicle.GetComponentInChildren<WorkViewFocus>() : null;
+            var focus = Focus(vehicle);
             orbitScript.target = focus ? focus!.Transform : vehicle;
             orbitScript.distance = focus ? focus!.distance : dist;
         }
@@ -204,6 +204,10 @@ public sealed class DrovanCamManager : Behaviour
                     return false;
                 }
                 ShowMoving(chase: false, orbit: true, fixedCameras);
+                if (Focus(vehicle)?.StartView(vehicle) is { } start)
+                {
+                    orbitScript.Aim(start.Yaw, start.Pitch);
+                }
                 return true;
             case 4:
                 if (!useFixedCamera || fixedCameras is null || Camera() is not { } camera)
@@ -260,6 +264,10 @@ public sealed class DrovanCamManager : Behaviour
     /// <summary>The top view looks down from high above: it sees nothing nearer than the vehicle's roof height, so a shelter's roof does not hide it.</summary>
     private float TopViewNearClip(Transform anchor) =>
         target is { IsDestroyed: false } vehicle ? MathF.Max(DefaultNearClip, anchor.Position.Y - vehicle.Position.Y - TopViewClearance) : DefaultNearClip;
+
+    /// <summary>While the player operates a machine, the point its orbit view circles, if it has one.</summary>
+    private static WorkViewFocus? Focus(Transform vehicle) =>
+        Core.Managers.Player is { driveRegime: PlayerManager.PlayerState.NonDrive } ? vehicle.GetComponentInChildren<WorkViewFocus>() : null;
 
     private Transform? Anchor(int mode) => mode switch
     {

@@ -77,6 +77,7 @@ public sealed class MobileCrane : IMachine
         focus.from = parts.Head;
         focus.to = parts.Hook;
         focus.distance = 26;
+        focus.startAngles = new Vector2(180, 35);
         DropLine(root, hook, rig.Parts);
         return vehicle;
     }

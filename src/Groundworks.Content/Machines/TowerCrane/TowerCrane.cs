@@ -154,6 +154,7 @@ public sealed class TowerCrane : IMachine
         focus.from = model.CableAnchor;
         focus.to = model.Hook;
         focus.distance = 40;
+        focus.startAngles = new Vector2(-80, 50);
         var arrow = root.World.CreateObject(FollowPlayerAnchor.ArrowAnchor, root.Transform);
         Follow(arrow.Transform, model, new Vector3(0, 3.5f, 0), lookAtHook: false);
     }
