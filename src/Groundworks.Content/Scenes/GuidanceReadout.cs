@@ -50,7 +50,8 @@ public sealed class GuidanceReadout : Behaviour
     private float sinceReplan = float.MaxValue;
     private (Vector3 From, Vector3 To)? planned;
     // What the readouts show now, so their texts are made again only when a whole number changes, not every frame.
-    private int shownKmh = -1;
+    // No whole number yet, and null for no speed at all.
+    private int? shownKmh = -1;
     private (bool Checkpoint, int Metres) shownDistance = (false, -1);
 
     /// <summary>The position on the map, from 0 to 1 across and down, of a point of the town; north is up.</summary>
@@ -83,11 +84,13 @@ public sealed class GuidanceReadout : Behaviour
         var here = vehicle.Transform.Position;
         if (speed is not null)
         {
-            var kmh = (int)MathF.Round(MathF.Abs(vehicle.GetComponent<DrivingController>()?.Speed ?? 0), MidpointRounding.AwayFromZero);
+            // A machine that never drives (the tower crane) has no speed to show.
+            var driving = vehicle.GetComponent<DrivingController>();
+            int? kmh = driving is null ? null : (int)MathF.Round(MathF.Abs(driving.Speed), MidpointRounding.AwayFromZero);
             if (kmh != shownKmh)
             {
                 shownKmh = kmh;
-                speed.Content = speedTexts.For(kmh);
+                speed.Content = kmh is { } whole ? speedTexts.For(whole) : "";
             }
         }
         Place(playerMark, here);

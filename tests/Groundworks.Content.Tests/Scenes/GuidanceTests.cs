@@ -58,5 +58,16 @@ public sealed class GuidanceTests : IDisposable
         Assert.Equal(GuidanceReadout.ArrowColor(metres), arrowPaint.Color);
     }
 
+    [Theory]
+    [InlineData(46, "")]
+    [InlineData(16, "0 km/h")]
+    public void TheSpeedShowsOnlyForAMachineThatDrives(int level, string shown)
+    {
+        scene.StartLevel(level);
+        scene.Runner.Step(3);
+
+        Assert.Equal(shown, Text("Speed"));
+    }
+
     private string Text(string name) => scene.World.Find(name)!.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Content;
 }
