@@ -26,6 +26,7 @@ public sealed class CargoPropsBuilder(StaticBuilder build)
     private readonly CargoModels cargo = new(build.World);
     private readonly Dictionary<string, SceneObject> templates = new(StringComparer.Ordinal);
     private readonly List<(SceneObject Holder, PropEntry Prop)> loads = [];
+    private readonly Material markerLook = new(new Color(0.2f, 1f, 0.35f, 0.85f), "Work marker") { Transparent = true, Unlit = true, Emission = new Color(0.1f, 0.7f, 0.2f) };
     private readonly Material dropArea = new(new Color(1f, 0.85f, 0.1f, 0.3f), "Drop area") { Transparent = true, Unlit = true, Emission = new Color(0.5f, 0.4f, 0.05f) };
 
     /// <summary>Builds every template of the level first, so props may name one declared after them.</summary>
@@ -61,10 +62,12 @@ public sealed class CargoPropsBuilder(StaticBuilder build)
     {
         var holder = Holder(group, prop, place);
         var template = templates[prop.Cargo!.Template];
+        var pieces = new List<SceneObject>();
         for (var i = 0; i < prop.Cargo.Count; i++)
         {
-            cargo.Piece(template, holder.Transform.TransformPoint(prop.Cargo.Offset + StackHeight(template, i)), prop.Heading, holder.Transform);
+            pieces.Add(cargo.Piece(template, holder.Transform.TransformPoint(prop.Cargo.Offset + StackHeight(template, i)), prop.Heading, holder.Transform));
         }
+        Marker(holder.Transform, prop.Cargo.Offset + StackHeight(template, prop.Cargo.Count), () => AnyLeft(pieces));
         return holder;
     }
 
@@ -73,10 +76,10 @@ public sealed class CargoPropsBuilder(StaticBuilder build)
         var holder = Holder(group, prop, place);
         var template = templates[prop.Cargo!.Template];
         var half = CargoModels.Extent(CargoModels.TypeOf(template)).Y / 2;
-        foreach (var spot in CargoModels.Row(CargoModels.TypeOf(template), prop.Cargo.Count))
-        {
-            cargo.Slot(template, holder.Transform.TransformPoint(prop.Cargo.Offset + spot + new Vector3(0, half, 0)), prop.Heading, holder.Transform);
-        }
+        var spots = CargoModels.Row(CargoModels.TypeOf(template), prop.Cargo.Count).ToList();
+        var slots = spots.Select(spot => cargo.Slot(template, holder.Transform.TransformPoint(prop.Cargo.Offset + spot + new Vector3(0, half, 0)), prop.Heading, holder.Transform).GetComponent<Collider>()!).ToList();
+        // A filled slot turns solid: the arrow stays while one is still open.
+        Marker(holder.Transform, prop.Cargo.Offset + spots.Aggregate(Vector3.Zero, (sum, spot) => sum + spot) / spots.Count + new Vector3(0, 2 * half, 0), () => slots.Exists(s => s is { IsDestroyed: false, IsTrigger: true }));
         return holder;
     }
 
@@ -95,10 +98,12 @@ public sealed class CargoPropsBuilder(StaticBuilder build)
         var bed = truck.Transform;
         if (!load.Receives)
         {
+            var pieces = new List<SceneObject>();
             for (var i = 0; i < load.Count; i++)
             {
-                cargo.Piece(template, bed.TransformPoint(DumpTruckBed.Centre + StackHeight(template, i)), prop.Heading, bed);
+                pieces.Add(cargo.Piece(template, bed.TransformPoint(DumpTruckBed.Centre + StackHeight(template, i)), prop.Heading, bed));
             }
+            Marker(bed, DumpTruckBed.Centre + StackHeight(template, load.Count), () => AnyLeft(pieces));
             return truck;
         }
         var height = (CargoModels.Extent(CargoModels.TypeOf(template)).Y + StackGap) * load.Count + 0.6f;
@@ -122,8 +127,33 @@ public sealed class CargoPropsBuilder(StaticBuilder build)
         var platform = zone.AddComponent<ActivatePlatformObjects>();
         platform.keyObjects = delivered.keyToDestroy;
         platform.objects = [.. shown];
+        Marker(bed, DumpTruckBed.Centre + StackHeight(template, load.Count), () => shown.Exists(s => s is { IsDestroyed: false, ActiveSelf: false }));
         build.Box(bed, "Drop area", DumpTruckBed.Centre + new Vector3(0, 0.03f, 0), new Vector3(DumpTruckBed.Inside.X, 0.04f, DumpTruckBed.Inside.Y), dropArea, solid: false);
         return truck;
+    }
+
+    /// <summary>Whether a piece is still there to lift: a lifted one goes inactive.</summary>
+    private static bool AnyLeft(List<SceneObject> pieces) => pieces.Exists(p => p is { IsDestroyed: false, ActiveSelf: true });
+
+    /// <summary>A glowing arrow pointing down from a little above <paramref name="top"/>, shown while the work there is <paramref name="pending"/>.</summary>
+    private void Marker(Transform parent, Vector3 top, Func<bool> pending)
+    {
+        var marker = build.World.CreateObject("Work Marker", parent);
+        marker.Transform.LocalPosition = top + new Vector3(0, 2.2f, 0);
+        var look = build.World.CreateObject("Arrow", marker.Transform);
+        build.Shape(PrimitiveType.Cylinder, look.Transform, "Shaft", new Vector3(0, 0.9f, 0), new Vector3(0.22f, 0.55f, 0.22f), markerLook);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var barb = build.Shape(PrimitiveType.Cube, look.Transform, "Barb", new Vector3(side * 0.22f, 0.22f, 0), new Vector3(0.16f, 0.7f, 0.16f), markerLook);
+            barb.Transform.LocalEulerAngles = new Vector3(0, 0, -side * 40);
+        }
+        foreach (var part in look.GetComponentsInChildren<MeshRenderer>())
+        {
+            part.CastShadows = false;
+        }
+        var work = marker.AddComponent<WorkMarker>();
+        work.look = look.Transform;
+        work.pending = pending;
     }
 
     /// <summary>The load on the player's dump truck, put aboard by <see cref="Board"/> once the truck is built.</summary>
