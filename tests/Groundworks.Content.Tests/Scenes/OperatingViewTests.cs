@@ -15,14 +15,16 @@ public sealed class OperatingViewTests : IDisposable
     public void Dispose() => scene.Dispose();
 
     /// <summary>
-    /// The first operating view of a crane shows its hook with nothing in between, and the load and where it goes
-    /// in the middle of the screen, clear of the control panels along the bottom and the sides.
+    /// The first operating view of a machine shows its tool's working end (a crane's hook, the pile driver's bore
+    /// point, which stands over the pile once the machine is at its stand) with nothing in between, and the load
+    /// and where it goes, all in the middle of the screen, clear of the control panels along the bottom and sides.
     /// </summary>
     [Theory]
     [InlineData(46, false, "Plate Stack", "Truck")]
     [InlineData(16, true, "Plate Stack", "Truck")]
     [InlineData(4, true, "Truck", "Tube slot")]
-    public void TheFirstOperatingViewShowsTheHookTheLoadAndWhereItGoes(int level, bool switchToOperate, string load, string target)
+    [InlineData(9, true)]
+    public void TheFirstOperatingViewShowsTheToolTheLoadAndWhereItGoes(int level, bool switchToOperate, params string[] work)
     {
         scene.StartLevel(level, hudStyle: DataManager.KeyHintsHud);
         scene.Runner.Step(3);
@@ -36,16 +38,16 @@ public sealed class OperatingViewTests : IDisposable
         Assert.Equal(PlayerManager.PlayerState.NonDrive, Managers.Player.driveRegime);
         var camera = scene.World.FindObjectsOfType<Camera>().Single(c => c.SceneObject.Tag == Camera.MainCameraTag);
         var player = Managers.Player.player!;
-        var hook = player.GetComponent<CraneTowerController>()?.hookModel ?? player.GetComponent<CraneController>()!.hook!;
+        var tool = player.GetComponent<CraneTowerController>()?.hookModel ?? player.GetComponent<CraneController>()?.hook ?? player.GetComponentInChildren<BorePoint>()!.Transform;
 
-        foreach (var (name, point) in new[] { ("hook", hook.Position), (load, Named(load)), (target, Named(target)) })
+        foreach (var (name, point) in work.Select(n => (n, Named(n))).Prepend(("tool", tool.Position)))
         {
             var screen = camera.WorldToScreenPoint(point);
             Assert.True(screen.Z > 0 && screen.X > 0.2f * 1280 && screen.X < 0.8f * 1280 && screen.Y > 0.1f * 720 && screen.Y < 0.8f * 720, $"{name} shows at {screen}");
         }
         var eye = camera.Transform.Position;
-        var sight = hook.Position - eye;
-        Assert.False(scene.World.Physics.Raycast(eye, Vector3.Normalize(sight), out var hit, sight.Length() - 1.5f), $"{hit.Collider?.SceneObject.Name} hides the hook");
+        var sight = tool.Position - eye;
+        Assert.False(scene.World.Physics.Raycast(eye, Vector3.Normalize(sight), out var hit, sight.Length() - 1.5f), $"{hit.Collider?.SceneObject.Name} hides the tool");
     }
 
     private Vector3 Named(string name) =>

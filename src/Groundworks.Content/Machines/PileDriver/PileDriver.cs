@@ -102,6 +102,8 @@ public sealed class PileDriver : IMachine
         focus.from = bore;
         focus.to = parts.CableAnchor;
         focus.distance = 26;
+        // From the side, so the machine's body does not stand between the view and the hole.
+        focus.startAngles = new Vector2(100, 35);
         Carrier(parts.Carrier.SceneObject);
     }
 
