@@ -10,6 +10,12 @@ public sealed class RoutePlanner(RoadGraph graph, float laneOffset = 3f)
     /// <summary>Extra cost, in metres, of a first node behind the vehicle: long machines cannot turn round in a street.</summary>
     public const float TurnRoundCost = 400f;
 
+    /// <summary>How far from a road's centre line an end of the route may be to be brought into the lane.</summary>
+    private const float RoadReach = 14f;
+
+    /// <summary>How far from an end of the route a vehicle joins its lane, or leaves it for a goal in the road's middle.</summary>
+    private const float LaneChange = 20f;
+
     // Kept between plans and cleared for each, so planning makes no garbage once they have grown.
     private readonly Dictionary<int, float> cost = [];
     private readonly Dictionary<int, int> cameFrom = [];
@@ -50,7 +56,9 @@ public sealed class RoutePlanner(RoadGraph graph, float laneOffset = 3f)
         }
         corners.Add(RoadGraph.Flat(to));
         RemoveDoubles(corners);
+        var first = into.Count;
         KeepRight(corners, into);
+        KeepLaneAtEnds(into, first);
     }
 
     /// <summary>Fills <see cref="nodes"/> with the route's nodes in order, or leaves it empty when the goal cannot be reached.</summary>
@@ -106,6 +114,70 @@ public sealed class RoutePlanner(RoadGraph graph, float laneOffset = 3f)
         {
             AddStartNode(neighbours[i], from, heading);
         }
+    }
+
+    /// <summary>
+    /// The first and last legs run from and to points that need not be in the lane, such as a checkpoint in the
+    /// road's middle: on a long such leg along a road, the vehicle joins its lane soon after the start and keeps
+    /// it until just before the goal, instead of driving the whole leg astride the centre line.
+    /// </summary>
+    private void KeepLaneAtEnds(List<Vector3> into, int first)
+    {
+        if (into.Count - first < 2)
+        {
+            return;
+        }
+        if (LanePoint(into[first], into[first + 1], LaneChange) is { } join)
+        {
+            into.Insert(first + 1, join);
+        }
+        if (LanePoint(into[^1], into[^2], -LaneChange) is { } leave)
+        {
+            into.Insert(into.Count - 1, leave);
+        }
+    }
+
+    /// <summary>
+    /// For a leg from <paramref name="end"/> to <paramref name="other"/> on the road that meets <paramref name="other"/>
+    /// along the leg, the point in that road's right-hand lane <paramref name="along"/> metres on from the end in the
+    /// direction of travel (back from it when negative); none when the end is already in its lane or far from the
+    /// road, or the leg is too short to bother.
+    /// </summary>
+    private Vector3? LanePoint(Vector3 end, Vector3 other, float along)
+    {
+        end = RoadGraph.Flat(end);
+        var leg = RoadGraph.Flat(other) - end;
+        if (leg.Length() < 2 * LaneChange)
+        {
+            return null;
+        }
+        // Travel runs from the route's start to its goal.
+        var travel = Vector3.Normalize(along > 0 ? leg : -leg);
+        var node = Graph.Nearest(other);
+        var neighbours = Graph.Neighbours(node);
+        for (var i = 0; i < neighbours.Count; i++)
+        {
+            var road = Graph.Position(neighbours[i]) - Graph.Position(node);
+            if (road.LengthSquared() < 1)
+            {
+                continue;
+            }
+            var axis = Vector3.Normalize(road);
+            var lined = Vector3.Dot(axis, travel);
+            if (MathF.Abs(lined) < 0.9f)
+            {
+                continue;
+            }
+            axis *= MathF.Sign(lined);
+            var right = new Vector3(axis.Z, 0, -axis.X);
+            var lateral = Vector3.Dot(end - Graph.Position(node), right);
+            if (MathF.Abs(lateral - laneOffset) < 1 || MathF.Abs(lateral) > RoadReach)
+            {
+                return null;
+            }
+            return end + axis * along + right * (laneOffset - lateral);
+        }
+        return null;
     }
 
     private void AddStartNode(int node, Vector3 from, Vector3? heading)

@@ -89,7 +89,7 @@ public static class KeyBindingGroups
     /// <summary>"Boom +", "Turn left", "Tracks forward": the hint's label and the direction.</summary>
     private static string Label(BindingSlot slot)
     {
-        var label = slot.Input.Contains("Moving", StringComparison.Ordinal) ? "Tracks" : KeyHints.Label(slot.Input);
+        var label = slot.Input.Contains("Moving", StringComparison.Ordinal) ? "Tracks" : Spaced(KeyHints.Label(slot.Input));
         var sideways = Sideways(slot);
         var along = slot.Input.EndsWith("Vertical", StringComparison.Ordinal);
         return slot.Direction switch
@@ -99,6 +99,10 @@ public static class KeyBindingGroups
             _ => label + (sideways ? " left" : along ? " back" : " -"),
         };
     }
+
+    /// <summary>"Boom 1" from "Boom1".</summary>
+    private static string Spaced(string label) =>
+        string.Concat(label.Select((c, i) => i > 0 && char.IsAsciiDigit(c) && !char.IsAsciiDigit(label[i - 1]) ? " " + c : c.ToString()));
 
     private static bool Sideways(BindingSlot slot) => slot.Input.EndsWith("Horizontal", StringComparison.Ordinal);
 

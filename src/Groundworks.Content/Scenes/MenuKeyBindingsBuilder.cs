@@ -50,6 +50,8 @@ public static class MenuKeyBindingsBuilder
         var left = InterfaceKit.Box(row, "Label", new Vector2(0, 0.5f), new Vector2(400, 40));
         var label = InterfaceKit.Label(left, "Text", "", 22, InterfaceKit.InkColor, Alignment.MiddleLeft);
         var bind = InterfaceKit.TextButton(row, $"Key {index + 1}", "", new Vector2(0.5f, 0.5f), new Vector2(280, 40), new Vector2(130, 0), () => keys.Capture(index));
+        // The keys' focus starts on the first row's keys.
+        bind.PreferredFocus = index == 0;
         InterfaceKit.TextButton(row, $"Reset {index + 1}", "RESET", new Vector2(1, 0.5f), new Vector2(130, 40), Vector2.Zero, () => keys.Reset(index));
         var caption = bind.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
         return (row, label, caption, bind.SceneObject.GetComponent<Image>()!);

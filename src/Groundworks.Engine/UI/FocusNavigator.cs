@@ -16,6 +16,7 @@ internal sealed class FocusNavigator(EventSystem system)
 {
     private const float RepeatDelay = 0.4f;
     private const float RepeatInterval = 0.12f;
+    private const float Unarmed = float.NegativeInfinity;
 
     private static readonly (string Input, Vector2 Direction)[] Moves =
     [
@@ -29,7 +30,8 @@ internal sealed class FocusNavigator(EventSystem system)
 
     private readonly List<FocusCandidate> candidates = [];
     private readonly List<int> order = [];
-    private readonly float[] heldFor = new float[Moves.Length + Steps.Length];
+    /// <summary>How long each move has been held since it went down; unarmed for one held since before (the steering arrow held as a panel opens).</summary>
+    private readonly float[] heldFor = [.. Enumerable.Repeat(Unarmed, Moves.Length + Steps.Length)];
     private int usedFrame = -1;
     private bool keyed;
 
@@ -55,7 +57,7 @@ internal sealed class FocusNavigator(EventSystem system)
         var input = World.Input;
         if (input.CapturingKey)
         {
-            Array.Clear(heldFor);
+            Disarm();
             return;
         }
         if (!keyed)
@@ -92,8 +94,10 @@ internal sealed class FocusNavigator(EventSystem system)
     public void Clear()
     {
         SetFocus(null);
-        Array.Clear(heldFor);
+        Disarm();
     }
+
+    private void Disarm() => Array.Fill(heldFor, Unarmed);
 
     /// <summary>A pointer went down: the player is on the mouse, and the focus hides until a key is used again.</summary>
     public void PointerUsed()
@@ -211,9 +215,9 @@ internal sealed class FocusNavigator(EventSystem system)
             heldFor[slot] = 0;
             return true;
         }
-        if (!input.GetButton(name))
+        if (!input.GetButton(name) || heldFor[slot] == Unarmed)
         {
-            heldFor[slot] = 0;
+            heldFor[slot] = Unarmed;
             return false;
         }
         heldFor[slot] += dt;

@@ -191,7 +191,9 @@ public sealed class DataManager : Behaviour, IManager
         bindings.ReplaceAll(KeyBindingText.Read(Store.ReadString(KeyBindingsKey, ""), bindings, dropped));
         if (dropped.Count > 0)
         {
-            Store.ReportDamage(KeyBindingsKey, $"had parts that were dropped: {string.Join(", ", dropped)}; the other keys are kept.");
+            // A long run of damage is told by its first few parts.
+            var told = string.Join(", ", dropped.Take(5)) + (dropped.Count > 5 ? $" and {dropped.Count - 5} more" : "");
+            Store.ReportDamage(KeyBindingsKey, $"had parts that were dropped: {told}; the other keys are kept.");
         }
     }
 

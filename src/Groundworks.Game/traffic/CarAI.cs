@@ -61,6 +61,7 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
     private float heldTime;
     private Waypoint? redStop;
     private JunctionGate? gateAhead;
+    private JunctionGate? heldGate;
     private Vector3 approach;
     private bool turnsLeft;
 
@@ -163,7 +164,7 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (IsTraffic(other))
+        if (IsTraffic(other) && !WaitsForMe(other.Transform.SceneObject))
         {
             playerCloseToCar = true;
         }
@@ -217,6 +218,7 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
                 CountHold(dt, held: true);
                 return;
             }
+            heldGate = gateAhead;
             gateAhead = null;
         }
         CountHold(dt);
@@ -264,6 +266,7 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
         waitForMove = false;
         pauseEnds.Clear();
         gateAhead = null;
+        heldGate = null;
         redStop = null;
     }
 
@@ -306,12 +309,30 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
         World.Physics.RaycastAll(t.Position + t.Up * sensorHeight, direction, hits, RayLength);
         foreach (var hit in hits)
         {
-            if (hit.Transform.SceneObject != SceneObject && IsTraffic(hit.Collider))
+            if (hit.Transform.SceneObject != SceneObject && IsTraffic(hit.Collider) && !WaitsForMe(hit.Transform.SceneObject))
             {
                 return true;
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="other"/> waits at the stop line of the junction this car is crossing: it will not
+    /// move before this car is through, so stopping for it would lock both.
+    /// </summary>
+    private bool WaitsForMe(SceneObject other)
+    {
+        if (heldGate is null)
+        {
+            return false;
+        }
+        if (!heldGate.Holds(this))
+        {
+            heldGate = null;
+            return false;
+        }
+        return other.GetComponent<CarAI>() is { } car && car.gateAhead == heldGate;
     }
 
     /// <summary>A car standing too long gives itself back, but never where the player would see it vanish.</summary>

@@ -7,7 +7,7 @@ namespace Groundworks.Game.Traffic;
 /// Right of way at one junction: cars enter first come, first served, and only alongside cars they cannot
 /// cross, those from their own approach or, when nobody turns left, from the opposite one. A car is inside
 /// from its entry until it has crossed the junction's square and left it; one that takes longer than
-/// <see cref="occupyLimit"/> no longer keeps the others out, so a car stuck inside never locks the junction.
+/// <see cref="occupyLimit"/> to drive in from its stop line no longer keeps the others out.
 /// </summary>
 public sealed class JunctionGate : Behaviour
 {
@@ -72,7 +72,8 @@ public sealed class JunctionGate : Behaviour
             var entry = inside[i];
             var offset = entry.Car.Transform.Position - centre;
             var within = MathF.Abs(offset.X) < halfSize && MathF.Abs(offset.Z) < halfSize;
-            if (!entry.Car.SceneObject.ActiveInHierarchy || now - entry.Since > occupyLimit || (entry.WasIn && !within))
+            // A car held inside keeps the junction, or a crossing car would drive in and lock both.
+            if (!entry.Car.SceneObject.ActiveInHierarchy || (entry.WasIn ? !within : now - entry.Since > occupyLimit))
             {
                 inside.RemoveAt(i);
                 continue;

@@ -56,6 +56,47 @@ public class AutopilotRouteTests
         Assert.True(farthestFromPath < 4f, $"strayed {farthestFromPath:F1} m from the route");
     }
 
+    /// <summary>
+    /// From a point in or beside a junction to the middle of the next junction along one road (a checkpoint stands
+    /// there): between the ends the route keeps to the right-hand lane, not astride the centre line.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1, 0, 0, 1, 2)]
+    [InlineData(1, 1, -3, 2, 1, 2)]
+    [InlineData(2, 4, 0, 0, 3, 4)]
+    [InlineData(4, 4, 3, -3, 4, 3)]
+    public void BetweenTheEndsOfARouteAlongOneRoadItKeepsToTheLane(int column, int row, float dx, float dz, int toColumn, int toRow)
+    {
+        var start = TownPlan.Junction(column, row);
+        var goal = TownPlan.Junction(toColumn, toRow);
+        var axis = Vector3.Normalize(goal - start);
+        var right = new Vector3(axis.Z, 0, -axis.X);
+
+        var path = planner.Plan(start + new Vector3(dx, 0, dz), goal, axis);
+
+        for (var along = 25f; along <= TownPlan.RoadSpacing - 25; along += 5)
+        {
+            var lateral = Vector3.Dot(PointAt(path, start, axis, along) - start, right);
+            Assert.InRange(lateral, 2.5f, 3.5f);
+        }
+        Assert.Equal(goal, path[^1]);
+    }
+
+    /// <summary>Where the polyline crosses the line <paramref name="along"/> metres from <paramref name="start"/> on <paramref name="axis"/>.</summary>
+    private static Vector3 PointAt(IReadOnlyList<Vector3> path, Vector3 start, Vector3 axis, float along)
+    {
+        for (var i = 0; i + 1 < path.Count; i++)
+        {
+            var a = Vector3.Dot(path[i] - start, axis);
+            var b = Vector3.Dot(path[i + 1] - start, axis);
+            if ((a - along) * (b - along) <= 0 && a != b)
+            {
+                return Vector3.Lerp(path[i], path[i + 1], (along - a) / (b - a));
+            }
+        }
+        throw new InvalidOperationException($"the route never gets {along} m along");
+    }
+
     private static float DistanceToPath(IReadOnlyList<Vector3> path, Vector3 p)
     {
         var best = float.MaxValue;

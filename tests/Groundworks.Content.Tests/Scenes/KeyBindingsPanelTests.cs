@@ -76,10 +76,10 @@ public sealed class KeyBindingsPanelTests : IDisposable
     {
         OpenKeys();
         scene.Click("Key 2");
+        // Esc works the pause button and the panels' back button too.
         scene.World.Input.SetButton(InterfaceButtons.Pause, true);
-        Press(Key.Escape);
+        Tap(NavigationInputs.Cancel, Key.Escape);
         scene.World.Input.SetButton(InterfaceButtons.Pause, false);
-        scene.Runner.Step();
 
         Assert.Equal("S/Down", Text("Key 2"));
         Assert.Empty(Bindings.Overrides);
@@ -99,6 +99,29 @@ public sealed class KeyBindingsPanelTests : IDisposable
         Assert.Equal(KeyBindingsPanel.PressAKey, Text("Key 1"));
         Press(Key.Y);
         Assert.Equal("Y", Text("Key 1"));
+    }
+
+    [Fact]
+    public void EnterOnTheFocusedRowCapturesByKeysAloneAndEscThenGoesBack()
+    {
+        OpenKeys();
+        Tap(NavigationInputs.Submit, Key.Enter);
+        Assert.Equal(KeyBindingsPanel.PressAKey, Text("Key 1"));
+
+        Press(Key.B);
+        Assert.Equal([Key.B], Bindings.KeysOf(Accelerate));
+        scene.Runner.Step();
+        Tap(NavigationInputs.Cancel, Key.Escape);
+        Assert.True(scene.World.Find("Settings Menu") is { ActiveInHierarchy: true });
+    }
+
+    /// <summary>A key as the desktop reports it: the input button it works and the key itself, for a frame.</summary>
+    private void Tap(string button, Key key)
+    {
+        scene.World.Input.SetButton(button, true);
+        Press(key);
+        scene.World.Input.SetButton(button, false);
+        scene.Runner.Step();
     }
 
     public static TheoryData<string, int, Key, string, string, string> Clashes => new()
@@ -181,6 +204,7 @@ public sealed class KeyBindingsPanelTests : IDisposable
             }
         }
         Assert.Contains(KeyBindingGroups.All, g => g.Title == "CONCRETE PUMP" && g.Rows.Any(r => r.Slot.Input == InterfaceButtons.ConcreteHose));
+        Assert.Contains(KeyBindingGroups.All, g => g.Title == "CONCRETE PUMP" && g.Rows.Any(r => r.Label == "Boom 1 +"));
         Assert.Contains(KeyBindingGroups.All, g => g.Title == "EXCAVATOR TRACKS" && g.Rows.Any(r => r.Label == "Tracks forward"));
     }
 }

@@ -16,11 +16,24 @@ public sealed class KeyboardWalkTests : IDisposable
     {
         var bound = GameInputs.All.Where(d => d.Target == InputTarget.Button && d.Controls.Contains(DeviceControl.Keyboard(key))).ToList();
         Assert.NotEmpty(bound);
+        scene.World.Input.ReportKeyPressed(key);
         bound.ForEach(d => scene.World.Input.SetButton(d.Name, true));
         scene.Runner.Step();
         bound.ForEach(d => scene.World.Input.SetButton(d.Name, false));
         scene.Runner.Step();
     }
+
+    /// <summary>Tabs on until the focus is on <paramref name="name"/>.</summary>
+    private void TabTo(string name)
+    {
+        for (var i = 0; i < 40 && Focused != name; i++)
+        {
+            Key(Engine.Input.Key.Tab);
+        }
+        Assert.Equal(name, Focused);
+    }
+
+    private string? Focused => scene.World.Interface.EventSystem!.Focused?.SceneObject.Name;
 
     private bool Shown(string name) => scene.World.Find(name)?.ActiveInHierarchy == true;
 
@@ -79,6 +92,33 @@ public sealed class KeyboardWalkTests : IDisposable
         Key(Engine.Input.Key.Enter);
         scene.Runner.Step(2);
         Assert.Equal(SceneNames.Menu, scene.World.Scenes.ActiveScene);
+    }
+
+    /// <summary>While a key is being bound the panel's keys wait: Esc cancels the capture alone, and only then goes back.</summary>
+    [Fact]
+    public void TheKeysPanelIsWorkedByKeysAndEscWhileBindingOnlyCancelsTheBinding()
+    {
+        scene.World.Scenes.LoadNow(SceneNames.Menu);
+        scene.Runner.Step(2);
+        Key(Engine.Input.Key.Down);
+        TabTo("Settings");
+        Key(Engine.Input.Key.Enter);
+        Assert.True(Shown("Settings Menu"));
+        TabTo("Keys");
+        Key(Engine.Input.Key.Enter);
+        Assert.True(Shown("Key Bindings Menu"));
+        TabTo("Key 1");
+        Key(Engine.Input.Key.Enter);
+        Assert.True(scene.World.Input.CapturingKey);
+
+        Key(Engine.Input.Key.Escape);
+        Assert.False(scene.World.Input.CapturingKey);
+        Assert.True(Shown("Key Bindings Menu"));
+        Assert.Equal("Key 1", Focused);
+        Key(Engine.Input.Key.Escape);
+        Assert.True(Shown("Settings Menu"));
+        Key(Engine.Input.Key.Escape);
+        Assert.True(Shown("Start Menu"));
     }
 
     [Fact]

@@ -170,6 +170,29 @@ public class FocusNavigationTests
         Assert.Equal("r2c0", FocusedName);
     }
 
+    /// <summary>The arrow still held from steering when a panel opens leaves the focus alone until it is pressed again.</summary>
+    [Fact]
+    public void AMoveHeldFromBeforeThePanelOpenedDoesNotRepeat()
+    {
+        ui.World.Interface.EventSystem!.NavigatesOnlyInPanels = true;
+        var panel = ui.Box("panel", new Vector2(0, 0), new Vector2(800, 600));
+        panel.AddComponent<FocusPanel>();
+        var grid = Grid(panel);
+        grid["r0c0"].Button.PreferredFocus = true;
+        Press(NavigationInputs.Down);
+        Assert.Equal("r0c0", FocusedName);
+        panel.SetActive(false);
+
+        ui.World.Input.SetButton(NavigationInputs.Right, true);
+        ui.Frame(10);
+        panel.SetActive(true);
+        ui.Frame(60);
+        Assert.Equal("r0c0", FocusedName);
+        ui.World.Input.SetButton(NavigationInputs.Right, false);
+        Press(NavigationInputs.Right);
+        Assert.Equal("r0c1", FocusedName);
+    }
+
     [Fact]
     public void WhereOnlyPanelsNavigateTheKeysDoNothingUntilAPanelOpensAndThenStayInIt()
     {

@@ -48,6 +48,7 @@ public sealed class KeyBindingsStoreTests : LevelSceneTest
     [InlineData("\"v9; Vertical+ = T\"", "v9", false)]
     [InlineData("\"}{ ;;; = = =\"", "}{", false)]
     [InlineData("42", "a text", false)]
+    [InlineData("\"v1; Vertical+ = T; A=; B=; C=; D=; E=; F=; G=\"", "and 2 more", true)]
     public void ADamagedValueLosesOnlyItsBadPartsWithOneWarningAndTheFileAsReadIsKept(string stored, string named, bool accelerateKept)
     {
         var file = $"{{\"version\": 1, \"values\": {{\"FirstRun\": 1, \"CurrentLevel\": 1, \"MaxLevel\": 1, \"KeyBindings\": {stored}}}}}";

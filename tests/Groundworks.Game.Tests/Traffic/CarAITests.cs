@@ -271,6 +271,37 @@ public sealed class CarAITests : ProcessStateTest
         Assert.True(gate.Holds(car));
     }
 
+    [Fact]
+    public void ACarCrossingAJunctionDoesNotStopForACarWaitingAtItsStopLine()
+    {
+        var gate = rig.World.CreateObject("Gate").AddComponent<JunctionGate>();
+        gate.Transform.Position = new Vector3(0, 0, 15);
+        var stop = rig.Node("Stop", new Vector3(0, 0, 5));
+        stop.GetComponent<Waypoint>()!.junction = gate;
+        var across = rig.Node("Across", new Vector3(0, 0, 80));
+        TrafficRig.Link(stop, across);
+        TrafficRig.Link(across, stop);
+        var car = rig.Car(new Vector3(0, 0, -1), citySpeed: 3);
+        car.curNode = stop;
+        rig.Runner.StepSeconds(1.5);
+        Assert.True(gate.Holds(car));
+
+        // A car from the right comes to its stop line just ahead of the crossing car's sensor ray, and waits there.
+        var sideStop = rig.Node("Side stop", new Vector3(2, 0, 22));
+        sideStop.GetComponent<Waypoint>()!.junction = gate;
+        var west = rig.Node("West", new Vector3(-60, 0, 22));
+        TrafficRig.Link(sideStop, west);
+        TrafficRig.Link(west, sideStop);
+        var waiting = rig.Car(new Vector3(4, 0, 22));
+        waiting.Transform.Rotation = Engine.Scene.Transform.LookRotation(-Vector3.UnitX, Vector3.UnitY);
+        waiting.curNode = sideStop;
+
+        rig.Runner.StepSeconds(10);
+
+        Assert.True(car.Transform.Position.Z > 30, $"the crossing car stood at {car.Transform.Position}");
+        Assert.True(waiting.Transform.Position.X < 0, "the waiting car went once the junction was clear");
+    }
+
     /// <summary>A car cruising north along a long straight road from the origin.</summary>
     private CarAI DrivingCar()
     {

@@ -79,19 +79,25 @@ public sealed class JunctionGateTests : ProcessStateTest
     }
 
     [Theory]
-    [InlineData(false, 9.9, false)]
-    [InlineData(false, 10.1, true)]
-    [InlineData(true, 0.1, true)]
-    public void AStuckOrVanishedCarNoLongerLocksTheJunction(bool switchedOff, double seconds, bool freed)
+    [InlineData(false, false, 9.9, false)]
+    [InlineData(false, false, 10.1, true)]
+    [InlineData(true, false, 30, false)]
+    [InlineData(false, true, 0.1, true)]
+    [InlineData(true, true, 0.1, true)]
+    public void ACarThatNeverDrivesInOrVanishesFreesTheJunctionButOneHeldInsideKeepsIt(bool inside, bool switchedOff, double seconds, bool freed)
     {
-        var stuck = Parked('N');
-        Assert.True(gate.TryEnter(stuck, Heading('N'), false));
-        stuck.Transform.Position = Vector3.Zero;
-        stuck.SceneObject.SetActive(!switchedOff);
+        var car = Parked('N');
+        Assert.True(gate.TryEnter(car, Heading('N'), false));
+        if (inside)
+        {
+            car.Transform.Position = Vector3.Zero;
+        }
+        rig.Runner.Step();
+        car.SceneObject.SetActive(!switchedOff);
 
         rig.Runner.StepSeconds(seconds);
 
-        Assert.Equal(freed, !gate.Holds(stuck));
+        Assert.Equal(freed, !gate.Holds(car));
     }
 
     [Fact]
