@@ -80,7 +80,7 @@ public sealed class DrivingController : Behaviour
     /// <summary>Degrees per second the steering turns when slow; at speed it turns as much slower as the lock is narrower.</summary>
     public float steerSpeed = 90f;
 
-    /// <summary>Degrees a kerb's bevel turns a steering wheel that runs onto it at a glance, away from the kerb; square on, it rides up.</summary>
+    /// <summary>Degrees a kerb's bevel turns a steering wheel that drifts onto it at a glance with the steering at rest, away from the kerb; square on, or steered on, it rides up.</summary>
     public float kerbSteer = 20f;
 
     /// <summary>Of the gas pedal, per second: a tap moves the vehicle gently and a held pedal is full in half a second. Letting go is at once.</summary>
@@ -267,14 +267,14 @@ public sealed class DrivingController : Behaviour
         var target = steer * lockAngle;
         var step = steerSpeed * dt * lockAngle / MathF.Max(maxSteerAngle, 1);
         SteerAngle += Math.Clamp(target - SteerAngle, -step, step);
-        // A steering wheel that runs onto a kerb's bevel is kicked off it, and the steering with it, as far as the
-        // bevel leans across the wheel's way.
+        // A steering wheel that drifts onto a kerb's bevel with the steering left alone is kicked off it, as far as
+        // the bevel leans across the wheel's way; while the driver steers, the kerb is the driver's to take.
         var kerb = 0f;
         foreach (var wheel in wheelSet!.Wheels)
         {
             kerb += wheel.steers ? wheel.FaceSide : 0;
         }
-        var angle = SteerAngle + kerbSteer * Math.Clamp(kerb / DrivingWheel.FaceTilt, -1, 1);
+        var angle = SteerAngle + (steer == 0 ? kerbSteer * Math.Clamp(kerb / DrivingWheel.FaceTilt, -1, 1) : 0);
         foreach (var wheel in wheelSet.Wheels)
         {
             var local = LocalPosition(wheel);

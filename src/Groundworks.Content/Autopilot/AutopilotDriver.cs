@@ -153,6 +153,8 @@ public sealed class AutopilotDriver : Behaviour
             follower.CornerSpeed = MathF.Min(follower.CornerSpeed, LoadedCornerSpeed);
             follower.Deceleration = LoadedDeceleration;
         }
+        // Traffic is braked for as gently as anything else, and looked out for far enough ahead to do so.
+        traffic.Braking = carefully ? LoadedDeceleration : TrafficAwareness.NormalBraking;
     }
 
     private void Feed(float vertical, float horizontal, float handbrake)

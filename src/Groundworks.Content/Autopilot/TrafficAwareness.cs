@@ -16,10 +16,10 @@ public sealed class TrafficAwareness(BotController? spawner = null)
     private const float CarHalfLength = 2.6f;
     private const float Gap = 2.5f;
     private const float LookAhead = 45f;
-    private const float HardBraking = 4f;
 
     private readonly List<CarAI> cars = [];
     private TrafficLight[]? lights;
+    private JunctionGate[]? gates;
     private PoliceManager? police;
     private bool policeLooked;
 
@@ -29,12 +29,13 @@ public sealed class TrafficAwareness(BotController? spawner = null)
         forward = Vector3.Normalize(new Vector3(forward.X, 0, forward.Z));
         var right = new Vector3(forward.Z, 0, -forward.X);
         var stop = float.PositiveInfinity;
+        var lookAhead = MathF.Max(LookAhead, speed * speed / (2 * Braking) + 15);
         foreach (var car in Cars(world))
         {
             var offset = car.Transform.Position - position;
             var along = Vector3.Dot(offset, forward);
             // Only the cars one follows: an oncoming or crossing car gives way by itself.
-            if (along > 0 && along < LookAhead && MathF.Abs(Vector3.Dot(offset, right)) < LaneHalfWidth && Vector3.Dot(car.Transform.Forward, forward) > 0.3f)
+            if (along > 0 && along < lookAhead && MathF.Abs(Vector3.Dot(offset, right)) < LaneHalfWidth && Vector3.Dot(car.Transform.Forward, forward) > 0.3f)
             {
                 stop = MathF.Min(stop, along - front - CarHalfLength - Gap);
             }
@@ -53,14 +54,32 @@ public sealed class TrafficAwareness(BotController? spawner = null)
             var clearTime = (toStopLine + 2 * TownPlanStop + front) / MathF.Max(speed, 6f);
             var mustStop = light.GreenLeftFor(forward) < clearTime;
             // Too close to stop when it changes: go on, the junction stays red both ways for a while.
-            var canStop = speed * speed / (2 * HardBraking) < toStopLine + 0.5f;
+            var canStop = speed * speed / (2 * Braking) < toStopLine + 0.5f;
             if (mustStop && canStop)
             {
                 stop = MathF.Min(stop, toStopLine);
             }
         }
+        gates ??= [.. world.FindObjectsOfType<JunctionGate>()];
+        foreach (var gate in gates)
+        {
+            var offset = gate.Transform.Position - position;
+            var along = Vector3.Dot(offset, forward);
+            var toStopLine = along - gate.halfSize - front;
+            // A car crossing its way, inside already, has the junction; cars waiting give way to the player.
+            if (toStopLine > -1 && along < lookAhead && MathF.Abs(Vector3.Dot(offset, right)) < gate.halfSize && !gate.ClearFor(forward)
+                && speed * speed / (2 * Braking) < toStopLine + 0.5f)
+            {
+                stop = MathF.Min(stop, MathF.Max(0, toStopLine));
+            }
+        }
         return stop;
     }
+
+    /// <summary>The deceleration the vehicle can brake with now, in m/s²: a light that changes closer than it can stop in is driven through.</summary>
+    public float Braking { get; set; } = NormalBraking;
+
+    public const float NormalBraking = 4f;
 
     private static float TownPlanStop => Scenes.TownPlan.RoadWidth / 2 + 1.5f;
 

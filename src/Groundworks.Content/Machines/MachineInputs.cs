@@ -14,4 +14,8 @@ public static class MachineInputs
     /// <summary>Tracked machines drive with the same keys and stick as the wheeled ones.</summary>
     public static IReadOnlyList<InputDeclaration> Tracks(string drive, string turn) =>
         [InputDeclaration.Axis(turn, DrivingInputs.SteerControls), InputDeclaration.Axis(drive, DrivingInputs.DriveControls)];
+
+    /// <summary>Whether <paramref name="declaration"/> is one of a tracked machine's pair, read only while it drives.</summary>
+    public static bool IsTracks(InputDeclaration declaration) =>
+        declaration.Controls.SequenceEqual(DrivingInputs.SteerControls) || declaration.Controls.SequenceEqual(DrivingInputs.DriveControls);
 }

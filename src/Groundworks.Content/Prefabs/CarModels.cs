@@ -52,8 +52,9 @@ public sealed class CarModels(World world, TrafficMaterials materials)
         sensor.Layer = Layers.IgnoreRaycast;
         var volume = sensor.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vector3(shape.Width * 0.9f, 1.2f, 3.5f);
-        volume.Center = new Vector3(0, 0.9f, shape.Length / 2 + 1.9f);
+        // A little wider than the car and tall enough for a truck's load, so nothing the car would hit gets by it.
+        volume.Size = new Vector3(shape.Width + 0.6f, 2.8f, 3.5f);
+        volume.Center = new Vector3(0, 1.7f, shape.Length / 2 + 1.9f);
 
         var model3 = world.CreateObject("Model", car.Transform).Transform;
         var bodyTop = 0.35f + shape.BodyHeight;

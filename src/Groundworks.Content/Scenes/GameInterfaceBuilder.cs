@@ -31,6 +31,7 @@ public static class GameInterfaceBuilder
         GuidanceBuilder.Build(hud.staticInterface);
         hud.currentLevel = LevelLabel(root);
         hud.missionText = MissionText(root, hud);
+        TaskLine(root, hud);
         hud.cargoCrash = CrashNotice(root);
         hud.winPanel = WinPanel(root);
         hud.losePanel = LosePanel(root);
@@ -110,11 +111,30 @@ public static class GameInterfaceBuilder
         // Enter turns the slides too, so a player on the keyboard need not reach for the mouse.
         InterfaceKit.Shortcut(next, InterfaceButtons.NextLevel);
         var words = InterfaceKit.Box(panel, "Words", new Vector2(0.5f, 0), new Vector2(430, 120), new Vector2(0, 12));
-        InterfaceKit.Label(words, "Text", "", 25, InterfaceKit.InkColor);
+        // A long part (a machine's first level explains its keys) shrinks to the box instead of running over the hint.
+        var text = InterfaceKit.Label(words, "Text", "", 25, InterfaceKit.InkColor);
+        text.BestFit = true;
+        text.MaxFontSize = text.FontSize;
+        text.MinFontSize = 14;
         var hint = InterfaceKit.Box(panel, "Hint", new Vector2(0.5f, 1), new Vector2(430, 30), new Vector2(0, -6));
         InterfaceKit.Label(hint, "Text", "Tap or press Enter to continue, M to read again", 17, InterfaceKit.AccentColor, Alignment.MiddleRight);
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The mission being played, in the mission text's place once that is turned away.</summary>
+    private static void TaskLine(SceneObject root, GUIController hud)
+    {
+        var holder = InterfaceKit.Fill(root, "Task Line");
+        var line = holder.AddComponent<MissionTaskLine>();
+        line.hud = hud;
+        line.panel = InterfaceKit.Panel(holder, "Task Panel", Vector2.Zero, new Vector2(460, 64), InterfaceKit.PanelColor, new Vector2(20, 124));
+        line.panel.GetComponent<Image>()!.RaycastTarget = false;
+        line.words = InterfaceKit.Label(InterfaceKit.Box(line.panel, "Words", new Vector2(0.5f, 0.5f), new Vector2(440, 56)), "Text", "", 20, InterfaceKit.InkColor);
+        line.words.BestFit = true;
+        line.words.MaxFontSize = line.words.FontSize;
+        line.words.MinFontSize = 13;
+        line.panel.SetActive(false);
     }
 
     private static SceneObject CrashNotice(SceneObject root)

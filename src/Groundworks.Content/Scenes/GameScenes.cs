@@ -12,6 +12,7 @@ public static class GameScenes
     public static void Register(World world, GameContext context)
     {
         InputDeclaration.Register(world.Input, GameInputs.All);
+        KeyBindingGroups.Link(world.Input.KeyBindings);
         var game = new GameScene(context);
         world.Scenes.Register(SceneNames.Game, w =>
         {

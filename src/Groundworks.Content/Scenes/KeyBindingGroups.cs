@@ -8,7 +8,7 @@ namespace Groundworks.Content.Scenes;
 
 /// <summary>
 /// The inputs a player can rebind, grouped by when they work: driving, the view and panels (always), and each
-/// machine's operating keys, labelled as the key hints label them.
+/// machine's operating keys, labelled as the key hints label them; tracked machines drive with the driving keys.
 /// </summary>
 public static class KeyBindingGroups
 {
@@ -61,23 +61,38 @@ public static class KeyBindingGroups
     private static KeyBindingRow[] Rows(IEnumerable<(BindingSlot Slot, string Label)> rows) =>
         [.. rows.Select(r => new KeyBindingRow(r.Slot, r.Label))];
 
-    /// <summary>A machine's operating keys, and apart from them its tracks, which work only while it drives.</summary>
+    /// <summary>
+    /// The slots of tracked machines' tracks, which take the keys of driving and steering: a player who drives
+    /// with other keys drives every machine with them. Their axes are named "...MovingVertical" and
+    /// "...MovingHorizontal" (<see cref="MachineInputs.Tracks"/>).
+    /// </summary>
+    public static IEnumerable<(BindingSlot Follower, BindingSlot Leader)> Followers =>
+        from declaration in MachineCatalog.Inputs
+        where IsTracks(declaration)
+        from slot in KeyBindings.SlotsOf(declaration)
+        let leader = declaration.Name.EndsWith("Vertical", StringComparison.Ordinal) ? DrivingInputs.Vertical : DrivingInputs.Horizontal
+        select (slot, new BindingSlot(leader, slot.Direction));
+
+    /// <summary>Makes the tracks of <see cref="Followers"/> follow the driving keys in <paramref name="bindings"/>.</summary>
+    public static void Link(KeyBindings bindings)
+    {
+        foreach (var (follower, leader) in Followers)
+        {
+            bindings.Follow(follower, leader);
+        }
+    }
+
+    /// <summary>A machine's operating keys, with the interface buttons only it shows; its tracks follow the driving rows.</summary>
     private static IEnumerable<KeyBindingGroup> Machine(IMachine machine)
     {
-        var tracks = machine.Inputs.Where(IsTracks).ToArray();
-        var operating = machine.Inputs.Except(tracks).ToArray();
+        var operating = machine.Inputs.Where(d => !IsTracks(d)).ToArray();
         var buttons = Rows(MachineButtons.GetValueOrDefault(machine.Type, []));
         if (operating.Length > 0 || buttons.Length > 0)
         {
             yield return new KeyBindingGroup(Title(machine), [.. AxisRows(operating), .. buttons]);
         }
-        if (tracks.Length > 0)
-        {
-            yield return new KeyBindingGroup(Title(machine) + " TRACKS", AxisRows(tracks));
-        }
     }
 
-    /// <summary>The tracks' axes are named "...MovingVertical" and "...MovingHorizontal" (<see cref="MachineInputs.Tracks"/>).</summary>
     private static bool IsTracks(InputDeclaration declaration) => declaration.Name.Contains("Moving", StringComparison.Ordinal);
 
     // A sideways axis reads left before right, as the keys lie.
@@ -86,17 +101,16 @@ public static class KeyBindingGroups
         .. declarations.SelectMany(d => KeyBindings.SlotsOf(d).OrderBy(s => Sideways(s) ? s.Direction : 0).Select(slot => new KeyBindingRow(slot, Label(slot)))),
     ];
 
-    /// <summary>"Boom +", "Turn left", "Tracks forward": the hint's label and the direction.</summary>
+    /// <summary>"Boom +", "Turn left": the hint's label and the direction.</summary>
     private static string Label(BindingSlot slot)
     {
-        var label = slot.Input.Contains("Moving", StringComparison.Ordinal) ? "Tracks" : Spaced(KeyHints.Label(slot.Input));
+        var label = Spaced(KeyHints.Label(slot.Input));
         var sideways = Sideways(slot);
-        var along = slot.Input.EndsWith("Vertical", StringComparison.Ordinal);
         return slot.Direction switch
         {
             0 => label,
-            > 0 => label + (sideways ? " right" : along ? " forward" : " +"),
-            _ => label + (sideways ? " left" : along ? " back" : " -"),
+            > 0 => label + (sideways ? " right" : " +"),
+            _ => label + (sideways ? " left" : " -"),
         };
     }
 

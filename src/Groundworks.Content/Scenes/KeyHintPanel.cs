@@ -61,7 +61,8 @@ public static class KeyHintPanel
         {
             // A machine that never drives has no regime to switch to.
             var shared = machine.Drives ? SharedLines : SharedLines.Where(l => l.Name != InterfaceButtons.SwitchRegime);
-            var lines = machine.Inputs.Select(d => KeyHints.Line(bindings.Apply(d))).Concat(Lines(shared, bindings));
+            // The tracks stand still while the machine is worked, so their keys belong to the driving hints only.
+            var lines = machine.Inputs.Where(d => !MachineInputs.IsTracks(d)).Select(d => KeyHints.Line(bindings.Apply(d))).Concat(Lines(shared, bindings));
             set.nonDriveParts = [.. set.nonDriveParts, Panel(holder, "Operating Key Hints", lines, BottomLeft, OperatingOffset)];
         }
     }

@@ -64,6 +64,10 @@ public static class KeyBindingText
         {
             return $"no input is called {slot.Input}";
         }
+        if (bindings.LeaderOf(slot) is { } leader)
+        {
+            return $"it takes the keys of {leader}";
+        }
         if (!bindings.IsSlot(slot))
         {
             return $"{slot.Input} has no keys in that direction";

@@ -4,12 +4,15 @@ namespace Groundworks.Engine.Input;
 /// The declared inputs and the player's changes to their keys: a slot (an input and direction) that the player
 /// rebound works with the chosen keys instead of its default ones; its gamepad controls stay. <see cref="Version"/>
 /// grows with every change, so whoever built a binding table from <see cref="Effective"/> knows to build it again.
+/// A slot may follow another (a tracked machine's drive follows the driving keys): it takes that slot's keys and is
+/// not rebound on its own.
 /// </summary>
 public sealed class KeyBindings
 {
     private readonly List<InputDeclaration> declared = [];
     private readonly Dictionary<string, InputDeclaration> byName = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, (BindingSlot Slot, Key[] Keys)> overrides = new(StringComparer.Ordinal);
+    private readonly Dictionary<BindingSlot, BindingSlot> leaders = [];
 
     public int Version { get; private set; }
 
@@ -37,6 +40,17 @@ public sealed class KeyBindings
 
     public InputDeclaration? Find(string input) => byName.GetValueOrDefault(input);
 
+    /// <summary>Makes <paramref name="follower"/> work with whatever keys <paramref name="leader"/> has.</summary>
+    public void Follow(BindingSlot follower, BindingSlot leader)
+    {
+        leaders[follower] = leader;
+        overrides.Remove(follower.ToString());
+        Version++;
+    }
+
+    /// <summary>The slot whose keys this one takes; null for a slot of its own.</summary>
+    public BindingSlot? LeaderOf(BindingSlot slot) => leaders.TryGetValue(slot, out var leader) ? leader : null;
+
     /// <summary>The slots of a declaration that have keys by default: a button's one, an axis' directions.</summary>
     public static IEnumerable<BindingSlot> SlotsOf(InputDeclaration declaration)
     {
@@ -52,14 +66,19 @@ public sealed class KeyBindings
         return [.. declaration.Controls.Where(slot.Holds).Select(c => (Key)c.Code)];
     }
 
-    /// <summary>Whether the slot is one of a declared input's slots, so it may be rebound.</summary>
-    public bool IsSlot(BindingSlot slot) => Find(slot.Input) is { } declaration && SlotsOf(declaration).Contains(slot);
+    /// <summary>Whether the slot is one of a declared input's slots and follows none, so it may be rebound.</summary>
+    public bool IsSlot(BindingSlot slot) =>
+        Find(slot.Input) is { } declaration && SlotsOf(declaration).Contains(slot) && !leaders.ContainsKey(slot);
 
-    public bool IsRebound(BindingSlot slot) => overrides.ContainsKey(slot.ToString());
+    public bool IsRebound(BindingSlot slot) => overrides.ContainsKey((LeaderOf(slot) ?? slot).ToString());
 
     /// <summary>The keys that work the slot now; none for a slot of no declared input.</summary>
     public IReadOnlyList<Key> KeysOf(BindingSlot slot)
     {
+        if (LeaderOf(slot) is { } leader && IsRebound(leader))
+        {
+            return KeysOf(leader);
+        }
         if (overrides.TryGetValue(slot.ToString(), out var rebound))
         {
             return rebound.Keys;

@@ -19,6 +19,14 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
     public const float RayAngle = 25;
     public const float ResumeSeconds = 2;
 
+    /// <summary>How long a car stands nose to nose with the player's vehicle before it backs up to make room.</summary>
+    public const float GiveWaySeconds = 3;
+    public const float ReverseSpeed = 1.5f;
+    public const float MaxReverse = 12;
+
+    /// <summary>How long a car that backed up waits before it drives on, so the vehicle it made room for can use it.</summary>
+    public const float GiveWayWait = 4;
+
     public string Action = "idle";
     public string Walk = "walk";
     public string Run = "run";
@@ -62,6 +70,9 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
     private Waypoint? redStop;
     private JunctionGate? gateAhead;
     private JunctionGate? heldGate;
+    private Collider? heldBy;
+    private float reversed;
+    private float waitAfterReverse;
     private Vector3 approach;
     private bool turnsLeft;
 
@@ -167,6 +178,7 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
         if (IsTraffic(other) && !WaitsForMe(other.Transform.SceneObject))
         {
             playerCloseToCar = true;
+            heldBy = other;
         }
     }
 
@@ -175,6 +187,7 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
         if (IsTraffic(other))
         {
             playerCloseToCar = false;
+            heldBy = null;
         }
     }
 
@@ -183,6 +196,18 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
         var dt = World.Time.DeltaTime;
         RunTimers(dt);
         if (playerCloseToCar)
+        {
+            speed = 0;
+            CountHold(dt);
+            GiveWay(dt);
+            return;
+        }
+        if (reversed > 0)
+        {
+            reversed = 0;
+            waitAfterReverse = clock + GiveWayWait;
+        }
+        if (clock < waitAfterReverse)
         {
             speed = 0;
             CountHold(dt);
@@ -267,6 +292,7 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
         pauseEnds.Clear();
         gateAhead = null;
         heldGate = null;
+        heldBy = null;
         redStop = null;
     }
 
@@ -333,6 +359,32 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
             return false;
         }
         return other.GetComponent<CarAI>() is { } car && car.gateAhead == heldGate;
+    }
+
+    /// <summary>
+    /// A vehicle nose to nose with the car cannot get by while the car stands in its way, and the car will not go
+    /// while the vehicle is in front: so after a moment the car backs up, as far as the road behind it is clear.
+    /// </summary>
+    private void GiveWay(float dt)
+    {
+        if (heldTime < GiveWaySeconds || reversed >= MaxReverse || heldBy is null || !heldBy.CompareTag(SceneTags.Player)
+            || Managers.Player?.player is not { } player || Vector3.Dot(player.Transform.Forward, Transform.Forward) > -0.3f)
+        {
+            return;
+        }
+        var t = Transform;
+        var clearance = (carCollider?.Size.Z ?? 4) / 2 + 3;
+        World.Physics.RaycastAll(t.Position + t.Up * sensorHeight, -t.Forward, hits, clearance);
+        foreach (var hit in hits)
+        {
+            if (hit.Transform.SceneObject != SceneObject && !hit.Collider.IsTrigger)
+            {
+                return;
+            }
+        }
+        var step = ReverseSpeed * dt;
+        t.Position -= t.Forward * step;
+        reversed += step;
     }
 
     /// <summary>A car standing too long gives itself back, but never where the player would see it vanish.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
 
 namespace Groundworks.Game.Traffic;
 
@@ -7,7 +9,8 @@ namespace Groundworks.Game.Traffic;
 /// Right of way at one junction: cars enter first come, first served, and only alongside cars they cannot
 /// cross, those from their own approach or, when nobody turns left, from the opposite one. A car is inside
 /// from its entry until it has crossed the junction's square and left it; one that takes longer than
-/// <see cref="occupyLimit"/> to drive in from its stop line no longer keeps the others out.
+/// <see cref="occupyLimit"/> to drive in from its stop line no longer keeps the others out. The player's vehicle
+/// takes no turn: no car drives in while it is in the junction or driving into it.
 /// </summary>
 public sealed class JunctionGate : Behaviour
 {
@@ -18,6 +21,9 @@ public sealed class JunctionGate : Behaviour
 
     /// <summary>A waiting car that has not asked again for this long has given up its place in the queue.</summary>
     public const float WaitLapse = 1;
+
+    /// <summary>How far out from the junction's square the player's vehicle, driving in, keeps the cars waiting.</summary>
+    public const float PlayerReach = 15;
 
     private readonly List<Entry> inside = [];
     private readonly List<Entry> waiting = [];
@@ -51,7 +57,7 @@ public sealed class JunctionGate : Behaviour
         me.TurnsLeft = turnsLeft;
         me.Since = now;
         waiting[queued] = me;
-        if (!CompatibleWithAll(inside, me, inside.Count) || !CompatibleWithAll(waiting, me, queued))
+        if (PlayerComing() || !CompatibleWithAll(inside, me, inside.Count) || !CompatibleWithAll(waiting, me, queued))
         {
             return false;
         }
@@ -62,6 +68,40 @@ public sealed class JunctionGate : Behaviour
 
     /// <summary>Whether <paramref name="car"/> counts as inside, holding the junction for the others.</summary>
     public bool Holds(CarAI car) => IndexOf(inside, car) >= 0;
+
+    /// <summary>
+    /// Whether a vehicle heading along <paramref name="approach"/> could drive in now alongside the cars moving
+    /// inside, going straight on; a car standing inside is waiting for that vehicle, so waiting for it would lock both.
+    /// </summary>
+    public bool ClearFor(Vector3 approach)
+    {
+        var me = new Entry { Approach = Flat(approach) };
+        foreach (var entry in inside)
+        {
+            if (entry.Car.speed > 0 && !Compatible(entry, me))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Whether the player's vehicle is in the junction's square or driving into it from close by.</summary>
+    private bool PlayerComing()
+    {
+        if (Managers.Player?.player is not { } player)
+        {
+            return false;
+        }
+        var local = player.Transform.Position - Transform.Position;
+        if (MathF.Abs(local.X) < halfSize && MathF.Abs(local.Z) < halfSize)
+        {
+            return true;
+        }
+        var toCentre = new Vector3(-local.X, 0, -local.Z);
+        var velocity = player.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
+        return toCentre.Length() < halfSize + PlayerReach && Vector3.Dot(velocity, Flat(toCentre)) > 1;
+    }
 
     protected override void Update()
     {

@@ -94,4 +94,49 @@ public sealed class TrafficAwarenessTests : ProcessStateTest
 
         Assert.Equal(goesOn, float.IsPositiveInfinity(StopDistance(speed)));
     }
+
+    /// <summary>A junction 40 m ahead, its square 7.5 m each side of the middle, with one car inside.</summary>
+    [Theory]
+    [InlineData(1, 0, 5, true)]
+    [InlineData(1, 0, 0, false)]
+    [InlineData(0, 1, 5, false)]
+    [InlineData(0, -1, 5, false)]
+    public void ItWaitsAtTheStopLineWhileACarCrossingItsWayIsInTheJunction(float carX, float carZ, float carSpeed, bool stops)
+    {
+        var gate = world.CreateObject("Gate").AddComponent<JunctionGate>();
+        gate.Transform.Position = new Vector3(0, 0, 40);
+        var obj = world.CreateObject("Crossing");
+        var car = obj.AddComponent<CarAI>();
+        car.Enabled = false;
+        car.speed = carSpeed;
+        Assert.True(gate.TryEnter(car, new Vector3(carX, 0, carZ), false));
+
+        Assert.Equal(stops ? 40 - 7.5f - Front : float.PositiveInfinity, StopDistance(), 2);
+    }
+
+    [Theory]
+    [InlineData(TrafficAwareness.NormalBraking, true)]
+    [InlineData(1.5f, false)]
+    public void ALoadedTruckThatCannotStopGentlyForAChangingLightGoesOn(float braking, bool stops)
+    {
+        awareness.Braking = braking;
+        var light = world.CreateObject("Lights").AddComponent<TrafficLight>();
+        // Green with two seconds left; at 10 m/s the front is 26.5 m from the stop line.
+        light.Transform.Position = new Vector3(0, 0, 38);
+        light.offsetSeconds = 10;
+        runner.Step();
+
+        Assert.Equal(stops, !float.IsPositiveInfinity(StopDistance(10)));
+    }
+
+    [Fact]
+    public void ALoadedTruckLooksFartherAheadForTheCarItMustStopBehind()
+    {
+        Car(new Vector3(0, 0, 60), Vector3.UnitZ);
+        Assert.True(float.IsPositiveInfinity(StopDistance(12)));
+
+        awareness.Braking = 1.5f;
+
+        Assert.Equal(60 - Front - 2.6f - 2.5f, StopDistance(12), 3);
+    }
 }

@@ -1,3 +1,4 @@
+using Groundworks.Content.Machines;
 using Groundworks.Content.Scenes;
 using Groundworks.Driving;
 using Groundworks.Engine.Input;
@@ -124,6 +125,23 @@ public sealed class KeyBindingsPanelTests : IDisposable
         scene.Runner.Step();
     }
 
+    [Fact]
+    public void TrackedMachinesDriveWithTheDrivingKeys()
+    {
+        OpenKeys();
+        scene.Click("Key 1");
+        Press(Key.T);
+        scene.Click("Key 3");
+        Press(Key.N);
+
+        var tracks = GameInputs.All.Where(d => d.Name is ExcavatorInputs.TracksDrive or ExcavatorInputs.TracksTurn or PileDriverInputs.TracksDrive).ToList();
+        Assert.Equal(3, tracks.Count);
+        Assert.All(tracks.Select(Bindings.Apply), d => Assert.DoesNotContain(d.Controls, c => c.Source == InputSource.Key && c.Code is (int)Key.W or (int)Key.A));
+        Assert.Contains(DeviceControl.Keyboard(Key.T), Bindings.Apply(tracks.First(d => d.Name == ExcavatorInputs.TracksDrive)).Controls);
+        Assert.Contains(DeviceControl.Keyboard(Key.N, -1), Bindings.Apply(tracks.First(d => d.Name == ExcavatorInputs.TracksTurn)).Controls);
+        Assert.DoesNotContain(KeyBindingGroups.All.SelectMany(g => g.Rows), r => r.Slot.Input == ExcavatorInputs.TracksDrive);
+    }
+
     public static TheoryData<string, int, Key, string, string, string> Clashes => new()
     {
         // A key of the same group swaps: the other row takes this one's keys.
@@ -191,7 +209,8 @@ public sealed class KeyBindingsPanelTests : IDisposable
     {
         var rows = KeyBindingGroups.All.SelectMany(g => g.Rows.Select(r => r.Slot.ToString())).Order(StringComparer.Ordinal);
         // The menus' own keys stay as they are, so a player can always find the way back.
-        var slots = GameInputs.All.Except(NavigationInputs.All).SelectMany(KeyBindings.SlotsOf).Select(s => s.ToString()).Order(StringComparer.Ordinal);
+        var slots = GameInputs.All.Except(NavigationInputs.All).SelectMany(KeyBindings.SlotsOf)
+            .Where(s => Bindings.LeaderOf(s) is null).Select(s => s.ToString()).Order(StringComparer.Ordinal);
         Assert.Equal(slots, rows);
 
         foreach (var group in KeyBindingGroups.All)
@@ -205,6 +224,6 @@ public sealed class KeyBindingsPanelTests : IDisposable
         }
         Assert.Contains(KeyBindingGroups.All, g => g.Title == "CONCRETE PUMP" && g.Rows.Any(r => r.Slot.Input == InterfaceButtons.ConcreteHose));
         Assert.Contains(KeyBindingGroups.All, g => g.Title == "CONCRETE PUMP" && g.Rows.Any(r => r.Label == "Boom 1 +"));
-        Assert.Contains(KeyBindingGroups.All, g => g.Title == "EXCAVATOR TRACKS" && g.Rows.Any(r => r.Label == "Tracks forward"));
+
     }
 }

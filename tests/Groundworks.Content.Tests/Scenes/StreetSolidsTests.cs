@@ -41,12 +41,13 @@ public sealed class StreetSolidsTests
     }
 
     [Theory]
-    // At a glance the kerb turns the wheel back along the road; steeper, the truck rides up onto the pavement.
-    [InlineData(8f, false)]
-    [InlineData(15f, false)]
-    [InlineData(30f, true)]
-    [InlineData(90f, true)]
-    public void AKerbTurnsAGlancingWheelBackAndLetsASquareOneRideUp(float angle, bool climbs)
+    // Drifting on at a glance, the kerb turns the wheel back along the road; steeper, or steered on, the truck rides up onto the pavement.
+    [InlineData(8f, 0, false)]
+    [InlineData(15f, 0, false)]
+    [InlineData(30f, 0, true)]
+    [InlineData(90f, 0, true)]
+    [InlineData(8f, 1, true)]
+    public void AKerbTurnsADriftingWheelBackAndLetsASteeperOrSteeredOneRideUp(float angle, int steer, bool climbs)
     {
         using var machine = new MachineOnFlatGround(VehicleType.Truck);
         const float height = 0.15f;
@@ -62,10 +63,10 @@ public sealed class StreetSolidsTests
         machine.Runner.StepSeconds(0.5f);
         machine.RollingAt(12);
 
-        machine.HoldSpeed(12, steer: 0, seconds: 12);
+        var furthest = 0f;
+        machine.HoldSpeed(12, steer, seconds: 12, () => furthest = MathF.Max(furthest, machine.Body.Position.X));
 
-        var onPavement = machine.Body.Position.X > 6 + 3;
-        Assert.Equal(climbs, onPavement);
+        Assert.Equal(climbs, furthest > 6 + 3);
         Assert.True(machine.Controller.Speed > 8, $"the truck was held up at the kerb: {machine.Controller.Speed:0.0} km/h at {machine.Body.Position}");
         if (!climbs)
         {

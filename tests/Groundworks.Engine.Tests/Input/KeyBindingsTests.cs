@@ -61,6 +61,24 @@ public class KeyBindingsTests
     }
 
     [Fact]
+    public void AFollowingSlotTakesItsLeadersKeysAndIsNotReboundOnItsOwn()
+    {
+        var bindings = Declared();
+        var tracks = InputDeclaration.Axis("Tracks", Keyboard(Key.W), Keyboard(Key.S, -1));
+        bindings.Declare([tracks]);
+        bindings.Follow(BindingSlot.Positive("Tracks"), BindingSlot.Positive("Drive"));
+
+        Assert.Same(tracks, bindings.Apply(tracks));
+        bindings.Rebind(BindingSlot.Positive("Drive"), [Key.T]);
+        Assert.Equal([Keyboard(Key.S, -1), Keyboard(Key.T)], bindings.Apply(tracks).Controls);
+        Assert.Throws<ArgumentException>(() => bindings.Rebind(BindingSlot.Positive("Tracks"), [Key.Y]));
+
+        var dropped = new List<string>();
+        Assert.Empty(KeyBindingText.Read("v1; Tracks+ = Y", bindings, dropped));
+        Assert.Contains("takes the keys of Drive+", Assert.Single(dropped), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void TheWrittenChangesReadBackAsTheyWere()
     {
         var bindings = Declared();
