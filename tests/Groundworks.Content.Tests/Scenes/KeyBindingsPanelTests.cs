@@ -205,6 +205,22 @@ public sealed class KeyBindingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void AMachinesHintsNameItsReboundKeys()
+    {
+        OpenKeys();
+        PageTo("TOWER CRANE");
+        var cable = Enumerable.Range(1, KeyBindingsPanel.RowsPerPage).First(i => Text($"Key Row {i}") == "Cable +");
+        scene.Click($"Key {cable}");
+        Press(Key.P);
+
+        scene.StartLevel(46, hudStyle: DataManager.KeyHintsHud);
+        scene.Runner.Step(2);
+        var hints = scene.World.Find("Operating Key Hints")!.GetComponentInChildren<Text>()!.Content.Split('\n');
+        Assert.Contains("P/F (right stick)  Cable", hints);
+        Assert.Contains("Q/E (right stick)  Turn", hints);
+    }
+
+    [Fact]
     public void EveryInputWithKeysButTheMenusOwnHasOneRowAndNoDefaultsClash()
     {
         var rows = KeyBindingGroups.All.SelectMany(g => g.Rows.Select(r => r.Slot.ToString())).Order(StringComparer.Ordinal);
