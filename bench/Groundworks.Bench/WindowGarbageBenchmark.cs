@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Groundworks.Desktop.App;
 using Groundworks.Desktop.CommandLine;
+using Groundworks.Desktop.Diagnostics;
 using Groundworks.Engine.Platform;
 
 namespace Groundworks.Bench;
@@ -10,14 +11,18 @@ namespace Groundworks.Bench;
 /// The window's own frames (device input, the simulation, sound, the scene and the interface drawn) measured by
 /// the frame report after its warm-up, for the menu and the runs that stress them most: the managed bytes per
 /// frame, which should be none. Each run is a process of its own, so every one starts like the game does.
-/// With arguments (menu, or a level and "autopilot") it measures that one run. Run it under a display.
+/// With arguments (menu, or a level with "autopilot" and "settled" for a long warm-up) it measures that one run.
+/// Run it under a display.
 /// </summary>
 public sealed class WindowGarbageBenchmark : IBenchmark
 {
-    private static readonly string[][] Runs = [["menu"], ["1"], ["11"], ["8", "autopilot"], ["3", "autopilot"]];
+    /// <summary>Warm-up frames of a run marked "settled": long enough for a level's traffic to be all out.</summary>
+    private const int SettledWarmUpFrames = 3000;
+
+    private static readonly string[][] Runs = [["menu"], ["1"], ["11"], ["8", "autopilot"], ["3", "autopilot"], ["3", "autopilot", "settled"]];
 
     public string Name => "window-garbage";
-    public string Description => "managed bytes per windowed frame after warm-up: menu, levels 1 and 11, 8 and 3 (40 cars) with the autopilot";
+    public string Description => "managed bytes per windowed frame after warm-up: menu, levels 1 and 11, 8 and 3 (40 cars, also settled) with the autopilot";
 
     public void Run(string[] args)
     {
@@ -54,6 +59,7 @@ public sealed class WindowGarbageBenchmark : IBenchmark
                 Level = level,
                 Autoplay = args.Contains("autopilot"),
                 Perf = true,
+                PerfWarmUpFrames = args.Contains("settled") ? SettledWarmUpFrames : FrameReport.DefaultWarmUpFrames,
                 Width = 1280,
                 Height = 720,
                 DataDir = data.FullName,

@@ -27,6 +27,9 @@ public sealed class GuidanceReadout : Behaviour
     /// <summary>Metres the vehicle or the goal must have moved since the last plan for a new one to be worth making.</summary>
     public const float ReplanMetres = 4f;
 
+    /// <summary>How far ahead along the route the arrow points, so it shows the way out of a yard or round a corner rather than across it.</summary>
+    public const float ArrowLeadMetres = 15f;
+
     public static readonly Color FarColor = new(0.96f, 0.62f, 0.1f);
     public static readonly Color NearColor = new(0.15f, 0.95f, 0.3f);
 
@@ -98,6 +101,7 @@ public sealed class GuidanceReadout : Behaviour
         Show(goalMark, guiding);
         if (!guiding)
         {
+            navigator?.aimPoint = null;
             distance?.Content = "";
             shownDistance = (false, -1);
             ShowRoute(0);
@@ -123,6 +127,7 @@ public sealed class GuidanceReadout : Behaviour
             planner.AppendPlan(here, goal, vehicle.Transform.Forward, route);
             route.Add(goal);
         }
+        navigator.aimPoint = metres > ArrowLeadMetres ? Along(Vector3.Distance(route[0], here) + ArrowLeadMetres) : null;
         ShowRoute(routeMarks.Length);
     }
 

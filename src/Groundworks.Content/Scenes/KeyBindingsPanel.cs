@@ -68,7 +68,7 @@ public sealed class KeyBindingsPanel : Behaviour
         // The key or click that started the capture is not the key it waits for.
         captureFrame = World.Time.FrameCount;
         World.Input.CapturingKey = true;
-        Say($"Press the key for {Shown[index].Label}; Esc cancels.");
+        Say($"Press the key for {Shown[index].Label}; Esc (pad B) cancels.");
         Refresh();
     }
 
@@ -104,11 +104,17 @@ public sealed class KeyBindingsPanel : Behaviour
 
     protected override void Update()
     {
-        if (capturing < 0 || World.Time.FrameCount == captureFrame || World.Input.KeysPressed.Count == 0)
+        if (capturing < 0 || World.Time.FrameCount == captureFrame)
         {
             return;
         }
-        var key = World.Input.KeysPressed[0];
+        // The back button of a gamepad cancels too, so a player without a keyboard is never held here.
+        var cancelled = World.Input.GetButtonDown(NavigationInputs.Cancel);
+        if (World.Input.KeysPressed.Count == 0 && !cancelled)
+        {
+            return;
+        }
+        var key = cancelled ? Key.Escape : World.Input.KeysPressed[0];
         if (key == Key.Escape)
         {
             StopCapture();

@@ -70,7 +70,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
             var pointer = new PointerFeeder();
             var tilt = new MouseTilt();
             using var overlay = new InterfaceRenderer(fonts);
-            var report = Report = options.Perf ? new FrameReport() : null;
+            var report = Report = options.Perf ? new FrameReport(options.PerfWarmUpFrames) : null;
             var clock = Stopwatch.StartNew();
             var frame = 0;
             while (!Raylib.WindowShouldClose() && !world.QuitRequested)

@@ -1,3 +1,5 @@
+using Groundworks.Desktop.Diagnostics;
+
 namespace Groundworks.Desktop.CommandLine;
 
 /// <summary>What the command line asked for. Level, dev, data folder and autoplay are kept for the game to use.</summary>
@@ -37,6 +39,9 @@ public sealed record DesktopOptions
 
     /// <summary>Run uncapped, print the frame report after its fixed span and exit.</summary>
     public bool Perf { get; init; }
+
+    /// <summary>Frames the frame report lets pass before it records; benchmarks lengthen it to see a level settled (its traffic all out).</summary>
+    public int PerfWarmUpFrames { get; init; } = FrameReport.DefaultWarmUpFrames;
 
     /// <summary>Only check that this PNG shows a picture, then exit.</summary>
     public string? CheckScreenshot { get; init; }

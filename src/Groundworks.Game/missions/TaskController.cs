@@ -21,6 +21,9 @@ public sealed class TaskController : Behaviour, ITriggerEnterHandler, ITriggerEx
 
     public Transform? arrow;
 
+    /// <summary>Where the arrow points, when the guidance knows the way (a point ahead along the roads); the goal itself when unset.</summary>
+    public Vector3? aimPoint;
+
     private Routine? arrowUpdate;
     private bool subscribed;
 
@@ -138,14 +141,14 @@ public sealed class TaskController : Behaviour, ITriggerEnterHandler, ITriggerEx
         }
     }
 
-    /// <summary>Faces the arrow along the level direction to the goal, then leans it down by <see cref="ArrowPitch"/>, whatever the heights.</summary>
+    /// <summary>Faces the arrow along the level direction to its aim, then leans it down by <see cref="ArrowPitch"/>, whatever the heights.</summary>
     private void PointArrow()
     {
         if (arrow is not { IsDestroyed: false } shown)
         {
             return;
         }
-        shown.LookAt(Transform.Position, Vector3.UnitY);
+        shown.LookAt(aimPoint ?? Transform.Position, Vector3.UnitY);
         var angles = shown.EulerAngles;
         shown.EulerAngles = angles with { X = ArrowPitch };
     }

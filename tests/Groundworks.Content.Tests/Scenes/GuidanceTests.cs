@@ -69,5 +69,27 @@ public sealed class GuidanceTests : IDisposable
         Assert.Equal(shown, Text("Speed"));
     }
 
+    [Fact]
+    public void InTheBaseTheArrowShowsTheWayAlongTheRoadsNotStraightAcrossTheFence()
+    {
+        scene.StartLevel(1);
+        scene.Runner.Step(3);
+
+        var navigator = Managers.Missions.taskController!;
+        var player = Managers.Player.player!.Transform.Position;
+        var aim = Assert.IsType<Vector3>(navigator.aimPoint);
+        var toAim = Flat(aim - player);
+        Assert.InRange(toAim.Length(), GuidanceReadout.ArrowLeadMetres - 5, GuidanceReadout.ArrowLeadMetres + 5);
+        var toGoal = Flat(navigator.Transform.Position - player);
+        Assert.True(Degrees(toAim, toGoal) > 20, "the way out of the base is not the straight line to the checkpoint");
+        var pointing = Flat(navigator.arrow!.Forward);
+        Assert.InRange(Degrees(pointing, toAim), 0, 3);
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
+
+    private static float Degrees(Vector3 a, Vector3 b) =>
+        MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1, 1)) * 180 / MathF.PI;
+
     private string Text(string name) => scene.World.Find(name)!.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Content;
 }

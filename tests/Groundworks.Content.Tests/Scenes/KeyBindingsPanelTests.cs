@@ -91,6 +91,26 @@ public sealed class KeyBindingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void TheGamepadsBackButtonCancelsACaptureStartedWithItsA()
+    {
+        OpenKeys();
+        scene.World.Input.SetButton(NavigationInputs.Submit, true);
+        scene.Runner.Step();
+        scene.World.Input.SetButton(NavigationInputs.Submit, false);
+        scene.Runner.Step();
+        Assert.Equal(KeyBindingsPanel.PressAKey, Text("Key 1"));
+
+        scene.World.Input.SetButton(NavigationInputs.Cancel, true);
+        scene.Runner.Step();
+        scene.World.Input.SetButton(NavigationInputs.Cancel, false);
+        scene.Runner.Step();
+
+        Assert.Equal("W/Up", Text("Key 1"));
+        Assert.Equal("Cancelled.", Status);
+        Assert.True(scene.World.Find("Key Bindings Menu") is { ActiveInHierarchy: true });
+    }
+
+    [Fact]
     public void TheKeyThatStartsACaptureIsNotTheKeyItTakes()
     {
         OpenKeys();

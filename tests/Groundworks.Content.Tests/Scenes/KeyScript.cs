@@ -29,6 +29,9 @@ internal sealed class KeyScript(HeadlessRunner runner, DrivingController vehicle
 
     public List<string> Done { get; } = [];
 
+    /// <summary>The furthest the vehicle's middle strayed from the line of a stretch driven <see cref="Along"/>, metres.</summary>
+    public float WidestOffLine { get; private set; }
+
     /// <summary>
     /// Holds W to keep near <paramref name="cruiseKmh"/> (S when well over) along the line from
     /// <paramref name="from"/> to <paramref name="to"/>, tapping A or D to keep to its middle, down to
@@ -42,6 +45,7 @@ internal sealed class KeyScript(HeadlessRunner runner, DrivingController vehicle
         Run(step, seconds, () =>
         {
             var along = Vector3.Dot(Flat(Body.Position - from), direction);
+            WidestOffLine = MathF.Max(WidestOffLine, Vector3.Cross(Flat(Body.Position - from), direction).Length());
             var aim = from + direction * MathF.Min(along + LookAhead, length + LookAhead);
             var off = Signed(Compass(Flat(aim - Body.Position)) - Heading);
             var steer = off > SteerDeadBand ? 1 : off < -SteerDeadBand ? -1 : 0;

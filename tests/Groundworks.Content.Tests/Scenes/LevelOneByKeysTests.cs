@@ -62,5 +62,7 @@ public sealed class LevelOneByKeysTests : IDisposable
 
         Assert.Equal(LevelOutcome.Won, Managers.Missions.outcome);
         Assert.Equal(route.Length, Managers.Missions.taskController!.nextCheckpointIndex);
+        // Out of each turn on the road and keeping to it: a 12 m road leaves the crane's middle about 4 m each way before the kerb.
+        Assert.InRange(keys.WidestOffLine, 0, 2);
     }
 }
