@@ -139,8 +139,10 @@ public sealed class CargoPropsBuilder(StaticBuilder build)
     private void Marker(Transform parent, Vector3 top, Func<bool> pending)
     {
         var marker = build.World.CreateObject("Work Marker", parent);
-        marker.Transform.LocalPosition = top + new Vector3(0, 2.2f, 0);
+        marker.Transform.LocalPosition = top + new Vector3(0, 1.6f, 0);
         var look = build.World.CreateObject("Arrow", marker.Transform);
+        // Large enough to catch the eye from an operating view some twenty metres off.
+        look.Transform.LocalScale = new Vector3(2, 2, 2);
         build.Shape(PrimitiveType.Cylinder, look.Transform, "Shaft", new Vector3(0, 0.9f, 0), new Vector3(0.22f, 0.55f, 0.22f), markerLook);
         foreach (var side in new[] { -1f, 1f })
         {
