@@ -30,6 +30,7 @@ public static class GuidanceBuilder
         readout.playerMark = Mark(map, "Player Mark", 12, InterfaceKit.AccentColor);
         var dash = InterfaceKit.Panel(guidance, "Dashboard", GameInterfaceBuilder.TopRight, new Vector2(MapSize.X, 70), InterfaceKit.PanelColor, new Vector2(-20, 334));
         dash.GetComponent<Image>()!.RaycastTarget = false;
+        readout.dashboard = dash.GetComponent<RectTransform>();
         readout.speed = InterfaceKit.Label(InterfaceKit.Box(dash, "Speed", new Vector2(0.5f, 0), new Vector2(190, 38), new Vector2(0, 2)), "Text", "0 km/h", 30, InterfaceKit.InkColor);
         readout.distance = InterfaceKit.Label(InterfaceKit.Box(dash, "Distance", new Vector2(0.5f, 1), new Vector2(190, 28), new Vector2(0, -2)), "Text", "", 20, InterfaceKit.AccentColor);
         // Pausing switches the pictures off; the words go with their panel.

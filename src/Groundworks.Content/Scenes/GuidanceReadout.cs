@@ -35,6 +35,9 @@ public sealed class GuidanceReadout : Behaviour
 
     public Text? speed;
     public Text? distance;
+
+    /// <summary>The panel under the speed and the distance, hidden while it would show neither.</summary>
+    public RectTransform? dashboard;
     public RectTransform? map;
     public RectTransform? playerMark;
     public RectTransform? goalMark;
@@ -99,6 +102,7 @@ public sealed class GuidanceReadout : Behaviour
         Place(playerMark, here);
         var guiding = navigator is { IsDestroyed: false } && navigator.SceneObject.ActiveInHierarchy;
         Show(goalMark, guiding);
+        Show(dashboard, guiding || shownKmh is not null);
         if (!guiding)
         {
             navigator?.aimPoint = null;

@@ -59,14 +59,16 @@ public sealed class GuidanceTests : IDisposable
     }
 
     [Theory]
-    [InlineData(46, "")]
-    [InlineData(16, "0 km/h")]
-    public void TheSpeedShowsOnlyForAMachineThatDrives(int level, string shown)
+    [InlineData(46, "", false)]
+    [InlineData(16, "0 km/h", true)]
+    public void TheSpeedShowsOnlyForAMachineThatDrives(int level, string shown, bool dashboard)
     {
         scene.StartLevel(level);
         scene.Runner.Step(3);
 
-        Assert.Equal(shown, Text("Speed"));
+        var readout = scene.World.FindObjectOfType<GuidanceReadout>()!;
+        Assert.Equal(shown, readout.speed!.Content);
+        Assert.Equal(dashboard, readout.dashboard!.SceneObject.ActiveSelf);
     }
 
     [Fact]
