@@ -103,7 +103,7 @@ public sealed class PileDriver : IMachine
         focus.to = parts.CableAnchor;
         focus.distance = 26;
         // From the side, so the machine's body does not stand between the view and the hole.
-        focus.startAngles = new Vector2(100, 35);
+        focus.startAngles = new Vector2(100, 45);
         Carrier(parts.Carrier.SceneObject);
     }
 
