@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine.Physics;
+using Groundworks.Engine.Scene;
 using Groundworks.Game.Traffic;
 
 namespace Groundworks.Game.Tests.Traffic;
@@ -248,13 +249,7 @@ public sealed class CarAITests : ProcessStateTest
     [Fact]
     public void ACarWaitsAtTheStopLineWhileACrossingCarHoldsTheJunctionThenGoes()
     {
-        var gate = rig.World.CreateObject("Gate").AddComponent<JunctionGate>();
-        gate.Transform.Position = new Vector3(0, 0, 15);
-        var stop = rig.Node("Stop", new Vector3(0, 0, 5));
-        stop.GetComponent<Waypoint>()!.junction = gate;
-        var across = rig.Node("Across", new Vector3(0, 0, 80));
-        TrafficRig.Link(stop, across);
-        TrafficRig.Link(across, stop);
+        var (gate, stop) = StopLineBeforeAJunction();
         var crossing = rig.Car(new Vector3(-30, 0, 15), init: false);
         crossing.Enabled = false;
         Assert.True(gate.TryEnter(crossing, Vector3.UnitX, false));
@@ -274,13 +269,7 @@ public sealed class CarAITests : ProcessStateTest
     [Fact]
     public void ACarCrossingAJunctionDoesNotStopForACarWaitingAtItsStopLine()
     {
-        var gate = rig.World.CreateObject("Gate").AddComponent<JunctionGate>();
-        gate.Transform.Position = new Vector3(0, 0, 15);
-        var stop = rig.Node("Stop", new Vector3(0, 0, 5));
-        stop.GetComponent<Waypoint>()!.junction = gate;
-        var across = rig.Node("Across", new Vector3(0, 0, 80));
-        TrafficRig.Link(stop, across);
-        TrafficRig.Link(across, stop);
+        var (gate, stop) = StopLineBeforeAJunction();
         var car = rig.Car(new Vector3(0, 0, -1), citySpeed: 3);
         car.curNode = stop;
         rig.Runner.StepSeconds(1.5);
@@ -303,6 +292,19 @@ public sealed class CarAITests : ProcessStateTest
     }
 
     /// <summary>A car cruising north along a long straight road from the origin.</summary>
+    /// <summary>A junction 15 m up the road, its stop line at 5 m, and a road on across it and back.</summary>
+    private (JunctionGate Gate, SceneObject Stop) StopLineBeforeAJunction()
+    {
+        var gate = rig.World.CreateObject("Gate").AddComponent<JunctionGate>();
+        gate.Transform.Position = new Vector3(0, 0, 15);
+        var stop = rig.Node("Stop", new Vector3(0, 0, 5));
+        stop.GetComponent<Waypoint>()!.junction = gate;
+        var across = rig.Node("Across", new Vector3(0, 0, 80));
+        TrafficRig.Link(stop, across);
+        TrafficRig.Link(across, stop);
+        return (gate, stop);
+    }
+
     private CarAI DrivingCar()
     {
         var end = rig.Node("End", new Vector3(0, 0, 200));
