@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Scenes;
+using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 
@@ -125,16 +126,14 @@ public sealed class HudLayoutTests : IDisposable
     [MemberData(nameof(ScreenSizes))]
     public void TheSettingsPanelFitsEveryWindowSizeWithRoomForOneMoreButton(int width, int height)
     {
-        scene.World.Scenes.LoadNow(SceneNames.Menu);
-        scene.World.Interface.ScreenSize = new Vector2(width, height);
-        scene.Runner.Step(2);
+        MenuAt(width, height);
         scene.Click("Settings");
         var panel = scene.World.Find("Settings Menu")!;
         // The free slot holds the KEYS button.
         Assert.Equal(MenuSettingsBuilder.RowPlace(0, MenuSettingsBuilder.FreeSlot), panel.Transform.Find("Keys")!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition);
 
-        var shown = panel.GetComponentsInChildren<Button>().Select(b => (b.SceneObject.Name, b.GetComponent<RectTransform>()!.ScreenRect)).ToList();
-        shown.Add(("Heading", panel.Transform.Find("Heading")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect));
+        var shown = ButtonRects(panel);
+        shown.Add(("Heading", RectOf(panel.Transform.Find("Heading")!)));
         Assert.Equal(3 * 11 + 3, shown.Count);
         AssertClearAndOnScreen(shown, width, height);
     }
@@ -144,14 +143,12 @@ public sealed class HudLayoutTests : IDisposable
     [MemberData(nameof(ScreenSizes))]
     public void TheStartPanelFitsEveryWindowSize(int width, int height)
     {
-        scene.World.Scenes.LoadNow(SceneNames.Menu);
-        scene.World.Interface.ScreenSize = new Vector2(width, height);
-        scene.Runner.Step(2);
+        MenuAt(width, height);
 
         var start = scene.World.Find("Start Menu")!;
         var shown = start.GetComponentsInChildren<Button>().Where(b => b.SceneObject.Name != "Banner")
             .Select(b => (b.SceneObject.Name, b.GetComponent<RectTransform>()!.ScreenRect)).ToList();
-        shown.Add(("Banner Frame", start.Transform.Find("Cross Promo Canvas")!.Find("Banner Frame")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect));
+        shown.Add(("Banner Frame", RectOf(start.Transform.Find("Cross Promo Canvas")!.Find("Banner Frame")!)));
         Assert.Contains(shown, b => b.Name == "Time Of Day");
         AssertClearAndOnScreen(shown, width, height);
     }
@@ -161,16 +158,14 @@ public sealed class HudLayoutTests : IDisposable
     [MemberData(nameof(ScreenSizes))]
     public void TheKeyBindingPanelFitsEveryWindowSize(int width, int height)
     {
-        scene.World.Scenes.LoadNow(SceneNames.Menu);
-        scene.World.Interface.ScreenSize = new Vector2(width, height);
-        scene.Runner.Step(2);
+        MenuAt(width, height);
         scene.Click("Settings");
         scene.Click("Keys");
         var panel = scene.World.Find("Key Bindings Menu")!;
 
-        var shown = panel.GetComponentsInChildren<Button>().Select(b => (b.SceneObject.Name, b.GetComponent<RectTransform>()!.ScreenRect)).ToList();
-        shown.AddRange(new[] { "Heading", "Status" }.Select(n => (n, panel.Transform.Find(n)!.SceneObject.GetComponent<RectTransform>()!.ScreenRect)));
-        shown.AddRange(Enumerable.Range(1, KeyBindingsPanel.RowsPerPage).Select(i => ($"Label {i}", panel.Transform.Find($"Key Row {i}")!.Find("Label")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect)));
+        var shown = ButtonRects(panel);
+        shown.AddRange(new[] { "Heading", "Status" }.Select(n => (n, RectOf(panel.Transform.Find(n)!))));
+        shown.AddRange(Enumerable.Range(1, KeyBindingsPanel.RowsPerPage).Select(i => ($"Label {i}", RectOf(panel.Transform.Find($"Key Row {i}")!.Find("Label")!))));
         Assert.Equal(3 * KeyBindingsPanel.RowsPerPage + 4 + 2, shown.Count);
         AssertClearAndOnScreen(shown, width, height);
     }
@@ -188,6 +183,18 @@ public sealed class HudLayoutTests : IDisposable
         Assert.Contains("A/D (left stick)  Steer", hints);
         Assert.Contains("R (X)  Restart the level", hints);
     }
+
+    private void MenuAt(int width, int height)
+    {
+        scene.World.Scenes.LoadNow(SceneNames.Menu);
+        scene.World.Interface.ScreenSize = new Vector2(width, height);
+        scene.Runner.Step(2);
+    }
+
+    private static List<(string Name, Rect Rect)> ButtonRects(SceneObject panel) =>
+        [.. panel.GetComponentsInChildren<Button>().Select(b => (b.SceneObject.Name, RectOf(b.Transform)))];
+
+    private static Rect RectOf(Transform part) => part.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
 
     /// <summary>The HUD's top-level pictures on screen: each a panel or button; what lies inside one belongs to it.</summary>
     private List<(string Name, Rect Rect)> Panels()
