@@ -152,6 +152,8 @@ public sealed class PhysicsWorld
 
     internal void BodyDisabled(Rigidbody body) => simulation?.BodyDisabled(body);
 
+    internal void BodyDestroyed(Rigidbody body) => simulation?.Structure.Queue(body);
+
     internal void BodyMassChanged(Rigidbody body)
     {
         Simulation.Structure.QueueMass(body);

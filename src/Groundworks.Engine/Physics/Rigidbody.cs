@@ -239,6 +239,9 @@ public sealed class Rigidbody : Behaviour
     internal int Activation { get; set; }
     internal int SimulatedActivation { get; set; }
     internal JBody? JBody { get; set; }
+
+    /// <summary>The Jitter body kept while the body is switched off, for when it is switched on again.</summary>
+    internal JBody? ParkedJBody { get; set; }
     internal List<Collider> Colliders { get; } = [];
     internal Vector3 ComputedCenterOfMass { get; set; }
 
@@ -447,6 +450,14 @@ public sealed class Rigidbody : Behaviour
     {
         gathered.Clear();
         World.Physics.BodyDisabled(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (ParkedJBody is not null)
+        {
+            World.Physics.BodyDestroyed(this);
+        }
     }
 
     /// <summary>The Jitter body, once pending changes are applied where that is allowed; null while not simulated.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -16,6 +17,7 @@ internal sealed class SimulationStructure(PhysicsSimulation simulation)
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> masses = [];
     private readonly List<FixedJoint> releasedJoints = [];
+    private readonly List<Constraint> parkedConstraints = [];
     private bool jointsChanged;
 
     public bool HasWork => bodies.Count > 0 || colliders.Count > 0 || masses.Count > 0 || jointsChanged;
@@ -92,6 +94,11 @@ internal sealed class SimulationStructure(PhysicsSimulation simulation)
             {
                 Retire(body);
             }
+            if (body.IsDestroyed && body.ParkedJBody is { } parked)
+            {
+                simulation.Jitter.Remove(parked);
+                body.ParkedJBody = null;
+            }
         }
         bodies.Clear();
     }
@@ -116,7 +123,12 @@ internal sealed class SimulationStructure(PhysicsSimulation simulation)
         {
             body.Id = simulation.NextId();
         }
-        var jbody = simulation.Jitter.CreateRigidBody();
+        var jbody = body.ParkedJBody ?? simulation.Jitter.CreateRigidBody();
+        // A parked body comes back as a new one would be: dynamic, at rest, without forces.
+        jbody.MotionType = MotionType.Dynamic;
+        jbody.Velocity = Vector3.Zero;
+        jbody.AngularVelocity = Vector3.Zero;
+        body.ParkedJBody = null;
         jbody.Tag = body;
         body.AppliedCenterOfMass = body.LocalCenterOfMass;
         jbody.Position = t.Position + Vector3.Transform(body.AppliedCenterOfMass, t.Rotation);
@@ -144,9 +156,37 @@ internal sealed class SimulationStructure(PhysicsSimulation simulation)
             }
         }
         simulation.WakeTouching(jbody);
-        simulation.Jitter.Remove(jbody);
         body.JBody = null;
         simulation.Bodies.Remove(body);
+        if (body.IsDestroyed)
+        {
+            simulation.Jitter.Remove(jbody);
+        }
+        else
+        {
+            Park(body, jbody);
+        }
+    }
+
+    /// <summary>
+    /// Keeps the Jitter body of a body switched off, shapeless, unconnected and asleep, so a pooled object switched
+    /// on again reuses it instead of making a new one. Asleep at once: one only due to sleep at the next step
+    /// would drop a wake given in between and hang where it was switched on.
+    /// </summary>
+    private void Park(Rigidbody body, JBody jbody)
+    {
+        // A joint whose behaviour has not let go yet would tie another body's sleep to this one.
+        foreach (var constraint in jbody.Constraints)
+        {
+            parkedConstraints.Add(constraint);
+        }
+        foreach (var constraint in parkedConstraints)
+        {
+            simulation.Jitter.Remove(constraint);
+        }
+        parkedConstraints.Clear();
+        simulation.Jitter.ForceSleepIsland(jbody.Island);
+        body.ParkedJBody = jbody;
     }
 
     private void Reconcile(Collider collider)
@@ -174,8 +214,12 @@ internal sealed class SimulationStructure(PhysicsSimulation simulation)
             collider.Id = simulation.NextId();
         }
         var t = collider.Transform;
-        collider.BuiltScale = t.LossyScale;
-        collider.BuildShapes(collider.BuiltScale);
+        // Shapes outlive a detach, so a pooled object switched on again reuses them rather than making new ones.
+        if (collider.Shapes.Count == 0 || collider.ShapeDirty || collider.ShapesOutdated || t.LossyScale != collider.BuiltScale)
+        {
+            collider.BuiltScale = t.LossyScale;
+            collider.BuildShapes(collider.BuiltScale);
+        }
         collider.ShapeDirty = false;
         collider.CachedLayer = collider.SceneObject.Layer;
         JBody holder;
@@ -186,7 +230,7 @@ internal sealed class SimulationStructure(PhysicsSimulation simulation)
             collider.PlacementPosition = position;
             collider.PlacementRotation = rotation;
             collider.Place(owner.AppliedCenterOfMass);
-            holder.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+            AddShapes(holder, collider.Shapes);
             owner.Colliders.Add(collider);
             QueueMass(owner);
         }
@@ -201,7 +245,7 @@ internal sealed class SimulationStructure(PhysicsSimulation simulation)
             collider.PlacementPosition = Vector3.Zero;
             collider.PlacementRotation = Quaternion.Identity;
             collider.Place(Vector3.Zero);
-            holder.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+            AddShapes(holder, collider.Shapes);
         }
         collider.Holder = holder;
         collider.Body = owner;
@@ -212,6 +256,15 @@ internal sealed class SimulationStructure(PhysicsSimulation simulation)
         simulation.Colliders.Add(collider);
         ApplyMaterial(collider);
         collider.Watch.Record(t);
+    }
+
+    // One at a time: the library's list overloads take an enumerable and box the list's enumerator.
+    private static void AddShapes(JBody holder, List<RigidBodyShape> shapes)
+    {
+        foreach (var shape in shapes)
+        {
+            holder.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
     }
 
     private void Detach(Collider collider)
@@ -227,7 +280,10 @@ internal sealed class SimulationStructure(PhysicsSimulation simulation)
         simulation.WakeTouching(holder);
         if (collider.Body is { } body)
         {
-            holder.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+            foreach (var shape in collider.Shapes)
+            {
+                holder.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
             holder.SetActivationState(true);
             body.Colliders.Remove(collider);
             QueueMass(body);
@@ -236,7 +292,6 @@ internal sealed class SimulationStructure(PhysicsSimulation simulation)
         {
             simulation.Jitter.Remove(holder);
         }
-        collider.Shapes.Clear();
         collider.Holder = null;
         collider.Body = null;
         collider.Watch.Forget();

@@ -81,4 +81,35 @@ public sealed class BallJointTests
         Assert.True(joint.IsHolding);
         Assert.True(Vector3.Distance(box.Transform.TransformPoint(joint.Anchor), fallen) < 0.01f);
     }
+
+    [Fact]
+    public void ABodyHungFromAnotherThatIsSwitchedOffFallsAndIsHeldAgainWhenItIsBack()
+    {
+        var scene = new PhysicsScene();
+        var hook = scene.Box("Hook", new Vector3(0, 6, 0), mass: 50, size: new Vector3(0.4f, 0.4f, 0.4f));
+        hook.IsKinematic = true;
+        var bob = scene.Box("Bob", new Vector3(0, 5, 0), mass: 100, size: new Vector3(0.4f, 0.4f, 0.4f));
+        var joint = bob.SceneObject.AddComponent<BallJoint>();
+        joint.ConnectedBody = hook;
+        joint.Anchor = new Vector3(0, 1, 0);
+        scene.Steps(10);
+        Assert.True(joint.IsHolding);
+        Assert.True(bob.Transform.Position.Y > 4.9f);
+
+        // Switched off and on twice: the second time the hook comes back as a body kept from the first.
+        for (var round = 0; round < 2; round++)
+        {
+            hook.SceneObject.SetActive(false);
+            scene.Steps(20);
+            Assert.False(joint.IsHolding);
+            Assert.True(bob.Transform.Position.Y < 4.5f, $"round {round}: the bob hangs from a hook that is gone");
+
+            hook.Transform.Position = bob.Transform.TransformPoint(joint.Anchor);
+            hook.SceneObject.SetActive(true);
+            bob.Velocity = Vector3.Zero;
+            scene.Steps(20);
+            Assert.True(joint.IsHolding);
+            Assert.True(Vector3.Distance(bob.Transform.TransformPoint(joint.Anchor), hook.Transform.Position) < 0.01f);
+        }
+    }
 }

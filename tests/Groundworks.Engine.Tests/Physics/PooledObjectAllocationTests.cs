@@ -4,7 +4,7 @@ using Groundworks.Engine.Scene;
 
 namespace Groundworks.Engine.Tests.Physics;
 
-/// <summary>Pools switch their objects off and on while playing (traffic): the switching itself must make no garbage.</summary>
+/// <summary>Pools switch their objects off and on while playing (traffic): the switching must make no garbage.</summary>
 public sealed class PooledObjectAllocationTests
 {
     private sealed class Lamp : Behaviour
@@ -20,8 +20,7 @@ public sealed class PooledObjectAllocationTests
         }
     }
 
-    [Fact]
-    public void SwitchingABodyWithCollidersBehavioursAndChildrenOffAndOnAllocatesNothing()
+    private static (PhysicsScene Scene, SceneObject Car, Lamp Lamp) Car()
     {
         var scene = new PhysicsScene();
         scene.Ground();
@@ -34,15 +33,24 @@ public sealed class PooledObjectAllocationTests
         wheel.Transform.SetParent(car.Transform, worldPositionStays: false);
         wheel.AddComponent<SphereCollider>();
         wheel.AddComponent<Lamp>();
+        return (scene, car, lamp);
+    }
 
+    [Fact]
+    public void SwitchingABodyWithCollidersBehavioursAndChildrenOffAndOnAllocatesNothing()
+    {
+        var (scene, car, lamp) = Car();
         long switching = 0;
         void Cycle()
         {
-            // Resting on the ground, so the body leaves with live contacts to end.
+            // Resting on the ground, so the body leaves with live contacts to end; each switch reaches the
+            // simulation in a step of its own, so the body really leaves it and comes back.
             scene.Steps(3);
             var before = GC.GetAllocatedBytesForCurrentThread();
             car.SetActive(false);
+            scene.Steps(1);
             car.SetActive(true);
+            scene.Steps(1);
             switching += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
@@ -59,5 +67,35 @@ public sealed class PooledObjectAllocationTests
 
         Assert.Equal(switchesBefore + 100, lamp.switches);
         Assert.Equal(0, switching);
+    }
+
+    [Fact]
+    public void ABodySwitchedOffComesBackAwakeHoweverLongItWasOffAndIsGoneFromTheSimulationOnceDestroyed()
+    {
+        var (scene, car, _) = Car();
+        var body = car.GetComponent<Rigidbody>()!;
+        scene.Steps(30);
+        car.SetActive(false);
+        scene.Steps(1);
+        var kept = body.ParkedJBody;
+        Assert.NotNull(kept);
+
+        // Off for every span up to past the time a body takes to fall asleep: it must come back falling.
+        for (var off = 1; off <= 60; off++)
+        {
+            car.Transform.Position = new Vector3(off, 2, 0);
+            car.SetActive(true);
+            scene.Steps(40);
+            Assert.Same(kept, body.JBody);
+            Assert.True(car.Transform.Position.Y < 0.55f, $"off for {off} steps, it hangs at {car.Transform.Position.Y} m");
+            Assert.InRange(car.Transform.Position.X, off - 0.1f, off + 0.1f);
+            car.SetActive(false);
+            scene.Steps(off);
+        }
+
+        scene.World.Destroy(car);
+        scene.Steps(2);
+        Assert.Null(body.ParkedJBody);
+        Assert.False(kept!.IsValid);
     }
 }
