@@ -13,6 +13,7 @@ public sealed class AudioSystem
 
     private readonly World world;
     private readonly List<AudioVoice> voices = [];
+    private readonly Stack<AudioVoice> spareVoices = [];
     private readonly List<AudioListener> listeners = [];
     private readonly float[] groupVolumes = [1f, 1f];
     private long nextId = 1;
@@ -83,12 +84,19 @@ public sealed class AudioSystem
 
     internal AudioVoice StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
     {
-        var voice = new AudioVoice(nextId++, source, clip, volumeScale, oneShot);
+        var voice = spareVoices.Count > 0 ? spareVoices.Pop() : new AudioVoice();
+        voice.Begin(nextId++, source, clip, volumeScale, oneShot);
         voices.Add(voice);
         return voice;
     }
 
-    internal void StopVoice(AudioVoice voice) => voices.Remove(voice);
+    internal void StopVoice(AudioVoice voice)
+    {
+        if (voices.Remove(voice))
+        {
+            spareVoices.Push(voice);
+        }
+    }
 
     internal void StopAll(AudioSource source)
     {
@@ -97,6 +105,7 @@ public sealed class AudioSystem
         {
             if (ReferenceEquals(voices[i].Source, source))
             {
+                spareVoices.Push(voices[i]);
                 voices.RemoveAt(i);
             }
         }
@@ -140,6 +149,7 @@ public sealed class AudioSystem
             {
                 source.MainEnded(voice);
             }
+            spareVoices.Push(voice);
         }
     }
 }

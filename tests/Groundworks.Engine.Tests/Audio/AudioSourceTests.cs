@@ -96,6 +96,47 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void VoicesThatEndAreReusedFromTheStartSoSoundsComingAndGoingMakeNoGarbage()
+    {
+        var engine = Source(s => s.Loop = true);
+        var horn = Source();
+        long bytes = 0;
+        void Round()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            engine.Play();
+            horn.PlayOneShot(second);
+            runner.Step(3);
+            engine.Play();
+            runner.Step(12);
+            engine.SceneObject.SetActive(false);
+            engine.SceneObject.SetActive(true);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Round();
+        bytes = 0;
+        for (var i = 0; i < 20; i++)
+        {
+            Round();
+        }
+        Assert.Equal(0, bytes);
+
+        // A reused voice is a new one: a fresh id, at the start, not looped yet.
+        engine.Play();
+        runner.Step(25);
+        var looped = world.Audio.Voices.Single();
+        Assert.Equal(2, looped.Loops);
+        var endedId = looped.Id;
+        engine.Stop();
+        engine.Play();
+        var again = world.Audio.Voices.Single();
+        Assert.Same(looped, again);
+        Assert.True(again.Id > endedId);
+        Assert.Equal((0d, 0, true), (again.Time, again.Loops, again.Looping));
+    }
+
+    [Fact]
     public void PlayRestartsTheClipAsANewVoice()
     {
         var source = Source();
