@@ -168,6 +168,24 @@ public sealed class World
         obj.KeptAcrossLoads = true;
     }
 
+    /// <summary>
+    /// Switches an inactive object on and straight off again, so its components wake, register and get their
+    /// physics now, while a level loads, rather than the first time a pool hands the object out in play. No frame
+    /// and no physics step run in between: nothing moves, touches or starts.
+    /// </summary>
+    public void Prewarm(SceneObject obj)
+    {
+        obj.ThrowIfDestroyed();
+        if (obj.ActiveSelf)
+        {
+            return;
+        }
+        obj.SetActive(true);
+        Physics.Synchronize();
+        obj.SetActive(false);
+        Physics.Synchronize();
+    }
+
     public SceneObject Instantiate(SceneObject template) => TemplateCopier.Copy(template, null, null, null, keepLocal: false);
 
     /// <summary>A copy placed under <paramref name="parent"/> with the template's local placement.</summary>

@@ -58,6 +58,7 @@ public sealed class BotController : Behaviour, IManager
                 World.Log.Error($"BotController: two car sets share layer {ground.Layer}; only the first is used.");
             }
         }
+        PrepareAll();
         Started = true;
     }
 
@@ -116,34 +117,70 @@ public sealed class BotController : Behaviour, IManager
         {
             return;
         }
-        var key = set.keys[World.Random.Next(set.keys.Length)];
+        var key = FreeKey(set.keys, World.Random.Next(set.keys.Length));
         if (pull.Pop(key) is not { } obj)
         {
             return;
         }
         obj.Transform.Position = position;
-        var node = NodeOf(all_inited_npc, obj);
-        if (node is null)
-        {
-            node = new NPCNode(obj, key);
-            obj.Name = $"{obj.Name} {all_inited_npc.Count}";
-            all_inited_npc.Add(node);
-            if (node.npc is { } prepared)
-            {
-                prepared.spawner = this;
-                prepared.OnDestroy += CarDestroyed;
-                prepared.OnDetached += OnNPCDie;
-                prepared.OnAttached += OnNPCEaten;
-                node.inited = true;
-                OnInit?.Invoke(prepared);
-            }
-        }
+        var node = NodeOf(all_inited_npc, obj) ?? Prepare(obj, key);
         objects_spawned.Add(node);
         if (node.npc is { } car)
         {
             car.Init();
             OnSpawn?.Invoke(car);
         }
+    }
+
+    /// <summary>The drawn model, or the next one with a car to spare: the pool only makes copies once every model is out.</summary>
+    private string FreeKey(string[] keys, int drawn)
+    {
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var key = keys[(drawn + i) % keys.Length];
+            if (pull!.HasFree(key))
+            {
+                return key;
+            }
+        }
+        return keys[drawn];
+    }
+
+    /// <summary>Prepares every car the pool starts with now, so placing one for the first time in play costs no garbage.</summary>
+    private void PrepareAll()
+    {
+        if (pull is null)
+        {
+            return;
+        }
+        foreach (var (key, list) in pull.hash)
+        {
+            foreach (var pooled in list)
+            {
+                if (NodeOf(all_inited_npc, pooled.obj) is null)
+                {
+                    Prepare(pooled.obj, key);
+                }
+            }
+        }
+    }
+
+    /// <summary>Names the car once, ties it to this spawner and keeps its node.</summary>
+    private NPCNode Prepare(SceneObject obj, string key)
+    {
+        var node = new NPCNode(obj, key);
+        obj.Name = $"{obj.Name} {all_inited_npc.Count}";
+        all_inited_npc.Add(node);
+        if (node.npc is { } prepared)
+        {
+            prepared.spawner = this;
+            prepared.OnDestroy += CarDestroyed;
+            prepared.OnDetached += OnNPCDie;
+            prepared.OnAttached += OnNPCEaten;
+            node.inited = true;
+            OnInit?.Invoke(prepared);
+        }
+        return node;
     }
 
     /// <summary>A hit on allowed ground in the ring round the player, or false after 99 tries.</summary>

@@ -57,7 +57,8 @@ public sealed class CarAI : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
     /// <summary>A newly placed car starts on its start node, facing along the node's first link, so it never crosses a pavement to reach it.</summary>
     public bool startOnNode;
 
-    private readonly List<RaycastHit> hits = [];
+    // Room for a crowded street's worth of hits from the start, so the sensor costs no garbage in play.
+    private readonly List<RaycastHit> hits = new(32);
     private readonly List<float> pauseEnds = new(4);
     private float clock;
     private float resumeAt;

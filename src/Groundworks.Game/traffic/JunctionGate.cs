@@ -25,8 +25,9 @@ public sealed class JunctionGate : Behaviour
     /// <summary>How far out from the junction's square the player's vehicle, driving in, keeps the cars waiting.</summary>
     public const float PlayerReach = 15;
 
-    private readonly List<Entry> inside = [];
-    private readonly List<Entry> waiting = [];
+    // Room for a busy junction from the start, so a queue growing in play costs no garbage.
+    private readonly List<Entry> inside = new(16);
+    private readonly List<Entry> waiting = new(16);
 
     private struct Entry
     {

@@ -5,8 +5,9 @@ namespace Groundworks.Game.Traffic;
 /// <summary>
 /// Reusable objects by key, so nothing is created or destroyed while playing. Each child of the pool's object is
 /// one key's group, named with the key: its first child is the template, never handed out; the others are the
-/// objects the pool starts with. Handing out switches an object on, taking it back switches it off, and a key that
-/// runs dry gets one more copy of its template, which stays in the pool for good.
+/// objects the pool starts with, warmed as it starts so that handing them out costs no garbage. Handing out
+/// switches an object on, taking it back switches it off, and a key that runs dry gets one more copy of its
+/// template, which stays in the pool for good.
 /// </summary>
 public sealed class MonoPull : Behaviour
 {
@@ -45,7 +46,9 @@ public sealed class MonoPull : Behaviour
             templates[key] = group.GetChild(0).SceneObject;
             for (var i = 1; i < group.ChildCount; i++)
             {
-                nodes[key].Add(new PullNode(group.GetChild(i).SceneObject));
+                var obj = group.GetChild(i).SceneObject;
+                World.Prewarm(obj);
+                nodes[key].Add(new PullNode(obj));
             }
         }
     }
@@ -63,6 +66,9 @@ public sealed class MonoPull : Behaviour
         node.obj.SetActive(true);
         return node.obj;
     }
+
+    /// <summary>Whether the key has an object to hand out without making a copy.</summary>
+    public bool HasFree(string key) => nodes.TryGetValue(key, out var list) && FirstFree(list) is not null;
 
     /// <summary>Takes <paramref name="obj"/> back under <paramref name="key"/>, switched off.</summary>
     public void Return(SceneObject obj, string key)

@@ -76,14 +76,16 @@ public sealed class PoliceManager : Behaviour
         for (var i = 0; i < bots.Length; i++)
         {
             bots[i] = group.GetChild(i).SceneObject;
+            World.Prewarm(bots[i]);
         }
     }
 
     private IEnumerator PoliceSpawn(int level)
     {
+        var wait = new WaitForSeconds(spawnTime);
         while (true)
         {
-            yield return new WaitForSeconds(spawnTime);
+            yield return wait;
             TakeBackFarCars();
             if (GetVacantBot(level) is { } bot && FindSpawnPosition() is { } place)
             {

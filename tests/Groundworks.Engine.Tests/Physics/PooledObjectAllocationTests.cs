@@ -24,8 +24,15 @@ public sealed class PooledObjectAllocationTests
     {
         var scene = new PhysicsScene();
         scene.Ground();
+        var (car, lamp) = AddCar(scene, pooled: false, x: 0);
+        return (scene, car, lamp);
+    }
+
+    private static (SceneObject Car, Lamp Lamp) AddCar(PhysicsScene scene, bool pooled, float x)
+    {
         var car = scene.World.CreateObject("Car");
-        car.Transform.Position = new Vector3(0, 0.5f, 0);
+        car.SetActive(!pooled);
+        car.Transform.Position = new Vector3(x, 0.5f, 0);
         car.AddComponent<Rigidbody>().Mass = 1000;
         car.AddComponent<BoxCollider>();
         var lamp = car.AddComponent<Lamp>();
@@ -33,7 +40,7 @@ public sealed class PooledObjectAllocationTests
         wheel.Transform.SetParent(car.Transform, worldPositionStays: false);
         wheel.AddComponent<SphereCollider>();
         wheel.AddComponent<Lamp>();
-        return (scene, car, lamp);
+        return (car, lamp);
     }
 
     [Fact]
@@ -97,5 +104,41 @@ public sealed class PooledObjectAllocationTests
         scene.Steps(2);
         Assert.Null(body.ParkedJBody);
         Assert.False(kept!.IsValid);
+    }
+
+    [Fact]
+    public void APrewarmedObjectIsSwitchedOnAndOffTheFirstTimeWithoutGarbageAndNothingHappenedWhileWarming()
+    {
+        // One car has been out and back already, as in a level under way, and is back in the pool when the
+        // other, never out before, takes its turn.
+        var (scene, used, _) = Car();
+        var (car, lamp) = AddCar(scene, pooled: true, x: 5);
+        var body = car.GetComponent<Rigidbody>()!;
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Steps(3);
+            used.SetActive(false);
+            scene.Steps(1);
+            used.SetActive(true);
+        }
+        scene.Steps(3);
+        used.SetActive(false);
+        scene.World.Prewarm(car);
+
+        Assert.False(car.ActiveSelf);
+        Assert.Equal(2, lamp.switches);
+        Assert.NotNull(body.ParkedJBody);
+        Assert.Equal(new Vector3(5, 0.5f, 0), car.Transform.Position);
+
+        // Only the switching and the simulation taking the body in and out: its first touches of the ground are
+        // the physics library's own first-time costs, which no warming without a step can pay.
+        scene.Steps(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        car.SetActive(true);
+        scene.Physics.Synchronize();
+        Assert.NotNull(body.JBody);
+        car.SetActive(false);
+        scene.Physics.Synchronize();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

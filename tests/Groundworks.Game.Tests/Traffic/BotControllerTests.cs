@@ -63,6 +63,41 @@ public sealed class BotControllerTests : ProcessStateTest
         }
     }
 
+    [Fact]
+    public void TheCarsThePoolStartsWithArePreparedAtOnceAndADrawnModelWithoutASpareCarGivesWayToOneWithOne()
+    {
+        // A second model with one car of its own, beside the first model's ten.
+        var single = rig.World.CreateObject("Van", bots.pull!.Transform);
+        var vanTemplate = rig.Car(Vector3.Zero, init: false).SceneObject;
+        vanTemplate.Transform.SetParent(single.Transform);
+        vanTemplate.SetActive(false);
+        var van = rig.Car(Vector3.Zero, init: false).SceneObject;
+        van.Transform.SetParent(single.Transform);
+        van.SetActive(false);
+        var carGroup = bots.pull.Transform.GetChild(0);
+        for (var i = 0; i < 10; i++)
+        {
+            var car = rig.Car(Vector3.Zero, init: false).SceneObject;
+            car.Transform.SetParent(carGroup);
+            car.SetActive(false);
+        }
+        bots.setOfBot[0].keys = ["Car", "Van"];
+        bots.max_objects = 11;
+        bots.respawn_cd = 0.5f;
+        var inits = 0;
+        bots.OnInit += _ => inits++;
+
+        bots.Initialize();
+        Assert.Equal(11, inits);
+        Assert.All(bots.all_inited_npc, node => Assert.Same(bots, node.npc!.spawner));
+        Assert.Empty(bots.objects_spawned);
+
+        rig.Runner.StepSeconds(6);
+        Assert.Equal(11, bots.objects_spawned.Count);
+        Assert.Equal((10, 1), (bots.pull.hash["Car"].Count, bots.pull.hash["Van"].Count));
+        Assert.Equal(11, bots.all_inited_npc.Count);
+    }
+
     [Theory]
     [InlineData(50, 50)]
     [InlineData(60, 50)]
