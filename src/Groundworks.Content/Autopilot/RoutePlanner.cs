@@ -16,12 +16,13 @@ public sealed class RoutePlanner(RoadGraph graph, float laneOffset = 3f)
     /// <summary>How far from an end of the route a vehicle joins its lane, or leaves it for a goal in the road's middle.</summary>
     private const float LaneChange = 20f;
 
-    // Kept between plans and cleared for each, so planning makes no garbage once they have grown.
-    private readonly Dictionary<int, float> cost = [];
-    private readonly Dictionary<int, int> cameFrom = [];
-    private readonly PriorityQueue<int, float> open = new();
-    private readonly List<int> nodes = [];
-    private readonly List<Vector3> corners = [];
+    // Kept between plans and cleared for each, and sized for the whole graph from the start, so no plan makes
+    // garbage however far it searches.
+    private readonly Dictionary<int, float> cost = new(graph.Count);
+    private readonly Dictionary<int, int> cameFrom = new(graph.Count);
+    private readonly PriorityQueue<int, float> open = new(2 * graph.Count);
+    private readonly List<int> nodes = new(graph.Count);
+    private readonly List<Vector3> corners = new(graph.Count + 2);
 
     /// <summary>
     /// The nodes to the one nearest <paramref name="to"/>, starting from a node near <paramref name="from"/>;

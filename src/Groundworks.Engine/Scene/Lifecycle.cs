@@ -18,8 +18,7 @@ internal sealed class Lifecycle
     private readonly BehaviourList lateUpdates = new(LateSlot);
     private readonly SnapshotPool<Transform> childSnapshots = new();
     private readonly SnapshotPool<Component> componentSnapshots = new();
-    private List<Behaviour> startQueue = [];
-    private List<Behaviour> startsRunning = [];
+    private readonly List<Behaviour> startQueue = [];
     private int batchDepth;
 
     public Lifecycle(World world) => this.world = world;
@@ -161,21 +160,19 @@ internal sealed class Lifecycle
 
     public void RunPendingStarts()
     {
-        // Starts may add components whose own Start must still come before their first Update this frame.
-        while (startQueue.Count > 0)
+        // Starts may add components whose own Start must still come before their first Update this frame: they
+        // join the end of the queue and the loop reaches them. One list, so its room is never grown twice.
+        for (var i = 0; i < startQueue.Count; i++)
         {
-            (startQueue, startsRunning) = (startsRunning, startQueue);
-            foreach (var b in startsRunning)
+            var b = startQueue[i];
+            b.StartQueued = false;
+            if (b.IsRunning && !b.Started && !b.IsDestroyed)
             {
-                b.StartQueued = false;
-                if (b.IsRunning && !b.Started && !b.IsDestroyed)
-                {
-                    b.Started = true;
-                    Guard(b, "Start", static x => ((Behaviour)x).Start());
-                }
+                b.Started = true;
+                Guard(b, "Start", static x => ((Behaviour)x).Start());
             }
-            startsRunning.Clear();
         }
+        startQueue.Clear();
     }
 
     public void RunFixedUpdates() => fixedUpdates.Walk(static b => b.FixedUpdate(), world.Log);

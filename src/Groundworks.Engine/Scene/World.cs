@@ -169,20 +169,28 @@ public sealed class World
     }
 
     /// <summary>
-    /// Switches an inactive object on and straight off again, so its components wake, register and get their
-    /// physics now, while a level loads, rather than the first time a pool hands the object out in play. No frame
-    /// and no physics step run in between: nothing moves, touches or starts.
+    /// Switches a pool's inactive objects on together and straight off again, so their components wake, register
+    /// and get their physics now, while a level loads, and every list they join has room for all of them out at
+    /// once, rather than growing the first time a pool hands them out in play. No frame and no physics step run
+    /// in between: nothing moves, touches or starts. Objects already on are left as they are.
     /// </summary>
-    public void Prewarm(SceneObject obj)
+    public void Prewarm(IReadOnlyList<SceneObject> pool)
     {
-        obj.ThrowIfDestroyed();
-        if (obj.ActiveSelf)
+        var warmed = new List<SceneObject>(pool.Count);
+        foreach (var obj in pool)
         {
-            return;
+            obj.ThrowIfDestroyed();
+            if (!obj.ActiveSelf)
+            {
+                obj.SetActive(true);
+                warmed.Add(obj);
+            }
         }
-        obj.SetActive(true);
         Physics.Synchronize();
-        obj.SetActive(false);
+        foreach (var obj in warmed)
+        {
+            obj.SetActive(false);
+        }
         Physics.Synchronize();
     }
 

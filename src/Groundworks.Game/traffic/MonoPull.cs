@@ -29,6 +29,7 @@ public sealed class MonoPull : Behaviour
         Instance = this;
         nodes.Clear();
         templates.Clear();
+        var pooled = new List<SceneObject>();
         for (var g = 0; g < Transform.ChildCount; g++)
         {
             var group = Transform.GetChild(g);
@@ -47,10 +48,11 @@ public sealed class MonoPull : Behaviour
             for (var i = 1; i < group.ChildCount; i++)
             {
                 var obj = group.GetChild(i).SceneObject;
-                World.Prewarm(obj);
+                pooled.Add(obj);
                 nodes[key].Add(new PullNode(obj));
             }
         }
+        World.Prewarm(pooled);
     }
 
     /// <summary>The first free object of the key, switched on; a copy of the template when none is free. Null for a key the pool does not have.</summary>

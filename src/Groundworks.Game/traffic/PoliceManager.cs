@@ -76,8 +76,8 @@ public sealed class PoliceManager : Behaviour
         for (var i = 0; i < bots.Length; i++)
         {
             bots[i] = group.GetChild(i).SceneObject;
-            World.Prewarm(bots[i]);
         }
+        World.Prewarm(bots);
     }
 
     private IEnumerator PoliceSpawn(int level)

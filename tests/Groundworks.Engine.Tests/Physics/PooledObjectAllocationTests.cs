@@ -107,13 +107,12 @@ public sealed class PooledObjectAllocationTests
     }
 
     [Fact]
-    public void APrewarmedObjectIsSwitchedOnAndOffTheFirstTimeWithoutGarbageAndNothingHappenedWhileWarming()
+    public void PrewarmedObjectsAreSwitchedOnTogetherTheFirstTimeWithoutGarbageAndNothingHappenedWhileWarming()
     {
-        // One car has been out and back already, as in a level under way, and is back in the pool when the
-        // other, never out before, takes its turn.
+        // One car has been out and back already, as in a level under way; two others wait in the pool.
         var (scene, used, _) = Car();
-        var (car, lamp) = AddCar(scene, pooled: true, x: 5);
-        var body = car.GetComponent<Rigidbody>()!;
+        var (first, lamp) = AddCar(scene, pooled: true, x: 5);
+        var (second, _) = AddCar(scene, pooled: true, x: 8);
         for (var i = 0; i < 3; i++)
         {
             scene.Steps(3);
@@ -121,23 +120,23 @@ public sealed class PooledObjectAllocationTests
             scene.Steps(1);
             used.SetActive(true);
         }
-        scene.Steps(3);
-        used.SetActive(false);
-        scene.World.Prewarm(car);
+        scene.World.Prewarm([first, second, used]);
 
-        Assert.False(car.ActiveSelf);
+        Assert.Equal((false, false, true), (first.ActiveSelf, second.ActiveSelf, used.ActiveSelf));
         Assert.Equal(2, lamp.switches);
-        Assert.NotNull(body.ParkedJBody);
-        Assert.Equal(new Vector3(5, 0.5f, 0), car.Transform.Position);
+        Assert.NotNull(first.GetComponent<Rigidbody>()!.ParkedJBody);
+        Assert.Equal(new Vector3(5, 0.5f, 0), first.Transform.Position);
 
-        // Only the switching and the simulation taking the body in and out: its first touches of the ground are
-        // the physics library's own first-time costs, which no warming without a step can pay.
+        // Only the switching and the simulation taking the bodies in and out: their first touches of the ground
+        // are the physics library's own first-time costs, which no warming without a step can pay.
         scene.Steps(3);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        car.SetActive(true);
+        first.SetActive(true);
+        second.SetActive(true);
         scene.Physics.Synchronize();
-        Assert.NotNull(body.JBody);
-        car.SetActive(false);
+        Assert.NotNull(second.GetComponent<Rigidbody>()!.JBody);
+        first.SetActive(false);
+        second.SetActive(false);
         scene.Physics.Synchronize();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
