@@ -21,6 +21,8 @@ internal sealed class BehaviourList(int slot)
         {
             b.ListSlots[slot] = -2;
             pending.Add(b);
+            // Room for the newcomers now, so a pool warmed during a walk has it when its objects come out in play.
+            items.EnsureCapacity(items.Count + pending.Count);
             return;
         }
         b.ListSlots[slot] = items.Count;
