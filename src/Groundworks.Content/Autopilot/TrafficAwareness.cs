@@ -88,6 +88,8 @@ public sealed class TrafficAwareness(BotController? spawner = null)
         cars.Clear();
         if ((spawner ?? Managers.Bots) is { Started: true } bots)
         {
+            // Every car the spawner has and a few police cars, so the list never grows while traffic fills up.
+            cars.EnsureCapacity(bots.all_inited_npc.Count + 8);
             foreach (var node in bots.objects_spawned)
             {
                 if (node.npc is { } car && car.SceneObject.ActiveInHierarchy)

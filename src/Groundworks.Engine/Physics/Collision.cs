@@ -9,7 +9,8 @@ namespace Groundworks.Engine.Physics;
 /// </summary>
 public sealed class Collision
 {
-    private readonly List<ContactPoint> contacts = [];
+    // A manifold's four points without growing; only many triangles at once need more.
+    private readonly List<ContactPoint> contacts = new(4);
 
     /// <summary>The other side's collider.</summary>
     public Collider Collider { get; private set; } = null!;

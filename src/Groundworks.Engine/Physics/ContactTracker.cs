@@ -12,10 +12,13 @@ internal sealed class ContactTracker(PhysicsSimulation simulation)
 {
     private static readonly Comparison<ContactPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
-    private readonly Dictionary<long, ContactPair> pairs = [];
-    private readonly List<ContactPair> current = [];
-    private readonly List<ContactPair> ended = [];
-    private readonly Stack<ContactPair> spare = [];
+    // Room for a busy level from the start, so contacts coming and going in play make no garbage.
+    private const int Room = 128;
+
+    private readonly Dictionary<long, ContactPair> pairs = new(Room);
+    private readonly List<ContactPair> current = new(Room);
+    private readonly List<ContactPair> ended = new(Room);
+    private readonly Stack<ContactPair> spare = new(Enumerable.Range(0, Room).Select(static _ => new ContactPair()));
     private int stamp;
 
     public void Scan()

@@ -9,7 +9,8 @@ namespace Groundworks.Engine.Physics;
 /// </summary>
 internal sealed class NoticeDispatcher(Log log)
 {
-    private readonly List<Notice> queue = [];
+    // Room for a busy step's notices from the start.
+    private readonly List<Notice> queue = new(256);
     private readonly List<Component> receivers = [];
 
     public bool Delivering { get; private set; }

@@ -94,6 +94,8 @@ internal sealed class PoseSynchronizer(PhysicsSimulation simulation)
     public void WriteBack()
     {
         writeOrder.Clear();
+        // As much room as the body list, which grows while pools warm, rather than growing again in play.
+        writeOrder.EnsureCapacity(simulation.Bodies.Capacity);
         writeOrder.AddRange(simulation.Bodies);
         SortByDepth(writeOrder);
         foreach (var body in writeOrder)

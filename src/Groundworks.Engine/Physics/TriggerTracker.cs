@@ -11,10 +11,13 @@ internal sealed class TriggerTracker(PhysicsSimulation simulation)
 {
     private static readonly Comparison<TriggerPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
-    private readonly Dictionary<long, TriggerPair> pairs = [];
-    private readonly List<TriggerPair> current = [];
-    private readonly List<TriggerPair> ended = [];
-    private readonly Stack<TriggerPair> spare = [];
+    // Room for a busy level from the start, so overlaps coming and going in play make no garbage.
+    private const int Room = 64;
+
+    private readonly Dictionary<long, TriggerPair> pairs = new(Room);
+    private readonly List<TriggerPair> current = new(Room);
+    private readonly List<TriggerPair> ended = new(Room);
+    private readonly Stack<TriggerPair> spare = new(Enumerable.Range(0, Room).Select(static _ => new TriggerPair()));
     private readonly List<IDynamicTreeProxy> candidates = [];
     private int stamp;
 

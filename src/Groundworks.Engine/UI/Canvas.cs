@@ -60,6 +60,9 @@ public sealed class Canvas : Behaviour
     /// <summary>No canvas above it: it has its own place in the drawing order.</summary>
     public bool IsRoot => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null;
 
+    /// <summary>How many graphics were under the canvas, shown or not, when it came on.</summary>
+    internal int GraphicsBelow { get; set; }
+
     protected internal override void OnEnable() => World.Interface.AddCanvas(this);
 
     protected internal override void OnDisable() => World.Interface.RemoveCanvas(this);

@@ -20,6 +20,7 @@ public sealed class InterfaceSystem
     private readonly List<FocusPanel> focusPanels = [];
     private readonly List<VisibleGraphic> visible = [];
     private readonly List<InterfaceDrawItem> drawList = [];
+    private readonly List<Graphic> graphicsBelow = [];
     private List<PointerInput> pending = [];
     private List<PointerInput> delivering = [];
     private bool warnedNoEventSystem;
@@ -163,7 +164,21 @@ public sealed class InterfaceSystem
         return top?.ScaleFactor ?? 1f;
     }
 
-    internal void AddCanvas(Canvas canvas) => canvases.Add(canvas);
+    internal void AddCanvas(Canvas canvas)
+    {
+        canvases.Add(canvas);
+        // Room for every graphic under the canvases, shown or not, so a panel first shown in play grows nothing.
+        canvas.SceneObject.GetComponentsInChildren(graphicsBelow, includeInactive: true);
+        canvas.GraphicsBelow = graphicsBelow.Count;
+        graphicsBelow.Clear();
+        var room = 0;
+        foreach (var c in canvases)
+        {
+            room += c.GraphicsBelow;
+        }
+        visible.EnsureCapacity(room);
+        drawList.EnsureCapacity(room + 4);
+    }
 
     internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
 

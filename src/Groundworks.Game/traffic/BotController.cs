@@ -163,6 +163,8 @@ public sealed class BotController : Behaviour, IManager
                 }
             }
         }
+        objects_spawned.EnsureCapacity(all_inited_npc.Count);
+        pass.EnsureCapacity(all_inited_npc.Count);
     }
 
     /// <summary>Names the car once, ties it to this spawner and keeps its node.</summary>
