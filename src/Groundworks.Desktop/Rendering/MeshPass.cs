@@ -192,8 +192,8 @@ public sealed class MeshPass : IDisposable
 
     /// <summary>
     /// Keeps on the GPU every mesh (in all its levels of detail) and texture that a renderer of the scene holds,
-    /// seen or not, and the batches they will be drawn in, so the view turning to them draws at once and makes
-    /// no garbage; what the scene has let go is released.
+    /// seen or not, switched on or waiting in a pool, and the batches they will be drawn in, so the view turning to
+    /// them or traffic filling up draws at once and makes no garbage; what the scene has let go is released.
     /// </summary>
     private void KeepSceneAssets(RenderRegistry registry)
     {
@@ -203,7 +203,7 @@ public sealed class MeshPass : IDisposable
         }
         var seeThroughHeld = 0;
         renderersHeld = 0;
-        foreach (var renderer in registry.MeshRenderers)
+        foreach (var renderer in registry.MeshRenderersInScene)
         {
             if (renderer.MeshFilter?.SharedMesh is not { Triangles.Length: > 0 } mesh || renderer.SharedMaterial is not { } surface)
             {

@@ -66,7 +66,11 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    protected internal override void Awake() => World.Rendering.MeshRenderersInScene.Add(this);
+
     protected internal override void OnEnable() => World.Rendering.MeshRenderers.Add(this);
 
     protected internal override void OnDisable() => World.Rendering.MeshRenderers.Remove(this);
+
+    protected internal override void OnDestroy() => World.Rendering.MeshRenderersInScene.Remove(this);
 }

@@ -16,6 +16,12 @@ public sealed class RenderRegistry
     public RenderSettings Settings { get; } = new();
 
     public RegisteredList<MeshRenderer> MeshRenderers { get; } = new();
+
+    /// <summary>
+    /// Every mesh renderer that has woken and is not destroyed, switched on or not: what a pool keeps switched off
+    /// comes back, so what it draws with is worth keeping ready.
+    /// </summary>
+    public RegisteredList<MeshRenderer> MeshRenderersInScene { get; } = new();
     public RegisteredList<LineRenderer> LineRenderers { get; } = new();
     public RegisteredList<ParticleSystem> ParticleSystems { get; } = new();
     public RegisteredList<TextMesh> TextMeshes { get; } = new();

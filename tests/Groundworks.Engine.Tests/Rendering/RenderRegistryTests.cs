@@ -50,6 +50,24 @@ public class RenderRegistryTests
     }
 
     [Fact]
+    public void TheSceneListKeepsRenderersSwitchedOffUntilTheyAreDestroyedButNotThoseNeverWoken()
+    {
+        var shown = ObjectWithEveryKind("shown");
+        var pooled = ObjectWithEveryKind("pooled");
+        var neverOn = world.CreateObject("never on");
+        neverOn.SetActive(false);
+        world.Rendering.Primitives.CreateObject(PrimitiveType.Cube, "part", parent: neverOn.Transform);
+
+        pooled.SetActive(false);
+        Assert.Equal([shown.GetComponent<MeshRenderer>()!, pooled.GetComponent<MeshRenderer>()!], Registry.MeshRenderersInScene);
+        Assert.Single(Registry.MeshRenderers);
+
+        world.Destroy(pooled);
+        new HeadlessRunner(world).Step();
+        Assert.Equal([shown.GetComponent<MeshRenderer>()!], Registry.MeshRenderersInScene);
+    }
+
+    [Fact]
     public void ObjectsBuiltInABatchAreListedOnceTheBatchEnds()
     {
         world.Build(() =>
