@@ -238,10 +238,18 @@ public sealed class MeshPass : IDisposable
         meshes.Keep(mesh);
         if (!surface.Transparent)
         {
-            var batch = BatchFor(BatchKey.For(mesh, surface));
-            batch.LastUsedFrame = frame;
-            batch.Holders++;
+            // A surface's glow goes on and off while playing (lamps, signals), moving its parts between the lit and
+            // the unlit batch: each keeps room for both.
+            var key = BatchKey.For(mesh, surface);
+            Hold(BatchFor(key));
+            Hold(BatchFor(key with { Emissive = !key.Emissive }));
         }
+    }
+
+    private void Hold(InstanceBatch batch)
+    {
+        batch.LastUsedFrame = frame;
+        batch.Holders++;
     }
 
     private InstanceBatch Batch(BatchKey key)
