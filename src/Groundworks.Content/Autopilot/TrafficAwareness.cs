@@ -86,10 +86,15 @@ public sealed class TrafficAwareness(BotController? spawner = null)
     private List<CarAI> Cars(World world)
     {
         cars.Clear();
+        if (!policeLooked)
+        {
+            police = world.FindObjectOfType<PoliceManager>();
+            policeLooked = true;
+        }
         if ((spawner ?? Managers.Bots) is { Started: true } bots)
         {
-            // Every car the spawner has and a few police cars, so the list never grows while traffic fills up.
-            cars.EnsureCapacity(bots.all_inited_npc.Count + 8);
+            // Every car the spawner and the police have, so the list never grows while traffic fills up.
+            cars.EnsureCapacity(bots.all_inited_npc.Count + (police?.bots.Length ?? 0));
             foreach (var node in bots.objects_spawned)
             {
                 if (node.npc is { } car && car.SceneObject.ActiveInHierarchy)
@@ -97,11 +102,6 @@ public sealed class TrafficAwareness(BotController? spawner = null)
                     cars.Add(car);
                 }
             }
-        }
-        if (!policeLooked)
-        {
-            police = world.FindObjectOfType<PoliceManager>();
-            policeLooked = true;
         }
         if (police is not null)
         {

@@ -157,10 +157,7 @@ public sealed class BotController : Behaviour, IManager
         {
             foreach (var pooled in list)
             {
-                if (NodeOf(all_inited_npc, pooled.obj) is null)
-                {
-                    Prepare(pooled.obj, key);
-                }
+                Prepare(pooled.obj, key);
             }
         }
         objects_spawned.EnsureCapacity(all_inited_npc.Count);
