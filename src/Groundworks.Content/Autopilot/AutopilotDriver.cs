@@ -29,6 +29,7 @@ public sealed class AutopilotDriver : Behaviour
 
     private readonly RoutePlanner planner = new(RoadGraph.ForTown());
     private readonly PathFollower follower = new();
+    private readonly List<Vector3> route;
     private readonly TrafficAwareness traffic = new();
     /// <summary>The machines' operators by vehicle kind, from the machine catalogue.</summary>
     public readonly Dictionary<VehicleType, IMachineOperator> operators = MachineCatalog.All
@@ -42,6 +43,11 @@ public sealed class AutopilotDriver : Behaviour
     private bool carefully;
     private float stuckTime;
     private float backOffLeft;
+
+    public AutopilotDriver()
+    {
+        route = new List<Vector3>(planner.MostPoints);
+    }
 
     protected override void Update()
     {
@@ -76,7 +82,9 @@ public sealed class AutopilotDriver : Behaviour
         var goal = navigator.Transform.Position;
         if (plannedGoal is not { } planned || Vector3.Distance(planned, goal) > 1f)
         {
-            follower.SetPath(planner.Plan(vehicle.Transform.Position, goal, forward));
+            route.Clear();
+            planner.AppendPlan(vehicle.Transform.Position, goal, forward, route);
+            follower.SetPath(route);
             plannedGoal = goal;
         }
 

@@ -34,6 +34,9 @@ public sealed class RoutePlanner(RoadGraph graph, float laneOffset = 3f)
         return [.. nodes];
     }
 
+    /// <summary>The most points a plan can hold: the start, every node once, the goal, and a lane join at each end.</summary>
+    public int MostPoints => Graph.Count + 4;
+
     /// <summary>
     /// Points to drive through from <paramref name="from"/> to <paramref name="to"/>: the start, the route's
     /// nodes moved into the right-hand lane, and the goal itself.

@@ -33,6 +33,9 @@ public sealed class InstanceBatch(BatchKey key, int capacity = InstanceBatch.Def
 
     public ReadOnlySpan<InstanceData> Instances => instances.AsSpan(0, Count);
 
+    /// <summary>How many instances it holds before it must grow.</summary>
+    public int Capacity => instances.Length;
+
     /// <summary>Renderers of the scene that may draw into it, as counted at the last look over the scene.</summary>
     public int Holders { get; set; }
 

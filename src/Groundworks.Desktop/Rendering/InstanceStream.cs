@@ -48,7 +48,8 @@ public sealed unsafe class InstanceStream : IDisposable
         }
         fixed (InstanceData* data = staging)
         {
-            if (Count > capacity)
+            // Grown with the staging room rather than when a frame first fills it, which may be deep in play.
+            if (staging.Length > capacity)
             {
                 if (buffer != 0)
                 {

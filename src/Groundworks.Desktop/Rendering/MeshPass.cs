@@ -81,7 +81,7 @@ public sealed class MeshPass : IDisposable
         seeThrough.Clear();
         stream.Clear();
         // Each renderer is drawn once at most, and each patch: room for all of them, not grown while playing.
-        stream.Reserve(renderersHeld + overlay.Count);
+        stream.Reserve(renderersHeld + overlay.Capacity);
         Gather(registry, camera, frustum);
         used.Sort(FrontToBack);
         seeThrough.Sort(BackToFront);
@@ -226,11 +226,15 @@ public sealed class MeshPass : IDisposable
         {
             spareSingles.Add(new InstanceBatch(default, SingleCapacity));
         }
-        // Room for the most each batch can hold, so a wider view later makes no garbage.
+        // Room for the most each batch can hold, and for every batch and see-through renderer in the frame's lists,
+        // so a wider view later makes no garbage.
         foreach (var batch in batches.Values)
         {
             batch.Reserve(batch.Holders);
         }
+        used.EnsureCapacity(batches.Count);
+        seeThrough.EnsureCapacity(seeThroughHeld);
+        spareSingles.EnsureCapacity(Math.Max(seeThroughHeld, MaxSpares));
     }
 
     private void Keep(EngineMesh mesh, EngineMaterial surface)

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine.Platform;
 using Jitter2;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -30,27 +28,17 @@ internal sealed class PhysicsSimulation
             // The regular solver differs from one process to the next; this one repeats exactly.
             SolveMode = SolveMode.Deterministic,
             SubstepCount = substeps,
-            Gravity = gravity,
-            BroadPhaseFilter = rules,
+            Gravity = JVector.Zero,
         };
+        SimulationWarmUp.Run(Jitter);
+        Jitter.Gravity = gravity;
+        Jitter.BroadPhaseFilter = rules;
         Structure = new SimulationStructure(this);
         Poses = new PoseSynchronizer(this);
         Triggers = new TriggerTracker(this);
         Contacts = new ContactTracker(this);
         Queries = new PhysicsQueries(this);
         Notices = new NoticeDispatcher(world.Log);
-        WarmPenetrationSolver();
-    }
-
-    /// <summary>
-    /// The library's solver for deep overlaps makes its buffers for a thread the first time it runs there, which
-    /// would be some moment in play when two things first sink into each other; it runs once here instead.
-    /// </summary>
-    private static void WarmPenetrationSolver()
-    {
-        // Two spheres are solved without it; a box sunk into a ball is not.
-        NarrowPhase.MprEpa(new BoxShape(1), new SphereShape(1), JQuaternion.Identity, JQuaternion.Identity, JVector.Zero,
-            new JVector(0.2f, 0.1f, 0), out _, out _, out _, out _, epaThreshold: 0);
     }
 
     public Scene.World World { get; }

@@ -123,7 +123,7 @@ internal sealed class SimulationStructure(PhysicsSimulation simulation)
         {
             body.Id = simulation.NextId();
         }
-        var jbody = body.ParkedJBody ?? simulation.Jitter.CreateRigidBody();
+        var jbody = body.ParkedJBody ?? NewBody(moves: true);
         // A parked body comes back as a new one would be: dynamic, at rest, without forces.
         jbody.MotionType = MotionType.Dynamic;
         jbody.Velocity = Vector3.Zero;
@@ -237,7 +237,7 @@ internal sealed class SimulationStructure(PhysicsSimulation simulation)
         else
         {
             owner = null;
-            holder = simulation.Jitter.CreateRigidBody();
+            holder = NewBody(moves: false);
             holder.Tag = collider;
             holder.Position = t.Position;
             holder.Orientation = t.Rotation;
@@ -259,6 +259,13 @@ internal sealed class SimulationStructure(PhysicsSimulation simulation)
     }
 
     // One at a time: the library's list overloads take an enumerable and box the list's enumerator.
+    private JBody NewBody(bool moves)
+    {
+        var body = simulation.Jitter.CreateRigidBody();
+        BodyListRoom.Reserve(body, moves);
+        return body;
+    }
+
     private static void AddShapes(JBody holder, List<RigidBodyShape> shapes)
     {
         foreach (var shape in shapes)

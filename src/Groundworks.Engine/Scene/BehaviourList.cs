@@ -7,7 +7,8 @@ namespace Groundworks.Engine.Scene;
 internal sealed class BehaviourList(int slot)
 {
     private readonly List<Behaviour?> items = [];
-    private readonly List<Behaviour> pending = [];
+    // Objects switched on mid-walk are common in play (a gear lamp, a car out of its pool): room up front spares the first a grow.
+    private readonly List<Behaviour> pending = new(16);
     private bool walking;
     private int holes;
 

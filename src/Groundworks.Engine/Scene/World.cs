@@ -172,7 +172,9 @@ public sealed class World
     /// Switches a pool's inactive objects on together and straight off again, so their components wake, register
     /// and get their physics now, while a level loads, and every list they join has room for all of them out at
     /// once, rather than growing the first time a pool hands them out in play. No frame and no physics step run
-    /// in between: nothing moves, touches or starts. Objects already on are left as they are.
+    /// in between: nothing moves, touches or starts. Objects already on are left as they are. A collider that is
+    /// off, or that a component switches off as its object comes on, joins the physics once as well, so switching
+    /// it on in play (a car's box a moment after it is placed) finds its shapes made.
     /// </summary>
     public void Prewarm(IReadOnlyList<SceneObject> pool)
     {
@@ -186,7 +188,23 @@ public sealed class World
                 warmed.Add(obj);
             }
         }
+        var switchedOff = new List<Collider>();
+        foreach (var obj in warmed)
+        {
+            foreach (var collider in obj.GetComponentsInChildren<Collider>())
+            {
+                if (!collider.Enabled)
+                {
+                    collider.Enabled = true;
+                    switchedOff.Add(collider);
+                }
+            }
+        }
         Physics.Synchronize();
+        foreach (var collider in switchedOff)
+        {
+            collider.Enabled = false;
+        }
         foreach (var obj in warmed)
         {
             obj.SetActive(false);

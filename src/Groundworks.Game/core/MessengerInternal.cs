@@ -10,13 +10,21 @@ public static class MessengerInternal
 
     internal static readonly Dictionary<string, List<Delegate>> eventTable = new(StringComparer.Ordinal);
 
-    public static void AddListener(string eventType, Delegate handler)
+    /// <summary>
+    /// The copy each broadcast walks, made anew whenever its list changes (while the scene sets up, mostly):
+    /// handlers may still add and remove listeners while a broadcast runs, and a broadcast makes no garbage.
+    /// </summary>
+    private static readonly Dictionary<string, Delegate[]> broadcastCopies = new(32, StringComparer.Ordinal);
+
+    public static void AddListener<T>(string eventType, T handler) where T : Delegate
     {
         OnListenerAdding(eventType, handler);
-        eventTable[eventType].Add(handler);
+        var handlers = eventTable[eventType];
+        handlers.Add(handler);
+        broadcastCopies[eventType] = Copy<T>(handlers);
     }
 
-    public static void RemoveListener(string eventType, Delegate handler)
+    public static void RemoveListener<T>(string eventType, T handler) where T : Delegate
     {
         OnListenerRemoving(eventType, handler);
         var handlers = eventTable[eventType];
@@ -25,21 +33,31 @@ public static class MessengerInternal
         if (index >= 0)
         {
             handlers.RemoveAt(index);
+            broadcastCopies[eventType] = Copy<T>(handlers);
         }
         OnListenerRemoved(eventType);
     }
 
-    /// <summary>A copy of the handlers of <paramref name="eventType"/> as <typeparamref name="T"/>, or null when the name has none.</summary>
+    /// <summary>
+    /// The handlers of <paramref name="eventType"/> as <typeparamref name="T"/>, or null when the name has none: a
+    /// copy shared by broadcasts until the handlers change, so it is only read.
+    /// </summary>
     public static T[]? GetInvocationList<T>(string eventType) where T : Delegate
     {
         if (!eventTable.TryGetValue(eventType, out var handlers))
         {
             return null;
         }
-        if (handlers.Count == 0 || handlers[0].GetType() != typeof(T))
+        // Delegate types are sealed, so this is the exact signature, told without a type object made on first use.
+        if (handlers.Count == 0 || handlers[0] is not T)
         {
             throw CreateBroadcastSignatureException(eventType);
         }
+        return (T[])broadcastCopies[eventType];
+    }
+
+    private static T[] Copy<T>(List<Delegate> handlers) where T : Delegate
+    {
         var copy = new T[handlers.Count];
         for (var i = 0; i < copy.Length; i++)
         {
@@ -88,6 +106,7 @@ public static class MessengerInternal
         if (eventTable.TryGetValue(eventType, out var handlers) && handlers.Count == 0)
         {
             eventTable.Remove(eventType);
+            broadcastCopies.Remove(eventType);
         }
     }
 
@@ -104,7 +123,11 @@ public static class MessengerInternal
         new($"Broadcasting message {eventType} but listeners have a different signature than the broadcaster.");
 
     /// <summary>Empties the table; the bus outlives every scene, so tests start each case from here.</summary>
-    internal static void Cleanup() => eventTable.Clear();
+    internal static void Cleanup()
+    {
+        eventTable.Clear();
+        broadcastCopies.Clear();
+    }
 
     /// <summary>A readable name of a handler signature, such as "Action&lt;String, Int32&gt;".</summary>
     private static string SignatureName(Type signature)

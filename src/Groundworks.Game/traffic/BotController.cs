@@ -250,6 +250,14 @@ public sealed class BotController : Behaviour, IManager
             car.playerCloseToCar = false;
         }
         pull?.Return(node.obj, node.pull_key);
-        objects_spawned.Remove(node);
+        // By reference: the list's own Remove makes the node type's equality comparer when the first car goes back.
+        for (var i = 0; i < objects_spawned.Count; i++)
+        {
+            if (ReferenceEquals(objects_spawned[i], node))
+            {
+                objects_spawned.RemoveAt(i);
+                break;
+            }
+        }
     }
 }

@@ -77,6 +77,8 @@ public sealed class PoliceManager : Behaviour
         {
             bots[i] = group.GetChild(i).SceneObject;
         }
+        activeBots.EnsureCapacity(bots.Length);
+        pass.EnsureCapacity(bots.Length);
         World.Prewarm(bots);
     }
 

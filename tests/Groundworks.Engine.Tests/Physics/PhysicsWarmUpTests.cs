@@ -1,9 +1,11 @@
+using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Groundworks.Engine.Tests.Physics;
 
+/// <summary>The physics library's first-time costs are paid when a world's simulation is made, not in play.</summary>
 public sealed class PhysicsWarmUpTests
 {
     [Fact]
@@ -21,5 +23,31 @@ public sealed class PhysicsWarmUpTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(overlaps && depth > 0.5f);
+    }
+
+    [Fact]
+    public void BodiesLandingMeetingAndPartingForTheFirstTimeMakeNoGarbage()
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        var left = scene.Box("Left", new Vector3(-2, 1, 0), mass: 100);
+        var right = scene.Box("Right", new Vector3(2, 1, 0), mass: 100);
+        scene.Steps(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Steps(40);
+        var landed = left.SceneObject.Transform.Position.Y;
+        left.Velocity = new Vector3(8, 0, 0);
+        scene.Steps(40);
+        var pushed = right.Velocity.X + right.SceneObject.Transform.Position.X - 2;
+        left.Velocity = new Vector3(-8, 0, 0);
+        right.Velocity = new Vector3(8, 0, 0);
+        scene.Steps(40);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(landed, 0.45f, 0.55f);
+        Assert.True(pushed > 0.5f, $"the right box was not pushed ({pushed})");
+        Assert.True(right.SceneObject.Transform.Position.X - left.SceneObject.Transform.Position.X > 2, "the boxes did not part");
+        Assert.Equal(0, bytes);
     }
 }

@@ -20,6 +20,12 @@ public sealed class PooledObjectAllocationTests
         }
     }
 
+    /// <summary>Keeps its car's box off for a while after the car comes out, as traffic does while it is placed.</summary>
+    private sealed class LateBox : Behaviour
+    {
+        protected internal override void OnEnable() => GetComponent<BoxCollider>()!.Enabled = false;
+    }
+
     private static (PhysicsScene Scene, SceneObject Car, Lamp Lamp) Car()
     {
         var scene = new PhysicsScene();
@@ -127,17 +133,51 @@ public sealed class PooledObjectAllocationTests
         Assert.NotNull(first.GetComponent<Rigidbody>()!.ParkedJBody);
         Assert.Equal(new Vector3(5, 0.5f, 0), first.Transform.Position);
 
-        // Only the switching and the simulation taking the bodies in and out: their first touches of the ground
-        // are the physics library's own first-time costs, which no warming without a step can pay.
+        // Out in play for a few steps, so they touch the ground for the first time, and back.
         scene.Steps(3);
         var before = GC.GetAllocatedBytesForCurrentThread();
         first.SetActive(true);
         second.SetActive(true);
-        scene.Physics.Synchronize();
+        scene.Steps(3);
         Assert.NotNull(second.GetComponent<Rigidbody>()!.JBody);
         first.SetActive(false);
         second.SetActive(false);
         scene.Physics.Synchronize();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void ABoxSwitchedOffAsItsPooledCarComesOutIsReadyWhenSwitchedOnInPlay()
+    {
+        var (scene, _, _) = Car();
+        var late = new[] { AddCar(scene, pooled: true, x: 5).Car, AddCar(scene, pooled: true, x: 9).Car };
+        foreach (var car in late)
+        {
+            car.AddComponent<LateBox>();
+        }
+        scene.World.Prewarm(late);
+        scene.Steps(3);
+        long PlaceAndTakeBack(SceneObject car, List<bool> boxInPlay)
+        {
+            var box = car.GetComponent<BoxCollider>()!;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            car.SetActive(true);
+            scene.Steps(2);
+            boxInPlay.Add(box.InSimulation);
+            box.Enabled = true;
+            scene.Steps(2);
+            boxInPlay.Add(box.InSimulation);
+            car.SetActive(false);
+            scene.Steps(1);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        // The first car out pays what any first time in the process costs; the second shows the pool's own.
+        var seen = new List<bool>();
+        PlaceAndTakeBack(late[0], seen);
+        var bytes = PlaceAndTakeBack(late[1], seen);
+
+        Assert.Equal([false, true, false, true], seen);
+        Assert.Equal(0, bytes);
     }
 }

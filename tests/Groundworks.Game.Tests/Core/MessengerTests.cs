@@ -191,6 +191,25 @@ public sealed class MessengerTests : ProcessStateTest
     }
 
     [Fact]
+    public void BroadcastsMakeNoGarbageAndSeeEveryChangeOfTheHandlers()
+    {
+        var total = 0;
+        Messenger<int>.AddListener(Name, amount => { total += amount; });
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Messenger<int>.Broadcast(Name, 1);
+        Messenger<int>.Broadcast(Name, 2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Action<int> tenfold = amount => { total += 10 * amount; };
+        Messenger<int>.AddListener(Name, tenfold);
+        Messenger<int>.Broadcast(Name, 3);
+        Messenger<int>.RemoveListener(Name, tenfold);
+        Messenger<int>.Broadcast(Name, 4);
+        Assert.Equal(1 + 2 + 33 + 4, total);
+    }
+
+    [Fact]
     public void AThrowingHandlerEndsTheBroadcastAndReachesTheBroadcaster()
     {
         Messenger.AddListener(Name, () => calls.Add("before"));
