@@ -27,10 +27,11 @@ internal sealed class PhysicsSimulation
         {
             // The regular solver differs from one process to the next; this one repeats exactly.
             SolveMode = SolveMode.Deterministic,
-            SubstepCount = substeps,
+            SubstepCount = 1,
             Gravity = JVector.Zero,
         };
         SimulationWarmUp.Run(Jitter);
+        Jitter.SubstepCount = substeps;
         Jitter.Gravity = gravity;
         Jitter.BroadPhaseFilter = rules;
         Structure = new SimulationStructure(this);

@@ -16,10 +16,13 @@ namespace Groundworks.Engine.Physics;
 internal static class SimulationWarmUp
 {
     /// <summary>More touching pairs at once than play has come near: cars bump one or two at a time.</summary>
-    private const int Pairs = 64;
+    private const int Pairs = 16;
 
-    /// <summary>Enough contact keys that every part of the library's contact table takes some.</summary>
-    private const int TableKeys = 1024;
+    /// <summary>
+    /// Enough contact keys that every part of the library's contact table takes some: it has a part or so for
+    /// each of its worker threads.
+    /// </summary>
+    private static readonly int TableKeys = 24 * Math.Max(Jitter2.Parallelization.ThreadPool.ThreadCountSuggestion, 3);
 
     private const float StepSeconds = 1f / 60f;
 
@@ -66,7 +69,7 @@ internal static class SimulationWarmUp
     private static void ContactTable(JWorld jitter, JBody first, JBody second)
     {
         var made = new List<Arbiter>(TableKeys);
-        for (var key = 0UL; key < TableKeys; key++)
+        for (var key = 0UL; key < (ulong)TableKeys; key++)
         {
             jitter.GetOrCreateArbiter(ulong.MaxValue - key, key, first, second, out var arbiter);
             made.Add(arbiter);
