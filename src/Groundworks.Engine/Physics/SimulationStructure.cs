@@ -258,7 +258,6 @@ internal sealed class SimulationStructure(PhysicsSimulation simulation)
         collider.Watch.Record(t);
     }
 
-    // One at a time: the library's list overloads take an enumerable and box the list's enumerator.
     private JBody NewBody(bool moves)
     {
         var body = simulation.Jitter.CreateRigidBody();
@@ -266,6 +265,7 @@ internal sealed class SimulationStructure(PhysicsSimulation simulation)
         return body;
     }
 
+    // One at a time: the library's list overloads take an enumerable and box the list's enumerator.
     private static void AddShapes(JBody holder, List<RigidBodyShape> shapes)
     {
         foreach (var shape in shapes)

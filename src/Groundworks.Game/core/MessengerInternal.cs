@@ -16,7 +16,7 @@ public static class MessengerInternal
     /// </summary>
     private static readonly Dictionary<string, Delegate[]> broadcastCopies = new(32, StringComparer.Ordinal);
 
-    public static void AddListener<T>(string eventType, T handler) where T : Delegate
+    internal static void AddListener<T>(string eventType, T handler) where T : Delegate
     {
         OnListenerAdding(eventType, handler);
         var handlers = eventTable[eventType];
@@ -24,7 +24,7 @@ public static class MessengerInternal
         broadcastCopies[eventType] = Copy<T>(handlers);
     }
 
-    public static void RemoveListener<T>(string eventType, T handler) where T : Delegate
+    internal static void RemoveListener<T>(string eventType, T handler) where T : Delegate
     {
         OnListenerRemoving(eventType, handler);
         var handlers = eventTable[eventType];
