@@ -8,42 +8,69 @@ namespace Groundworks.Content.Autopilot;
 
 /// <summary>
 /// Where a crane's operator takes cargo from and lowers it to: the pieces still lying ready, the open slots and the
-/// delivery zones of the level, each as the top middle of its collider, nearest to a point first.
+/// delivery zones of the level, each as the top middle of its collider, nearest to a point first. Asked every
+/// frame, so it searches into lists of its own and makes no garbage.
 /// </summary>
-public static class CargoTargets
+public sealed class CargoTargets
 {
+    private readonly List<AttachCargo> pieces = [];
+    private readonly List<ItemDelivered> slots = [];
+    private readonly List<CargoDelivered> zones = [];
+
     /// <summary>The nearest piece lying ready for a hook.</summary>
-    public static Vector3? PickUp(World world, Vector3 from) =>
-        Nearest(from, world.FindObjectsOfType<AttachCargo>()
-            .Where(piece => piece.IsActiveAndEnabled && piece.cargoType is not null)
-            .Select(piece => piece.GetComponent<Collider>())
-            .OfType<Collider>());
-
-    /// <summary>The nearest open slot (a filled one turns solid), or else the nearest delivery zone.</summary>
-    public static Vector3? Drop(World world, Vector3 from) =>
-        Nearest(from, world.FindObjectsOfType<ItemDelivered>()
-            .Where(slot => slot.IsActiveAndEnabled)
-            .Select(slot => slot.GetComponent<Collider>())
-            .OfType<Collider>()
-            .Where(collider => collider.IsTrigger))
-        ?? Nearest(from, world.FindObjectsOfType<CargoDelivered>()
-            .Where(zone => zone.IsActiveAndEnabled)
-            .Select(zone => zone.GetComponent<Collider>())
-            .OfType<Collider>());
-
-    private static Vector3? Nearest(Vector3 from, IEnumerable<Collider> colliders)
+    public Vector3? PickUp(World world, Vector3 from)
     {
+        world.FindObjectsOfType(pieces);
         Vector3? best = null;
-        foreach (var collider in colliders)
+        foreach (var piece in pieces)
         {
-            var bounds = collider.Bounds;
-            var top = new Vector3(bounds.Center.X, bounds.Max.Y, bounds.Center.Z);
-            if (best is not { } b || Flat(top - from).Length() < Flat(b - from).Length())
+            if (piece.IsActiveAndEnabled && piece.cargoType is not null)
             {
-                best = top;
+                Consider(piece.GetComponent<Collider>(), from, ref best);
             }
         }
         return best;
+    }
+
+    /// <summary>The nearest open slot (a filled one turns solid), or else the nearest delivery zone.</summary>
+    public Vector3? Drop(World world, Vector3 from)
+    {
+        world.FindObjectsOfType(slots);
+        Vector3? best = null;
+        foreach (var slot in slots)
+        {
+            if (slot.IsActiveAndEnabled && slot.GetComponent<Collider>() is { IsTrigger: true } open)
+            {
+                Consider(open, from, ref best);
+            }
+        }
+        if (best is not null)
+        {
+            return best;
+        }
+        world.FindObjectsOfType(zones);
+        foreach (var zone in zones)
+        {
+            if (zone.IsActiveAndEnabled)
+            {
+                Consider(zone.GetComponent<Collider>(), from, ref best);
+            }
+        }
+        return best;
+    }
+
+    private static void Consider(Collider? collider, Vector3 from, ref Vector3? best)
+    {
+        if (collider is null)
+        {
+            return;
+        }
+        var bounds = collider.Bounds;
+        var top = new Vector3(bounds.Center.X, bounds.Max.Y, bounds.Center.Z);
+        if (best is not { } b || Flat(top - from).Length() < Flat(b - from).Length())
+        {
+            best = top;
+        }
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

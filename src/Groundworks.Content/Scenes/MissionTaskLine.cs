@@ -1,6 +1,7 @@
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
+using Groundworks.Game.Missions;
 using Groundworks.Game.UI;
 
 namespace Groundworks.Content.Scenes;
@@ -16,9 +17,13 @@ public sealed class MissionTaskLine : Behaviour
     public SceneObject? panel;
     public Text? words;
 
+    // What the line was last made from: it is made again only when one of them changes, not every frame.
+    private (Mission? Mission, string? Description, int Step, int Steps, int Done, int ToDo) madeFrom;
+    private string made = "";
+
     protected override void LateUpdate()
     {
-        var task = Managers.Missions is { IsDestroyed: false } missions ? Task(missions) : "";
+        var task = Managers.Missions is { IsDestroyed: false } missions ? CurrentTask(missions) : "";
         var shown = task.Length > 0 && hud is not null
             && !Open(hud.missionText) && !Open(hud.winPanel) && !Open(hud.losePanel) && !Open(hud.pausePanel);
         if (words is not null && words.Content != task)
@@ -31,8 +36,21 @@ public sealed class MissionTaskLine : Behaviour
         }
     }
 
+    private string CurrentTask(MissionManager missions)
+    {
+        var mission = missions.thisMission;
+        var from = (mission, mission?.description, missions.missionIndex, missions.thisMultiMission?.multiMission.Length ?? 1,
+            missions.currentProgress, mission?.progressToFinish ?? 0);
+        if (from != madeFrom)
+        {
+            madeFrom = from;
+            made = Task(missions);
+        }
+        return made;
+    }
+
     /// <summary>"Step 2/3: Bore the hole." for a level of several missions, with "1/3 done" for a mission of several actions.</summary>
-    public static string Task(Game.Missions.MissionManager missions)
+    public static string Task(MissionManager missions)
     {
         if (missions.thisMission is not { description.Length: > 0 } mission)
         {

@@ -243,11 +243,18 @@ public sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
+        FindObjectsOfType(result, includeInactive);
+        return result;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (emptied first) with what the list-making overload returns, for a search made every frame.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
         foreach (var root in roots)
         {
-            SceneObject.CollectInChildren(root, includeInactive, result);
+            SceneObject.CollectInChildren(root, includeInactive, results);
         }
-        return result;
     }
 
     /// <summary>The first active object with this tag, or null.</summary>

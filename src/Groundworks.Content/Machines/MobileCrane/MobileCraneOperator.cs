@@ -35,6 +35,7 @@ public sealed class MobileCraneOperator : IMachineOperator
     /// <summary>Degrees of yaw error at which the turning axis is fed in full.</summary>
     private const float FullTurnAt = 12f;
 
+    private readonly CargoTargets targets = new();
     private bool lowering;
 
     /// <summary>Crane work without a place to drive to, while a piece waits for a free slot or a load for its slot.</summary>
@@ -110,13 +111,13 @@ public sealed class MobileCraneOperator : IMachineOperator
     /// <summary>Holds a lever towards closing <paramref name="excess"/> (current minus wanted), at rest within <paramref name="tolerance"/>.</summary>
     private static float Lever(float excess, float tolerance) => excess > tolerance ? -1 : excess < -tolerance ? 1 : 0;
 
-    private static bool HasWork(World world, CraneController crane) =>
+    private bool HasWork(World world, CraneController crane) =>
         crane.hook?.GetComponent<HookController>() is { } hook
         && (hook.IsLoaded ? DropTarget(world, crane) is not null : PickUpTarget(world, crane) is not null && DropTarget(world, crane) is not null);
 
-    private static Vector3? PickUpTarget(World world, CraneController crane) => CargoTargets.PickUp(world, crane.tower!.Transform.Position);
+    private Vector3? PickUpTarget(World world, CraneController crane) => targets.PickUp(world, crane.tower!.Transform.Position);
 
-    private static Vector3? DropTarget(World world, CraneController crane) => CargoTargets.Drop(world, crane.tower!.Transform.Position);
+    private Vector3? DropTarget(World world, CraneController crane) => targets.Drop(world, crane.tower!.Transform.Position);
 
     /// <summary>The boom angle and length that put the boom head over <paramref name="aim"/>.</summary>
     private static (float Angle, float Length) Pose(CraneController crane, Vector3 aim)

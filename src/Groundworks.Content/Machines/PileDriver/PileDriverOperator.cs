@@ -36,6 +36,7 @@ public sealed class PileDriverOperator : IMachineOperator
     /// <summary>The pointer the operator taps the screen with, clear of the mouse's.</summary>
     private const int Finger = 17;
 
+    private readonly List<TubeController> tubes = [];
     private bool placed;
     private Vector2? pressedAt;
     private World? tapped;
@@ -218,8 +219,19 @@ public sealed class PileDriverOperator : IMachineOperator
 
     private static float TipHeight(PileDriverController controller) => controller.drill!.LocalPosition.Y - PileDriverController.TerrainLevel;
 
-    private static TubeController? FindTube(World world, string key) =>
-        world.FindObjectsOfType<TubeController>().FirstOrDefault(t => t.cargo is { canMove: true } cargo && cargo.key == key);
+    /// <summary>The tube of the mission still free to move; searched every frame, into a list kept for it.</summary>
+    private TubeController? FindTube(World world, string key)
+    {
+        world.FindObjectsOfType(tubes);
+        foreach (var tube in tubes)
+        {
+            if (tube.cargo is { canMove: true } cargo && cargo.key == key)
+            {
+                return tube;
+            }
+        }
+        return null;
+    }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 

@@ -24,6 +24,7 @@ public sealed class TowerCraneOperator : IMachineOperator
     private const float TrolleyDeadband = 0.12f;
     private const float FullTurnBelow = 6f;
 
+    private readonly CargoTargets targets = new();
     private bool lowering;
     private bool loweringLoaded;
 
@@ -93,13 +94,13 @@ public sealed class TowerCraneOperator : IMachineOperator
     }
 
     /// <summary>With a load, the nearest open slot or delivery zone; without one, the nearest piece lying ready.</summary>
-    private static Vector3? Target(AutopilotSituation situation, CraneTowerController crane)
+    private Vector3? Target(AutopilotSituation situation, CraneTowerController crane)
     {
         if (crane.hookModel is not { } hook)
         {
             return null;
         }
-        return IsLoaded(crane) ? CargoTargets.Drop(situation.World, hook.Position) : CargoTargets.PickUp(situation.World, hook.Position);
+        return IsLoaded(crane) ? targets.Drop(situation.World, hook.Position) : targets.PickUp(situation.World, hook.Position);
     }
 
     private static bool IsLoaded(CraneTowerController crane) => crane.hookModel?.GetComponent<HookController>() is { IsLoaded: true };
