@@ -27,6 +27,7 @@ public sealed class ConcreteMixerOperator : IMachineOperator
     private const float MaxSteer = 32f;
 
     private readonly PathFollower follower = new() { CruiseSpeed = 3.5f, CornerSpeed = 2.5f };
+    private readonly List<Concrete> forms = [];
     private Mission? workingOn;
     private Stage stage;
     private int pullFrames;
@@ -151,13 +152,26 @@ public sealed class ConcreteMixerOperator : IMachineOperator
     /// <summary>How far the form still lies ahead of the pouring mouth along the mixer's heading, metres.</summary>
     private float MouthToForm(SceneObject mixer, string key)
     {
-        var form = mixer.World.FindObjectsOfType<Concrete>().FirstOrDefault(c => c.keyFinishPouring == key && !c.stop);
-        if (form is null)
+        if (FormToPour(mixer.World, key) is not { } form)
         {
             return 0;
         }
         var mouth = mixer.Transform.TransformPoint(MixerChuteRig.PouringMouth);
         return Vector3.Dot(Flat(form.Transform.Position - mouth), Flat(mixer.Transform.Forward));
+    }
+
+    /// <summary>The form still waiting for this mission's concrete; asked every frame, so it searches into a list kept for it.</summary>
+    private Concrete? FormToPour(World world, string key)
+    {
+        world.FindObjectsOfType(forms);
+        foreach (var form in forms)
+        {
+            if (form.keyFinishPouring == key && !form.stop)
+            {
+                return form;
+            }
+        }
+        return null;
     }
 
     /// <summary>Edges forward or back until the pouring mouth is level with the form along the mixer's heading.</summary>

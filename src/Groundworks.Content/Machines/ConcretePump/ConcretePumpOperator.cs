@@ -31,6 +31,7 @@ public sealed class ConcretePumpOperator : IMachineOperator
     private Mission? workingOn;
     private Stage stage;
     private float[]? bends;
+    private List<(int Section, float Bend)> moves = [];
     private float wait;
     private int step;
     private string? pressed;
@@ -87,6 +88,7 @@ public sealed class ConcretePumpOperator : IMachineOperator
             workingOn = mission;
             stage = Stage.SprayOff;
             bends = Plan(pump, form);
+            moves = bends is null ? [] : UnfoldMoves(bends);
         }
         Work(pump, situation.World.Time.DeltaTime);
     }
@@ -155,7 +157,6 @@ public sealed class ConcretePumpOperator : IMachineOperator
                 }
                 break;
             case Stage.Unfold:
-                var moves = UnfoldMoves(bends);
                 if (step < moves.Count && MoveSection(pump, moves[step].Section, moves[step].Bend))
                 {
                     step++;

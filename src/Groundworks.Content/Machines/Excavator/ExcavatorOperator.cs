@@ -31,6 +31,7 @@ public sealed class ExcavatorOperator : IMachineOperator
     private static readonly float[] DigOffsets = [0f, 9f, -9f, 4.5f, -4.5f];
 
     private readonly RoutePlanner planner = new(RoadGraph.ForTown());
+    private readonly List<EarthDelivered> beds = [];
     private readonly string[] held = [ExcavatorInputs.TracksDrive, ExcavatorInputs.TracksTurn, ExcavatorInputs.Turn, ExcavatorInputs.Boom, ExcavatorInputs.Stick, ExcavatorInputs.Bucket];
     private List<Vector3> path = [];
     private Vector3? plannedGoal;
@@ -234,16 +235,22 @@ public sealed class ExcavatorOperator : IMachineOperator
     }
 
     /// <summary>The truck's bed when the mission counts earth in a truck, else a spot beside the pit, to the left of it.</summary>
-    private static float DumpYaw(AutopilotSituation situation, Transform tower, Vector3 zone) =>
+    private float DumpYaw(AutopilotSituation situation, Transform tower, Vector3 zone) =>
         TruckBed(situation) is { } bed ? Yaw(Flat(bed - tower.Position)) : Yaw(Flat(zone - tower.Position)) - 75;
 
-    private static float DumpReach(AutopilotSituation situation, Transform tower) =>
+    private float DumpReach(AutopilotSituation situation, Transform tower) =>
         TruckBed(situation) is { } bed ? Flat(bed - tower.Position).Length() : DigReach;
 
-    private static Vector3? TruckBed(AutopilotSituation situation) =>
-        Managers.Missions?.thisMission?.key == Excavator.InTruckKey
-            ? situation.World.FindObjectsOfType<EarthDelivered>().FirstOrDefault()?.Transform.Position
-            : null;
+    /// <summary>Where the truck's bed is when the mission loads a truck; searched every frame, into a list kept for it.</summary>
+    private Vector3? TruckBed(AutopilotSituation situation)
+    {
+        if (Managers.Missions?.thisMission?.key != Excavator.InTruckKey)
+        {
+            return null;
+        }
+        situation.World.FindObjectsOfType(beds);
+        return beds.Count > 0 ? beds[0].Transform.Position : null;
+    }
 
     /// <summary>The stick angle that puts the bucket's joint <paramref name="reach"/> metres out from the tower with the boom at <paramref name="boom"/> degrees.</summary>
     private static float StickFor(float boom, float reach)

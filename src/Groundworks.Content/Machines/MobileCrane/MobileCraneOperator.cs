@@ -146,8 +146,16 @@ public sealed class MobileCraneOperator : IMachineOperator
         return z > 180 ? z - 360 : z;
     }
 
-    private static float BoomLength(CraneController crane) =>
-        MobileCraneModel.RetractedLength + crane.telescopicArms.Select((arm, i) => arm.LocalPosition.X - crane.minTelescopicLength.ElementAtOrDefault(i)).Sum();
+    private static float BoomLength(CraneController crane)
+    {
+        // A plain loop: asked several times a frame.
+        var length = MobileCraneModel.RetractedLength;
+        for (var i = 0; i < crane.telescopicArms.Length; i++)
+        {
+            length += crane.telescopicArms[i].LocalPosition.X - (i < crane.minTelescopicLength.Length ? crane.minTelescopicLength[i] : 0);
+        }
+        return length;
+    }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }
