@@ -66,4 +66,26 @@ public class LookupTests
         Assert.Equal(1, second.received);
         Assert.Equal("on", first.argument);
     }
+
+    [Fact]
+    public void AMessageWithoutArgumentSentEveryStepMakesNoGarbage()
+    {
+        var obj = world.CreateObject("form");
+        var marker = obj.AddComponent<Marker>();
+        obj.AddComponent<Marker>();
+        // Reflection makes its fast path for a method on the first calls.
+        for (var warm = 0; warm < 3; warm++)
+        {
+            obj.SendMessage("Ping");
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var step = 0; step < 10; step++)
+        {
+            obj.SendMessage("Ping");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(13, marker.received);
+    }
 }
