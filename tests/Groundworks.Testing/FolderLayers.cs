@@ -10,18 +10,19 @@ public static partial class FolderLayers
 {
     /// <summary>
     /// What breaks the order: each import of a folder above the file's own (as "Folder/File.cs imports Namespace"),
-    /// each folder the order leaves out, and each <paramref name="known"/> exception that no longer imports upwards.
+    /// each folder of code the order leaves out, and each <paramref name="known"/> exception that no longer imports upwards.
     /// </summary>
     public static List<string> Breaches(string project, IReadOnlyList<string> order, IReadOnlyCollection<string> known)
     {
         var source = ProjectFolder(project);
         var breaches = new List<string>();
         var upwards = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var folder in Directory.GetDirectories(source).Select(Path.GetFileName).Cast<string>())
+        foreach (var folder in Directory.GetDirectories(source))
         {
-            if (folder is not ("bin" or "obj") && Rank(order, folder) < 0)
+            var name = Path.GetFileName(folder);
+            if (name is not ("bin" or "obj") && Rank(order, name) < 0 && Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories).Any())
             {
-                breaches.Add($"the folder {folder} has no place in the order");
+                breaches.Add($"the folder {name} has no place in the order");
             }
         }
         foreach (var file in Directory.GetFiles(source, "*.cs", SearchOption.AllDirectories))
