@@ -118,6 +118,8 @@ public sealed class World
         Audio.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
         FlushDestroys();
         Scenes.LoadPendingScene();
+        // Whatever reads the world between frames (drawing, sound) finds no destroyed body in the physics lists.
+        Physics.Synchronize();
         Input.EndFrame();
     }
 
@@ -155,6 +157,7 @@ public sealed class World
         {
             DestroyComponentNow(c);
         }
+        Physics.Synchronize();
     }
 
     /// <summary>Keeps a root object and its hierarchy alive through scene loads.</summary>
