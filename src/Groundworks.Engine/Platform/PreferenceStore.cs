@@ -180,13 +180,18 @@ public sealed class PreferenceStore
         RemoveLeftoverTemporaries();
         foreach (var path in new[] { FilePath, BackupPath })
         {
-            if (ReadFile(path, out var problem, out var bytes) is { } stored)
+            if (ReadFile(path, out var problem, out var bytes, out var dropped) is { } stored)
             {
                 values = stored;
                 asRead = bytes;
                 if (path == BackupPath)
                 {
                     log.Info($"The preferences were read from the backup \"{path}\".");
+                }
+                if (dropped.Count > 0)
+                {
+                    log.Warning($"The preferences file \"{path}\" has {dropped.Count} entr{(dropped.Count == 1 ? "y" : "ies")} whose key is not readable text, "
+                        + $"left out: {string.Join(", ", dropped)}.{KeepAsRead()}");
                 }
                 return;
             }
@@ -223,7 +228,7 @@ public sealed class PreferenceStore
 
     private StoredFileState Inspect(string path)
     {
-        if (ReadFile(path, out var problem, out _) is not null)
+        if (ReadFile(path, out var problem, out _, out _) is not null)
         {
             return StoredFileState.Valid;
         }
@@ -231,14 +236,15 @@ public sealed class PreferenceStore
     }
 
     /// <summary>The values in a valid file; null with an empty problem when there is no file, with the reason when it is damaged.</summary>
-    private static Dictionary<string, PreferenceValue>? ReadFile(string path, out string problem, out byte[] bytes)
+    private static Dictionary<string, PreferenceValue>? ReadFile(string path, out string problem, out byte[] bytes, out List<string> dropped)
     {
         problem = "";
         bytes = [];
+        dropped = [];
         try
         {
             bytes = RegularFile.ReadAll(path, PreferenceFileFormat.MaxFileBytes);
-            return PreferenceFileFormat.Read(bytes, out problem);
+            return PreferenceFileFormat.Read(bytes, out problem, out dropped);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -28,6 +28,13 @@ public sealed class PreferenceStoreValueTests : IDisposable
         { "MaxLevel", "null", "a value null" },
         { "SteeringType", "5", "the number 5" },
         { "SteeringType", "[\"Wheel\"]", "a value [\"Wheel\"]" },
+        // Texts the JSON reader refuses to decode: lone surrogate escapes, alone, reversed or beside other text.
+        { "SteeringType", "\"\\ud800\"", "a value \"\\ud800\"" },
+        { "SteeringType", "\"\\udfff\"", "a value \"\\udfff\"" },
+        { "SteeringType", "\"\\udc00\\ud800\"", "a value \"\\udc00\\ud800\"" },
+        { "SteeringType", "\"Wheel\\ud83d\"", "a value \"Wheel\\ud83d\"" },
+        { "SteeringType", "\"\\ud83dx\\ude00\"", "a value \"\\ud83dx\\ude00\"" },
+        { "MaxLevel", "\"\\ud800\"", "a value \"\\ud800\"" },
     };
 
     [Theory]
@@ -72,6 +79,36 @@ public sealed class PreferenceStoreValueTests : IDisposable
         Assert.Equal(1, store.ReadInt("Missing", 1, 1, 60));
         Assert.Empty(log.Captured);
         Assert.Empty(KeptCopies());
+    }
+
+    [Theory]
+    [InlineData("\\ud800")]
+    [InlineData("Max\\udfffLevel")]
+    public void AnEntryWhoseKeyIsNotTextIsLeftOutWithOneWarningAndTheRestIsKept(string key)
+    {
+        var content = Encoding.UTF8.GetBytes($"{{\"version\":1,\"values\":{{\"{key}\":3,\"MaxLevel\":12}}}}");
+        File.WriteAllBytes(MainPath, content);
+
+        var store = PreferenceStore.Open(folder.Path, log);
+
+        Assert.Equal(12, store.ReadInt("MaxLevel", 1, 1, 60));
+        var warning = Assert.Single(log.Captured);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(MainPath, warning.Message);
+        Assert.Contains($"\"{key}\"", warning.Message);
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(KeptCopies())));
+    }
+
+    [Fact]
+    public void AFileStartingWithAByteOrderMarkIsReadAsIs()
+    {
+        File.WriteAllBytes(MainPath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"MaxLevel\":9}}")]);
+
+        var store = PreferenceStore.Open(folder.Path, log);
+
+        Assert.Equal(9, store.ReadInt("MaxLevel", 1, 1, 60));
+        Assert.Empty(log.Captured);
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "*.damaged-*"));
     }
 
     [Fact]
