@@ -91,6 +91,7 @@ public sealed class World
     /// <summary>One frame: physics steps, input and interface events, Starts, Update, routines, LateUpdate, destructions and scene load.</summary>
     public void Tick(float unscaledFrameTime)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Time.BeginFrame(unscaledFrameTime);
         Time.FrameCount++;
         var steps = Time.TakeFixedSteps();
@@ -121,6 +122,7 @@ public sealed class World
         // Whatever reads the world between frames (drawing, sound) finds no destroyed body in the physics lists.
         Physics.Synchronize();
         Input.EndFrame();
+        Time.LastFrameDuration = System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
 
     /// <summary>Destroys an object or component at the end of this frame, or once <paramref name="delay"/> scaled seconds have passed.</summary>
