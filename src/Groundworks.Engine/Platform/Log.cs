@@ -36,7 +36,8 @@ public sealed class Log(bool toConsole = true)
 
     private void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message);
+        // Messages quote files, servers and addresses: nothing in them may hide, reorder or forge what is read.
+        var entry = new LogEntry(level, PrintableText.Escape(message, keepLineBreaks: true));
         if (Capture)
         {
             captured.Add(entry);
@@ -46,9 +47,9 @@ public sealed class Log(bool toConsole = true)
             var writer = level == LogLevel.Info ? Console.Out : Console.Error;
             writer.WriteLine(level switch
             {
-                LogLevel.Warning => "warning: " + message,
-                LogLevel.Error => "error: " + message,
-                _ => message,
+                LogLevel.Warning => "warning: " + entry.Message,
+                LogLevel.Error => "error: " + entry.Message,
+                _ => entry.Message,
             });
         }
         Written?.Invoke(entry);

@@ -18,6 +18,7 @@ public sealed class PreferenceStoreValueTests : IDisposable
     public static TheoryData<string, string, string> BadValues => new()
     {
         { "MaxLevel", "\"abc\"", "the text \"abc\"" },
+        { "MaxLevel", "\"a\\nerror: \\u202Eforged\"", "the text \"a\\u000Aerror: \\u202Eforged\"" },
         { "MaxLevel", "999", "the number 999" },
         { "MaxLevel", "-2147483648", "the number -2147483648" },
         { "MaxLevel", "0", "the number 0" },
