@@ -19,14 +19,14 @@ public static class HeadlessGame
         if (options.Autoplay)
         {
             var result = AutoplayRun.Run(world, options.Level, output);
-            context.Store.Save();
+            context.Store.SaveBeforeExit();
             return result;
         }
         if (options.Frames is int frames)
         {
             new HeadlessRunner(world, FrameTime).Step(frames);
             log.Info($"Ran {frames} headless frames.");
-            context.Store.Save();
+            context.Store.SaveBeforeExit();
             return 0;
         }
         using var stop = new CancellationTokenSource();
@@ -49,7 +49,7 @@ public static class HeadlessGame
             }
         }
         log.Info($"Stopped after {world.Time.FrameCount} headless frames.");
-        context.Store.Save();
+        context.Store.SaveBeforeExit();
         return 0;
     }
 }

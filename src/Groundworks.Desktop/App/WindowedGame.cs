@@ -128,7 +128,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
             }
         }
         Raylib.CloseWindow();
-        context.Store.Save();
+        context.Store.SaveBeforeExit();
         return result;
     }
 

@@ -177,18 +177,46 @@ public sealed class PreferenceStoreValueTests : IDisposable
             {
                 store.SetInt(name, i);
                 store.SetString("Last", name);
-                Assert.True(store.Save());
+                // While playing a save never waits long: one that finds the other copy saving is put off.
+                Assert.True(store.Save() || store.SaveDeferred);
             }
+            Assert.True(store.SaveBeforeExit());
+            Assert.False(store.SaveDeferred);
         }
 
         await Task.WhenAll(Task.Run(() => SaveMany(first, "First")), Task.Run(() => SaveMany(second, "Second"))).WaitAsync(TimeSpan.FromSeconds(60));
 
-        Assert.DoesNotContain(log.Captured, e => e.Level != LogLevel.Info);
+        Assert.DoesNotContain(log.Captured, e => e.Level == LogLevel.Error);
         var after = PreferenceStore.Open(folder.Path, log);
         Assert.Contains(after.GetString("Last"), new[] { "First", "Second" });
         Assert.Equal(199, after.GetInt(after.GetString("Last")));
         Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
         Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
+    }
+
+    [Fact]
+    public async Task ASaveWhileAnotherCopyHoldsTheFolderIsPutOffWithoutWaiting()
+    {
+        var store = PreferenceStore.Open(folder.Path, log);
+        store.SetInt("MaxLevel", 5);
+        Assert.True(store.Save());
+        store.SetInt("MaxLevel", 6);
+
+        using (FolderLock.TryTake(folder.Path))
+        {
+            // Bounded well below the patient wait, so a save that waits for the lock fails the test.
+            Assert.False(await Task.Run(store.Save).WaitAsync(TimeSpan.FromSeconds(2)));
+            Assert.False(await Task.Run(store.Save).WaitAsync(TimeSpan.FromSeconds(2)));
+            Assert.True(store.SaveDeferred);
+        }
+
+        var warning = Assert.Single(log.Captured);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("busy", warning.Message);
+        Assert.Equal(5, PreferenceStore.Open(folder.Path, log).GetInt("MaxLevel"));
+        Assert.True(store.Save());
+        Assert.False(store.SaveDeferred);
+        Assert.Equal(6, PreferenceStore.Open(folder.Path, log).GetInt("MaxLevel"));
     }
 
     private string MainPath => Path.Combine(folder.Path, PreferenceStore.FileName);
