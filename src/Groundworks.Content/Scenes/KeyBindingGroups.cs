@@ -29,6 +29,7 @@ public static class KeyBindingGroups
         (BindingSlot.Button(DrovanCamManager.ChangeCameraButton), "Change the view"),
         (BindingSlot.Button(InterfaceButtons.SwitchRegime), "Drive or operate"),
         (BindingSlot.Button(InterfaceButtons.MissionText), "Read the mission again"),
+        (BindingSlot.Button(InterfaceButtons.ShowMe), "Show me this step"),
         (BindingSlot.Button(InterfaceButtons.Pause), "Pause"),
         (BindingSlot.Button(InterfaceButtons.NextLevel), "Next level"),
         (BindingSlot.Negative(DrivingInputs.OrbitX), "Orbit left"),
