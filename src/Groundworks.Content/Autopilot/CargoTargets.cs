@@ -3,6 +3,7 @@ using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
+using static Groundworks.Engine.Scene.Horizontal;
 
 namespace Groundworks.Content.Autopilot;
 
@@ -72,6 +73,4 @@ public sealed class CargoTargets
             best = top;
         }
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Scenes;
+using static Groundworks.Engine.Scene.Horizontal;
 
 namespace Groundworks.Content.Autopilot;
 
@@ -106,6 +107,4 @@ public sealed class RoadGraph
             }
         }
     }
-
-    internal static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

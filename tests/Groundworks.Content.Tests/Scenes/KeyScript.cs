@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Driving;
 using Groundworks.Engine.Scene;
+using static Groundworks.Engine.Scene.Horizontal;
 
 namespace Groundworks.Content.Tests.Scenes;
 
@@ -98,8 +99,6 @@ internal sealed class KeyScript(HeadlessRunner runner, DrivingController vehicle
         }
         Done.Add(step);
     }
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 
     private static float Compass(Vector3 direction) => (MathF.Atan2(direction.X, direction.Z) * 180 / MathF.PI + 360) % 360;
 

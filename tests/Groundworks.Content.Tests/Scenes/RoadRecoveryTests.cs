@@ -3,6 +3,7 @@ using Groundworks.Content.Scenes;
 using Groundworks.Engine.Physics;
 using Groundworks.Game.Core;
 using Groundworks.Game.UI;
+using static Groundworks.Engine.Scene.Horizontal;
 
 namespace Groundworks.Content.Tests.Scenes;
 
@@ -49,6 +50,4 @@ public sealed class RoadRecoveryTests : IDisposable
         Assert.True(Vector3.Dot(Vector3.Normalize(Flat(truck.Transform.Forward)), toGoal) > 0.95f, "the truck does not face the next goal");
         Assert.InRange(truck.GetComponent<Rigidbody>()!.Velocity.Length(), 0, 1);
     }
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 }

@@ -9,6 +9,7 @@ using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
+using static Groundworks.Engine.Scene.Horizontal;
 
 namespace Groundworks.Content.Machines;
 
@@ -198,6 +199,4 @@ public sealed class ConcreteMixerOperator : IMachineOperator
         input.SetAxisFeed(DrivingInputs.Horizontal, this, horizontal);
         input.SetAxisFeed(DrivingInputs.Handbrake, this, handbrake);
     }
-
-    private static Vector3 Flat(Vector3 v) => RoadGraph.Flat(v);
 }

@@ -9,6 +9,7 @@ using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
+using static Groundworks.Engine.Scene.Horizontal;
 
 namespace Groundworks.Content.Machines;
 
@@ -92,15 +93,9 @@ public sealed class ExcavatorOperator : IMachineOperator
         }
     }
 
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
-
     private static float Yaw(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180 / MathF.PI;
 
-    private static float DeltaAngle(float from, float to)
-    {
-        var d = (to - from) % 360;
-        return d > 180 ? d - 360 : d < -180 ? d + 360 : d;
-    }
+    private static float DeltaAngle(float from, float to) => EulerAngles.Signed(to - from);
 
     /// <summary>Full push towards <paramref name="target"/>, easing off within <paramref name="ease"/> degrees of it.</summary>
     private static float Towards(float angle, float target, float ease = 6f) => Math.Clamp((target - angle) / ease, -1f, 1f);

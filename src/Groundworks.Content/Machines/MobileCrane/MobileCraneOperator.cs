@@ -7,6 +7,7 @@ using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
+using static Groundworks.Engine.Scene.Horizontal;
 
 namespace Groundworks.Content.Machines;
 
@@ -137,14 +138,10 @@ public sealed class MobileCraneOperator : IMachineOperator
         var tower = crane.tower!.Transform;
         var to = Flat(aim - tower.Position);
         var wanted = MathF.Atan2(to.X, to.Z) * 180 / MathF.PI;
-        return EulerAngles.Wrap(wanted - tower.EulerAngles.Y + 180) - 180;
+        return EulerAngles.Signed(wanted - tower.EulerAngles.Y);
     }
 
-    private static float BoomAngle(CraneController crane)
-    {
-        var z = crane.holeCrane!.LocalEulerAngles.Z;
-        return z > 180 ? z - 360 : z;
-    }
+    private static float BoomAngle(CraneController crane) => EulerAngles.Signed(crane.holeCrane!.LocalEulerAngles.Z);
 
     private static float BoomLength(CraneController crane)
     {
@@ -156,6 +153,4 @@ public sealed class MobileCraneOperator : IMachineOperator
         }
         return length;
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

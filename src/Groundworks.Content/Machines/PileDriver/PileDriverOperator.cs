@@ -8,6 +8,7 @@ using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
+using static Groundworks.Engine.Scene.Horizontal;
 
 namespace Groundworks.Content.Machines;
 
@@ -145,7 +146,7 @@ public sealed class PileDriverOperator : IMachineOperator
             return;
         }
         var to = Flat(stand - machine.Position);
-        var error = Angle(Bearing(to) - machine.EulerAngles.Y);
+        var error = EulerAngles.Signed(Bearing(to) - machine.EulerAngles.Y);
         if (MathF.Abs(error) > 12f)
         {
             c.Steer = MathF.Sign(error);
@@ -215,7 +216,7 @@ public sealed class PileDriverOperator : IMachineOperator
     }
 
     private static float AimError(PileDriverController controller, Vector3 target) =>
-        Angle(Bearing(Flat(target - controller.tower!.Position)) - controller.tower.EulerAngles.Y);
+        EulerAngles.Signed(Bearing(Flat(target - controller.tower!.Position)) - controller.tower.EulerAngles.Y);
 
     private static float TipHeight(PileDriverController controller) => controller.drill!.LocalPosition.Y - PileDriverController.TerrainLevel;
 
@@ -233,15 +234,6 @@ public sealed class PileDriverOperator : IMachineOperator
         return null;
     }
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
-
     /// <summary>The yaw, in degrees, that faces along <paramref name="direction"/>.</summary>
     private static float Bearing(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
-
-    /// <summary>An angle folded into (-180, 180].</summary>
-    private static float Angle(float degrees)
-    {
-        degrees %= 360f;
-        return degrees > 180f ? degrees - 360f : degrees <= -180f ? degrees + 360f : degrees;
-    }
 }

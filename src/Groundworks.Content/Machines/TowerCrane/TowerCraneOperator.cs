@@ -1,9 +1,11 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
 using Groundworks.Engine.Input;
+using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Vehicles;
+using static Groundworks.Engine.Scene.Horizontal;
 
 namespace Groundworks.Content.Machines;
 
@@ -46,7 +48,7 @@ public sealed class TowerCraneOperator : IMachineOperator
         var loaded = IsLoaded(crane);
         var foot = situation.Vehicle.Transform.Position;
         var toTarget = Flat(target - jib.Position);
-        var yawError = Wrap(MathF.Atan2(toTarget.X, toTarget.Z) * 180f / MathF.PI - jib.EulerAngles.Y);
+        var yawError = EulerAngles.Signed(MathF.Atan2(toTarget.X, toTarget.Z) * 180f / MathF.PI - jib.EulerAngles.Y);
         var reachError = Math.Clamp(toTarget.Length(), crane.hookBase.minLength, crane.hookBase.maxLength) - crane.SignedTrolleyTravel;
         var offTarget = Flat(target - hook.Position).Length();
         var hookHeight = hook.Position.Y - foot.Y;
@@ -116,8 +118,4 @@ public sealed class TowerCraneOperator : IMachineOperator
             input.SetAxisFeed(axis, this, value);
         }
     }
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
-
-    private static float Wrap(float degrees) => ((degrees % 360) + 540) % 360 - 180;
 }
