@@ -3,7 +3,6 @@ using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
-using static Groundworks.Engine.Scene.Horizontal;
 
 namespace Groundworks.Content.Autopilot;
 
@@ -68,7 +67,7 @@ public sealed class CargoTargets
         }
         var bounds = collider.Bounds;
         var top = new Vector3(bounds.Center.X, bounds.Max.Y, bounds.Center.Z);
-        if (best is not { } b || Flat(top - from).Length() < Flat(b - from).Length())
+        if (best is not { } b || (top - from).Flat().Length() < (b - from).Flat().Length())
         {
             best = top;
         }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Scenes;
-using static Groundworks.Engine.Scene.Horizontal;
+using Groundworks.Engine.Scene;
 
 namespace Groundworks.Content.Autopilot;
 
@@ -54,7 +54,7 @@ public sealed class RoadGraph
         var bestDistance = float.MaxValue;
         for (var i = 0; i < positions.Count; i++)
         {
-            var d = Flat(positions[i] - point).LengthSquared();
+            var d = (positions[i] - point).Flat().LengthSquared();
             if (d < bestDistance)
             {
                 bestDistance = d;

@@ -6,5 +6,5 @@ namespace Groundworks.Engine.Scene;
 public static class Horizontal
 {
     /// <summary>The vector with its height dropped.</summary>
-    public static Vector3 Flat(Vector3 v) => v with { Y = 0 };
+    public static Vector3 Flat(this Vector3 v) => v with { Y = 0 };
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
-using static Groundworks.Engine.Scene.Horizontal;
 
 namespace Groundworks.Game.Traffic;
 
@@ -168,7 +167,7 @@ public sealed class JunctionGate : Behaviour
 
     private static Vector3 FlatDirection(Vector3 v)
     {
-        var flat = Flat(v);
+        var flat = v.Flat();
         return flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.UnitZ;
     }
 }

@@ -8,7 +8,6 @@ using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
-using static Groundworks.Engine.Scene.Horizontal;
 
 namespace Groundworks.Content.Machines;
 
@@ -58,7 +57,7 @@ public sealed class PileDriverOperator : IMachineOperator
         var stand = pile is null ? finish.Position : pile.Position - new Vector3(0, 0, PileDriverModel.Reach);
         var body = situation.Vehicle.GetComponent<Rigidbody>();
         var speed = body is null ? 0 : body.Velocity.Length();
-        var off = Flat(stand - situation.Vehicle.Transform.Position).Length();
+        var off = (stand - situation.Vehicle.Transform.Position).Flat().Length();
         placed = placed ? off < Misplaced : off < Placed && speed < 0.2f;
         sinceRegimePress += situation.World.Time.DeltaTime;
         var operating = situation.Regime == PlayerManager.PlayerState.NonDrive;
@@ -145,7 +144,7 @@ public sealed class PileDriverOperator : IMachineOperator
         {
             return;
         }
-        var to = Flat(stand - machine.Position);
+        var to = (stand - machine.Position).Flat();
         var error = EulerAngles.Signed(Bearing(to) - machine.EulerAngles.Y);
         if (MathF.Abs(error) > 12f)
         {
@@ -216,7 +215,7 @@ public sealed class PileDriverOperator : IMachineOperator
     }
 
     private static float AimError(PileDriverController controller, Vector3 target) =>
-        EulerAngles.Signed(Bearing(Flat(target - controller.tower!.Position)) - controller.tower.EulerAngles.Y);
+        EulerAngles.Signed(Bearing((target - controller.tower!.Position).Flat()) - controller.tower.EulerAngles.Y);
 
     private static float TipHeight(PileDriverController controller) => controller.drill!.LocalPosition.Y - PileDriverController.TerrainLevel;
 

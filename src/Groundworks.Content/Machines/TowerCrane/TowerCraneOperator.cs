@@ -5,7 +5,6 @@ using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Vehicles;
-using static Groundworks.Engine.Scene.Horizontal;
 
 namespace Groundworks.Content.Machines;
 
@@ -47,10 +46,10 @@ public sealed class TowerCraneOperator : IMachineOperator
         }
         var loaded = IsLoaded(crane);
         var foot = situation.Vehicle.Transform.Position;
-        var toTarget = Flat(target - jib.Position);
+        var toTarget = (target - jib.Position).Flat();
         var yawError = EulerAngles.Signed(MathF.Atan2(toTarget.X, toTarget.Z) * 180f / MathF.PI - jib.EulerAngles.Y);
         var reachError = Math.Clamp(toTarget.Length(), crane.hookBase.minLength, crane.hookBase.maxLength) - crane.SignedTrolleyTravel;
-        var offTarget = Flat(target - hook.Position).Length();
+        var offTarget = (target - hook.Position).Flat().Length();
         var hookHeight = hook.Position.Y - foot.Y;
 
         // Taking or setting down a load ends a descent; so does drifting off the target.
