@@ -111,11 +111,7 @@ public sealed class ExcavatorController : Behaviour
     }
 
     /// <summary>A joint's local z angle, read in (-180, 180].</summary>
-    public static float JointAngle(Transform joint)
-    {
-        var z = joint.LocalEulerAngles.Z;
-        return z > 180 ? z - 360 : z;
-    }
+    public static float JointAngle(Transform joint) => EulerAngles.Signed(joint.LocalEulerAngles.Z);
 
     /// <summary>Scrolls the track textures with the machine's speed, and against each other while it turns on the spot.</summary>
     public void ApllyTrackOffset()
