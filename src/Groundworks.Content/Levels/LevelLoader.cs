@@ -97,7 +97,7 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
     public IReadOnlyList<LevelFile> LoadBuiltIn(Assembly assembly)
     {
         var names = assembly.GetManifestResourceNames()
-            .Where(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
+            .Where(n => n.StartsWith(ResourcePrefix + "level-", StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
             .Order(StringComparer.Ordinal)
             .ToList();
         if (names.Count == 0)

@@ -18,7 +18,7 @@ public static class HeadlessGame
         var (world, context) = GameSetup.CreateWorld(options, log);
         if (options.Autoplay)
         {
-            var result = AutoplayRun.Run(world, options.Level, output);
+            var result = AutoplayRun.Run(world, options.Level, output, options.CheckReference ? context.Levels.References : null);
             context.Store.SaveBeforeExit();
             return result;
         }

@@ -25,6 +25,8 @@ public static class CommandLineParser
           --no-shadows            no patches of shadow under vehicles and loads
           --perf                  uncapped frames, no vsync; print the frame report (median and 99th-percentile
                                   frame time, draw calls, triangles, managed bytes per frame) and exit
+          --check-reference       with --headless --autoplay: fail when the level's reference figures (what the
+                                  medals are measured with) are more than 10 % away from this run
           --scene-tour STEPS      with --level N, play these scene changes in the window through the keys and
                                   buttons, in order, comma-separated: restart, pause-menu, won-menu, won-next
                                   (the last two need a win: add --autoplay); exit 1 when one does not end on
@@ -98,6 +100,9 @@ public static class CommandLineParser
                     break;
                 case "--perf":
                     options = options with { Perf = true };
+                    break;
+                case "--check-reference":
+                    options = options with { CheckReference = true };
                     break;
                 case "--frames":
                     if (!TryPositive(value!, out var frames))

@@ -125,8 +125,8 @@ public sealed class World
     /// <summary>One frame: physics steps, input and interface events, Starts, Update, routines, LateUpdate, destructions and scene load.</summary>
     public void Tick(float unscaledFrameTime)
     {
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Enter();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Time.BeginFrame(unscaledFrameTime);
         Time.FrameCount++;
         var steps = Time.TakeFixedSteps();
