@@ -19,7 +19,7 @@ public static class GameScenes
             game.Build(w);
             if (context.Autoplay && w.Scenes.ActiveScene == SceneNames.Game && !w.Scenes.IsLoadPending)
             {
-                w.CreateObject("Autopilot").AddComponent<AutopilotDriver>();
+                w.CreateObject("Autopilot").AddComponent<AutopilotDriver>().withHands = context.AutoplayWithHands;
             }
         });
         world.Scenes.Register(SceneNames.Menu, new MenuScene(context).Build);

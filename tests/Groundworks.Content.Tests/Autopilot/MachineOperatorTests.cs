@@ -1,7 +1,6 @@
 using Groundworks.Content.Autopilot;
 using Groundworks.Content.Tests.Scenes;
 using Groundworks.Driving;
-using Groundworks.Engine.Input;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Vehicles;
 
@@ -30,7 +29,7 @@ public sealed class MachineOperatorTests : IDisposable
             situation.World.Input.SetAxisFeed(Lever, this, 1);
         }
 
-        public void Release(VirtualInput input)
+        public void Release(IControls input)
         {
             releases++;
             input.RemoveAxisFeed(Lever, this);
