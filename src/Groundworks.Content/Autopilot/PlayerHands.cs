@@ -169,6 +169,8 @@ public sealed class PlayerHands(VirtualInput input) : IControls
         {
             hand.Owed = 0;
         }
+        // The share of the time the key is down follows the ask; what the part does in that time is for the
+        // operator to see and correct, as a player does.
         hand.Owed += (hand.Wanted - hand.Key) * dt;
         if (hand.HeldFor < MinHoldSeconds)
         {

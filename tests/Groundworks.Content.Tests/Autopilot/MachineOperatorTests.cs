@@ -26,7 +26,7 @@ public sealed class MachineOperatorTests : IDisposable
         public void Operate(AutopilotSituation situation)
         {
             seen = situation;
-            situation.World.Input.SetAxisFeed(Lever, this, 1);
+            situation.Controls.SetAxisFeed(Lever, this, 1);
         }
 
         public void Release(IControls input)
