@@ -22,6 +22,7 @@ public static class GameScenes
                 return;
             }
             var driver = w.CreateObject("Autopilot").AddComponent<AutopilotDriver>();
+            driver.withHands = context.AutoplayWithHands;
             // Without the autopilot playing, it waits for a player's "show me".
             if (!context.Autoplay && w.FindObjectOfType<ShowMe>() is { } showMe)
             {

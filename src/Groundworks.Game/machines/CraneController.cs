@@ -106,14 +106,10 @@ public sealed class CraneController : Behaviour
             return;
         }
         var angle = EulerAngles.Signed(holeCrane!.LocalEulerAngles.Z);
-        var lever = ManipulatorScrollbar.Direction(holeCraneControl);
-        if (lever == 1 && angle < maxLiftingLength - AngleSlack)
+        var lever = ManipulatorScrollbar.Push(holeCraneControl);
+        if ((lever > 0 && angle < maxLiftingLength - AngleSlack) || (lever < 0 && angle > minLiftingLength + AngleSlack))
         {
-            RaiseBy(speedOfLifting * dt);
-        }
-        else if (lever == -1 && angle > minLiftingLength + AngleSlack)
-        {
-            RaiseBy(-speedOfLifting * dt);
+            RaiseBy(lever * speedOfLifting * dt);
         }
     }
 
@@ -125,7 +121,7 @@ public sealed class CraneController : Behaviour
 
     private void Telescope(float dt)
     {
-        var lever = ManipulatorScrollbar.Direction(smallCraneControl);
+        var lever = ManipulatorScrollbar.Push(smallCraneControl);
         if (lever == 0)
         {
             return;
@@ -138,14 +134,10 @@ public sealed class CraneController : Behaviour
                 continue;
             }
             var x = arm.LocalPosition.X;
-            if (lever == 1 && i < maxTelescopicLength.Length && x < maxTelescopicLength[i])
+            if ((lever > 0 && i < maxTelescopicLength.Length && x < maxTelescopicLength[i])
+                || (lever < 0 && i < minTelescopicLength.Length && x > minTelescopicLength[i]))
             {
-                arm.LocalPosition += new Vector3(speedOfTelecsopic * dt, 0, 0);
-                playHydraulicSound = true;
-            }
-            else if (lever == -1 && i < minTelescopicLength.Length && x > minTelescopicLength[i])
-            {
-                arm.LocalPosition -= new Vector3(speedOfTelecsopic * dt, 0, 0);
+                arm.LocalPosition += new Vector3(lever * speedOfTelecsopic * dt, 0, 0);
                 playHydraulicSound = true;
             }
         }
@@ -160,17 +152,11 @@ public sealed class CraneController : Behaviour
         }
         var distance = Vector3.Distance(hook!.Position, trossAnchor!.Position);
         trossDist = hook.Position.Y > trossAnchor.Position.Y ? -distance : distance;
-        var lever = ManipulatorScrollbar.Direction(hookCraneControl);
-        var moved = false;
-        if (lever == -1 && trossDist < maxTrosLength)
+        var lever = ManipulatorScrollbar.Push(hookCraneControl);
+        var moved = (lever < 0 && trossDist < maxTrosLength) || (lever > 0 && trossDist > 0);
+        if (moved)
         {
-            tross!.LocalScale += new Vector3(0, CableSpeed * dt, 0);
-            moved = true;
-        }
-        else if (lever == 1 && trossDist > 0)
-        {
-            tross!.LocalScale -= new Vector3(0, CableSpeed * dt, 0);
-            moved = true;
+            tross!.LocalScale -= new Vector3(0, lever * CableSpeed * dt, 0);
         }
         playHydraulicSound |= moved;
         if (tross!.ChildCount > 0)
@@ -191,7 +177,7 @@ public sealed class CraneController : Behaviour
         {
             return;
         }
-        var yaw = tower!.Transform.EulerAngles.Y + axis * speedOfVehicle * dt;
+        var yaw = tower!.Transform.EulerAngles.Y + axis * FineControl.Factor(World) * speedOfVehicle * dt;
         tower.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(0, yaw, 0));
         playHydraulicSound = true;
     }

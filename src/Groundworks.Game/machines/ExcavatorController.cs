@@ -90,7 +90,7 @@ public sealed class ExcavatorController : Behaviour
         var turn = World.Input.GetAxis(towerAxis);
         if (turn != 0 && tower is not null)
         {
-            tower.EulerAngles = new System.Numerics.Vector3(0, tower.EulerAngles.Y + turn * speedOfExcavator * dt, 0);
+            tower.EulerAngles = new System.Numerics.Vector3(0, tower.EulerAngles.Y + turn * FineControl.Factor(World) * speedOfExcavator * dt, 0);
             playHydraulicSound = true;
         }
         MoveJoint(holeArm, holeArmControls, holeArmAxis, initialHoleArmAngle + holeArmMinAngle, initialHoleArmAngle + holeArmMaxAngle, speedOfArm * dt);
@@ -143,8 +143,8 @@ public sealed class ExcavatorController : Behaviour
             return;
         }
         var angle = JointAngle(joint);
-        var direction = ManipulatorScrollbar.Direction(lever);
-        var push = direction != 0 ? direction : Math.Clamp(World.Input.GetAxis(axis), -1f, 1f);
+        var pushed = ManipulatorScrollbar.Push(lever);
+        var push = pushed != 0 ? pushed : Math.Clamp(World.Input.GetAxis(axis), -1f, 1f) * FineControl.Factor(World);
         float change;
         if (angle < upper && push > 0)
         {

@@ -1,11 +1,15 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
+using Groundworks.Content.Machines;
 using Groundworks.Content.Scenes;
 using Groundworks.Content.Tests.Scenes;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Terrain;
+using Groundworks.Game.UI;
+using Groundworks.Game.Vehicles;
+using Groundworks.Engine.UI;
 
 namespace Groundworks.Content.Tests.Machines;
 
@@ -32,6 +36,37 @@ public sealed class ExcavatorAtTheSiteTests : IDisposable
             }
         }
         return lowest;
+    }
+
+    [Fact]
+    public void TheOnScreenLeversAndTheTurnStickMoveWithTheirKeys()
+    {
+        scene.StartLevel(6);
+        scene.Runner.Step(3);
+        scene.World.Input.SetButton(InterfaceButtons.SwitchRegime, true);
+        scene.Runner.Step(2);
+        scene.World.Input.SetButton(InterfaceButtons.SwitchRegime, false);
+        scene.Runner.Step();
+        Assert.Equal(PlayerManager.PlayerState.NonDrive, Managers.Player.driveRegime);
+        var boom = scene.World.Find("Boom Lever")!.GetComponent<Slider>()!;
+        var bucket = scene.World.Find("Bucket Lever")!.GetComponent<Slider>()!;
+        var stick = scene.World.FindObjectOfType<OnScreenJoystick>()!;
+
+        scene.World.Input.SetAxisFeed(ExcavatorInputs.Boom, this, 1);
+        scene.World.Input.SetAxisFeed(ExcavatorInputs.Bucket, this, -0.5f);
+        scene.World.Input.SetAxisFeed(ExcavatorInputs.Turn, this, 1);
+        scene.Runner.Step(2);
+        Assert.Equal(1f, boom.Value);
+        Assert.Equal(0.25f, bucket.Value, 3);
+        Assert.True(stick.Handle!.AnchoredPosition.X > 10, $"stick at {stick.Handle.AnchoredPosition}");
+
+        scene.World.Input.RemoveAxisFeed(ExcavatorInputs.Boom, this);
+        scene.World.Input.RemoveAxisFeed(ExcavatorInputs.Bucket, this);
+        scene.World.Input.RemoveAxisFeed(ExcavatorInputs.Turn, this);
+        scene.Runner.Step(2);
+        Assert.Equal(ManipulatorScrollbar.Rest, boom.Value);
+        Assert.Equal(ManipulatorScrollbar.Rest, bucket.Value);
+        Assert.Equal(Vector2.Zero, stick.Handle.AnchoredPosition);
     }
 
     [Theory]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
 using Groundworks.Driving;
-using Groundworks.Engine.Input;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
@@ -42,8 +41,8 @@ public sealed class ConcreteMixerOperator : IMachineOperator
         Done,
     }
 
-    private VirtualInput? input;
-    private bool regimePressed;
+    private IControls? input;
+    private readonly ButtonTaps taps = new();
 
     public bool TakesOver(AutopilotSituation situation)
     {
@@ -62,7 +61,7 @@ public sealed class ConcreteMixerOperator : IMachineOperator
 
     public void Operate(AutopilotSituation situation)
     {
-        input = situation.World.Input;
+        input = situation.Controls;
         var mixer = situation.Vehicle;
         var zone = Zone()!;
         var key = Managers.Missions.thisMission!.key;
@@ -99,15 +98,12 @@ public sealed class ConcreteMixerOperator : IMachineOperator
                 Feed(0, 0, 1);
                 if (situation.Regime == PlayerManager.PlayerState.NonDrive)
                 {
-                    input.SetButton(InterfaceButtons.SwitchRegime, false);
                     pullFrames = 0;
                     stage = Stage.Pulling;
                 }
                 else
                 {
-                    // A press, then a release the next frame, until the regime has changed.
-                    regimePressed = !regimePressed;
-                    input.SetButton(InterfaceButtons.SwitchRegime, regimePressed);
+                    taps.Tap(situation.World, input, InterfaceButtons.SwitchRegime);
                 }
                 break;
             case Stage.Pulling:
@@ -121,13 +117,12 @@ public sealed class ConcreteMixerOperator : IMachineOperator
         }
     }
 
-    public void Release(VirtualInput input)
+    public void Release(IControls input)
     {
         input.RemoveAxisFeed(DrivingInputs.Vertical, this);
         input.RemoveAxisFeed(DrivingInputs.Horizontal, this);
         input.RemoveAxisFeed(DrivingInputs.Handbrake, this);
         input.RemoveAxisFeed(ConcreteMixer.Pour, this);
-        input.SetButton(InterfaceButtons.SwitchRegime, false);
     }
 
     /// <summary>The pouring zone the current mission is about: its finish, when that is one.</summary>

@@ -23,17 +23,17 @@ public static class ExcavatorControls
     {
         var operating = InterfaceKit.Fill(holder, "Arm Controls");
         var levers = new Levers(
-            Lever(operating, "Boom", -270),
-            Lever(operating, "Stick", -160),
-            Lever(operating, "Bucket", -50));
+            Lever(operating, "Boom", -270, ExcavatorInputs.Boom),
+            Lever(operating, "Stick", -160, ExcavatorInputs.Stick),
+            Lever(operating, "Bucket", -50, ExcavatorInputs.Bucket));
         TowerJoystick(operating);
         OperatingWidgets.HelpLine(operating, ExcavatorInputs.OperatingHelp);
         operating.SetActive(false);
         return (new NonDriveInterface { changeCamera = true, nonDriveParts = [operating] }, levers);
     }
 
-    /// <summary>A vertical lever that rests in the middle and moves its part only while held at the top or bottom.</summary>
-    private static Slider Lever(SceneObject parent, string name, float x)
+    /// <summary>A vertical lever that rests in the middle, moves its part as far as it is pushed, and shows its keys' push.</summary>
+    private static Slider Lever(SceneObject parent, string name, float x, string axis)
     {
         var lever = InterfaceKit.Panel(parent, name + " Lever", BottomRight, new Vector2(76, 240), InterfaceKit.PanelColor, new Vector2(x, -30));
         var track = InterfaceKit.Box(lever, "Track", new Vector2(0.5f, 0.5f), new Vector2(14, 170));
@@ -44,6 +44,7 @@ public static class ExcavatorControls
         slider.HandleRect = handle.GetComponent<RectTransform>();
         slider.Value = ManipulatorScrollbar.Rest;
         lever.AddComponent<ManipulatorScrollbar>();
+        lever.AddComponent<LeverAxis>().axis = axis;
         var caption = InterfaceKit.Box(lever, "Caption", new Vector2(0.5f, 0), new Vector2(100, 30), new Vector2(0, -34));
         InterfaceKit.Label(caption, "Text", name.ToUpperInvariant(), 20, InterfaceKit.AccentColor);
         return slider;

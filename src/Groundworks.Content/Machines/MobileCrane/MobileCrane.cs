@@ -55,7 +55,7 @@ public sealed class MobileCrane : IMachine
         crane.tross = parts.Cable;
         crane.hook = parts.Hook;
         crane.towerAxis = Turn;
-        crane.speedOfVehicle = 15;
+        crane.speedOfVehicle = 9;
         crane.speedOfTelecsopic = 1.5f;
         crane.speedOfLifting = 8;
         var sounds = root.World.CreateObject("Crane Sounds", root.Transform);
