@@ -9,7 +9,9 @@ namespace Groundworks.Bench;
 
 /// <summary>
 /// A 20 x 20 m dig area at 0.25 m (25 patches of 16 x 16 cells) with a bucket pressing along a sweep: time and
-/// managed bytes of one frame (tool tracking, displacement, mesh normals, collider update and the physics step).
+/// managed bytes of one frame (tool tracking, displacement, mesh normals, collider update and the physics step),
+/// measured twice in one run: the ground only sinking, and the soil moving (the cut counted and taken, poured onto
+/// a heap beside the area that settles as it grows).
 /// </summary>
 public sealed class DigBenchmark : IBenchmark
 {
@@ -18,23 +20,42 @@ public sealed class DigBenchmark : IBenchmark
     private const float FrameTime = 1f / 60;
 
     public string Name => "dig";
-    public string Description => "a bucket digging a 20 x 20 m area at 0.25 m: cost and bytes of a dig frame";
+    public string Description => "a bucket digging a 20 x 20 m area at 0.25 m, the ground only sinking and the soil moving: cost and bytes of a dig frame";
 
     /// <summary>Optional argument: the number of measured frames.</summary>
     public void Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var asked) && asked > 0 ? asked : DefaultFrames;
+        Measure("sinking only", frames, soil: false);
+        Measure("soil moving", frames, soil: true);
+    }
+
+    private static void Measure(string label, int frames, bool soil)
+    {
         var world = new World(new Log(toConsole: false));
         var runner = new HeadlessRunner(world, FrameTime);
         var patches = new DigAreaLayout(new Vector2(20, 20)).Lay(world, world.CreateObject("Site").Transform, new Material("Dirt"));
+        var floor = world.CreateObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(60, 1, 60);
+        if (!soil)
+        {
+            foreach (var patch in patches)
+            {
+                patch.soilArea = [];
+            }
+        }
         var tool = world.CreateObject("Bucket").AddComponent<Deformer>();
         tool.Spacing = 0.6f;
         runner.Step();
+        var heap = soil ? LooseHeap.Lay(world, new Vector3(14, 0, 0), new Material("Earth")) : null;
+        Deformable._deformers.Clear();
         Deformable._deformers.Add(tool);
         tool.canDeform = true;
         var times = new double[frames];
         var versions = new int[patches.Count];
         var changed = 0;
+        var moved = 0f;
         long bytes = 0;
         for (var frame = -WarmUpFrames; frame < frames; frame++)
         {
@@ -47,6 +68,13 @@ public sealed class DigBenchmark : IBenchmark
             }
             var start = Stopwatch.GetTimestamp();
             runner.Step();
+            if (heap is not null)
+            {
+                // What was cut is poured straight onto the heap, which settles in its physics steps.
+                var cut = tool.TakeCut();
+                heap.Deposit(new Vector3(14, 0, 0), cut);
+                moved += cut;
+            }
             if (frame >= 0)
             {
                 times[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -55,7 +83,7 @@ public sealed class DigBenchmark : IBenchmark
         }
         var perFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
         var sorted = times.Order().ToArray();
-        Console.WriteLine($"dig: {frames} frames, {patches.Count} patches, {changed / (double)frames:F1} changed a frame; "
+        Console.WriteLine($"dig, {label}: {frames} frames, {patches.Count} patches, {changed / (double)frames:F1} changed a frame, {moved:F1} m³ moved; "
             + $"mean {times.Average():F3} ms, p99 {sorted[(int)(0.99 * frames)]:F3} ms, {perFrame:F1} managed bytes a frame");
     }
 
