@@ -3,6 +3,7 @@ using System.Numerics;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
 using Groundworks.Game.Terrain;
 
 namespace Groundworks.Bench;
@@ -49,13 +50,12 @@ public sealed class DigBenchmark : IBenchmark
         tool.Spacing = 0.6f;
         runner.Step();
         var heap = soil ? LooseHeap.Lay(world, new Vector3(14, 0, 0), new Material("Earth")) : null;
-        Deformable._deformers.Clear();
-        Deformable._deformers.Add(tool);
+        GameSession.Of<GroundTools>(world).Deformers.Add(tool);
         tool.canDeform = true;
         var times = new double[frames];
         var versions = new int[patches.Count];
         var changed = 0;
-        var moved = 0f;
+        var (bucket, pouring, pours) = (0f, int.MinValue / 2, 0);
         long bytes = 0;
         for (var frame = -WarmUpFrames; frame < frames; frame++)
         {
@@ -70,10 +70,7 @@ public sealed class DigBenchmark : IBenchmark
             runner.Step();
             if (heap is not null)
             {
-                // What was cut is poured straight onto the heap, which settles in its physics steps.
-                var cut = tool.TakeCut();
-                heap.Deposit(new Vector3(14, 0, 0), cut);
-                moved += cut;
+                Pour(heap, tool, ref bucket, ref pouring, ref pours);
             }
             if (frame >= 0)
             {
@@ -83,8 +80,33 @@ public sealed class DigBenchmark : IBenchmark
         }
         var perFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
         var sorted = times.Order().ToArray();
-        Console.WriteLine($"dig, {label}: {frames} frames, {patches.Count} patches, {changed / (double)frames:F1} changed a frame, {moved:F1} m³ moved; "
+        Console.WriteLine($"dig, {label}: {frames} frames, {patches.Count} patches, {changed / (double)frames:F1} changed a frame, {pours} loads poured; "
             + $"mean {times.Average():F3} ms, p99 {sorted[(int)(0.99 * frames)]:F3} ms, {perFrame:F1} managed bytes a frame");
+    }
+
+    /// <summary>
+    /// What the tool cut fills a bucket of 0.5 m³ (the rest stays cut, as a full bucket stops cutting); every 5 s, four
+    /// times the pace of a real dig, the full bucket pours onto the heap over 0.4 s, a little aside of the last load,
+    /// while the tool keeps cutting: the heap settles after every load.
+    /// </summary>
+    private static void Pour(LooseHeap heap, Deformer tool, ref float bucket, ref int pouring, ref int pours)
+    {
+        const float capacity = 0.5f;
+        const int pourFrames = 24;
+        const int cycleFrames = 300;
+        bucket = MathF.Min(capacity, bucket + tool.TakeCut());
+        if (pouring <= pourFrames - cycleFrames && bucket >= capacity)
+        {
+            pouring = pourFrames;
+            pours++;
+        }
+        pouring--;
+        if (pouring >= 0)
+        {
+            var aside = pours * 2.4f;
+            heap.Deposit(heap.Transform.Position + new Vector3(1.2f * MathF.Cos(aside), 0, 1.2f * MathF.Sin(aside)), capacity / pourFrames);
+            bucket -= capacity / pourFrames;
+        }
     }
 
     private static int CountChanged(IReadOnlyList<Deformable> patches, int[] versions)

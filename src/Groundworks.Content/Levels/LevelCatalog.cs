@@ -13,11 +13,14 @@ public sealed class LevelCatalog
 
     private LevelCatalog(IEnumerable<LevelFile> files) => levels = files.ToDictionary(f => f.Level);
 
-    /// <summary>Where the level files are copied with the game.</summary>
+    /// <summary>Where the build copies the level files for tools and tests; the game reads its built-in copies.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Levels");
 
     public static LevelLoader CreateLoader() =>
         new(Enum.GetNames<MissionManager.MissionType>(), name => TownPlan.TryGetPlace(name, out _), ConcretePumpModel.SectionLengths.Length);
+
+    /// <summary>Reads and checks the level files built into the game; a bad one stops it with a message that names the fault.</summary>
+    public static LevelCatalog OpenBuiltIn() => new(CreateLoader().LoadBuiltIn(typeof(LevelCatalog).Assembly));
 
     /// <summary>Reads and checks every level file of <paramref name="folder"/>; a bad one stops it with a message that names the fault.</summary>
     public static LevelCatalog Open(string folder) => new(CreateLoader().LoadFolder(folder));

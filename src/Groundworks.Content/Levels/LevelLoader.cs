@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json;
 using Groundworks.Content.Prefabs;
 using Groundworks.Content.Scenes;
@@ -14,6 +15,8 @@ namespace Groundworks.Content.Levels;
 public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<string, bool> isPlace, int pumpSectionCount)
 {
     public const string FilePattern = "level-*.json";
+    /// <summary>The name prefix of the level files built into the content assembly.</summary>
+    public const string ResourcePrefix = "Levels/";
     private const long MaxFileBytes = 1 << 20;
 
     /// <summary>The file name a level's data lives in.</summary>
@@ -85,9 +88,38 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
     }
 
     /// <summary>Every level file of a folder, in level order; the file name must match the level it holds.</summary>
-    public IReadOnlyList<LevelFile> LoadFolder(string folder)
+    public IReadOnlyList<LevelFile> LoadFolder(string folder) =>
+        InLevelOrder([.. Directory.GetFiles(folder, FilePattern).Order(StringComparer.Ordinal).Select(Load)]);
+
+    /// <summary>Every level file built into <paramref name="assembly"/> (a published game carries them inside), in level order.</summary>
+    public IReadOnlyList<LevelFile> LoadBuiltIn(Assembly assembly)
     {
-        var levels = Directory.GetFiles(folder, FilePattern).Order(StringComparer.Ordinal).Select(Load).ToList();
+        var names = assembly.GetManifestResourceNames()
+            .Where(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        if (names.Count == 0)
+        {
+            throw new LevelFileException("the game holds no level files: it was built without its levels.");
+        }
+        return InLevelOrder([.. names.Select(name => LoadBuiltIn(assembly, name))]);
+    }
+
+    private LevelFile LoadBuiltIn(Assembly assembly, string name)
+    {
+        var file = name[ResourcePrefix.Length..];
+        using var stream = assembly.GetManifestResourceStream(name)
+            ?? throw new LevelFileException($"{file}: the built-in file cannot be read.");
+        if (stream.Length > MaxFileBytes)
+        {
+            throw new LevelFileException($"{file}: the file is larger than {MaxFileBytes} bytes.");
+        }
+        using var reader = new StreamReader(stream, System.Text.Encoding.UTF8);
+        return Parse(file, reader.ReadToEnd());
+    }
+
+    private static IReadOnlyList<LevelFile> InLevelOrder(List<LevelFile> levels)
+    {
         foreach (var level in levels)
         {
             if (level.Source != FileNameOf(level.Level))

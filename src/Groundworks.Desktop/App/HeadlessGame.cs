@@ -25,7 +25,7 @@ public static class HeadlessGame
         if (options.Frames is int frames)
         {
             new HeadlessRunner(world, FrameTime).Step(frames);
-            log.Info($"Ran {frames} headless frames.");
+            output.WriteLine($"Ran {frames} headless frames.");
             context.Store.Save();
             return 0;
         }
@@ -48,7 +48,7 @@ public static class HeadlessGame
                 stop.Token.WaitHandle.WaitOne(wait);
             }
         }
-        log.Info($"Stopped after {world.Time.FrameCount} headless frames.");
+        output.WriteLine($"Stopped after {world.Time.FrameCount} headless frames.");
         context.Store.Save();
         return 0;
     }

@@ -141,7 +141,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
         {
             if (ScreenCapture.Save(path))
             {
-                log.Info($"Saved the last frame to {path}.");
+                output.WriteLine($"Saved the last frame to {path}.");
                 return 0;
             }
             log.Error($"The last frame could not be saved to {path}.");

@@ -32,6 +32,17 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void TheGameCarriesEveryLevelFileInsideItselfAsWritten()
+    {
+        var builtIn = Loader.LoadBuiltIn(typeof(LevelCatalog).Assembly);
+        var files = Loader.LoadFolder(LevelFolder);
+
+        Assert.Equal(files.Select(f => (f.Source, f.Level, f.Missions.Count, f.Props.Count)),
+            builtIn.Select(f => (f.Source, f.Level, f.Missions.Count, f.Props.Count)));
+        Assert.Equal(LevelCatalog.LevelCount, builtIn.Count);
+    }
+
+    [Fact]
     public void TheDrivingLevelsAreAuthored()
     {
         var levels = Loader.LoadFolder(LevelFolder).Select(l => l.Level).ToList();

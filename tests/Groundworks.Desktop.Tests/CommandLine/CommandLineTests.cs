@@ -78,18 +78,40 @@ public class CommandLineTests
         {
             return;
         }
-        var (code, _, error) = Run(environment: _ => null, "--frames", "1");
+        using var data = new TemporaryFolder();
+        var (code, _, error) = Run(environment: _ => null, "--frames", "1", "--data-dir", data.Path);
         Assert.Equal(1, code);
         Assert.Contains("no display", error);
         Assert.Contains("--headless", error);
     }
 
     [Fact]
-    public void AHeadlessRunOfSomeFramesEndsCleanlyWithoutAnyDevice()
+    public void AHeadlessRunOfSomeFramesEndsCleanlyWithoutAnyDeviceAndKeepsItsLogInTheDataFolder()
     {
-        var (code, _, error) = Run(environment: _ => null, "--headless", "--frames", "10");
+        using var data = new TemporaryFolder();
+        var (code, output, error) = Run(environment: _ => null, "--headless", "--frames", "10", "--data-dir", data.Path);
+        var logFile = Path.Combine(data.Path, DesktopMain.LogFolderName, "groundworks.log");
+
         Assert.Equal(0, code);
-        Assert.Empty(error);
+        Assert.Equal($"groundworks: log file {logFile}", error.Trim());
+        Assert.Equal("Ran 10 headless frames.", output.Trim());
+        Assert.True(File.Exists(logFile));
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeWrittenStopsTheStartWithOneSentence()
+    {
+        using var data = new TemporaryFolder();
+        var blocker = Path.Combine(data.Path, "a file");
+        File.WriteAllText(blocker, "");
+
+        var (code, output, error) = Run(environment: _ => null, "--headless", "--frames", "1", "--data-dir", Path.Combine(blocker, "inside"));
+
+        Assert.Equal(1, code);
+        Assert.Empty(output);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("error: The data folder", line);
+        Assert.Contains("--data-dir", line);
     }
 
     private static (int Code, string Output, string Error) Run(params string[] args) => Run(_ => ":0", args);
