@@ -144,9 +144,16 @@ public sealed class ScoopController : Behaviour
         deformer.canDeform = tilt < maxAngleToStartDigging && tilt > minAngleToStartDigging && correctZone && underGround && load < capacity && !pouring;
     }
 
+    /// <summary>
+    /// The bucket is open enough to pour: tilted below <see cref="maxAngleToEmptyScoop"/> or, when that points the
+    /// mouth below the horizon, as far down on the side away from the machine: soil falls out of a mouth turned
+    /// down whichever way the bucket was turned to get there.
+    /// </summary>
+    public bool Opened(float tilt) => tilt < maxAngleToEmptyScoop || (maxAngleToEmptyScoop <= -90 && tilt > -maxAngleToEmptyScoop);
+
     private void EmptyCheck(float tilt)
     {
-        if (inScoop is null || !(tilt < maxAngleToEmptyScoop))
+        if (inScoop is null || !Opened(tilt))
         {
             return;
         }

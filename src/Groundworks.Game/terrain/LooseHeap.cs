@@ -17,6 +17,9 @@ public sealed class LooseHeap : Behaviour
     private const float BareSoil = 0.005f;
     private const float HiddenDepth = 0.04f;
     private const float SettledMove = 1e-5f;
+
+    /// <summary>A slope this little steeper than the angle of repose holds, metres of height: the heap comes to rest instead of creeping.</summary>
+    private const float HoldingStep = 0.002f;
     private const int SweepsPerStep = 4;
     /// <summary>How far above the heap's centre the rays that find its floor start, metres.</summary>
     private const float RayHeight = 3f;
@@ -114,7 +117,10 @@ public sealed class LooseHeap : Behaviour
             }
         }
         settled = moved < SettledMove;
-        Show();
+        if (moved > 0)
+        {
+            Show();
+        }
     }
 
     protected override void FixedUpdate()
@@ -130,7 +136,7 @@ public sealed class LooseHeap : Behaviour
     {
         var step = (floor[a] + soil[a]) - (floor[b] + soil[b]);
         var limit = ReposeSlope * cellSize;
-        if (MathF.Abs(step) <= limit)
+        if (MathF.Abs(step) <= limit + HoldingStep)
         {
             return 0;
         }

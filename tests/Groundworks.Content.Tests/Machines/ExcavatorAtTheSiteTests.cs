@@ -105,6 +105,37 @@ public sealed class ExcavatorAtTheSiteTests : IDisposable
     }
 
     [Fact]
+    public void AnOpenedBucketIsEmptyWithinTwoSeconds()
+    {
+        scene.StartLevel(6);
+        scene.Runner.Step(2);
+        var scoop = scene.World.FindObjectsOfType<ScoopController>(includeInactive: true).Single();
+        scene.World.CreateObject("Autopilot").AddComponent<AutopilotDriver>();
+        var opening = new List<float>();
+        var since = -1f;
+        for (var frame = 0; frame < 60 * 60 * 3 && opening.Count < 3; frame++)
+        {
+            scene.Runner.Step();
+            var opens = scene.World.Input.GetAxis(ExcavatorInputs.Bucket) < 0;
+            if (scoop.inScoop is null)
+            {
+                if (since >= 0)
+                {
+                    opening.Add(since);
+                }
+                since = -1;
+            }
+            else if (opens || since >= 0)
+            {
+                since = MathF.Max(since, 0) + scene.World.Time.DeltaTime;
+            }
+        }
+
+        Assert.Equal(3, opening.Count);
+        Assert.All(opening, seconds => Assert.True(seconds <= 2f, $"emptied {seconds:F2} s after the bucket began to open"));
+    }
+
+    [Fact]
     public void TheExcavatorsAxesLeversAndCameraViewsAreInPlace()
     {
         scene.StartLevel(6);

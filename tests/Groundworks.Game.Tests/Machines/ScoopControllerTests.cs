@@ -112,6 +112,31 @@ public sealed class ScoopControllerTests : MissionTest
         Assert.Equal(full, area.SoilDeficit(), 4);
     }
 
+    [Fact]
+    public void TheArmMovesSlowerWhileTheBucketCutsAndTheHydraulicsStrain()
+    {
+        PlayExcavator();
+        rig.Body.IsKinematic = true;
+        DigUnderTheBucket();
+        float BoomTravel(bool cutting)
+        {
+            rig.TiltBucket(-40);
+            (rig.Scoop.correctZone, rig.Scoop.underGround) = (cutting, cutting);
+            Steps.Step();
+            var before = ExcavatorController.JointAngle(rig.Boom);
+            Scene.World.Input.SetAxis(ExcavatorRig.BoomAxis, -1);
+            Steps.Step(5);
+            Scene.World.Input.SetAxis(ExcavatorRig.BoomAxis, 0);
+            return before - ExcavatorController.JointAngle(rig.Boom);
+        }
+
+        var free = BoomTravel(cutting: false);
+        var cutting = BoomTravel(cutting: true);
+        Assert.True(rig.Scoop.Cutting);
+        Assert.True(rig.Sound.Pitch > 1);
+        Assert.Equal(free * rig.Controller.cuttingSpeedShare, cutting, 2);
+    }
+
     [Theory]
     [InlineData("ground", new[] { ExcavatorRig.EmptyKey })]
     [InlineData("bed", new[] { ExcavatorRig.TruckKey, ExcavatorRig.EmptyKey })]
@@ -162,6 +187,19 @@ public sealed class ScoopControllerTests : MissionTest
                 Assert.Equal(0, area.SoilDeficit(), 3);
                 break;
         }
+    }
+
+    [Theory]
+    [InlineData(-110f, -120f, true)]
+    [InlineData(-110f, -100f, false)]
+    [InlineData(-110f, 120f, true)]
+    [InlineData(-110f, 100f, false)]
+    [InlineData(-60f, 120f, false)]
+    [InlineData(-60f, -70f, true)]
+    public void ABucketPoursBelowItsEmptyingTiltOrAsFarDownOnTheFarSide(float emptyBelow, float tilt, bool opened)
+    {
+        var scoop = new ScoopController { maxAngleToEmptyScoop = emptyBelow };
+        Assert.Equal(opened, scoop.Opened(tilt));
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class BucketReadout : Behaviour
 
     private readonly List<EarthHeap> beds = [];
     private readonly NumberTexts bucketTexts = new(percent => string.Format(CultureInfo.InvariantCulture, "BUCKET {0} %", percent), 100);
-    private readonly NumberTexts bedTexts = new(tenths => string.Format(CultureInfo.InvariantCulture, "   BED {0:0.0} m³", tenths / 10f), PreparedTenths);
+    private readonly NumberTexts bedTexts = new(tenths => string.Format(CultureInfo.InvariantCulture, "  BED {0:0.0} m³", tenths / 10f), PreparedTenths);
     private readonly NumberTexts bothTexts;
     private int shown = -1;
 

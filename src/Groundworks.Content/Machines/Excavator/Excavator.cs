@@ -57,6 +57,8 @@ public sealed class Excavator : IMachine
         (controller.scoopMinAngle, controller.scoopMaxAngle) = (-150, 125);
         controller.speedOfExcavator = 20;
         controller.speedOfArm = 14;
+        // Quick enough that a curled bucket opened by a held key is empty within two seconds.
+        controller.speedOfScoop = 120;
         controller.towerAxis = ExcavatorInputs.Turn;
         controller.movingVerticalAxis = ExcavatorInputs.TracksDrive;
         controller.movingHorizontalAxis = ExcavatorInputs.TracksTurn;
@@ -111,8 +113,9 @@ public sealed class Excavator : IMachine
         scoop.keyOverTruckGround = InTruckKey;
         scoop.maxAngleToStartDigging = 0;
         scoop.minAngleToStartDigging = -65;
-        // Below the digging range, so no tilt can take a load and empty it in one frame.
-        scoop.maxAngleToEmptyScoop = -110;
+        // The mouth turned below the horizon, either way: far from the digging range, so no tilt can take a load and empty it in one frame.
+        scoop.maxAngleToEmptyScoop = -90;
+        scoop.pourSeconds = 0.4f;
         scoop.groundEffect = Dust(parts.Bucket, rig.Parts.Materials.Earth.Color);
         scoop.heapMaterial = rig.Parts.Materials.Earth;
         bucket.AddComponent<ScoopTrigger>().scoopController = scoop;
