@@ -62,6 +62,23 @@ public sealed class DeformableTests : MissionTest
     }
 
     [Fact]
+    public void ABodyLetDownIntoTheDugHoleRestsInItBelowTheGround()
+    {
+        PlayOnDigArea();
+        PressAt(new Vector3(-2, 0.3f, -2), 2);
+        var floor = GroundHeight(-2, -2);
+
+        var box = Scene.World.CreateObject("Box");
+        box.Transform.Position = new Vector3(-2, 0.5f, -2);
+        box.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        box.AddComponent<Engine.Physics.Rigidbody>().Mass = 50;
+        Steps.StepSeconds(2);
+
+        Assert.True(floor < -0.3f);
+        Assert.InRange(box.Transform.Position.Y, floor, -0.1f);
+    }
+
+    [Fact]
     public void AToolThatDoesNotPressLeavesTheGroundAsItWas()
     {
         PlayOnDigArea();
