@@ -73,7 +73,7 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             {
                 throw levelReader.Fault("missions", "a level needs at least one mission");
             }
-            return new LevelFile(
+            var levelFile = new LevelFile(
                 file,
                 level,
                 missions,
@@ -84,6 +84,8 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
                 PumpSections = ReadPumpSections(levelReader),
                 Traffic = ReadTraffic(levelReader),
             };
+            levelReader.RejectUnknownFields();
+            return levelFile;
         }
     }
 
@@ -95,7 +97,7 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
     public IReadOnlyList<LevelFile> LoadBuiltIn(Assembly assembly)
     {
         var names = assembly.GetManifestResourceNames()
-            .Where(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
+            .Where(n => n.StartsWith(ResourcePrefix + "level-", StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
             .Order(StringComparer.Ordinal)
             .ToList();
         if (names.Count == 0)
@@ -158,7 +160,7 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             }
         }
         var fills = kind is PropKind.Form or PropKind.PileForm;
-        return new PropEntry(
+        var prop = new PropEntry(
             kind,
             name,
             r.Flag("active", defaultValue: true),
@@ -173,6 +175,8 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             Fill = fills ? FormFill(r) : 1,
             PourRate = fills ? r.Number("pourRate", LevelLimits.SlowestPour, LevelLimits.FastestPour, PropEntry.DefaultPourRate) : PropEntry.DefaultPourRate,
         };
+        r.RejectUnknownFields();
+        return prop;
     }
 
     /// <summary>How full a form is to be, as a share of its walls: above nothing, at most to the brim.</summary>
@@ -204,6 +208,7 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
                 {
                     throw section.Fault("maxAngle", $"{max} is not above minAngle {min}");
                 }
+                section.RejectUnknownFields();
                 return (min, max);
             }),
         ];
@@ -312,7 +317,7 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             }
             return names;
         }
-        return new MissionEntry(
+        var mission = new MissionEntry(
             type,
             Reference("start", PropKind.Start, required: true),
             Reference("finish", null, required: false),
@@ -324,6 +329,8 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             References("objectsToDeactivateStart"),
             References("objectsToActivateFinish"),
             References("objectsToDeactivate"));
+        r.RejectUnknownFields();
+        return mission;
     }
 
     private static void CheckUniqueNames(string at, List<PropEntry> props)

@@ -18,15 +18,15 @@ public static class HeadlessGame
         var (world, context) = GameSetup.CreateWorld(options, log);
         if (options.Autoplay)
         {
-            var result = AutoplayRun.Run(world, options.Level, output);
-            context.Store.Save();
+            var result = AutoplayRun.Run(world, options.Level, output, options.CheckReference ? context.Levels.References : null);
+            context.Store.SaveBeforeExit();
             return result;
         }
         if (options.Frames is int frames)
         {
             new HeadlessRunner(world, FrameTime).Step(frames);
             output.WriteLine($"Ran {frames} headless frames.");
-            context.Store.Save();
+            context.Store.SaveBeforeExit();
             return 0;
         }
         using var stop = new CancellationTokenSource();
@@ -49,7 +49,7 @@ public static class HeadlessGame
             }
         }
         output.WriteLine($"Stopped after {world.Time.FrameCount} headless frames.");
-        context.Store.Save();
+        context.Store.SaveBeforeExit();
         return 0;
     }
 }

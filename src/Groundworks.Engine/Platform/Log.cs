@@ -39,7 +39,8 @@ public sealed class Log(bool toConsole = true, TextWriter? output = null, TextWr
 
     private void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message);
+        // Messages quote files, servers and addresses: nothing in them may hide, reorder or forge what is read.
+        var entry = new LogEntry(level, PrintableText.Escape(message, keepLineBreaks: true));
         if (Capture)
         {
             captured.Add(entry);
@@ -49,9 +50,9 @@ public sealed class Log(bool toConsole = true, TextWriter? output = null, TextWr
             var writer = level == LogLevel.Info ? output ?? Console.Out : errors ?? Console.Error;
             writer.WriteLine(level switch
             {
-                LogLevel.Warning => "warning: " + message,
-                LogLevel.Error => "error: " + message,
-                _ => message,
+                LogLevel.Warning => "warning: " + entry.Message,
+                LogLevel.Error => "error: " + entry.Message,
+                _ => entry.Message,
             });
         }
         Written?.Invoke(entry);

@@ -126,6 +126,7 @@ public sealed class World
     public void Tick(float unscaledFrameTime)
     {
         Enter();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Time.BeginFrame(unscaledFrameTime);
         Time.FrameCount++;
         var steps = Time.TakeFixedSteps();
@@ -153,7 +154,10 @@ public sealed class World
         Audio.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
         FlushDestroys();
         Scenes.LoadPendingScene();
+        // Whatever reads the world between frames (drawing, sound) finds no destroyed body in the physics lists.
+        Physics.Synchronize();
         Input.EndFrame();
+        Time.LastFrameDuration = System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
 
     /// <summary>Destroys an object or component at the end of this frame, or once <paramref name="delay"/> scaled seconds have passed.</summary>
@@ -190,6 +194,7 @@ public sealed class World
         {
             DestroyComponentNow(c);
         }
+        Physics.Synchronize();
     }
 
     /// <summary>Keeps a root object and its hierarchy alive through scene loads.</summary>

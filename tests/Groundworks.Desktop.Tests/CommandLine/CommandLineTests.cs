@@ -28,6 +28,8 @@ public class CommandLineTests
         Assert.True(CommandLineParser.Parse(["--help"]).HelpRequested);
         Assert.True(CommandLineParser.Parse(["--perf", "--level", "8", "--autoplay"]).Options!.Perf);
         Assert.False(CommandLineParser.Parse(["--no-shadows"]).Options!.Shadows);
+        Assert.Equal(["won-next", "restart", "pause-menu"],
+            CommandLineParser.Parse(["--level", "54", "--scene-tour", "won-next, restart,pause-menu"]).Options!.SceneTour);
     }
 
     [Theory]
@@ -54,6 +56,10 @@ public class CommandLineTests
     [InlineData("--perf measures windowed frames", "--perf", "--headless")]
     [InlineData("--perf takes no value", "--perf=600")]
     [InlineData("must end in .png", "--frames", "5", "--screenshot", "a.jpg")]
+    [InlineData("--scene-tour needs steps from restart, pause-menu, won-menu, won-next", "--level", "1", "--scene-tour", "fly")]
+    [InlineData("not 'pause-menu,restart'", "--level", "1", "--scene-tour", "pause-menu,restart")]
+    [InlineData("give --level N, and no --headless", "--scene-tour", "restart")]
+    [InlineData("give --level N, and no --headless", "--headless", "--level", "1", "--scene-tour", "restart")]
     public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
     {
         var result = CommandLineParser.Parse(args);

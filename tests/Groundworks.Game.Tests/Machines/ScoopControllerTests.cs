@@ -3,7 +3,6 @@ using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Missions;
 using Groundworks.Game.Terrain;
 using Groundworks.Game.Tests.Missions;
 using static Groundworks.Game.Missions.MissionManager;
