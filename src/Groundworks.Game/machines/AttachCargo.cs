@@ -1,4 +1,5 @@
 using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Game.Machines;
@@ -19,6 +20,9 @@ public sealed class AttachCargo : Behaviour, ITriggerEnterHandler
     public SceneObject? cargoType;
 
     public bool selfDestruction;
+
+    /// <summary>The piece's look as it lies, where a hook on a rope takes its copy; the piece itself when it has none below it.</summary>
+    public Transform Look => GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Transform ?? Transform;
 
     /// <summary>"Untagged" switches the vanishing off.</summary>
     public string tagOfEnteredCollider = SceneObject.Untagged;

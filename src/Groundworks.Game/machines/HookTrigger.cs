@@ -27,6 +27,7 @@ public sealed class HookTrigger : Behaviour, ITriggerEnterHandler
             World.Log.Error($"{SceneObject.Name}: no hook controller to take '{other.SceneObject.Name}'.");
             return;
         }
-        hookController.Grabb(other.SceneObject.GetComponent<AttachCargo>()?.cargoType);
+        var piece = other.SceneObject.GetComponent<AttachCargo>();
+        hookController.Grabb(piece?.cargoType, piece?.Look);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
 using Groundworks.Engine.Input;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Machines;
@@ -73,7 +74,7 @@ public sealed class MobileCraneOperator : IMachineOperator
             && MathF.Abs(BoomAngle(crane) - angle) < AngleTolerance * 2
             && MathF.Abs(BoomLength(crane) - length) < LengthTolerance * 2;
         var hookOff = Flat(crane.hook.Position - aim);
-        var swing = crane.tross!.GetComponent<CablePendulum>()?.SwingSpeed ?? 0;
+        var swing = Flat(crane.hook.GetComponent<Rigidbody>()?.Velocity ?? default).Length();
         if (!aligned)
         {
             lowering = false;
@@ -83,7 +84,7 @@ public sealed class MobileCraneOperator : IMachineOperator
             lowering = true;
         }
         // Up to the carrying height unless lowering onto the target; hauling in stops at the boom head by itself.
-        var cable = crane.tross.LocalScale.Y;
+        var cable = crane.tross!.LocalScale.Y;
         Feed(input, MobileCrane.Cable, lowering ? -1 : cable > CarryCable ? 1 : 0);
     }
 
