@@ -15,6 +15,9 @@ namespace Groundworks.Engine.Physics;
 /// </summary>
 public sealed class RopeJoint : Behaviour
 {
+    /// <summary>A move of the top longer than this in one step is a jump.</summary>
+    public const float JumpDistance = 1;
+
     [Setting] private Rigidbody? connectedBody;
     [Setting] private float length = 1;
     [Setting] private float damping;
@@ -81,7 +84,8 @@ public sealed class RopeJoint : Behaviour
         var substep = dt / World.Physics.SubstepCount;
         Tension = substep > 0 ? MathF.Max(0, -rope.Impulse / substep) : 0;
         var top = Top.Position;
-        var topVelocity = dt > 0 ? (top - lastTop) / dt : Vector3.Zero;
+        // A top placed far off in one step has jumped, not moved: it gives the swing nothing to follow.
+        var topVelocity = dt > 0 && Vector3.DistanceSquared(top, lastTop) < JumpDistance * JumpDistance ? (top - lastTop) / dt : Vector3.Zero;
         if (rope.TargetDistance != length || top != lastTop)
         {
             rope.Anchor2 = top;

@@ -62,8 +62,14 @@ public sealed class HookController : Behaviour
     /// <summary>The physics time at which the present load was taken.</summary>
     public double LoadedAt { get; private set; } = double.NegativeInfinity;
 
-    /// <summary>Hangs a copy of <paramref name="objectToGrabb"/> on the hook; <paramref name="lying"/> is the look of the piece it replaces.</summary>
-    public void Grabb(SceneObject? objectToGrabb, Transform? lying = null)
+    /// <summary>Whether the hook hangs on a rope, a body of its own, rather than being moved by its machine.</summary>
+    public bool OnRope => hook && hook!.GetComponent<Rigidbody>() is { IsKinematic: false };
+
+    /// <summary>
+    /// Hangs a copy of <paramref name="objectToGrabb"/> on the hook; on a rope, where <paramref name="piece"/> lay,
+    /// and the piece goes.
+    /// </summary>
+    public void Grabb(SceneObject? objectToGrabb, AttachCargo? piece = null)
     {
         if (objectToGrabb is null || !objectToGrabb)
         {
@@ -85,7 +91,8 @@ public sealed class HookController : Behaviour
             World.Log.Error($"{SceneObject.Name}: the hook has no body to hang '{objectToGrabb.Name}' on; nothing was lifted.");
             return;
         }
-        var fromWhereItLay = lying is not null && !hookBody.IsKinematic;
+        var lying = piece is not null && !hookBody.IsKinematic ? piece.Look : null;
+        var fromWhereItLay = lying is not null;
         var copy = fromWhereItLay
             ? World.Instantiate(objectToGrabb, lying!.Position, lying.Rotation)
             : World.Instantiate(objectToGrabb, hook.Transform.Position - HangDepth * Vector3.UnitY, Quaternion.Identity);
@@ -99,7 +106,15 @@ public sealed class HookController : Behaviour
         }
         Dress(copy, known ? placement.Look : Look.Unchanged);
         copy.AddComponent<FixedJoint>().ConnectedBody = hookBody;
+        if (hook.GetComponent<RopeJoint>() is { } rope)
+        {
+            copy.AddComponent<LoadRest>().rope = rope;
+        }
         copy.SetActive(true);
+        if (fromWhereItLay)
+        {
+            piece!.TakenAway();
+        }
     }
 
     /// <summary>Puts the copy on the cargo layer as a solid body under gravity.</summary>

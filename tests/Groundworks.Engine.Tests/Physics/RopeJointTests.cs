@@ -49,6 +49,34 @@ public sealed class RopeJointTests
     }
 
     [Fact]
+    public void DampingSettlesASwingInAFewPeriodsWhileTheTopMovesOnWithoutHoldingTheLoadBack()
+    {
+        var (scene, box, rope) = Hung(4, new Vector3(1, 10 - 3.87f, 0));
+        rope.Damping = 0.35f;
+        var period = 2 * MathF.PI * MathF.Sqrt(4 / 9.81f);
+        scene.Steps((int)(4 * period / scene.World.Time.FixedDeltaTime));
+        var widest = 0f;
+        for (var i = 0; i < (int)(period / scene.World.Time.FixedDeltaTime); i++)
+        {
+            scene.Steps(1);
+            widest = MathF.Max(widest, MathF.Abs(box.Transform.Position.X));
+        }
+        Assert.True(widest < 0.25f, $"after four periods it still swings {widest} m out of 1 m");
+
+        // Carried at a steady 2 m/s, it trails only as far as its swing, not dragged back by the damping.
+        var steps = (int)(period / scene.World.Time.FixedDeltaTime);
+        var start = 0f;
+        for (var i = 0; i < 5 * steps; i++)
+        {
+            rope.Top!.Position += new Vector3(2 * scene.World.Time.FixedDeltaTime, 0, 0);
+            scene.Steps(1);
+            start = i == 4 * steps ? box.Transform.Position.X : start;
+        }
+        var mean = (box.Transform.Position.X - start) / ((steps - 1) * scene.World.Time.FixedDeltaTime);
+        Assert.InRange(mean, 1.9f, 2.1f);
+    }
+
+    [Fact]
     public void ALongerRopeGoesSlackOnTheGroundAndHaulingInLiftsTheLoadAgain()
     {
         var (scene, box, rope) = Hung(12, new Vector3(0, 0.15f, 0));

@@ -100,7 +100,7 @@ public sealed class CargoAttachmentTests : ProcessStateTest
         look.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         look.SceneObject.AddComponent<MeshRenderer>();
 
-        rig.Hook.Grabb(template, piece.Look);
+        rig.Hook.Grabb(template, piece);
 
         var copy = rig.Hook.objectAttached!.Transform;
         Near(look.Position, copy.Position);
