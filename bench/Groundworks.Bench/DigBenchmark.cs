@@ -3,6 +3,7 @@ using System.Numerics;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
 using Groundworks.Game.Terrain;
 
 namespace Groundworks.Bench;
@@ -30,7 +31,7 @@ public sealed class DigBenchmark : IBenchmark
         var tool = world.CreateObject("Bucket").AddComponent<Deformer>();
         tool.Spacing = 0.6f;
         runner.Step();
-        Deformable._deformers.Add(tool);
+        GameSession.Of<GroundTools>(world).Deformers.Add(tool);
         tool.canDeform = true;
         var times = new double[frames];
         var versions = new int[patches.Count];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine.Audio;
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
@@ -148,6 +149,12 @@ public static class GameInterfaceBuilder
     private static SceneObject WinPanel(SceneObject root)
     {
         var panel = InterfaceKit.Dialog(root, "Win Panel", "LEVEL COMPLETE!", InterfaceKit.AccentColor, out var box);
+        var result = InterfaceKit.Box(box, "Result", new Vector2(0.5f, 0.5f), new Vector2(620, 76), new Vector2(0, -2));
+        var readout = result.AddComponent<LevelResultReadout>();
+        readout.text = InterfaceKit.Label(result, "Text", "", 24, InterfaceKit.InkColor);
+        readout.text.BestFit = true;
+        readout.text.MaxFontSize = 24;
+        readout.text.MinFontSize = 14;
         Broadcasting<MenuButton>(InterfaceKit.DialogButton(box, "MENU", 0, 3));
         Broadcasting<Restart>(InterfaceKit.DialogButton(box, "RESTART", 1, 3));
         var next = Broadcasting<NextLevelButton>(InterfaceKit.DialogButton(box, "NEXT", 2, 3));

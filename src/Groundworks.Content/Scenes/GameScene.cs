@@ -190,6 +190,7 @@ public sealed class GameScene(GameContext context)
         var text = obj.AddComponent<TextManager>();
         text.missionText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(MissionText)];
         text.tutorialText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(TutorialText)];
+        obj.AddComponent<LevelRecorder>().reference = file is null ? null : context.Levels.References.Of(file.Level);
         obj.AddComponent<Managers>();
     }
 

@@ -73,9 +73,13 @@ public static class KeyBindingGroups
         let leader = declaration.Name.EndsWith("Vertical", StringComparison.Ordinal) ? DrivingInputs.Vertical : DrivingInputs.Horizontal
         select (slot, new BindingSlot(leader, slot.Direction));
 
-    /// <summary>Makes the tracks of <see cref="Followers"/> follow the driving keys in <paramref name="bindings"/>.</summary>
+    /// <summary>
+    /// Makes the tracks of <see cref="Followers"/> follow the driving keys in <paramref name="bindings"/>, and holds
+    /// the key changes read back from the store to the rebinding rules.
+    /// </summary>
     public static void Link(KeyBindings bindings)
     {
+        bindings.Rules = new KeyBindingRules();
         foreach (var (follower, leader) in Followers)
         {
             bindings.Follow(follower, leader);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Content.Machines;
 using Groundworks.Driving;
 using Groundworks.Engine.Input;
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;

@@ -20,7 +20,7 @@ public static class GameSetup
         var context = new GameContext(
             store,
             new AppInfo { IsDevelopmentBuild = options.Dev },
-            LevelCatalog.Open(LevelCatalog.DefaultFolder),
+            LevelCatalog.OpenBuiltIn(),
             new AdMediationSdk(world),
             options.Autoplay,
             new SystemAddressOpener(log),

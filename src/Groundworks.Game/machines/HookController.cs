@@ -2,7 +2,6 @@ using System.Numerics;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
-using Groundworks.Game.UI;
 using Look = Groundworks.Game.Machines.CargoPlacement.Material;
 using Type = Groundworks.Game.Machines.CargoSettings.CargoType;
 

@@ -21,8 +21,10 @@ public sealed class Deformable : Behaviour
     private const float NoDirectionSquared = 1e-10f;
     private const float SamePointDistance = 1e-5f;
 
-    /// <summary>The tools that may press into any ground: those under the player's vehicle.</summary>
-    public static readonly List<Deformer> _deformers = [];
+    /// <summary>The tools that may press into any ground: those under the player's vehicle, kept by the world.</summary>
+    private List<Deformer> _deformers => tools ??= GameSession.Of<GroundTools>(World).Deformers;
+
+    private List<Deformer>? tools;
 
     /// <summary>The remaining height may rise again, not only fall.</summary>
     public bool _restore = true;

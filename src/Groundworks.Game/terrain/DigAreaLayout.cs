@@ -2,7 +2,7 @@ using System.Numerics;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
-using Groundworks.Game.Missions;
+using Groundworks.Game.Core;
 
 namespace Groundworks.Game.Terrain;
 

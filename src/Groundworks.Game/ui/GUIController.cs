@@ -216,9 +216,10 @@ public sealed class GUIController : Behaviour
         Managers.Audio.PlayCitySound();
         Managers.Player.Audio(true);
         pausePanel?.SetActive(false);
-        if (gearbox)
+        // Back on the drive gear, but only where the gears are shown: while operating they stay hidden.
+        if (gearbox is { ActiveSelf: true })
         {
-            gearbox!.SetActive(false);
+            gearbox.SetActive(false);
             gearbox.SetActive(true);
         }
     }

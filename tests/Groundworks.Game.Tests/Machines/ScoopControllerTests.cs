@@ -2,7 +2,6 @@ using System.Numerics;
 using Groundworks.Engine.Physics;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Missions;
 using Groundworks.Game.Tests.Missions;
 using static Groundworks.Game.Missions.MissionManager;
 

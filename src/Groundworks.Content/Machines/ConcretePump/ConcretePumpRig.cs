@@ -4,6 +4,7 @@ using Groundworks.Engine.Audio;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Vehicles;
@@ -54,7 +55,7 @@ public sealed class ConcretePumpRig(PartBuilder parts)
     private static ArmInput Section(Transform section, Transform parent, (float Min, float Max) bound)
     {
         var obj = section.SceneObject;
-        obj.Tag = Game.Missions.SceneTags.ConcretePump;
+        obj.Tag = SceneTags.ConcretePump;
         obj.Layer = Layers.IgnoreRaycast;
         var index = section.GetSiblingIndex();
         var length = ConcretePumpModel.SectionLengths[Math.Min(index, ConcretePumpModel.SectionLengths.Length - 1)];

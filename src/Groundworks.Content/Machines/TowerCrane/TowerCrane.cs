@@ -8,8 +8,8 @@ using Groundworks.Engine.Input;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Missions;
 using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Machines;
