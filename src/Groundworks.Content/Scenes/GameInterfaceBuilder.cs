@@ -35,7 +35,7 @@ public static class GameInterfaceBuilder
         TaskLine(root, hud);
         hud.cargoCrash = CrashNotice(root);
         hud.winPanel = WinPanel(root);
-        hud.losePanel = LosePanel(root);
+        hud.losePanel = LosePanel(root, out hud.loseReason);
         hud.pausePanel = PausePanel(root);
         hud.loadingPanel = LoadingPanel(root);
         return hud;
@@ -174,9 +174,10 @@ public static class GameInterfaceBuilder
         return panel;
     }
 
-    private static SceneObject LosePanel(SceneObject root)
+    private static SceneObject LosePanel(SceneObject root, out Text reason)
     {
         var panel = InterfaceKit.Dialog(root, "Lose Panel", "MISSION FAILED", InterfaceKit.AlarmColor, out var box);
+        reason = InterfaceKit.Label(InterfaceKit.Box(box, "Reason", new Vector2(0.5f, 0), new Vector2(600, 80), new Vector2(0, 130)), "Text", "", 26, InterfaceKit.InkColor);
         Broadcasting<MenuButton>(InterfaceKit.DialogButton(box, "MENU", 0, 2));
         var restart = Broadcasting<Restart>(InterfaceKit.DialogButton(box, "RESTART", 1, 2));
         restart.PreferredFocus = true;
