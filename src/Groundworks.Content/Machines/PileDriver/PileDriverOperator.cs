@@ -33,13 +33,9 @@ public sealed class PileDriverOperator : IMachineOperator
     private static readonly string[] Axes =
         [PileDriverInputs.Turn, PileDriverInputs.TracksDrive, PileDriverInputs.TracksTurn, PileDriverInputs.Drill, PileDriverInputs.Carrier];
 
-    /// <summary>The pointer the operator taps the screen with, clear of the mouse's.</summary>
-    private const int Finger = 17;
-
     private readonly List<TubeController> tubes = [];
     private bool placed;
-    private Vector2? pressedAt;
-    private World? tapped;
+    private bool regimeHeld;
     private float sinceRegimePress = RegimePressSeconds;
 
     public bool TakesOver(AutopilotSituation situation) =>
@@ -70,14 +66,14 @@ public sealed class PileDriverOperator : IMachineOperator
             }
             else if (Stow(controller, ref controls))
             {
-                PressRegime(situation.World, speed);
+                PressRegime(input, speed);
             }
         }
         else if (pile is not null)
         {
             if (!operating)
             {
-                PressRegime(situation.World, speed);
+                PressRegime(input, speed);
             }
             else if (FindTube(situation.World, mission.key) is { } tube)
             {
@@ -89,10 +85,10 @@ public sealed class PileDriverOperator : IMachineOperator
             }
         }
         Feed(input, controls);
-        if (pressedAt is { } point && sinceRegimePress > RegimeHoldSeconds)
+        if (regimeHeld && sinceRegimePress > RegimeHoldSeconds)
         {
-            situation.World.Interface.PointerUp(Finger, point);
-            pressedAt = null;
+            input.SetButton(InterfaceButtons.SwitchRegime, false);
+            regimeHeld = false;
         }
     }
 
@@ -102,11 +98,8 @@ public sealed class PileDriverOperator : IMachineOperator
         {
             input.RemoveAxisFeed(axis, this);
         }
-        if (pressedAt is { } point)
-        {
-            tapped?.Interface.PointerUp(Finger, point);
-            pressedAt = null;
-        }
+        input.SetButton(InterfaceButtons.SwitchRegime, false);
+        regimeHeld = false;
     }
 
     /// <summary>The axes a frame asks for: tracks, the mast's turn, and the drill and carrier levers (the hook is not needed).</summary>
@@ -124,16 +117,18 @@ public sealed class PileDriverOperator : IMachineOperator
         input.SetAxisFeed(PileDriverInputs.Carrier, this, c.Carrier);
     }
 
-    /// <summary>A tap on the regime button, once the machine stands still and the last tap has had its effect.</summary>
-    private void PressRegime(World world, float speed)
+    /// <summary>
+    /// Presses the regime key, as a player would, once the machine stands still and the last press has had its
+    /// effect: a key reaches the regime button under any panel that covers it.
+    /// </summary>
+    private void PressRegime(VirtualInput input, float speed)
     {
-        if (sinceRegimePress < RegimePressSeconds || speed > 0.3f || world.FindObjectOfType<SwitchRegimeButton>() is not { } button)
+        if (sinceRegimePress < RegimePressSeconds || speed > 0.3f || regimeHeld)
         {
             return;
         }
-        tapped = world;
-        pressedAt = world.Interface.ScreenRectOf(button.SceneObject).Center;
-        world.Interface.PointerDown(Finger, pressedAt.Value);
+        input.SetButton(InterfaceButtons.SwitchRegime, true);
+        regimeHeld = true;
         sinceRegimePress = 0;
     }
 
