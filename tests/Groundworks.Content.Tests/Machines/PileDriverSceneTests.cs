@@ -6,7 +6,6 @@ using Groundworks.Driving;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Missions;
 using Groundworks.Game.Terrain;
 using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
-using Groundworks.Engine.Input;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
@@ -30,8 +29,6 @@ public sealed class PileDriverOperator : IMachineOperator
 
     private const float BackOffMetres = 3f;
     private const float AimTolerance = 0.4f;
-    private const float RegimePressSeconds = 0.8f;
-    private const float RegimeHoldSeconds = 0.1f;
 
     /// <summary>How high the drill's tip rises over a standing tube before the mast swings over it.</summary>
     private const float Clearance = 0.5f;
@@ -41,9 +38,8 @@ public sealed class PileDriverOperator : IMachineOperator
 
     private readonly List<TubeController> tubes = [];
     private bool placed;
-    private bool regimeHeld;
+    private readonly ButtonTaps taps = new();
     private Vector3? leftFrom;
-    private float sinceRegimePress = RegimePressSeconds;
 
     public bool TakesOver(AutopilotSituation situation) =>
         situation.VehicleType == VehicleType.PileDriver && situation.Vehicle.GetComponent<PileDriverController>() is not null
@@ -51,7 +47,7 @@ public sealed class PileDriverOperator : IMachineOperator
 
     public void Operate(AutopilotSituation situation)
     {
-        var input = situation.World.Input;
+        var input = situation.Controls;
         var controls = new Controls();
         var controller = situation.Vehicle.GetComponent<PileDriverController>()!;
         var mission = Managers.Missions!.thisMission!;
@@ -60,9 +56,8 @@ public sealed class PileDriverOperator : IMachineOperator
         var stand = pile is null ? finish.Position : pile.Position - new Vector3(0, 0, PileDriverModel.Reach);
         var body = situation.Vehicle.GetComponent<Rigidbody>();
         var speed = body is null ? 0 : body.Velocity.Length();
-        var off = Flat(stand - situation.Vehicle.Transform.Position).Length();
+        var off = (stand - situation.Vehicle.Transform.Position).Flat().Length();
         placed = placed ? off < Misplaced : off < Placed && speed < 0.2f;
-        sinceRegimePress += situation.World.Time.DeltaTime;
         var operating = situation.Regime == PlayerManager.PlayerState.NonDrive;
 
         if (!placed)
@@ -70,10 +65,10 @@ public sealed class PileDriverOperator : IMachineOperator
             var machine = situation.Vehicle.Transform;
             if (operating && Stow(controller, ref controls))
             {
-                PressRegime(input, speed);
+                PressRegime(situation, speed);
                 leftFrom = machine.Position;
             }
-            else if (!operating && leftFrom is { } from && Flat(machine.Position - from).Length() < BackOffMetres)
+            else if (!operating && leftFrom is { } from && (machine.Position - from).Flat().Length() < BackOffMetres)
             {
                 // Straight back first: turning on the spot, its corners would sweep the tube just set in front of it.
                 controls.Drive = -0.6f;
@@ -82,14 +77,14 @@ public sealed class PileDriverOperator : IMachineOperator
             {
                 leftFrom = null;
                 var target = Approach(machine.Position, stand);
-                Drive(machine, target, Flat(target - machine.Position).Length(), speed, ref controls);
+                Drive(machine, target, (target - machine.Position).Flat().Length(), speed, ref controls);
             }
         }
         else if (pile is not null)
         {
             if (!operating)
             {
-                PressRegime(input, speed);
+                PressRegime(situation, speed);
             }
             else if (FindTube(situation.World, mission.key) is { } tube)
             {
@@ -101,21 +96,14 @@ public sealed class PileDriverOperator : IMachineOperator
             }
         }
         Feed(input, controls);
-        if (regimeHeld && sinceRegimePress > RegimeHoldSeconds)
-        {
-            input.SetButton(InterfaceButtons.SwitchRegime, false);
-            regimeHeld = false;
-        }
     }
 
-    public void Release(VirtualInput input)
+    public void Release(IControls input)
     {
         foreach (var axis in Axes)
         {
             input.RemoveAxisFeed(axis, this);
         }
-        input.SetButton(InterfaceButtons.SwitchRegime, false);
-        regimeHeld = false;
     }
 
     /// <summary>The axes a frame asks for: tracks, the mast's turn, and the drill and carrier levers (the hook is not needed).</summary>
@@ -124,7 +112,7 @@ public sealed class PileDriverOperator : IMachineOperator
         public float Drive, Steer, Turn, Drill, Carrier;
     }
 
-    private void Feed(VirtualInput input, Controls c)
+    private void Feed(IControls input, Controls c)
     {
         input.SetAxisFeed(PileDriverInputs.TracksDrive, this, c.Drive);
         input.SetAxisFeed(PileDriverInputs.TracksTurn, this, c.Steer);
@@ -133,19 +121,13 @@ public sealed class PileDriverOperator : IMachineOperator
         input.SetAxisFeed(PileDriverInputs.Carrier, this, c.Carrier);
     }
 
-    /// <summary>
-    /// Presses the regime key, as a player would, once the machine stands still and the last press has had its
-    /// effect: a key reaches the regime button under any panel that covers it.
-    /// </summary>
-    private void PressRegime(VirtualInput input, float speed)
+    /// <summary>A tap on the regime key, once the machine stands still and the last tap has had its effect.</summary>
+    private void PressRegime(AutopilotSituation situation, float speed)
     {
-        if (sinceRegimePress < RegimePressSeconds || speed > 0.3f || regimeHeld)
+        if (speed <= 0.3f)
         {
-            return;
+            taps.Tap(situation.World, situation.Controls, InterfaceButtons.SwitchRegime);
         }
-        input.SetButton(InterfaceButtons.SwitchRegime, true);
-        regimeHeld = true;
-        sinceRegimePress = 0;
     }
 
     /// <summary>
@@ -162,8 +144,8 @@ public sealed class PileDriverOperator : IMachineOperator
         {
             return;
         }
-        var to = Flat(stand - machine.Position);
-        var error = Angle(Bearing(to) - machine.EulerAngles.Y);
+        var to = (stand - machine.Position).Flat();
+        var error = EulerAngles.Signed(Bearing(to) - machine.EulerAngles.Y);
         if (MathF.Abs(error) > 12f)
         {
             // It stops on its brake before it turns, or it would coast on past where it turned.
@@ -235,7 +217,7 @@ public sealed class PileDriverOperator : IMachineOperator
     }
 
     private static float AimError(PileDriverController controller, Vector3 target) =>
-        Angle(Bearing(Flat(target - controller.tower!.Position)) - controller.tower.EulerAngles.Y);
+        EulerAngles.Signed(Bearing((target - controller.tower!.Position).Flat()) - controller.tower.EulerAngles.Y);
 
     private static float TipHeight(PileDriverController controller) => controller.drill!.LocalPosition.Y - PileDriverController.TerrainLevel;
 
@@ -253,15 +235,6 @@ public sealed class PileDriverOperator : IMachineOperator
         return null;
     }
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
-
     /// <summary>The yaw, in degrees, that faces along <paramref name="direction"/>.</summary>
     private static float Bearing(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
-
-    /// <summary>An angle folded into (-180, 180].</summary>
-    private static float Angle(float degrees)
-    {
-        degrees %= 360f;
-        return degrees > 180f ? degrees - 360f : degrees <= -180f ? degrees + 360f : degrees;
-    }
 }
