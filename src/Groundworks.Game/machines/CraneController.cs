@@ -115,19 +115,11 @@ public sealed class CraneController : Behaviour
         {
             return;
         }
-        var angle = holeCrane!.LocalEulerAngles.Z;
-        if (angle > 180)
+        var angle = EulerAngles.Signed(holeCrane!.LocalEulerAngles.Z);
+        var lever = ManipulatorScrollbar.Push(holeCraneControl);
+        if ((lever > 0 && angle < maxLiftingLength - AngleSlack) || (lever < 0 && angle > minLiftingLength + AngleSlack))
         {
-            angle -= 360;
-        }
-        var lever = ManipulatorScrollbar.Direction(holeCraneControl);
-        if (lever == 1 && angle < maxLiftingLength - AngleSlack)
-        {
-            RaiseBy(speedOfLifting * dt);
-        }
-        else if (lever == -1 && angle > minLiftingLength + AngleSlack)
-        {
-            RaiseBy(-speedOfLifting * dt);
+            RaiseBy(lever * speedOfLifting * dt);
         }
     }
 
@@ -139,7 +131,7 @@ public sealed class CraneController : Behaviour
 
     private void Telescope(float dt)
     {
-        var lever = ManipulatorScrollbar.Direction(smallCraneControl);
+        var lever = ManipulatorScrollbar.Push(smallCraneControl);
         if (lever == 0)
         {
             return;
@@ -152,14 +144,10 @@ public sealed class CraneController : Behaviour
                 continue;
             }
             var x = arm.LocalPosition.X;
-            if (lever == 1 && i < maxTelescopicLength.Length && x < maxTelescopicLength[i])
+            if ((lever > 0 && i < maxTelescopicLength.Length && x < maxTelescopicLength[i])
+                || (lever < 0 && i < minTelescopicLength.Length && x > minTelescopicLength[i]))
             {
-                arm.LocalPosition += new Vector3(speedOfTelecsopic * dt, 0, 0);
-                playHydraulicSound = true;
-            }
-            else if (lever == -1 && i < minTelescopicLength.Length && x > minTelescopicLength[i])
-            {
-                arm.LocalPosition -= new Vector3(speedOfTelecsopic * dt, 0, 0);
+                arm.LocalPosition += new Vector3(lever * speedOfTelecsopic * dt, 0, 0);
                 playHydraulicSound = true;
             }
         }
@@ -176,13 +164,17 @@ public sealed class CraneController : Behaviour
         trossDist = hook.Position.Y > trossAnchor.Position.Y ? -distance : distance;
         var length = tross!.LocalScale.Y;
         var resting = distance < length - RestingSlack;
-        var lever = ManipulatorScrollbar.Direction(hookCraneControl);
-        var wanted = lever switch
+        // In proportion to the lever: a pushed-down lever pays out (not onto a hook resting on something), up hauls in.
+        var lever = ManipulatorScrollbar.Push(hookCraneControl);
+        var wanted = length;
+        if (lever < 0 && !resting)
         {
-            -1 when !resting => MathF.Min(maxTrosLength, length + CableSpeed * dt),
-            1 when length > ShortestCable => MathF.Max(ShortestCable, length - CableSpeed * dt),
-            _ => length,
-        };
+            wanted = MathF.Min(maxTrosLength, length - lever * CableSpeed * dt);
+        }
+        else if (lever > 0 && length > ShortestCable)
+        {
+            wanted = MathF.Max(ShortestCable, length - lever * CableSpeed * dt);
+        }
         var moved = wanted != length;
         if (moved)
         {
@@ -207,7 +199,7 @@ public sealed class CraneController : Behaviour
         {
             return;
         }
-        var yaw = tower!.Transform.EulerAngles.Y + axis * speedOfVehicle * dt;
+        var yaw = tower!.Transform.EulerAngles.Y + axis * FineControl.Factor(World) * speedOfVehicle * dt;
         tower.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(0, yaw, 0));
         playHydraulicSound = true;
     }

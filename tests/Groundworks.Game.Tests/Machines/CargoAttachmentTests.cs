@@ -5,7 +5,6 @@ using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
-using Groundworks.Game.UI;
 using Type = Groundworks.Game.Machines.CargoSettings.CargoType;
 
 namespace Groundworks.Game.Tests.Machines;

@@ -102,9 +102,10 @@ public sealed class CraneControllerTests : MissionTest
     [InlineData(30f, 0f, -1f)]
     [InlineData(0f, 0f, 0f)]
     [InlineData(-1f, 1f, 1f)]
-    [InlineData(30f, 0.98f, 0f)]
-    [InlineData(30f, 0.02f, 0f)]
-    public void TheBoomMovesOnlyAtALeverEndAndInsideItsBounds(float start, float lever, float direction)
+    [InlineData(30f, 0.75f, 0.5f)]
+    [InlineData(30f, 0.25f, -0.5f)]
+    [InlineData(30f, 0.505f, 0f)]
+    public void TheBoomMovesAsFarAsItsLeverIsPushedAndInsideItsBounds(float start, float lever, float direction)
     {
         PlayCrane();
         SetBoom(start);

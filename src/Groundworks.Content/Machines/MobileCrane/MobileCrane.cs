@@ -56,7 +56,7 @@ public sealed class MobileCrane : IMachine
         crane.hook = parts.Hook;
         crane.rope = parts.Hook.GetComponent<RopeJoint>();
         crane.towerAxis = Turn;
-        crane.speedOfVehicle = 15;
+        crane.speedOfVehicle = 9;
         crane.speedOfTelecsopic = 1.5f;
         crane.speedOfLifting = 8;
         var sounds = root.World.CreateObject("Crane Sounds", root.Transform);
