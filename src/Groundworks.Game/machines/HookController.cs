@@ -75,8 +75,8 @@ public sealed class HookController : Behaviour
         [Type.BeamPerpendicular] = 1.2f,
     };
 
-    /// <summary>Landing speed, metres per second, that breaks a load fallen off the hook.</summary>
-    public const float CrashSpeed = 6;
+    /// <summary>Told of each load knocked off the hook, falling free: what a hard landing of it means is the level's.</summary>
+    public Action<SceneObject>? whenKnockedOff;
 
     /// <summary>Whether a live copy hangs on the hook.</summary>
     public bool IsLoaded => objectAttached;
@@ -135,7 +135,6 @@ public sealed class HookController : Behaviour
             held.holdLimit = KnockSpeeds.GetValueOrDefault(settings.cargoType, float.PositiveInfinity) * copy.GetComponent<Rigidbody>()!.Mass;
             held.hook = this;
             held.template = objectToGrabb;
-            held.crashSpeed = CrashSpeed;
         }
         copy.SetActive(true);
         if (fromWhereItLay)
@@ -151,6 +150,7 @@ public sealed class HookController : Behaviour
         {
             objectAttached = null;
         }
+        whenKnockedOff?.Invoke(load);
     }
 
     /// <summary>Puts the copy on the cargo layer as a solid body under gravity.</summary>

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
-using Groundworks.Game.Missions;
 
 namespace Groundworks.Game.Machines;
 
 /// <summary>
 /// On a load hanging on a hook: a hit from the side whose impulse passes <see cref="holdLimit"/> knocks it out of its
 /// hold (a push straight down, as when it is set down, never does). It then falls free as a body, says so, can be
-/// hooked again where it comes to lie, and breaks if it lands faster than <see cref="crashSpeed"/>.
+/// hooked again where it comes to lie; the hook tells its machine (<see cref="HookController.whenKnockedOff"/>).
 /// </summary>
 public sealed class HookedLoad : Behaviour, ICollisionEnterHandler
 {
@@ -25,9 +24,6 @@ public sealed class HookedLoad : Behaviour, ICollisionEnterHandler
 
     /// <summary>Newton-seconds of a side hit, in one step, that knock the load out of its hold.</summary>
     public float holdLimit = float.PositiveInfinity;
-
-    /// <summary>Metres per second of a landing that breaks the load.</summary>
-    public float crashSpeed = float.PositiveInfinity;
 
     /// <summary>Whether the hold broke and the load lies free.</summary>
     public bool Fallen { get; private set; }
@@ -68,7 +64,6 @@ public sealed class HookedLoad : Behaviour, ICollisionEnterHandler
         {
             rest.rope = null;
         }
-        SceneObject.AddComponent<CargoCrash>().crashForce = crashSpeed;
         hook?.LetGo(SceneObject);
     }
 
