@@ -48,6 +48,8 @@ public sealed class MixerChuteRig(PartBuilder parts)
         }
         var mouth = parts.Empty(chute, "Chute Mouth", new Vector3(0, -0.05f, -ChuteLength));
         var pour = Stream(root, mouth);
+        // From the right and a little behind, over the form the chute pours into.
+        MachineRig.WorkView(root, mouth, null, 14, new Vector2(-70, 40));
 
         var swing = chute.SceneObject.AddComponent<ChuteSwing>();
         swing.pour = pour;

@@ -37,6 +37,7 @@ public sealed class PilePropsBuilder(StaticBuilder build)
         pile.Transform.Position = place;
         var zone = Trigger(pile.Transform, "Pile Zone", new Vector3(0, 3, 0), new Vector3(2.6f, 16, 2.6f));
         zone.Tag = SceneTags.CorrectZone;
+        build.WorkTarget(pile.Transform, Vector3.Zero);
         Trigger(pile.Transform, "Hole Bottom", new Vector3(0, -BoredDepth - 0.5f, 0), new Vector3(2.6f, 1, 2.6f)).AddComponent<FinishReached>().missionKey = key;
         Trigger(pile.Transform, "Tube Seat", new Vector3(0, -SetDepth - 0.3f, 0), new Vector3(2f, 0.6f, 2f)).AddComponent<CargoDelivered>().destroyCargo = false;
         // Four stakes mark the pile, and leave the hole between them in view.
@@ -69,6 +70,7 @@ public sealed class PilePropsBuilder(StaticBuilder build)
         cargo.key = key;
         cargo.canMove = true;
         tube.AddComponent<TubeController>().tagToAttachCargo = PileDriver.CarrierTag;
+        build.WorkTarget(tube.Transform, new Vector3(0, TubeLength, 0));
         return tube;
     }
 
