@@ -2,7 +2,7 @@ using Groundworks.Game.Core;
 
 namespace Groundworks.Game.Testing;
 
-/// <summary>Base of tests that touch the game's process-wide state: each starts and ends with it fresh.</summary>
+/// <summary>Base of tests that may use the bus or the registries before or without a world: each starts and ends with fresh world-less state.</summary>
 public abstract class ProcessStateTest : IDisposable
 {
     protected ProcessStateTest() => ProcessWideState.Reset();

@@ -67,6 +67,35 @@ public static class PngWriter
         return file.ToArray();
     }
 
+    /// <summary>
+    /// A PNG of <paramref name="width"/> x <paramref name="height"/> RGBA pixels whose data inflates to
+    /// <paramref name="inflatedBytes"/> zero bytes: a small file, whatever its header claims, that a decoder trusting
+    /// the stream inflates in full.
+    /// </summary>
+    public static byte[] ZipBomb(int width, int height, long inflatedBytes)
+    {
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 6;
+        var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var zeros = new byte[1 << 20];
+            for (var left = inflatedBytes; left > 0; left -= zeros.Length)
+            {
+                z.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
+            }
+        }
+        var file = new MemoryStream();
+        file.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+        Chunk(file, "IHDR", header);
+        Chunk(file, "IDAT", compressed.ToArray());
+        Chunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
     private static byte[] Pack(List<int> samples, int depth)
     {
         if (depth == 16)

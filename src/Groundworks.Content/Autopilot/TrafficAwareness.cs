@@ -94,7 +94,7 @@ public sealed class TrafficAwareness(BotController? spawner = null)
         if ((spawner ?? Managers.Bots) is { Started: true } bots)
         {
             // Every car the spawner and the police have, so the list never grows while traffic fills up.
-            cars.EnsureCapacity(bots.all_inited_npc.Count + (police?.bots.Length ?? 0));
+            cars.EnsureCapacity(bots.PoolSize + (police?.bots.Length ?? 0));
             foreach (var node in bots.objects_spawned)
             {
                 if (node.npc is { } car && car.SceneObject.ActiveInHierarchy)

@@ -12,29 +12,53 @@ public readonly struct LevelFieldReader
 {
     private readonly JsonElement element;
 
-    private LevelFieldReader(JsonElement element, string where)
+    /// <summary>The fields asked for so far: what is left over is unknown here, or misspelled.</summary>
+    private readonly HashSet<string> asked;
+
+    private LevelFieldReader(JsonElement element, string where, HashSet<string> asked)
     {
         this.element = element;
+        this.asked = asked;
         Where = where;
         if (element.ValueKind != JsonValueKind.Object)
         {
             throw new LevelFileException($"{where}: expected an object.");
         }
-        // The last of two equal keys would silently win; refuse the object instead.
-        var twice = element.EnumerateObject().GroupBy(p => p.Name, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1);
-        if (twice is not null)
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in element.EnumerateObject())
         {
-            throw Fault(twice.Key, "the key is given more than once");
+            var name = NameOf(property);
+            // The last of two equal keys would silently win; refuse the object instead.
+            if (!names.Add(name))
+            {
+                throw Fault(name, "the key is given more than once");
+            }
         }
     }
 
     /// <summary>The file, level and item this reader's faults are reported at.</summary>
     public string Where { get; }
 
-    public static LevelFieldReader Root(string file, JsonElement element) => new(element, file);
+    public static LevelFieldReader Root(string file, JsonElement element) => new(element, file, []);
 
     /// <summary>The same object, reported at <paramref name="where"/> from now on.</summary>
-    public LevelFieldReader At(string where) => new(element, where);
+    public LevelFieldReader At(string where) => new(element, where, asked);
+
+    /// <summary>
+    /// Refuses a field nobody asked for: unknown to this kind of object, or misspelled, it would otherwise be
+    /// dropped without a word. Call once every field of the object has been read.
+    /// </summary>
+    public void RejectUnknownFields()
+    {
+        foreach (var property in element.EnumerateObject())
+        {
+            if (!asked.Contains(property.Name))
+            {
+                var closest = asked.Where(known => Distance(known, property.Name) <= 2).OrderBy(known => Distance(known, property.Name)).FirstOrDefault();
+                throw Fault(property.Name, closest is null ? "not a field of this object" : $"not a field of this object; is '{closest}' meant?");
+            }
+        }
+    }
 
     public LevelFileException Fault(string field, string problem) => new($"{Where}, field '{field}': {problem}.");
 
@@ -118,7 +142,7 @@ public readonly struct LevelFieldReader
         }
         CheckCount(field, value.GetArrayLength(), maxCount, $"{itemName}s");
         var where = Where;
-        return [.. value.EnumerateArray().Select((e, i) => new LevelFieldReader(e, $"{where}, {itemName} {i + 1}"))];
+        return [.. value.EnumerateArray().Select((e, i) => new LevelFieldReader(e, $"{where}, {itemName} {i + 1}", []))];
     }
 
     /// <summary>Refuses more than <paramref name="max"/> of something counted across the file, such as props of one kind.</summary>
@@ -130,18 +154,33 @@ public readonly struct LevelFieldReader
         }
     }
 
-    private JsonElement? Get(string field) =>
-        element.TryGetProperty(field, out var value) && value.ValueKind != JsonValueKind.Null ? value : null;
+    private JsonElement? Get(string field)
+    {
+        asked.Add(field);
+        return element.TryGetProperty(field, out var value) && value.ValueKind != JsonValueKind.Null ? value : null;
+    }
 
     private JsonElement Required(string field) => Get(field) ?? throw Fault(field, "missing");
 
     private string TextOf(string field, JsonElement value)
     {
-        if (value.ValueKind != JsonValueKind.String || value.GetString()!.Trim().Length == 0)
+        if (value.ValueKind != JsonValueKind.String)
         {
             throw Fault(field, "expected a non-empty text");
         }
-        var text = value.GetString()!;
+        string text;
+        try
+        {
+            text = value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw Fault(field, $"{value.GetRawText()} is not readable text (a lone surrogate escape)");
+        }
+        if (text.Trim().Length == 0)
+        {
+            throw Fault(field, "expected a non-empty text");
+        }
         if (text.Length > LevelLimits.MaxTextLength)
         {
             throw Fault(field, $"a text of {text.Length} characters is longer than the limit of {LevelLimits.MaxTextLength}");
@@ -180,5 +219,39 @@ public readonly struct LevelFieldReader
             throw Fault(field, $"{number.ToString("G6", CultureInfo.InvariantCulture)} is outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
         }
         return (float)number;
+    }
+
+    private string NameOf(JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new LevelFileException($"{Where}: the key of {property} is not readable text (a lone surrogate escape).");
+        }
+    }
+
+    /// <summary>How many letters must be added, removed or changed to turn one name into the other.</summary>
+    private static int Distance(string a, string b)
+    {
+        var previous = new int[b.Length + 1];
+        var current = new int[b.Length + 1];
+        for (var j = 0; j <= b.Length; j++)
+        {
+            previous[j] = j;
+        }
+        for (var i = 1; i <= a.Length; i++)
+        {
+            current[0] = i;
+            for (var j = 1; j <= b.Length; j++)
+            {
+                var change = char.ToLowerInvariant(a[i - 1]) == char.ToLowerInvariant(b[j - 1]) ? 0 : 1;
+                current[j] = Math.Min(Math.Min(current[j - 1] + 1, previous[j] + 1), previous[j - 1] + change);
+            }
+            (previous, current) = (current, previous);
+        }
+        return previous[b.Length];
     }
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json;
 using Groundworks.Content.Prefabs;
 using Groundworks.Content.Scenes;
 using Groundworks.Engine.Platform;
 using Groundworks.Game.Machines;
+using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Levels;
 
@@ -14,6 +16,8 @@ namespace Groundworks.Content.Levels;
 public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<string, bool> isPlace, int pumpSectionCount)
 {
     public const string FilePattern = "level-*.json";
+    /// <summary>The name prefix of the level files built into the content assembly.</summary>
+    public const string ResourcePrefix = "Levels/";
     private const long MaxFileBytes = 1 << 20;
 
     /// <summary>The file name a level's data lives in.</summary>
@@ -70,7 +74,7 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             {
                 throw levelReader.Fault("missions", "a level needs at least one mission");
             }
-            return new LevelFile(
+            var levelFile = new LevelFile(
                 file,
                 level,
                 missions,
@@ -79,15 +83,47 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
                 levelReader.Texts("tutorialText", LevelLimits.MaxTextParts))
             {
                 PumpSections = ReadPumpSections(levelReader),
+                ConcreteBatch = ReadConcreteBatch(levelReader),
                 Traffic = ReadTraffic(levelReader),
             };
+            levelReader.RejectUnknownFields();
+            return levelFile;
         }
     }
 
     /// <summary>Every level file of a folder, in level order; the file name must match the level it holds.</summary>
-    public IReadOnlyList<LevelFile> LoadFolder(string folder)
+    public IReadOnlyList<LevelFile> LoadFolder(string folder) =>
+        InLevelOrder([.. Directory.GetFiles(folder, FilePattern).Order(StringComparer.Ordinal).Select(Load)]);
+
+    /// <summary>Every level file built into <paramref name="assembly"/> (a published game carries them inside), in level order.</summary>
+    public IReadOnlyList<LevelFile> LoadBuiltIn(Assembly assembly)
     {
-        var levels = Directory.GetFiles(folder, FilePattern).Order(StringComparer.Ordinal).Select(Load).ToList();
+        var names = assembly.GetManifestResourceNames()
+            .Where(n => n.StartsWith(ResourcePrefix + "level-", StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        if (names.Count == 0)
+        {
+            throw new LevelFileException("the game holds no level files: it was built without its levels.");
+        }
+        return InLevelOrder([.. names.Select(name => LoadBuiltIn(assembly, name))]);
+    }
+
+    private LevelFile LoadBuiltIn(Assembly assembly, string name)
+    {
+        var file = name[ResourcePrefix.Length..];
+        using var stream = assembly.GetManifestResourceStream(name)
+            ?? throw new LevelFileException($"{file}: the built-in file cannot be read.");
+        if (stream.Length > MaxFileBytes)
+        {
+            throw new LevelFileException($"{file}: the file is larger than {MaxFileBytes} bytes.");
+        }
+        using var reader = new StreamReader(stream, System.Text.Encoding.UTF8);
+        return Parse(file, reader.ReadToEnd());
+    }
+
+    private static IReadOnlyList<LevelFile> InLevelOrder(List<LevelFile> levels)
+    {
         foreach (var level in levels)
         {
             if (level.Source != FileNameOf(level.Level))
@@ -126,7 +162,7 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             }
         }
         var fills = kind is PropKind.Form or PropKind.PileForm;
-        return new PropEntry(
+        var prop = new PropEntry(
             kind,
             name,
             r.Flag("active", defaultValue: true),
@@ -139,8 +175,9 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             ReadCargo(r, kind))
         {
             Fill = fills ? FormFill(r) : 1,
-            PourRate = fills ? r.Number("pourRate", LevelLimits.SlowestPour, LevelLimits.FastestPour, PropEntry.DefaultPourRate) : PropEntry.DefaultPourRate,
         };
+        r.RejectUnknownFields();
+        return prop;
     }
 
     /// <summary>How full a form is to be, as a share of its walls: above nothing, at most to the brim.</summary>
@@ -152,6 +189,23 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             throw r.Fault("fill", $"{fill} is not a share of the form's height above 0 and at most 1");
         }
         return fill;
+    }
+
+    /// <summary>The optional batch: "concreteBatch" m³, carried by the machine "batchCarrier" names.</summary>
+    private static ConcreteBatchEntry? ReadConcreteBatch(LevelFieldReader level)
+    {
+        if (!level.Has("concreteBatch"))
+        {
+            return level.Has("batchCarrier") ? throw level.Fault("batchCarrier", "names a carrier of no concreteBatch") : null;
+        }
+        var volume = level.Number("concreteBatch", LevelLimits.SmallestBatch, LevelLimits.LargestBatch);
+        var carrier = level.Text("batchCarrier");
+        return carrier switch
+        {
+            nameof(VehicleType.ConcretePump) => new ConcreteBatchEntry(VehicleType.ConcretePump, volume),
+            nameof(VehicleType.ConcreteMixer) => new ConcreteBatchEntry(VehicleType.ConcreteMixer, volume),
+            _ => throw level.Fault("batchCarrier", $"'{carrier}' is neither ConcretePump nor ConcreteMixer"),
+        };
     }
 
     /// <summary>Optional bounds for every section of the pump's boom, each lower bound below its upper one.</summary>
@@ -172,6 +226,7 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
                 {
                     throw section.Fault("maxAngle", $"{max} is not above minAngle {min}");
                 }
+                section.RejectUnknownFields();
                 return (min, max);
             }),
         ];
@@ -280,7 +335,7 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             }
             return names;
         }
-        return new MissionEntry(
+        var mission = new MissionEntry(
             type,
             Reference("start", PropKind.Start, required: true),
             Reference("finish", null, required: false),
@@ -292,6 +347,8 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             References("objectsToDeactivateStart"),
             References("objectsToActivateFinish"),
             References("objectsToDeactivate"));
+        r.RejectUnknownFields();
+        return mission;
     }
 
     private static void CheckUniqueNames(string at, List<PropEntry> props)

@@ -4,7 +4,7 @@ using Groundworks.Content.Scenes;
 using Groundworks.Driving;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
-using Groundworks.Game.Missions;
+using Groundworks.Game.Core;
 using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Machines;

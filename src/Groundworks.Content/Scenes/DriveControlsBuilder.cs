@@ -3,6 +3,7 @@ using Groundworks.Content.Machines;
 using Groundworks.Driving;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
+using Groundworks.Game.Missions;
 using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
 

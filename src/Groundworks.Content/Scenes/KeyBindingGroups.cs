@@ -28,7 +28,9 @@ public static class KeyBindingGroups
     [
         (BindingSlot.Button(DrovanCamManager.ChangeCameraButton), "Change the view"),
         (BindingSlot.Button(InterfaceButtons.SwitchRegime), "Drive or operate"),
+        (BindingSlot.Button(FineControl.Button), "Fine control (hold)"),
         (BindingSlot.Button(InterfaceButtons.MissionText), "Read the mission again"),
+        (BindingSlot.Button(InterfaceButtons.ShowMe), "Show me this step"),
         (BindingSlot.Button(InterfaceButtons.Pause), "Pause"),
         (BindingSlot.Button(InterfaceButtons.NextLevel), "Next level"),
         (BindingSlot.Negative(DrivingInputs.OrbitX), "Orbit left"),
@@ -73,9 +75,13 @@ public static class KeyBindingGroups
         let leader = declaration.Name.EndsWith("Vertical", StringComparison.Ordinal) ? DrivingInputs.Vertical : DrivingInputs.Horizontal
         select (slot, new BindingSlot(leader, slot.Direction));
 
-    /// <summary>Makes the tracks of <see cref="Followers"/> follow the driving keys in <paramref name="bindings"/>.</summary>
+    /// <summary>
+    /// Makes the tracks of <see cref="Followers"/> follow the driving keys in <paramref name="bindings"/>, and holds
+    /// the key changes read back from the store to the rebinding rules.
+    /// </summary>
     public static void Link(KeyBindings bindings)
     {
+        bindings.Rules = new KeyBindingRules();
         foreach (var (follower, leader) in Followers)
         {
             bindings.Follow(follower, leader);

@@ -10,15 +10,21 @@ namespace Groundworks.Content.Scenes;
 /// </summary>
 public static class KeyRebinding
 {
-    public static readonly IReadOnlyList<Key> Reserved = [Key.Escape, Key.F11];
+    /// <summary>What a reserved key is kept for; null for any other key.</summary>
+    public static string? KeptFor(Key key) => key switch
+    {
+        Key.Escape => "cancelling",
+        Key.F11 => "full screen",
+        _ => null,
+    };
 
     /// <summary>What came of it, in a line for the panel; the bindings are changed unless it was refused.</summary>
     public static (bool Changed, string Message) Rebind(KeyBindings bindings, IReadOnlyList<KeyBindingGroup> groups, KeyBindingRow row, Key key)
     {
         var name = KeyHints.KeyName((int)key);
-        if (Reserved.Contains(key))
+        if (KeptFor(key) is { } use)
         {
-            return (false, $"{name} is kept for {(key == Key.Escape ? "cancelling" : "full screen")}; press another key.");
+            return (false, $"{name} is kept for {use}; press another key.");
         }
         var previous = bindings.KeysOf(row.Slot);
         if (previous.SequenceEqual([key]))

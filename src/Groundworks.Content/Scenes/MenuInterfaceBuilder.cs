@@ -60,10 +60,11 @@ public static class MenuInterfaceBuilder
         SteeringChoice(panels, data);
         TownSettings(panels.startMenu, data);
         Heading(panels.missionsMenu, "CHOOSE A LOCATION");
+        Medals(panels.missionsMenu, preferences, 1, locations[^1].FirstLevel + locations[^1].LevelCount - 1, 28, new Vector2(0.5f, 0), new Vector2(400, 40), new Vector2(0, 200));
         var heading = Heading(panels.levelsMenu, "");
-        var grids = locations.Select(location => LevelGrid(panels.levelsMenu, location, menu)).ToArray();
+        var grids = locations.Select(location => LevelGrid(panels.levelsMenu, location, menu, preferences)).ToArray();
         menu.levelButtons = [.. grids.SelectMany(grid => Enumerable.Range(0, grid.Transform.ChildCount).Select(i => grid.Transform.GetChild(i).SceneObject))];
-        menu.locationButtons = [.. locations.Select((location, i) => LocationButton(panels, location, i, locations.Count, grids, heading))];
+        menu.locationButtons = [.. locations.Select((location, i) => LocationButton(panels, location, i, locations.Count, grids, heading, preferences))];
         Back(panels.levelsMenu, () => Show(panels.levelsMenu, panels.missionsMenu));
         Back(panels.missionsMenu, panels.Initialize);
         panels.Initialize();
@@ -151,7 +152,7 @@ public static class MenuInterfaceBuilder
     };
 
     /// <summary>A location's picture with its name and levels, under a lock while it is closed.</summary>
-    private static LocationLevel LocationButton(UIController panels, MenuLocation location, int index, int count, SceneObject[] grids, Text heading)
+    private static LocationLevel LocationButton(UIController panels, MenuLocation location, int index, int count, SceneObject[] grids, Text heading, PreferenceStore preferences)
     {
         const float width = 340, gap = 30;
         var x = (index - (count - 1) / 2f) * (width + gap);
@@ -170,13 +171,14 @@ public static class MenuInterfaceBuilder
         var caption = InterfaceKit.Box(button, "Caption", new Vector2(0.5f, 1), new Vector2(width, 60), new Vector2(0, -6));
         var last = location.FirstLevel + location.LevelCount - 1;
         InterfaceKit.Label(caption, "Text", string.Create(CultureInfo.InvariantCulture, $"{location.Name}\nLevels {location.FirstLevel}-{last}"), 22, InterfaceKit.InkColor);
+        Medals(button, preferences, location.FirstLevel, last, 20, new Vector2(0.5f, 0), new Vector2(width - 20, 30), new Vector2(0, 16)).Color = InterfaceKit.DarkInkColor;
         Lock(button, 96, InterfaceKit.InkColor, new Vector2(0, -35));
         LockNote(button, string.Create(CultureInfo.InvariantCulture, $"Finish level {location.FirstLevel - 1} to open"), 20, new Vector2(width - 20, 30), new Vector2(0, 40));
         return new LocationLevel { locationButton = button, enableOnLevel = location.FirstLevel };
     }
 
     /// <summary>The location's level buttons, sized to the space by the grid; hidden until the location is chosen.</summary>
-    private static SceneObject LevelGrid(SceneObject levelsMenu, MenuLocation location, MenuManager menu)
+    private static SceneObject LevelGrid(SceneObject levelsMenu, MenuLocation location, MenuManager menu, PreferenceStore preferences)
     {
         var grid = InterfaceKit.Box(levelsMenu, "Levels " + location.Name, new Vector2(0.5f, 1), new Vector2(1000, 480), new Vector2(0, -40));
         var layout = grid.AddComponent<GridLayout>();
@@ -194,11 +196,28 @@ public static class MenuInterfaceBuilder
             button.OnClick.AddListener(click.Click);
             button.OnClick.AddListener(() => menu.LoadGame(chosen));
             InterfaceKit.Label(cell, "Text", chosen.ToString(CultureInfo.InvariantCulture), 40, InterfaceKit.DarkInkColor);
+            var medal = Medals(cell, preferences, chosen, chosen, 15, new Vector2(0.5f, 1), new Vector2(80, 20), new Vector2(0, -12));
+            var plate = medal.SceneObject.Transform.Parent!.SceneObject.AddComponent<Image>();
+            plate.Color = InterfaceKit.DarkInkColor;
+            plate.RaycastTarget = false;
+            medal.SceneObject.Transform.Parent.SceneObject.GetComponent<MedalReadout>()!.plate = plate;
             Lock(cell, 56, LockColor);
             LockNote(cell, string.Create(CultureInfo.InvariantCulture, $"after {chosen - 1}"), 16, new Vector2(120, 22), new Vector2(0, 40));
         }
         grid.SetActive(false);
         return grid;
+    }
+
+    /// <summary>The medal of one level, or the medals won over a range of levels, read each time the panel is shown.</summary>
+    private static Text Medals(SceneObject parent, PreferenceStore preferences, int first, int last, float fontSize, Vector2 anchor, Vector2 size, Vector2 offset)
+    {
+        var box = InterfaceKit.Box(parent, "Medals", anchor, size, offset);
+        var readout = box.AddComponent<MedalReadout>();
+        readout.store = preferences;
+        readout.first = first;
+        readout.last = last;
+        readout.text = InterfaceKit.Label(box, "Text", "", fontSize, InterfaceKit.InkColor);
+        return readout.text;
     }
 
     /// <summary>The "ImageLock" child: the padlock over a closed button, <paramref name="size"/> across its middle.</summary>

@@ -53,7 +53,7 @@ public sealed class TrafficBuilder(World world)
         start.trafficInLevel = traffic.Cars > 0;
         start.policeInLevel = traffic.Police > 0;
         start.policeLevel = level;
-        start.levelDaytime = traffic.Night ? Game.Traffic.Daytime.Night : Game.Traffic.Daytime.Day;
+        start.levelDaytime = traffic.Night ? Game.Core.Daytime.Night : Game.Core.Daytime.Day;
     }
 
     private Waypoint[] Waypoints(TrafficPlan plan, Transform parent)

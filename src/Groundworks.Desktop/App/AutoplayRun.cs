@@ -1,27 +1,44 @@
 using System.Globalization;
+using Groundworks.Content.Levels;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.Missions;
 
 namespace Groundworks.Desktop.App;
 
-/// <summary>Plays the current level headless with the autopilot until it is won or lost, or 15 simulated minutes pass.</summary>
+/// <summary>
+/// Plays the current level headless with the autopilot until it is won or lost, or 15 simulated minutes pass. A body
+/// faster than <see cref="FastestBody"/> is a fault in the physics, not play: the run ends as lost and names it.
+/// </summary>
 public static class AutoplayRun
 {
     public const int WonExitCode = 0;
     public const int LostExitCode = 1;
     public const int UnfinishedExitCode = 3;
+    public const int StaleReferenceExitCode = 4;
     public const double TimeLimitSeconds = 15 * 60;
     private const float FrameTime = 1f / 60f;
 
-    /// <summary>Plays until the end; the lines name <paramref name="requested"/>, or without one the level the game plays.</summary>
-    public static int Run(World world, int? requested, TextWriter output)
+    /// <summary>Metres per second no machine, load or car reaches in this game.</summary>
+    public const float FastestBody = 50;
+
+    /// <summary>
+    /// Plays until the end; the lines name <paramref name="requested"/>, or without one the level the game plays. With
+    /// <paramref name="references"/> a win whose figures are more than 10 % away from the level's reference fails.
+    /// </summary>
+    public static int Run(World world, int? requested, TextWriter output, LevelReferences? references = null)
     {
         var runner = new HeadlessRunner(world, FrameTime);
         while (world.Time.ElapsedTime < TimeLimitSeconds && world.Time.RealtimeSinceStartup < TimeLimitSeconds * 2)
         {
             runner.Step();
             var level = requested ?? Managers.Missions?.currentMission;
+            if (Thrown(world) is { } thrown)
+            {
+                output.WriteLine($"level {level}: lost, '{thrown.SceneObject.Name}' was thrown at {thrown.Velocity.Length():0} m/s after {Seconds(world)} s");
+                return LostExitCode;
+            }
             if (world.Scenes.ActiveScene != SceneNames.Game)
             {
                 output.WriteLine($"level {level}: not authored yet");
@@ -30,8 +47,7 @@ public static class AutoplayRun
             switch (Managers.Missions?.outcome)
             {
                 case LevelOutcome.Won:
-                    output.WriteLine($"level {level}: won in {Seconds(world)} s");
-                    return WonExitCode;
+                    return Won(world, level ?? 0, output, references);
                 case LevelOutcome.Lost:
                     output.WriteLine($"level {level}: lost");
                     return LostExitCode;
@@ -39,6 +55,45 @@ public static class AutoplayRun
         }
         output.WriteLine($"level {requested ?? Managers.Missions?.currentMission}: not finished after {Seconds(world)} s");
         return UnfinishedExitCode;
+    }
+
+    private static int Won(World world, int level, TextWriter output, LevelReferences? references)
+    {
+        // The recorder makes the result in the frame after the win.
+        new HeadlessRunner(world, FrameTime).Step();
+        var recorder = world.FindObjectOfType<LevelRecorder>();
+        var figures = recorder?.Result is { } result
+            ? string.Create(CultureInfo.InvariantCulture, $", {result.HardHits} hard hits, {recorder.Medal.ToString().ToLowerInvariant()}")
+            : "";
+        output.WriteLine($"level {level}: won in {Seconds(world)} s{figures}");
+        if (references is null)
+        {
+            return WonExitCode;
+        }
+        var problem = references.Of(level) is not { } reference
+            ? "it has no reference figures; run .ci/update-references"
+            : recorder?.Result is { } now ? LevelReferences.Stale(reference, now) : "no result was recorded";
+        if (problem is null)
+        {
+            return WonExitCode;
+        }
+        output.WriteLine($"level {level}: {problem}");
+        return StaleReferenceExitCode;
+    }
+
+    /// <summary>The first moving body faster than <see cref="FastestBody"/>, or none.</summary>
+    private static Rigidbody? Thrown(World world)
+    {
+        var bodies = world.Physics.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.IsKinematic && body.Velocity.LengthSquared() > FastestBody * FastestBody)
+            {
+                return body;
+            }
+        }
+        return null;
     }
 
     private static string Seconds(World world) => world.Time.ElapsedTime.ToString("0.0", CultureInfo.InvariantCulture);

@@ -17,7 +17,7 @@ public static class DisplayCheck
         {
             return null;
         }
-        return "no display to open a window on (DISPLAY is not set). Run it from a desktop session, under a virtual display "
-            + "(xvfb-run -a dotnet run --project src/Groundworks.Desktop), or with --headless.";
+        return "There is no display to open a window on (DISPLAY is not set): run the game from a desktop session, "
+            + "under a virtual display (xvfb-run -a), or with --headless.";
     }
 }

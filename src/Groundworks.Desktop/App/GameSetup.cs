@@ -20,9 +20,10 @@ public static class GameSetup
         var context = new GameContext(
             store,
             new AppInfo { IsDevelopmentBuild = options.Dev },
-            LevelCatalog.Open(LevelCatalog.DefaultFolder),
+            LevelCatalog.OpenBuiltIn(),
             new AdMediationSdk(world),
             options.Autoplay,
+            options.Hands,
             new SystemAddressOpener(log),
             new HttpDownloader(PromotionTimeLimit, PromotionSizeLimit));
         GameScenes.Register(world, context);

@@ -18,15 +18,15 @@ public static class HeadlessGame
         var (world, context) = GameSetup.CreateWorld(options, log);
         if (options.Autoplay)
         {
-            var result = AutoplayRun.Run(world, options.Level, output);
-            context.Store.Save();
+            var result = AutoplayRun.Run(world, options.Level, output, options.CheckReference ? context.Levels.References : null);
+            context.Store.SaveBeforeExit();
             return result;
         }
         if (options.Frames is int frames)
         {
             new HeadlessRunner(world, FrameTime).Step(frames);
-            log.Info($"Ran {frames} headless frames.");
-            context.Store.Save();
+            output.WriteLine($"Ran {frames} headless frames.");
+            context.Store.SaveBeforeExit();
             return 0;
         }
         using var stop = new CancellationTokenSource();
@@ -48,8 +48,8 @@ public static class HeadlessGame
                 stop.Token.WaitHandle.WaitOne(wait);
             }
         }
-        log.Info($"Stopped after {world.Time.FrameCount} headless frames.");
-        context.Store.Save();
+        output.WriteLine($"Stopped after {world.Time.FrameCount} headless frames.");
+        context.Store.SaveBeforeExit();
         return 0;
     }
 }

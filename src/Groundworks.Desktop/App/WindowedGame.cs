@@ -66,7 +66,8 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
             }
             var feeder = new PlayerBindings(world.Input);
             var devices = new KeyLatch(new RaylibInputState());
-            Func<int> nextPressedKey = RaylibInputState.NextPressedKey;
+            var tour = options.SceneTour is { } steps ? new SceneTour(world, steps, log, output) : null;
+            Func<int> nextPressedKey = tour is null ? RaylibInputState.NextPressedKey : () => tour.NextPressedKey(RaylibInputState.NextPressedKey);
             var pointer = new PointerFeeder();
             var tilt = new MouseTilt();
             using var overlay = new InterfaceRenderer(fonts);
@@ -88,7 +89,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
                 devices.BeginFrame(nextPressedKey);
                 devices.ReportPresses(world.Input);
                 feeder.Feed(devices, dt);
-                var mouse = MouseSample.Read();
+                var mouse = tour?.Mouse(MouseSample.Read()) ?? MouseSample.Read();
                 pointer.Feed(world.Interface, mouse);
                 tilt.Feed(world.Input, mouse.Position.X, Raylib.GetScreenWidth(), mouse.OnScreen);
                 world.Tick(dt);
@@ -114,6 +115,12 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
                         break;
                     }
                 }
+                tour?.AfterFrame();
+                if (tour is { Finished: true })
+                {
+                    result = tour.ExitCode;
+                    break;
+                }
                 if (last)
                 {
                     break;
@@ -121,7 +128,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
             }
         }
         Raylib.CloseWindow();
-        context.Store.Save();
+        context.Store.SaveBeforeExit();
         return result;
     }
 
@@ -141,7 +148,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
         {
             if (ScreenCapture.Save(path))
             {
-                log.Info($"Saved the last frame to {path}.");
+                output.WriteLine($"Saved the last frame to {path}.");
                 return 0;
             }
             log.Error($"The last frame could not be saved to {path}.");

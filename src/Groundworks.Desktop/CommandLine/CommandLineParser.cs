@@ -22,9 +22,17 @@ public static class CommandLineParser
           --data-dir DIR          keep progress in DIR
           --level N               start at level N (1 to 60)
           --autoplay              let the autopilot play
+          --hands                 with --autoplay: the autopilot plays with a keyboard player's limits (keys only,
+                                  0.3 s to react, holds of at least 0.15 s)
           --no-shadows            no patches of shadow under vehicles and loads
           --perf                  uncapped frames, no vsync; print the frame report (median and 99th-percentile
                                   frame time, draw calls, triangles, managed bytes per frame) and exit
+          --check-reference       with --headless --autoplay: fail when the level's reference figures (what the
+                                  medals are measured with) are more than 10 % away from this run
+          --scene-tour STEPS      with --level N, play these scene changes in the window through the keys and
+                                  buttons, in order, comma-separated: restart, pause-menu, won-menu, won-next
+                                  (the last two need a win: add --autoplay); exit 1 when one does not end on
+                                  its screen or an error is logged
           --check-screenshot FILE check that a PNG shows a scene, then exit
           --help                  show this text
         """;
@@ -60,7 +68,8 @@ public static class CommandLineParser
                 }
                 return null;
             }
-            var takesValue = name is "--frames" or "--screenshot" or "--size" or "--data-dir" or "--level" or "--check-screenshot";
+            var takesValue = name is "--frames" or "--screenshot" or "--size" or "--data-dir" or "--level" or "--check-screenshot"
+                or "--scene-tour";
             if (!takesValue && inlineValue is not null)
             {
                 return Fail($"{name} takes no value");
@@ -88,11 +97,17 @@ public static class CommandLineParser
                 case "--autoplay":
                     options = options with { Autoplay = true };
                     break;
+                case "--hands":
+                    options = options with { Hands = true };
+                    break;
                 case "--no-shadows":
                     options = options with { Shadows = false };
                     break;
                 case "--perf":
                     options = options with { Perf = true };
+                    break;
+                case "--check-reference":
+                    options = options with { CheckReference = true };
                     break;
                 case "--frames":
                     if (!TryPositive(value!, out var frames))
@@ -124,6 +139,14 @@ public static class CommandLineParser
                 case "--check-screenshot":
                     options = options with { CheckScreenshot = value };
                     break;
+                case "--scene-tour":
+                    if (SceneTourSteps.Parse(value!) is not { } tour)
+                    {
+                        return Fail($"--scene-tour needs steps from {string.Join(", ", SceneTourSteps.All.Keys)}, comma-separated, where "
+                            + $"only the last may end on the title ({SceneTourSteps.PauseMenu}, {SceneTourSteps.WonMenu}), not '{value}'");
+                    }
+                    options = options with { SceneTour = tour };
+                    break;
                 default:
                     return Fail($"unknown option {name}");
             }
@@ -132,6 +155,10 @@ public static class CommandLineParser
         {
             return Fail("--screenshot needs a window; it cannot be used with --headless");
         }
+        if (options.Hands && !options.Autoplay)
+        {
+            return Fail("--hands says how the autopilot plays; it needs --autoplay");
+        }
         if (options.Perf && options.Headless)
         {
             return Fail("--perf measures windowed frames; it cannot be used with --headless");
@@ -139,6 +166,10 @@ public static class CommandLineParser
         if (options.Screenshot is not null && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             return Fail($"--screenshot saves a PNG: the file name must end in .png, not '{options.Screenshot}'");
+        }
+        if (options.SceneTour is not null && (options.Headless || options.Level is null))
+        {
+            return Fail("--scene-tour plays in a window from a level: give --level N, and no --headless");
         }
         if (options.Screenshot is not null && options.Frames is null)
         {

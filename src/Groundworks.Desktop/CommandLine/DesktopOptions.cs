@@ -34,6 +34,9 @@ public sealed record DesktopOptions
     /// <summary>The autopilot plays.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The autopilot plays with a keyboard player's limits.</summary>
+    public bool Hands { get; init; }
+
     /// <summary>Patches of shadow under vehicles, machines and loads.</summary>
     public bool Shadows { get; init; } = true;
 
@@ -42,6 +45,12 @@ public sealed record DesktopOptions
 
     /// <summary>Frames the frame report lets pass before it records; benchmarks lengthen it to see a level settled (its traffic all out).</summary>
     public int PerfWarmUpFrames { get; init; } = FrameReport.DefaultWarmUpFrames;
+
+    /// <summary>With the headless autopilot: the run fails when the level's reference figures no longer match it.</summary>
+    public bool CheckReference { get; init; }
+
+    /// <summary>The scene changes to play in the window (<see cref="SceneTourSteps"/>), in order; null plays none.</summary>
+    public IReadOnlyList<string>? SceneTour { get; init; }
 
     /// <summary>Only check that this PNG shows a picture, then exit.</summary>
     public string? CheckScreenshot { get; init; }

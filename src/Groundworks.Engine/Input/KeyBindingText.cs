@@ -2,7 +2,8 @@ namespace Groundworks.Engine.Input;
 
 /// <summary>
 /// The stored form of the player's key changes, readable and versioned: "v1; Vertical+ = T; Pause = P F1", each
-/// part a slot and the names of its keys. Reading keeps every sound part and names each part it drops.
+/// part a slot and the names of its keys. Reading keeps every sound part and names each part it drops: one that
+/// gives a key the game keeps, or a key another input working beside it has.
 /// </summary>
 public static class KeyBindingText
 {
@@ -42,12 +43,69 @@ public static class KeyBindingText
             {
                 dropped.Add($"\"{Shorten(part)}\" ({slot} is given twice)");
             }
+            else if (KeptKey(bindings, slot, keys) is { } kept)
+            {
+                dropped.Add($"\"{Shorten(part)}\" ({kept.Key} is kept for {kept.Use})");
+            }
             else
             {
                 changes.Add((slot, keys));
             }
         }
+        if (bindings.Rules is { } rules)
+        {
+            DropClashes(changes, bindings, rules, dropped);
+        }
         return changes;
+    }
+
+    /// <summary>A key of the change that the game keeps for itself, unless the slot has it by default (Esc pauses).</summary>
+    private static (Key Key, string Use)? KeptKey(KeyBindings bindings, BindingSlot slot, IReadOnlyList<Key> keys)
+    {
+        if (bindings.Rules is not { } rules)
+        {
+            return null;
+        }
+        foreach (var key in keys)
+        {
+            if (rules.KeptFor(key) is { } use && !IsDefault(bindings, slot, key))
+            {
+                return (key, use);
+            }
+        }
+        return null;
+    }
+
+    private static bool IsDefault(KeyBindings bindings, BindingSlot slot, Key key) =>
+        KeyBindings.DefaultKeys(bindings.Find(slot.Input)!, slot.Direction).Contains(key);
+
+    /// <summary>
+    /// Drops changes that give a key to two inputs working together, judged with every change in place (a stored
+    /// swap is sound); of two changes that clash the later one goes.
+    /// </summary>
+    private static void DropClashes(List<(BindingSlot Slot, IReadOnlyList<Key> Keys)> changes, KeyBindings bindings, IKeyBindingRules rules, List<string> dropped)
+    {
+        var slots = bindings.Declared.SelectMany(KeyBindings.SlotsOf).Where(s => bindings.LeaderOf(s) is null).ToArray();
+        IReadOnlyList<Key> KeysOf(BindingSlot slot) =>
+            changes.FirstOrDefault(c => c.Slot == slot) is { Keys: { } keys } ? keys : KeyBindings.DefaultKeys(bindings.Find(slot.Input)!, slot.Direction);
+        while (true)
+        {
+            var clash = (from change in changes.Select((c, i) => (c.Slot, c.Keys, Index: i))
+                         from key in change.Keys
+                         from other in slots
+                         where other != change.Slot && rules.WorkTogether(change.Slot, other) && KeysOf(other).Contains(key)
+                         select (change, key, other)).FirstOrDefault();
+            if (clash.other.Input is null)
+            {
+                return;
+            }
+            // Of two changes, the one written later gives way.
+            var otherIndex = changes.FindIndex(c => c.Slot == clash.other);
+            var (goes, holder) = otherIndex > clash.change.Index ? (otherIndex, clash.change.Slot) : (clash.change.Index, clash.other);
+            var part = changes[goes];
+            dropped.Add($"\"{part.Slot} = {string.Join(' ', part.Keys)}\" ({clash.key} already works {holder})");
+            changes.RemoveAt(goes);
+        }
     }
 
     /// <summary>Null when the part is sound, else what is wrong with it.</summary>

@@ -16,6 +16,9 @@ public sealed class KeyBindings
 
     public int Version { get; private set; }
 
+    /// <summary>The game's rules for key changes read back from the store; none lets every real slot and key through.</summary>
+    public IKeyBindingRules? Rules { get; set; }
+
     public IReadOnlyList<InputDeclaration> Declared => declared;
 
     /// <summary>The rebound slots and their keys, in the order of their written names.</summary>

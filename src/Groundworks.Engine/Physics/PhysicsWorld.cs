@@ -140,7 +140,10 @@ public sealed class PhysicsWorld
         return results.Count;
     }
 
-    /// <summary>The bodies in the simulation (dynamic and kinematic), in the order they joined.</summary>
+    /// <summary>
+    /// The bodies in the simulation (dynamic and kinematic), in the order they joined. Between frames it holds no
+    /// destroyed body, also after a frame that destroyed objects or loaded a scene.
+    /// </summary>
     public IReadOnlyList<Rigidbody> Bodies => simulation?.Bodies ?? (IReadOnlyList<Rigidbody>)[];
 
     internal void Step(float deltaTime) => simulation?.Step(deltaTime);

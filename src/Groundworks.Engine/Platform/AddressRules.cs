@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text;
 
 namespace Groundworks.Engine.Platform;
 
@@ -16,10 +15,6 @@ public static class AddressRules
 
     // Characters an address never needs unencoded, and that a shell or a command line would read as syntax.
     private static readonly SearchValues<char> ShellCharacters = SearchValues.Create(" \"'`<>\\^{|}");
-
-    // Marks that reorder or break what a person reads, so a shown address could hide another one.
-    private static readonly SearchValues<char> DisguisingCharacters = SearchValues.Create(
-        "\u061C\u200E\u200F\u202A\u202B\u202C\u202D\u202E\u2066\u2067\u2068\u2069\u2028\u2029");
 
     /// <summary>Web pages, store pages and mail: everything the game's buttons open, and nothing that reaches local files or programs.</summary>
     public static IReadOnlyList<string> AllowedSchemes { get; } = ["http", "https", "market", "mailto"];
@@ -51,12 +46,8 @@ public static class AddressRules
             return "(null)";
         }
         const int shown = 200;
-        var text = new StringBuilder();
-        foreach (var c in address.Length > shown ? address[..shown] : address)
-        {
-            text.Append(char.IsControl(c) || char.IsSurrogate(c) || DisguisingCharacters.Contains(c) ? $"\\u{(int)c:X4}" : c);
-        }
-        return address.Length > shown ? text.Append("...").ToString() : text.ToString();
+        var text = PrintableText.Escape(address.Length > shown ? address[..shown] : address);
+        return address.Length > shown ? text + "..." : text;
     }
 
     private static string? Problem(string? address, ref string scheme)
@@ -74,14 +65,14 @@ public static class AddressRules
         {
             return $"it contains a control character at position {control}";
         }
-        var disguising = address.AsSpan().IndexOfAny(DisguisingCharacters);
-        if (disguising >= 0)
-        {
-            return $"it contains a direction mark or line separator (U+{(int)address[disguising]:X4}) at position {disguising}";
-        }
         if (LoneSurrogate(address) is var lone and >= 0)
         {
             return $"it contains a lone surrogate at position {lone}";
+        }
+        // Marks that are not seen, or that reorder or break what a person reads, so a shown address could hide another one.
+        if (Hidden(address) is var hidden and >= 0)
+        {
+            return $"it contains an invisible character, direction mark or line separator (U+{(int)address[hidden]:X4}) at position {hidden}";
         }
         var colon = address.IndexOf(':');
         if (colon <= 0 || !IsSchemeName(address.AsSpan(0, colon)))
@@ -103,18 +94,74 @@ public static class AddressRules
         {
             return $"it contains \"$(\" at position {substitution}";
         }
-        if (scheme is "http" or "https"
-            && (!address.AsSpan(colon + 1).StartsWith("//")
-                || !Uri.TryCreate(address, UriKind.Absolute, out var uri)
-                || uri.Host.Length == 0))
+        if (scheme is "http" or "https")
         {
-            return "a web address needs a host name";
+            if (!address.AsSpan(colon + 1).StartsWith("//")
+                || !Uri.TryCreate(address, UriKind.Absolute, out var uri)
+                || uri.Host.Length == 0)
+            {
+                return "a web address needs a host name";
+            }
+            if (WebAuthorityProblem(address[(colon + 3)..]) is { } problem)
+            {
+                return problem;
+            }
         }
         if (scheme == "mailto" && MailParameters(address).Any(name => name.Contains("attach", StringComparison.OrdinalIgnoreCase)))
         {
             return "a mail address may not ask for an attachment";
         }
         return null;
+    }
+
+    /// <summary>
+    /// A web address's host is written in plain ASCII letters (a host in other letters, or in their "xn--" form,
+    /// can pass for a known one), and carries no user name or password ("user:pass@" makes the host read as
+    /// something else).
+    /// </summary>
+    private static string? WebAuthorityProblem(string afterSlashes)
+    {
+        var end = afterSlashes.AsSpan().IndexOfAny('/', '?', '#');
+        var authority = end < 0 ? afterSlashes : afterSlashes[..end];
+        if (authority.Contains('@'))
+        {
+            return "a web address may not carry a user name or password (user:pass@)";
+        }
+        if (authority.StartsWith('['))
+        {
+            return null;
+        }
+        var port = authority.LastIndexOf(':');
+        var host = port < 0 ? authority : authority[..port];
+        for (var i = 0; i < host.Length; i++)
+        {
+            if (!char.IsAsciiLetterOrDigit(host[i]) && host[i] is not ('-' or '.'))
+            {
+                return $"the host name has the character U+{(int)host[i]:X4} at position {i}, which is not a plain ASCII letter: it can pass for another host";
+            }
+        }
+        if (host.Split('.').Any(label => label.StartsWith("xn--", StringComparison.OrdinalIgnoreCase)))
+        {
+            return $"the host name \"{host}\" is spelled in letters outside plain ASCII: it can pass for another host";
+        }
+        return null;
+    }
+
+    /// <summary>Where the first character not seen as itself is (the pairs of a surrogate are seen), or -1.</summary>
+    private static int Hidden(string address)
+    {
+        for (var i = 0; i < address.Length; i++)
+        {
+            if (char.IsHighSurrogate(address[i]))
+            {
+                i++;
+            }
+            else if (PrintableText.IsHidden(address[i]))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private static int LoneSurrogate(string address)

@@ -5,7 +5,7 @@ using System.Text;
 namespace Groundworks.Engine.Platform;
 
 /// <summary>
-/// Downloads a text or the bytes of a picture over HTTP. The time limit runs from the request to the last byte
+/// Downloads a text or the bytes of a picture over HTTP, each only when the answer's content type says it is one. The time limit runs from the request to the last byte
 /// of the body, the size limit counts the body as it arrives, and every failure comes back as a failed
 /// <see cref="DownloadResult{T}"/>; nothing throws. The game polls the task from a routine.
 /// </summary>
@@ -56,18 +56,21 @@ public sealed class HttpDownloader : IDisposable
     /// <summary>Largest body accepted, in bytes.</summary>
     public long SizeLimit { get; }
 
-    /// <summary>Downloads a text, decoded by the charset the server names (UTF-8 when it names none or an unknown one); bytes that are not text in it fail.</summary>
+    /// <summary>
+    /// Downloads a text, decoded by the charset the server names (UTF-8 when it names none or an unknown one); an
+    /// answer whose content type is not a text, or bytes that are not text in its charset, fail.
+    /// </summary>
     public Task<DownloadResult<string>> DownloadTextAsync(string address, CancellationToken cancellation = default) =>
-        DownloadAsync(address, Decode, cancellation);
+        DownloadAsync(address, "text", Decode, cancellation);
 
-    /// <summary>Downloads raw bytes, as for a picture.</summary>
-    public Task<DownloadResult<byte[]>> DownloadBytesAsync(string address, CancellationToken cancellation = default) =>
-        DownloadAsync(address, (bytes, _) => bytes, cancellation);
+    /// <summary>Downloads a picture's bytes, undecoded; an answer whose content type is not an image fails.</summary>
+    public Task<DownloadResult<byte[]>> DownloadPictureAsync(string address, CancellationToken cancellation = default) =>
+        DownloadAsync(address, "image", (bytes, _) => bytes, cancellation);
 
     public void Dispose() => client.Dispose();
 
     private async Task<DownloadResult<T>> DownloadAsync<T>(
-        string address, Func<byte[], MediaTypeHeaderValue?, T> convert, CancellationToken cancellation)
+        string address, string mediaType, Func<byte[], MediaTypeHeaderValue?, T> convert, CancellationToken cancellation)
         where T : class
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
@@ -107,7 +110,17 @@ public sealed class HttpDownloader : IDisposable
                 return TooLarge<T>();
             }
             var body = await ReadBodyAsync(response.Content, limit.Token).ConfigureAwait(false);
-            return body is null ? TooLarge<T>() : DownloadResult<T>.Succeeded(convert(body, response.Content.Headers.ContentType));
+            if (body is null)
+            {
+                return TooLarge<T>();
+            }
+            var type = response.Content.Headers.ContentType;
+            if (type?.MediaType is not { } named || !named.StartsWith(mediaType + "/", StringComparison.OrdinalIgnoreCase))
+            {
+                var article = mediaType == "image" ? "an" : "a";
+                return DownloadResult<T>.Failed($"the answer is {(type?.MediaType is { } other ? AddressRules.Printable(other) : "of no named type")}, not {article} {mediaType}");
+            }
+            return DownloadResult<T>.Succeeded(convert(body, type));
         }
         catch (DecoderFallbackException)
         {

@@ -10,7 +10,7 @@ public enum LogLevel
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>The game's log: info, warning and error lines to the console, optionally kept for tests to read.</summary>
-public sealed class Log(bool toConsole = true)
+public sealed class Log(bool toConsole = true, TextWriter? output = null, TextWriter? errors = null)
 {
     private readonly List<LogEntry> captured = [];
 
@@ -18,6 +18,9 @@ public sealed class Log(bool toConsole = true)
     public bool Capture { get; set; }
 
     public bool ToConsole { get; set; } = toConsole;
+
+    /// <summary>The least level written to the console; lines below it still reach <see cref="Written"/> (the log file).</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
     public IReadOnlyList<LogEntry> Captured => captured;
 
@@ -36,19 +39,20 @@ public sealed class Log(bool toConsole = true)
 
     private void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message);
+        // Messages quote files, servers and addresses: nothing in them may hide, reorder or forge what is read.
+        var entry = new LogEntry(level, PrintableText.Escape(message, keepLineBreaks: true));
         if (Capture)
         {
             captured.Add(entry);
         }
-        if (ToConsole)
+        if (ToConsole && level >= ConsoleLevel)
         {
-            var writer = level == LogLevel.Info ? Console.Out : Console.Error;
+            var writer = level == LogLevel.Info ? output ?? Console.Out : errors ?? Console.Error;
             writer.WriteLine(level switch
             {
-                LogLevel.Warning => "warning: " + message,
-                LogLevel.Error => "error: " + message,
-                _ => message,
+                LogLevel.Warning => "warning: " + entry.Message,
+                LogLevel.Error => "error: " + entry.Message,
+                _ => entry.Message,
             });
         }
         Written?.Invoke(entry);

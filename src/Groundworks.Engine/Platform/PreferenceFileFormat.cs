@@ -61,33 +61,52 @@ internal static class PreferenceFileFormat
         return buffer.ToArray();
     }
 
-    /// <summary>The values of a whole, valid file; otherwise null and what is wrong with it.</summary>
-    public static Dictionary<string, PreferenceValue>? Read(byte[] bytes, out string problem)
+    /// <summary>
+    /// The values of a whole, valid file; otherwise null and what is wrong with it. An entry whose key is not
+    /// text (a lone surrogate escape) cannot be kept under any key: it is left out and listed, as written, in
+    /// <paramref name="droppedEntries"/>. A value that is not text is kept as written, like any other odd value.
+    /// </summary>
+    public static Dictionary<string, PreferenceValue>? Read(byte[] bytes, out string problem, out List<string> droppedEntries)
     {
-        if (bytes.Length == 0)
+        droppedEntries = [];
+        // Editors on some systems start a UTF-8 file with a byte-order mark; it is not part of the text.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(Utf8Bom))
+        {
+            text = text[Utf8Bom.Length..];
+        }
+        if (text.Length == 0)
         {
             problem = "the file is empty";
             return null;
         }
         // The JSON reader checks the encoding of a string only when it is read; check it all at once instead.
-        if (!Utf8.IsValid(bytes))
+        if (!Utf8.IsValid(text.Span))
         {
             problem = "it is not UTF-8 text";
             return null;
         }
         try
         {
-            using var document = JsonDocument.Parse(bytes, ReadOptions);
-            return ReadRoot(document.RootElement, out problem);
+            using var document = JsonDocument.Parse(text, ReadOptions);
+            return ReadRoot(document.RootElement, droppedEntries, out problem);
         }
         catch (JsonException e)
         {
             problem = "it is not valid JSON: " + e.Message;
             return null;
         }
+        catch (InvalidOperationException e)
+        {
+            // The reader's answer to text it cannot decode, such as a lone surrogate escape.
+            problem = "it holds text that cannot be read: " + e.Message;
+            return null;
+        }
     }
 
-    private static Dictionary<string, PreferenceValue>? ReadRoot(JsonElement root, out string problem)
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static Dictionary<string, PreferenceValue>? ReadRoot(JsonElement root, List<string> droppedEntries, out string problem)
     {
         problem = "";
         if (root.ValueKind != JsonValueKind.Object)
@@ -122,27 +141,60 @@ internal static class PreferenceFileFormat
             problem = "there is no \"values\" object";
             return null;
         }
-        return ReadValues(entries, out problem);
+        return ReadValues(entries, droppedEntries, out problem);
     }
 
-    private static Dictionary<string, PreferenceValue>? ReadValues(JsonElement entries, out string problem)
+    private static Dictionary<string, PreferenceValue>? ReadValues(JsonElement entries, List<string> droppedEntries, out string problem)
     {
         problem = "";
         var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         foreach (var entry in entries.EnumerateObject())
         {
+            if (!TryName(entry, out var name))
+            {
+                droppedEntries.Add(entry.ToString());
+                continue;
+            }
             var value = entry.Value.ValueKind switch
             {
-                JsonValueKind.String => PreferenceValue.Of(entry.Value.GetString()!),
+                JsonValueKind.String when TryText(entry.Value, out var text) => PreferenceValue.Of(text),
                 JsonValueKind.Number when entry.Value.TryGetInt32(out var number) => PreferenceValue.Of(number),
                 _ => PreferenceValue.Unreadable(entry.Value.GetRawText()),
             };
-            if (!result.TryAdd(entry.Name, value))
+            if (!result.TryAdd(name, value))
             {
-                problem = $"the key \"{entry.Name}\" appears twice";
+                problem = $"the key \"{name}\" appears twice";
                 return null;
             }
         }
         return result;
+    }
+
+    private static bool TryName(JsonProperty entry, out string name)
+    {
+        try
+        {
+            name = entry.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    private static bool TryText(JsonElement value, out string text)
+    {
+        try
+        {
+            text = value.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
     }
 }

@@ -15,8 +15,11 @@ public sealed class PreferenceStore
     private const string BackupSuffix = ".bak";
     private const string TemporarySuffix = ".tmp";
 
-    /// <summary>How long a save waits for another copy of the game to finish its own.</summary>
+    /// <summary>How long a save on the way out waits for another copy of the game to finish its own.</summary>
     private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(5);
+
+    /// <summary>How long a save while playing waits: another copy's own save takes about this; any longer shows as a stall.</summary>
+    private static readonly TimeSpan FrameLockWait = TimeSpan.FromMilliseconds(8);
 
     private readonly Log log;
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
@@ -129,8 +132,23 @@ public sealed class PreferenceStore
 
     public void DeleteAll() => values.Clear();
 
-    /// <summary>Writes every value to disk; false, with an error in the log, when it could not.</summary>
-    public bool Save()
+    /// <summary>
+    /// True while changes wait for a save that found the folder busy (another copy of the game saving or holding
+    /// it); the next save, or the one on the way out, writes them.
+    /// </summary>
+    public bool SaveDeferred { get; private set; }
+
+    /// <summary>
+    /// Writes every value to disk, without holding up the frame: when another copy of the game keeps the folder
+    /// busy, the save is put off (<see cref="SaveDeferred"/>) with one warning. False when nothing was written; an
+    /// error in the log when it failed.
+    /// </summary>
+    public bool Save() => SaveWaiting(FrameLockWait);
+
+    /// <summary>Writes every value to disk when the game ends, waiting some seconds for another copy of the game to finish its own save.</summary>
+    public bool SaveBeforeExit() => SaveWaiting(LockWait);
+
+    private bool SaveWaiting(TimeSpan lockWait)
     {
         var bytes = PreferenceFileFormat.Write(values);
         if (bytes.Length > PreferenceFileFormat.MaxFileBytes)
@@ -143,9 +161,18 @@ public sealed class PreferenceStore
         try
         {
             Directory.CreateDirectory(Folder);
-            held = WaitForFolder();
+            held = WaitForFolder(lockWait);
             if (held is null)
             {
+                if (lockWait < LockWait)
+                {
+                    if (!SaveDeferred)
+                    {
+                        log.Warning($"Another copy of the game keeps the data folder \"{Folder}\" busy; the preferences are saved with the next save.");
+                    }
+                    SaveDeferred = true;
+                    return false;
+                }
                 log.Error($"Another copy of the game kept the data folder \"{Folder}\" busy for {LockWait.TotalSeconds:0} s; the preferences were not saved this time.");
                 return false;
             }
@@ -153,6 +180,7 @@ public sealed class PreferenceStore
             KeepBackup();
             Step(SaveStep.Replace);
             File.Move(temporary, FilePath, overwrite: true);
+            SaveDeferred = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -180,13 +208,18 @@ public sealed class PreferenceStore
         RemoveLeftoverTemporaries();
         foreach (var path in new[] { FilePath, BackupPath })
         {
-            if (ReadFile(path, out var problem, out var bytes) is { } stored)
+            if (ReadFile(path, out var problem, out var bytes, out var dropped) is { } stored)
             {
                 values = stored;
                 asRead = bytes;
                 if (path == BackupPath)
                 {
                     log.Info($"The preferences were read from the backup \"{path}\".");
+                }
+                if (dropped.Count > 0)
+                {
+                    log.Warning($"The preferences file \"{path}\" has {dropped.Count} entr{(dropped.Count == 1 ? "y" : "ies")} whose key is not readable text, "
+                        + $"left out: {string.Join(", ", dropped)}.{KeepAsRead()}");
                 }
                 return;
             }
@@ -223,7 +256,7 @@ public sealed class PreferenceStore
 
     private StoredFileState Inspect(string path)
     {
-        if (ReadFile(path, out var problem, out _) is not null)
+        if (ReadFile(path, out var problem, out _, out _) is not null)
         {
             return StoredFileState.Valid;
         }
@@ -231,14 +264,15 @@ public sealed class PreferenceStore
     }
 
     /// <summary>The values in a valid file; null with an empty problem when there is no file, with the reason when it is damaged.</summary>
-    private static Dictionary<string, PreferenceValue>? ReadFile(string path, out string problem, out byte[] bytes)
+    private static Dictionary<string, PreferenceValue>? ReadFile(string path, out string problem, out byte[] bytes, out List<string> dropped)
     {
         problem = "";
         bytes = [];
+        dropped = [];
         try
         {
             bytes = RegularFile.ReadAll(path, PreferenceFileFormat.MaxFileBytes);
-            return PreferenceFileFormat.Read(bytes, out problem);
+            return PreferenceFileFormat.Read(bytes, out problem, out dropped);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -351,7 +385,7 @@ public sealed class PreferenceStore
     {
         try
         {
-            return WaitForFolder();
+            return WaitForFolder(LockWait);
         }
         catch (IOException)
         {
@@ -360,7 +394,7 @@ public sealed class PreferenceStore
     }
 
     /// <summary>The folder's lock, waiting while another copy of the game saves; null when it never came free.</summary>
-    private FolderLock? WaitForFolder()
+    private FolderLock? WaitForFolder(TimeSpan lockWait)
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (true)
@@ -369,11 +403,11 @@ public sealed class PreferenceStore
             {
                 return held;
             }
-            if (waited.Elapsed > LockWait)
+            if (waited.Elapsed > lockWait)
             {
                 return null;
             }
-            Thread.Sleep(2);
+            Thread.Sleep(1);
         }
     }
 

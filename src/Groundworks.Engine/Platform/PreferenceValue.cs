@@ -19,7 +19,7 @@ internal readonly record struct PreferenceValue(int Number, string? Text, string
     /// <summary>What the value is, for a report: its type and, when short, the value itself.</summary>
     public string Describe()
     {
-        var shown = Raw ?? (Text is { } text ? $"\"{text}\"" : Number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var shown = Raw ?? (Text is { } text ? $"\"{PrintableText.Escape(text)}\"" : Number.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var kind = Raw is not null ? "a value" : IsText ? "the text" : "the number";
         return shown.Length <= 40 ? $"{kind} {shown}" : $"{kind} of {shown.Length} characters";
     }

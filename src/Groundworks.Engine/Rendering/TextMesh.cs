@@ -1,5 +1,4 @@
 using Groundworks.Engine.Scene;
-using Groundworks.Engine.UI;
 
 namespace Groundworks.Engine.Rendering;
 

@@ -47,13 +47,15 @@ public sealed class Texture
     }
 
     /// <summary>
-    /// Decodes a picture file's bytes (PNG, JPEG, BMP, TGA, GIF); a damaged or unknown file, one past
-    /// <see cref="PictureDecoder.MaxBytes"/>, or one with a side past <paramref name="maxSide"/> (at most
-    /// <see cref="PictureDecoder.MaxSide"/>) throws <see cref="InvalidDataException"/>.
+    /// Decodes a picture file's bytes (PNG, JPEG, BMP, TGA, GIF); a damaged, cut-off or unknown file, one past
+    /// <see cref="PictureDecoder.MaxBytes"/>, one with a side past <paramref name="maxSide"/> (at most
+    /// <see cref="PictureDecoder.MaxSide"/>), or one that would take more than <paramref name="maxDecodedBytes"/>
+    /// decoded throws <see cref="InvalidDataException"/>. Safe to call off the frame's thread.
     /// </summary>
-    public static Texture Decode(ReadOnlySpan<byte> encoded, string name = "Texture", int maxSide = PictureDecoder.MaxSide)
+    public static Texture Decode(ReadOnlySpan<byte> encoded, string name = "Texture", int maxSide = PictureDecoder.MaxSide,
+        long maxDecodedBytes = PictureDecoder.MaxDecodedBytes)
     {
-        var (width, height, rgba) = PictureDecoder.Decode(encoded, maxSide);
+        var (width, height, rgba) = PictureDecoder.Decode(encoded, maxSide, maxDecodedBytes);
         return new Texture(width, height, rgba, name);
     }
 

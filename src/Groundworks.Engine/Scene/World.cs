@@ -16,6 +16,15 @@ namespace Groundworks.Engine.Scene;
 /// </summary>
 public sealed class World
 {
+    /// <summary>
+    /// The world the code running now belongs to, carried along its async flow: a world is entered when it is made
+    /// and whenever it runs a frame, so two worlds side by side (parallel tests) each see their own.
+    /// </summary>
+    private static readonly AsyncLocal<World?> current = new();
+
+    /// <summary>The state a flow kept before it had a world (a test's listeners, added first); its first world takes it on.</summary>
+    private static readonly AsyncLocal<WorldServices?> early = new();
+
     private readonly List<SceneObject> roots = [];
     private readonly List<EngineObject> destroyQueue = [];
     private readonly List<(EngineObject Target, double Due)> timedDestroys = [];
@@ -33,7 +42,16 @@ public sealed class World
         Interface = new InterfaceSystem(this);
         Audio = new AudioSystem(this);
         Rendering = new RenderRegistry(this);
+        Services = early.Value ?? new WorldServices();
+        early.Value = null;
+        Enter();
     }
+
+    /// <summary>The world entered last in this flow, or null when none was.</summary>
+    public static World? Current => current.Value;
+
+    /// <summary>The current world's services; without a world, the flow's own, which the next world made takes on.</summary>
+    public static WorldServices CurrentServices => current.Value?.Services ?? (early.Value ??= new WorldServices());
 
     public Log Log { get; }
     public GameTime Time { get; } = new();
@@ -64,6 +82,21 @@ public sealed class World
     /// <summary>What the game asks of its window; null until it asks. The desktop applies every change it sees.</summary>
     public DisplaySettings? Display { get; set; }
 
+    /// <summary>Makes this the <see cref="Current"/> world of the running flow; a no-op when it already is.</summary>
+    public void Enter()
+    {
+        if (current.Value != this)
+        {
+            current.Value = this;
+        }
+    }
+
+    /// <summary>The state the layers above keep for this world, one object of each type.</summary>
+    public WorldServices Services { get; }
+
+    /// <summary>Drops what the flow kept before it had a world, so what it keeps next starts fresh.</summary>
+    public static void ForgetEarlyServices() => early.Value = null;
+
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var obj = new SceneObject(this, name);
@@ -77,6 +110,7 @@ public sealed class World
     /// <summary>Runs <paramref name="build"/> with waking held back, then wakes everything it made, as a scene load does.</summary>
     public void Build(Action build)
     {
+        Enter();
         Lifecycle.BeginBatch();
         try
         {
@@ -91,6 +125,8 @@ public sealed class World
     /// <summary>One frame: physics steps, input and interface events, Starts, Update, routines, LateUpdate, destructions and scene load.</summary>
     public void Tick(float unscaledFrameTime)
     {
+        Enter();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Time.BeginFrame(unscaledFrameTime);
         Time.FrameCount++;
         var steps = Time.TakeFixedSteps();
@@ -118,7 +154,10 @@ public sealed class World
         Audio.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
         FlushDestroys();
         Scenes.LoadPendingScene();
+        // Whatever reads the world between frames (drawing, sound) finds no destroyed body in the physics lists.
+        Physics.Synchronize();
         Input.EndFrame();
+        Time.LastFrameDuration = System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
 
     /// <summary>Destroys an object or component at the end of this frame, or once <paramref name="delay"/> scaled seconds have passed.</summary>
@@ -155,6 +194,7 @@ public sealed class World
         {
             DestroyComponentNow(c);
         }
+        Physics.Synchronize();
     }
 
     /// <summary>Keeps a root object and its hierarchy alive through scene loads.</summary>

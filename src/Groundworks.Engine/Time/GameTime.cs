@@ -49,6 +49,12 @@ public sealed class GameTime
 
     public bool InFixedStep { get; private set; }
 
+    /// <summary>
+    /// How long the last frame took to run, by the processor's clock: what the frame cost, whatever the runner
+    /// says time is. A frame that waits for a download or a decode shows here.
+    /// </summary>
+    public TimeSpan LastFrameDuration { get; internal set; }
+
     /// <summary>The number of the frame running now (from 1), or of the last one between frames.</summary>
     public int FrameCount { get; internal set; }
 

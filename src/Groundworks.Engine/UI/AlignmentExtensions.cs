@@ -1,3 +1,5 @@
+using Groundworks.Engine.Rendering;
+
 namespace Groundworks.Engine.UI;
 
 public static class AlignmentExtensions

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Rendering;
 
 namespace Groundworks.Engine.UI;
 

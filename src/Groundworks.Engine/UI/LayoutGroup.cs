@@ -1,3 +1,4 @@
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Engine.UI;

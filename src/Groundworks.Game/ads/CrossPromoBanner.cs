@@ -11,7 +11,8 @@ namespace Groundworks.Game.Ads;
 /// <summary>
 /// A banner for another game of the publisher: downloads the list of promoted games, picks one at random,
 /// downloads its picture into the image widget and shows its canvas; a touch opens the game's store page.
-/// Until a picture has loaded the canvas stays off, so the banner takes no room and catches no touches.
+/// Until a picture has loaded the canvas stays off, so the banner takes no room and catches no touches. The list
+/// is parsed and the picture decoded on worker threads; the frame only looks whether they are done.
 /// </summary>
 public sealed class CrossPromoBanner : Behaviour
 {
@@ -23,6 +24,9 @@ public sealed class CrossPromoBanner : Behaviour
 
     /// <summary>The longest side of a banner picture; larger ones are refused before they are decoded.</summary>
     public const int MaxPictureSide = 2048;
+
+    /// <summary>The most a decoded banner picture may take: the largest side squared, four bytes a pixel.</summary>
+    public const long MaxPictureBytes = (long)MaxPictureSide * MaxPictureSide * 4;
 
     public bool showOnStart;
 
@@ -55,8 +59,8 @@ public sealed class CrossPromoBanner : Behaviour
     /// <summary>The store link of the game on the banner.</summary>
     public string BannerAppUrl => bannerAppURL;
 
-    /// <summary>The download the banner is waiting for, if any; tests wait on it instead of on the clock.</summary>
-    public Task? PendingDownload { get; private set; }
+    /// <summary>The download, parse or decode the banner is waiting for, if any; tests wait on it instead of on the clock.</summary>
+    public Task? PendingWork { get; private set; }
 
     /// <summary>The nearest canvas on this object or its parents; enabling it shows the banner.</summary>
     public Canvas? CanvasBanner => SceneObject.GetComponentInParent<Canvas>();
@@ -86,20 +90,27 @@ public sealed class CrossPromoBanner : Behaviour
         }
     }
 
-    /// <summary>Reads the list: one game a line, fields split at ';' or ','; lines of fewer than two fields are skipped.</summary>
+    /// <summary>Reads the list (see <see cref="ParseList"/>) into <see cref="tempBase"/>, without this app when asked.</summary>
     public void Init(string _txtFile)
     {
-        tempBase = [];
-        foreach (var line in _txtFile.Split('\r', '\n'))
+        tempBase = ParseList(_txtFile);
+        RemoveThis();
+    }
+
+    /// <summary>One game a line, fields split at ';' or ','; lines of fewer than two fields are skipped. Safe off the frame's thread.</summary>
+    public static List<CrossGame> ParseList(string text)
+    {
+        var games = new List<CrossGame>();
+        foreach (var line in text.Split('\r', '\n'))
         {
             var fields = line.Split(';', ',');
             if (line.Length == 0 || fields.Length < 2)
             {
                 continue;
             }
-            tempBase.Add(new CrossGame { img = fields[0], bundle = fields[1], iosId = fields.Length > 2 ? fields[2] : "" });
+            games.Add(new CrossGame { img = fields[0], bundle = fields[1], iosId = fields.Length > 2 ? fields[2] : "" });
         }
-        RemoveThis();
+        return games;
     }
 
     /// <summary>With <see cref="removeThisApp"/>, removes the first entry whose package id is the running app's, lowered.</summary>
@@ -134,32 +145,44 @@ public sealed class CrossPromoBanner : Behaviour
             yield break;
         }
         var list = downloader.DownloadTextAsync(address);
-        PendingDownload = list;
-        while (!list.IsCompleted)
+        foreach (var wait in Await(list))
         {
-            yield return null;
+            yield return wait;
         }
-        PendingDownload = null;
         // A failed download counts as an empty list; both end quietly.
         if (list.Result.Value is not { Length: > 0 } text)
         {
             yield break;
         }
-        Init(text);
+        var parsed = Task.Run(() => ParseList(text));
+        foreach (var wait in Await(parsed))
+        {
+            yield return wait;
+        }
+        tempBase = parsed.Result;
+        RemoveThis();
         if (tempBase.Count == 0)
         {
             yield break;
         }
         var picked = tempBase[World.Random.Next(tempBase.Count)];
-        var picture = downloader.DownloadBytesAsync(picked.img);
-        PendingDownload = picture;
-        while (!picture.IsCompleted)
+        var picture = downloader.DownloadPictureAsync(picked.img);
+        foreach (var wait in Await(picture))
         {
-            yield return null;
+            yield return wait;
         }
-        PendingDownload = null;
-        if (picture.Result.Value is not { } bytes || !TryDecode(bytes, picked.img, out var texture))
+        if (picture.Result.Value is not { } bytes)
         {
+            yield break;
+        }
+        var decoded = Task.Run(() => Decode(bytes));
+        foreach (var wait in Await(decoded))
+        {
+            yield return wait;
+        }
+        if (decoded.Result.Picture is not { } texture)
+        {
+            World.Log.Warning($"The cross-promotion picture \"{AddressRules.Printable(picked.img)}\" cannot be shown: {decoded.Result.Problem}");
             yield break;
         }
         if (uiBannerImg is not null)
@@ -188,18 +211,27 @@ public sealed class CrossPromoBanner : Behaviour
         }
     }
 
-    private bool TryDecode(byte[] bytes, string source, out Texture texture)
+    /// <summary>Frames to wait, one at a time, until <paramref name="work"/> is done; the frame never blocks on it.</summary>
+    private IEnumerable<object?> Await(Task work)
+    {
+        PendingWork = work;
+        while (!work.IsCompleted)
+        {
+            yield return null;
+        }
+        PendingWork = null;
+    }
+
+    /// <summary>The banner picture, or why the file cannot be one; runs on a worker thread.</summary>
+    private static (Texture? Picture, string Problem) Decode(byte[] bytes)
     {
         try
         {
-            texture = Texture.Decode(bytes, "Cross-promotion banner", MaxPictureSide);
-            return true;
+            return (Texture.Decode(bytes, "Cross-promotion banner", MaxPictureSide, MaxPictureBytes), "");
         }
         catch (InvalidDataException e)
         {
-            World.Log.Warning($"The cross-promotion picture \"{AddressRules.Printable(source)}\" cannot be shown: {e.Message}");
-            texture = null!;
-            return false;
+            return (null, e.Message);
         }
     }
 }

@@ -2,13 +2,14 @@ using Groundworks.Engine.Platform.Ads;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
+using Groundworks.Game.Core;
 
 namespace Groundworks.Game.Ads;
 
 /// <summary>
 /// The one gateway to the ad SDK for the whole run of the app: keeps an interstitial and a rewarded ad loaded,
 /// retries failed loads, spaces interstitials in real time, places a banner, and reports outcomes through three
-/// static events. With <see cref="isDebugAds"/> a placeholder panel stands in for the ads.
+/// static events, which reach the current world's ad state. With <see cref="isDebugAds"/> a placeholder panel stands in for the ads.
 /// </summary>
 public sealed class LQAdsManager : Behaviour
 {
@@ -29,8 +30,6 @@ public sealed class LQAdsManager : Behaviour
         BottomCenter = 0,
         TopCenter = 1,
     }
-
-    private static LQAdsManager? instance;
 
     /// <summary>Show the placeholder panel instead of the SDK's ads.</summary>
     public bool isDebugAds;
@@ -65,16 +64,32 @@ public sealed class LQAdsManager : Behaviour
     private bool sdkSubscribed;
 
     /// <summary>The player earned the reward of a rewarded ad.</summary>
-    public static event Action? IncentivizedComplited;
+    public static event Action? IncentivizedComplited
+    {
+        add => CurrentState.IncentivizedComplited += value;
+        remove => CurrentState.IncentivizedComplited -= value;
+    }
 
     /// <summary>A rewarded ad was closed.</summary>
-    public static event Action? IncentivizedIncomplited;
+    public static event Action? IncentivizedIncomplited
+    {
+        add => CurrentState.IncentivizedIncomplited += value;
+        remove => CurrentState.IncentivizedIncomplited -= value;
+    }
 
     /// <summary>An interstitial, or the placeholder panel, was closed.</summary>
-    public static event Action? InterstitialCompleted;
+    public static event Action? InterstitialCompleted
+    {
+        add => CurrentState.InterstitialCompleted += value;
+        remove => CurrentState.InterstitialCompleted -= value;
+    }
 
     /// <summary>The live ad manager, or null.</summary>
-    public static LQAdsManager? Instance => instance ? instance : null;
+    public static LQAdsManager? Instance => CurrentState.Manager is { } manager && manager ? manager : null;
+
+    private static AdState CurrentState => GameSession.Current<AdState>();
+
+    private AdState State => GameSession.Of<AdState>(World);
 
     public static bool IsAvailableRewarded => Instance?.IsAvailableRewardedAds == true;
 
@@ -147,17 +162,9 @@ public sealed class LQAdsManager : Behaviour
         // Banners need no loading of their own.
     }
 
-    internal static void Forget()
-    {
-        instance = null;
-        IncentivizedComplited = null;
-        IncentivizedIncomplited = null;
-        InterstitialCompleted = null;
-    }
-
     protected override void Awake()
     {
-        if (Instance is not null)
+        if (State.Manager is { } live && live)
         {
             // One ad manager serves the whole run; a copy in a scene loaded again goes, and shows nothing meanwhile.
             SceneObject.SetActive(false);
@@ -165,7 +172,7 @@ public sealed class LQAdsManager : Behaviour
             return;
         }
         World.KeepAcrossLoads(Transform.Root.SceneObject);
-        instance = this;
+        State.Manager = this;
         if (World.FindObjectOfType<EventSystem>() is null)
         {
             World.Log.Error("The scene has no interface event system, so the ad panel's buttons cannot be pressed.");
@@ -285,7 +292,7 @@ public sealed class LQAdsManager : Behaviour
     private void CloseFakeAd()
     {
         adCanvasGO?.SetActive(false);
-        InterstitialCompleted?.Invoke();
+        State.InterstitialCompleted?.Invoke();
     }
 
     private void OnInterstitialLoadedEvent(string adUnitId)
@@ -298,7 +305,7 @@ public sealed class LQAdsManager : Behaviour
 
     private void OnInterstitialDismissedEvent(string adUnitId)
     {
-        InterstitialCompleted?.Invoke();
+        State.InterstitialCompleted?.Invoke();
         RequestInterstitial();
     }
 
@@ -316,13 +323,13 @@ public sealed class LQAdsManager : Behaviour
 
     private void OnRewardedAdDismissedEvent(string adUnitId)
     {
-        IncentivizedIncomplited?.Invoke();
+        State.IncentivizedIncomplited?.Invoke();
         RequestRewarded();
     }
 
     private void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward)
     {
-        IncentivizedComplited?.Invoke();
+        State.IncentivizedComplited?.Invoke();
         RequestRewarded();
     }
 }

@@ -2,7 +2,6 @@ using Groundworks.Engine.Audio;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Scene;
-using Groundworks.Game.Traffic;
 
 namespace Groundworks.Game.Core;
 

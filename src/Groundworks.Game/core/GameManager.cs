@@ -18,9 +18,6 @@ public sealed class GameManager : Behaviour, IManager
     /// <summary>Unscaled seconds between asking for an advertisement and asking the ad manager to show it.</summary>
     public const float AdvertisementWait = 0.5f;
 
-    private static readonly List<GameManager> awake = [];
-    private static GameManager? _instance;
-
     /// <summary>True while the player's vehicle is in dirt; the driving controllers' wheels read it.</summary>
     public bool inDirt;
 
@@ -37,11 +34,12 @@ public sealed class GameManager : Behaviour, IManager
     {
         get
         {
-            if (!_instance)
+            var managers = GameSession.Current<GameManagers>();
+            if (!managers.Remembered)
             {
-                _instance = awake.Count > 0 ? awake[0] : null;
+                managers.Remembered = managers.Awake.Count > 0 ? managers.Awake[0] : null;
             }
-            return _instance;
+            return managers.Remembered;
         }
     }
 
@@ -77,15 +75,9 @@ public sealed class GameManager : Behaviour, IManager
     /// <summary>Asks for an interstitial half a second of real time from now; every call asks once.</summary>
     public void ShowAdvertisement() => StartRoutine(ShowAd());
 
-    internal static void ForgetInstances()
-    {
-        _instance = null;
-        awake.Clear();
-    }
+    protected override void Awake() => GameSession.Of<GameManagers>(World).Awake.Add(this);
 
-    protected override void Awake() => awake.Add(this);
-
-    protected override void OnDestroy() => awake.Remove(this);
+    protected override void OnDestroy() => GameSession.Of<GameManagers>(World).Awake.Remove(this);
 
     private IEnumerator ShowAd()
     {

@@ -1,19 +1,12 @@
-using Groundworks.Game.Ads;
-using Groundworks.Game.Traffic;
-using Groundworks.Game.UI;
+using Groundworks.Engine.Scene;
 
 namespace Groundworks.Game.Core;
 
-/// <summary>The state the game keeps for the whole process (bus, registry, remembered managers), put back to a fresh start for tests.</summary>
+/// <summary>
+/// For tests that use the bus or the registries before or without a world of their own: the game's state belongs
+/// to the world, so only what such a flow kept before it had one needs a fresh start.
+/// </summary>
 internal static class ProcessWideState
 {
-    public static void Reset()
-    {
-        MessengerInternal.Cleanup();
-        Managers.Forget();
-        GameManager.ForgetInstances();
-        LQAdsManager.Forget();
-        MonoPull.Forget();
-        MenuManager.Forget();
-    }
+    public static void Reset() => World.ForgetEarlyServices();
 }

@@ -1,7 +1,6 @@
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
-using Groundworks.Game.Missions;
 
 namespace Groundworks.Game.Machines;
 

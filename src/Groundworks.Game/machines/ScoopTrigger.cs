@@ -1,6 +1,6 @@
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
-using Groundworks.Game.Missions;
+using Groundworks.Game.Core;
 
 namespace Groundworks.Game.Machines;
 

@@ -33,6 +33,19 @@ public sealed class BotController : Behaviour, IManager
     public Dictionary<int, BotSet> botSetDictionary = [];
 
     private readonly List<NPCNode> pass = [];
+    // Made while the level loads, so a car's first placing in play makes no garbage.
+    private readonly Dictionary<SceneObject, NPCNode> readyNodes = [];
+    private readonly Dictionary<string, string[]> numberedNames = [];
+    private readonly Action<CarAI> carDestroyed;
+    private readonly Action<CarAI> carDetached;
+    private readonly Action<CarAI> carAttached;
+
+    public BotController()
+    {
+        carDestroyed = CarDestroyed;
+        carDetached = OnNPCDie;
+        carAttached = OnNPCEaten;
+    }
 
     public event Action<CarAI>? OnDeath;
     public event Action<CarAI>? OnInit;
@@ -41,6 +54,9 @@ public sealed class BotController : Behaviour, IManager
 
     /// <summary>Whether <see cref="Initialize"/> has run: before it the spawner is idle.</summary>
     public bool Started { get; private set; }
+
+    /// <summary>How many cars the pool started with: room enough for every list of cars out.</summary>
+    public int PoolSize => readyNodes.Count;
 
     public void Initialize()
     {
@@ -58,7 +74,7 @@ public sealed class BotController : Behaviour, IManager
                 World.Log.Error($"BotController: two car sets share layer {ground.Layer}; only the first is used.");
             }
         }
-        PrepareAll();
+        MakeReadyNodes();
         Started = true;
     }
 
@@ -123,7 +139,7 @@ public sealed class BotController : Behaviour, IManager
             return;
         }
         obj.Transform.Position = position;
-        var node = NodeOf(all_inited_npc, obj) ?? Prepare(obj, key);
+        var node = NodeOf(all_inited_npc, obj) ?? PrepareOnFirstPlacing(obj, key);
         objects_spawned.Add(node);
         if (node.npc is { } car)
         {
@@ -132,13 +148,29 @@ public sealed class BotController : Behaviour, IManager
         }
     }
 
-    /// <summary>The drawn model, or the next one with a car to spare: the pool only makes copies once every model is out.</summary>
+    /// <summary>
+    /// The drawn model, or one drawn again uniformly among those with a car to spare: the pool only makes copies
+    /// once every model is out.
+    /// </summary>
     private string FreeKey(string[] keys, int drawn)
     {
-        for (var i = 0; i < keys.Length; i++)
+        if (pull!.HasFree(keys[drawn]))
         {
-            var key = keys[(drawn + i) % keys.Length];
-            if (pull!.HasFree(key))
+            return keys[drawn];
+        }
+        var spare = 0;
+        foreach (var key in keys)
+        {
+            spare += pull.HasFree(key) ? 1 : 0;
+        }
+        if (spare == 0)
+        {
+            return keys[drawn];
+        }
+        var pick = World.Random.Next(spare);
+        foreach (var key in keys)
+        {
+            if (pull.HasFree(key) && pick-- == 0)
             {
                 return key;
             }
@@ -146,41 +178,60 @@ public sealed class BotController : Behaviour, IManager
         return keys[drawn];
     }
 
-    /// <summary>Prepares every car the pool starts with now, so placing one for the first time in play costs no garbage.</summary>
-    private void PrepareAll()
+    /// <summary>
+    /// Makes the nodes and names of every car the pool starts with now; they are handed out on each car's first
+    /// placing, so that placing costs no garbage.
+    /// </summary>
+    private void MakeReadyNodes()
     {
+        readyNodes.Clear();
+        numberedNames.Clear();
         if (pull is null)
         {
             return;
+        }
+        var total = 0;
+        foreach (var (_, list) in pull.hash)
+        {
+            total += list.Count;
         }
         foreach (var (key, list) in pull.hash)
         {
             foreach (var pooled in list)
             {
-                Prepare(pooled.obj, key);
+                readyNodes[pooled.obj] = new NPCNode(pooled.obj, key);
+                if (!numberedNames.ContainsKey(pooled.obj.Name))
+                {
+                    var baseName = pooled.obj.Name;
+                    numberedNames[baseName] = [.. Enumerable.Range(0, total).Select(i => $"{baseName} {i}")];
+                }
             }
         }
-        objects_spawned.EnsureCapacity(all_inited_npc.Count);
-        pass.EnsureCapacity(all_inited_npc.Count);
+        all_inited_npc.EnsureCapacity(total);
+        objects_spawned.EnsureCapacity(total);
+        pass.EnsureCapacity(total);
     }
 
-    /// <summary>Names the car once, ties it to this spawner and keeps its node.</summary>
-    private NPCNode Prepare(SceneObject obj, string key)
+    /// <summary>Numbers the car by the cars placed before it, ties it to this spawner and keeps its node.</summary>
+    private NPCNode PrepareOnFirstPlacing(SceneObject obj, string key)
     {
-        var node = new NPCNode(obj, key);
-        obj.Name = $"{obj.Name} {all_inited_npc.Count}";
+        var node = readyNodes.TryGetValue(obj, out var ready) ? ready : new NPCNode(obj, key);
+        obj.Name = NumberedName(obj.Name, all_inited_npc.Count);
         all_inited_npc.Add(node);
         if (node.npc is { } prepared)
         {
             prepared.spawner = this;
-            prepared.OnDestroy += CarDestroyed;
-            prepared.OnDetached += OnNPCDie;
-            prepared.OnAttached += OnNPCEaten;
+            prepared.OnDestroy += carDestroyed;
+            prepared.OnDetached += carDetached;
+            prepared.OnAttached += carAttached;
             node.inited = true;
             OnInit?.Invoke(prepared);
         }
         return node;
     }
+
+    private string NumberedName(string baseName, int index) =>
+        numberedNames.TryGetValue(baseName, out var names) && index < names.Length ? names[index] : $"{baseName} {index}";
 
     /// <summary>A hit on allowed ground in the ring round the player, or false after 99 tries.</summary>
     private bool GetRndSpawnPosition(out Vector3 position)

@@ -1,4 +1,5 @@
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
 
 namespace Groundworks.Game.Traffic;
 
@@ -15,7 +16,7 @@ public sealed class MonoPull : Behaviour
     private readonly Dictionary<string, SceneObject> templates = new(StringComparer.Ordinal);
 
     /// <summary>The pool initialised last.</summary>
-    public static MonoPull? Instance { get; private set; }
+    public static MonoPull? Instance => GameSession.Current<Remembered<MonoPull>>().Value;
 
     /// <summary>Each key's nodes: the group's own objects in child order, then the copies in the order they were made.</summary>
     public IReadOnlyDictionary<string, List<PullNode>> hash => nodes;
@@ -26,7 +27,7 @@ public sealed class MonoPull : Behaviour
     /// <summary>Builds the keys from the pool's children; nothing works before this.</summary>
     public void Init()
     {
-        Instance = this;
+        GameSession.Of<Remembered<MonoPull>>(World).Value = this;
         nodes.Clear();
         templates.Clear();
         var pooled = new List<SceneObject>();
@@ -99,8 +100,6 @@ public sealed class MonoPull : Behaviour
         }
         World.Log.Error($"MonoPull: '{obj.Name}' is not held under any key; it is left as it is.");
     }
-
-    internal static void Forget() => Instance = null;
 
     // Plain loops: a pool exists so that taking and returning cost no garbage.
     private static PullNode? FirstFree(List<PullNode> list)

@@ -84,9 +84,14 @@ public sealed class PoliceManager : Behaviour
 
     private IEnumerator PoliceSpawn(int level)
     {
-        var wait = new WaitForSeconds(spawnTime);
+        WaitForSeconds? wait = null;
         while (true)
         {
+            // Read before every wait, so a changed interval holds from the next cycle; a new wait only when it changed.
+            if (wait is null || wait.Seconds != spawnTime)
+            {
+                wait = new WaitForSeconds(spawnTime);
+            }
             yield return wait;
             TakeBackFarCars();
             if (GetVacantBot(level) is { } bot && FindSpawnPosition() is { } place)

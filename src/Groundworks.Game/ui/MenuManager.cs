@@ -21,7 +21,7 @@ public sealed class MenuManager : Behaviour
     public SceneObject? dataContainer;
 
     /// <summary>The menu's data manager, shared by every menu manager.</summary>
-    public static DataManager? Data { get; private set; }
+    public static DataManager? Data => GameSession.Current<Remembered<DataManager>>().Value;
 
     /// <summary>Saves the chosen level as the one to play and loads the level scene.</summary>
     public void LoadGame(int loadingLevel)
@@ -31,17 +31,15 @@ public sealed class MenuManager : Behaviour
         World.Scenes.Load(SceneNames.Game);
     }
 
-    internal static void Forget() => Data = null;
-
     protected override void Start()
     {
-        Data = dataContainer?.GetComponent<DataManager>();
+        GameSession.Of<Remembered<DataManager>>(World).Value = dataContainer?.GetComponent<DataManager>();
         RequireData().Initialize();
         UpdateAllowedLevels();
     }
 
     private DataManager RequireData() =>
-        Data ?? throw new InvalidOperationException($"{this} has no data manager: its data container carries none.");
+        GameSession.Of<Remembered<DataManager>>(World).Value ?? throw new InvalidOperationException($"{this} has no data manager: its data container carries none.");
 
     private void UpdateAllowedLevels()
     {

@@ -40,6 +40,7 @@ public sealed class CargoPropFileTests
     [InlineData("\"count\": 2, \"crashForce\": 5", "\"count\": 9, \"crashForce\": 5", "level 19, prop 6, field 'count': 9 is outside 1 to 6.")]
     [InlineData("\"count\": 2, \"crashForce\": 5", "\"count\": 2, \"crashForce\": -1", "level 19, prop 6, field 'crashForce': -1 is outside 0 to 50.")]
     [InlineData("\"key\": \"PlateSet\" },", "},", "level 19, prop 2, field 'key': missing.")]
+    [InlineData("\"key\": \"PlateSet\" },", "\"key\": \"PlateSet\", \"crashForce\": -1 },", "level 19, prop 2, field 'crashForce': not a field of this object.")]
     public void ABadCargoPropIsRefusedWithTheFileTheLevelAndTheField(string good, string bad, string message)
     {
         Assert.Contains(good, Good);

@@ -32,6 +32,17 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void TheGameCarriesEveryLevelFileInsideItselfAsWritten()
+    {
+        var builtIn = Loader.LoadBuiltIn(typeof(LevelCatalog).Assembly);
+        var files = Loader.LoadFolder(LevelFolder);
+
+        Assert.Equal(files.Select(f => (f.Source, f.Level, f.Missions.Count, f.Props.Count)),
+            builtIn.Select(f => (f.Source, f.Level, f.Missions.Count, f.Props.Count)));
+        Assert.Equal(LevelCatalog.LevelCount, builtIn.Count);
+    }
+
+    [Fact]
     public void TheDrivingLevelsAreAuthored()
     {
         var levels = Loader.LoadFolder(LevelFolder).Select(l => l.Level).ToList();
@@ -68,6 +79,18 @@ public class LevelFileTests
     [InlineData("\"name\": \"Route\"", "\"name\": \"Start\"", "field 'props': the name 'Start' is used by 2 props.")]
     [InlineData("\"key\": \"K\" }", "}", "prop 3, field 'key': missing.")]
     [InlineData("}\n  ]\n}", "}\n  ]\n", "level-07.json: not valid JSON")]
+    // Texts the JSON reader refuses to decode (lone surrogate escapes) are a damaged field like any other.
+    [InlineData("\"level\": 7", "\"level\": 7, \"missionText\": [\"lone \\udfff\"]", "level 7, field 'missionText': \"lone \\udfff\" is not readable text")]
+    [InlineData("\"level\": 7", "\"level\": 7, \"tutorialText\": [\"\\ud800\"]", "level 7, field 'tutorialText': \"\\ud800\" is not readable text")]
+    [InlineData("\"name\": \"Route\"", "\"name\": \"Ro\\udc00\\ud800ute\"", "level 7, prop 2, field 'name': \"Ro\\udc00\\ud800ute\" is not readable text")]
+    [InlineData("\"key\": \"K\" }", "\"key\": \"K\\ud83d\" }", "level 7, prop 3, field 'key'")]
+    [InlineData("\"level\": 7", "\"\\ud800\": 1, \"level\": 7", "level-07.json: the key of \"\\ud800\": 1 is not readable text")]
+    [InlineData("\"kind\": \"route\"", "\"kind\": \"route\", \"na\\udfffme\": 1", "level-07.json: level 7, prop 2: the key of \"na\\udfffme\": 1 is not readable text")]
+    // A field the game does not read would be dropped without a word.
+    [InlineData("\"key\": \"K\" }", "\"key\": \"K\", \"stopPlayr\": true }", "level 7, prop 3, field 'stopPlayr': not a field of this object; is 'stopPlayer' meant?")]
+    [InlineData("\"place\": \"Base Bay 1\"", "\"place\": \"Base Bay 1\", \"sise\": [1, 1, 1]", "level 7, prop 1, field 'sise': not a field of this object.")]
+    [InlineData("\"progressToFinish\": 1", "\"progresToFinish\": 1, \"progressToFinish\": 1", "mission 1, field 'progresToFinish': not a field of this object; is 'progressToFinish' meant?")]
+    [InlineData("\"level\": 7", "\"level\": 7, \"nigth\": true", "level 7, field 'nigth': not a field of this object; is 'night' meant?")]
     public void ABadFileNamesTheFileTheLevelTheMissionAndTheField(string good, string bad, string message)
     {
         Assert.Contains(good, Good);

@@ -70,10 +70,10 @@ public sealed class MenuLinksTests : IDisposable
         var canvas = banner.CanvasBanner!;
         Assert.False(canvas.Enabled);
 
-        for (var round = 0; round < 4; round++)
+        for (var round = 0; round < 6; round++)
         {
             scene.Runner.StepSeconds(0.6);
-            if (banner.PendingDownload is { } download)
+            if (banner.PendingWork is { } download)
             {
                 await download.WaitAsync(TimeSpan.FromSeconds(10));
             }

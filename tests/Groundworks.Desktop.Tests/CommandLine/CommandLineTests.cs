@@ -28,6 +28,8 @@ public class CommandLineTests
         Assert.True(CommandLineParser.Parse(["--help"]).HelpRequested);
         Assert.True(CommandLineParser.Parse(["--perf", "--level", "8", "--autoplay"]).Options!.Perf);
         Assert.False(CommandLineParser.Parse(["--no-shadows"]).Options!.Shadows);
+        Assert.Equal(["won-next", "restart", "pause-menu"],
+            CommandLineParser.Parse(["--level", "54", "--scene-tour", "won-next, restart,pause-menu"]).Options!.SceneTour);
     }
 
     [Theory]
@@ -54,6 +56,10 @@ public class CommandLineTests
     [InlineData("--perf measures windowed frames", "--perf", "--headless")]
     [InlineData("--perf takes no value", "--perf=600")]
     [InlineData("must end in .png", "--frames", "5", "--screenshot", "a.jpg")]
+    [InlineData("--scene-tour needs steps from restart, pause-menu, won-menu, won-next", "--level", "1", "--scene-tour", "fly")]
+    [InlineData("not 'pause-menu,restart'", "--level", "1", "--scene-tour", "pause-menu,restart")]
+    [InlineData("give --level N, and no --headless", "--scene-tour", "restart")]
+    [InlineData("give --level N, and no --headless", "--headless", "--level", "1", "--scene-tour", "restart")]
     public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
     {
         var result = CommandLineParser.Parse(args);
@@ -78,18 +84,40 @@ public class CommandLineTests
         {
             return;
         }
-        var (code, _, error) = Run(environment: _ => null, "--frames", "1");
+        using var data = new TemporaryFolder();
+        var (code, _, error) = Run(environment: _ => null, "--frames", "1", "--data-dir", data.Path);
         Assert.Equal(1, code);
         Assert.Contains("no display", error);
         Assert.Contains("--headless", error);
     }
 
     [Fact]
-    public void AHeadlessRunOfSomeFramesEndsCleanlyWithoutAnyDevice()
+    public void AHeadlessRunOfSomeFramesEndsCleanlyWithoutAnyDeviceAndKeepsItsLogInTheDataFolder()
     {
-        var (code, _, error) = Run(environment: _ => null, "--headless", "--frames", "10");
+        using var data = new TemporaryFolder();
+        var (code, output, error) = Run(environment: _ => null, "--headless", "--frames", "10", "--data-dir", data.Path);
+        var logFile = Path.Combine(data.Path, DesktopMain.LogFolderName, "groundworks.log");
+
         Assert.Equal(0, code);
-        Assert.Empty(error);
+        Assert.Equal($"groundworks: log file {logFile}", error.Trim());
+        Assert.Equal("Ran 10 headless frames.", output.Trim());
+        Assert.True(File.Exists(logFile));
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeWrittenStopsTheStartWithOneSentence()
+    {
+        using var data = new TemporaryFolder();
+        var blocker = Path.Combine(data.Path, "a file");
+        File.WriteAllText(blocker, "");
+
+        var (code, output, error) = Run(environment: _ => null, "--headless", "--frames", "1", "--data-dir", Path.Combine(blocker, "inside"));
+
+        Assert.Equal(1, code);
+        Assert.Empty(output);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("error: The data folder", line);
+        Assert.Contains("--data-dir", line);
     }
 
     private static (int Code, string Output, string Error) Run(params string[] args) => Run(_ => ":0", args);

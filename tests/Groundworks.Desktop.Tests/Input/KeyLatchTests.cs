@@ -67,4 +67,44 @@ public class KeyLatchTests
 
         Assert.Equal([Key.T, Key.Escape], world.Input.KeysPressed);
     }
+
+    [Theory]
+    // Alt let go first, Enter first, both together.
+    [InlineData(2, 3)]
+    [InlineData(3, 2)]
+    [InlineData(4, 4)]
+    public void AltEnterIsTheWindowsAndNeverPressesEnterInTheGame(int altUpFrame, int enterUpFrame)
+    {
+        var live = new HeldKeys();
+        var latch = new KeyLatch(live);
+        var world = new World();
+        var enter = (int)Key.Enter;
+        var feeder = new InputFeeder(new BindingEvaluator([new(InputTarget.Button, "NextLevel", InputSource.Key, enter)]), world.Input);
+        var downs = 0;
+        for (var frame = 0; frame < 5; frame++)
+        {
+            live.keys.Clear();
+            if (frame < altUpFrame)
+            {
+                live.keys.Add((int)Key.LeftAlt);
+            }
+            if (frame >= 1 && frame < enterUpFrame)
+            {
+                live.keys.Add(enter);
+            }
+            latch.BeginFrame(frame == 1 ? Queue(enter) : Queue());
+            latch.ReportPresses(world.Input);
+            feeder.Feed(latch, 1 / 60f);
+            world.Tick(1 / 60f);
+            downs += world.Input.GetButtonDown("NextLevel") || world.Input.KeysPressed.Contains(Key.Enter) ? 1 : 0;
+        }
+
+        Assert.Equal(0, downs);
+
+        // Without Alt, Enter is the game's again.
+        latch.BeginFrame(Queue(enter));
+        feeder.Feed(latch, 1 / 60f);
+        world.Tick(1 / 60f);
+        Assert.True(world.Input.GetButtonDown("NextLevel"));
+    }
 }

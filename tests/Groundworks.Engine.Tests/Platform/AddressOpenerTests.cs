@@ -17,6 +17,8 @@ public sealed class AddressOpenerTests
     [InlineData("https://example.org/\uD83D\uDE9C")]
     [InlineData("HTTPS://example.org/share.php?url=x&title=Big%20Digger%27s%20%22day%22%20%24(id)%3B&description=%60x%60")]
     [InlineData("https://example.org/a;b?c=$1&d=(2)")]
+    [InlineData("https://example.org:8443/path?mail=a@b.org")]
+    [InlineData("https://[::1]:8080/")]
     public void AcceptedAddressesAreRecordedUnchanged(string address)
     {
         var opener = new RecordingAddressOpener(log);
@@ -58,6 +60,17 @@ public sealed class AddressOpenerTests
     [InlineData("mailto:support@example.org?attach=/home/player/.ssh/id_rsa", "may not ask for an attachment")]
     [InlineData("mailto:support@example.org?subject=Hi&ATTACHMENT=%2Fetc%2Fpasswd", "attachment")]
     [InlineData("mailto:support@example.org?%61ttach=/etc/passwd", "attachment")]
+    // Characters nobody sees, and hosts that pass for other hosts.
+    [InlineData("https://exam\u200Bple.org/", "invisible character, direction mark or line separator (U+200B) at position 12")]
+    [InlineData("https://example.org/pay\u00ADment", "(U+00AD)")]
+    [InlineData("https://\uFEFFexample.org/", "(U+FEFF)")]
+    [InlineData("https://example.org/a\u00A0b", "(U+00A0)")]
+    [InlineData("https://ex\u0430mple.org/", "the host name has the character U+0430 at position 2, which is not a plain ASCII letter")]
+    [InlineData("https://\u0435x\u0430mple.org/", "U+0435 at position 0")]
+    [InlineData("https://xn--exmple-4nf.org/", "spelled in letters outside plain ASCII")]
+    [InlineData("https://user:pass@example.org/", "user name or password")]
+    [InlineData("https://example.org@evil.example/", "user name or password")]
+    [InlineData("http://user@example.org:8080/", "user name or password")]
     [MemberData(nameof(LoneSurrogates), DisableDiscoveryEnumeration = true)]
     public void RefusedAddressesAreLoggedAndNotOpened(string address, string reason)
     {

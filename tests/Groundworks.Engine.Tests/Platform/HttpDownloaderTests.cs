@@ -18,7 +18,9 @@ public sealed class HttpDownloaderTests : IDisposable
         ["/latin1.txt"] = (s, c) => Respond(s, "200 OK", "text/plain; charset=iso-8859-1", [0x63, 0x61, 0x66, 0xE9], c),
         ["/odd-charset.txt"] = (s, c) => Respond(s, "200 OK", "text/plain; charset=x-unheard-of", "caf\u00e9"u8.ToArray(), c),
         ["/banner.png"] = (s, c) => Respond(s, "200 OK", "image/png", Picture, c),
-        ["/exact-limit.bin"] = (s, c) => Respond(s, "200 OK", "application/octet-stream", new byte[SizeLimit], c),
+        ["/exact-limit.bin"] = (s, c) => Respond(s, "200 OK", "image/jpeg", new byte[SizeLimit], c),
+        ["/octets.bin"] = (s, c) => Respond(s, "200 OK", "application/octet-stream", Picture, c),
+        ["/untyped"] = (s, c) => LoopbackHttpServer.RespondAsync(s, "HTTP/1.1 200 OK\nContent-Length: 3\nConnection: close\n", "a;b"u8.ToArray(), c),
         ["/declared-too-large"] = (s, c) => LoopbackHttpServer.RespondAsync(
             s, $"HTTP/1.1 200 OK\nContent-Length: {SizeLimit + 1}\nConnection: close\n", [], c),
         ["/undeclared-too-large"] = (s, c) => LoopbackHttpServer.RespondAsync(
@@ -89,8 +91,8 @@ public sealed class HttpDownloaderTests : IDisposable
     [Fact]
     public async Task BytesComeBackUnchangedUpToTheSizeLimit()
     {
-        var picture = await downloader.DownloadBytesAsync(server.Address("/banner.png"));
-        var full = await downloader.DownloadBytesAsync(server.Address("/exact-limit.bin"));
+        var picture = await downloader.DownloadPictureAsync(server.Address("/banner.png"));
+        var full = await downloader.DownloadPictureAsync(server.Address("/exact-limit.bin"));
 
         Assert.Equal(Picture, picture.Value);
         Assert.Equal(SizeLimit, full.Value?.Length);
@@ -111,7 +113,7 @@ public sealed class HttpDownloaderTests : IDisposable
     public async Task BadAnswersAreFailures(string path, string reason)
     {
         var text = await downloader.DownloadTextAsync(server.Address(path));
-        var bytes = await downloader.DownloadBytesAsync(server.Address(path));
+        var bytes = await downloader.DownloadPictureAsync(server.Address(path));
 
         foreach (var (success, error) in new[] { (text.Success, text.Error), (bytes.Success, bytes.Error) })
         {
@@ -131,7 +133,21 @@ public sealed class HttpDownloaderTests : IDisposable
 
         Assert.False(text.Success);
         Assert.Equal("the answer is not text in the charset it names", text.Error);
-        Assert.True((await downloader.DownloadBytesAsync(server.Address(path))).Success);
+    }
+
+    [Theory]
+    [InlineData("/list.txt", true, false, "the answer is text/plain, not an image")]
+    [InlineData("/banner.png", false, true, "the answer is image/png, not a text")]
+    [InlineData("/octets.bin", false, false, "the answer is application/octet-stream, not a")]
+    [InlineData("/untyped", false, false, "the answer is of no named type, not a")]
+    public async Task TheAnswersContentTypeMustNameATextForATextAndAnImageForAPicture(string path, bool isText, bool isPicture, string reason)
+    {
+        var text = await downloader.DownloadTextAsync(server.Address(path));
+        var picture = await downloader.DownloadPictureAsync(server.Address(path));
+
+        Assert.Equal(isText, text.Success);
+        Assert.Equal(isPicture, picture.Success);
+        Assert.Contains(reason, isText ? picture.Error : text.Error, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -141,7 +157,7 @@ public sealed class HttpDownloaderTests : IDisposable
     {
         using var impatient = new HttpDownloader(TimeSpan.FromMilliseconds(300), SizeLimit);
 
-        var result = await impatient.DownloadBytesAsync(server.Address(path));
+        var result = await impatient.DownloadPictureAsync(server.Address(path));
 
         Assert.False(result.Success);
         Assert.Contains("within 0.3 s", result.Error, StringComparison.Ordinal);

@@ -25,6 +25,7 @@ public sealed class PreferenceStoreDamageTests : IDisposable
         { "a newer version", Json("{\"version\":2,\"values\":{}}") },
         { "an unknown property", Json("{\"version\":1,\"values\":{},\"extra\":0}") },
         { "a repeated key", Json("{\"version\":1,\"values\":{\"MaxLevel\":1,\"MaxLevel\":2}}") },
+        { "a lone surrogate in the file's own property", Json("{\"version\":1,\"values\":{},\"\\ud800\":0}") },
         { "a trailing comma", Json("{\"version\":1,\"values\":{\"MaxLevel\":1,}}") },
         { "huge", Encoding.UTF8.GetBytes(Good + new string(' ', PreferenceFileFormat.MaxFileBytes)) },
     };

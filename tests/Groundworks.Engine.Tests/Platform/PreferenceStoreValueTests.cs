@@ -18,6 +18,7 @@ public sealed class PreferenceStoreValueTests : IDisposable
     public static TheoryData<string, string, string> BadValues => new()
     {
         { "MaxLevel", "\"abc\"", "the text \"abc\"" },
+        { "MaxLevel", "\"a\\nerror: \\u202Eforged\"", "the text \"a\\u000Aerror: \\u202Eforged\"" },
         { "MaxLevel", "999", "the number 999" },
         { "MaxLevel", "-2147483648", "the number -2147483648" },
         { "MaxLevel", "0", "the number 0" },
@@ -28,6 +29,13 @@ public sealed class PreferenceStoreValueTests : IDisposable
         { "MaxLevel", "null", "a value null" },
         { "SteeringType", "5", "the number 5" },
         { "SteeringType", "[\"Wheel\"]", "a value [\"Wheel\"]" },
+        // Texts the JSON reader refuses to decode: lone surrogate escapes, alone, reversed or beside other text.
+        { "SteeringType", "\"\\ud800\"", "a value \"\\ud800\"" },
+        { "SteeringType", "\"\\udfff\"", "a value \"\\udfff\"" },
+        { "SteeringType", "\"\\udc00\\ud800\"", "a value \"\\udc00\\ud800\"" },
+        { "SteeringType", "\"Wheel\\ud83d\"", "a value \"Wheel\\ud83d\"" },
+        { "SteeringType", "\"\\ud83dx\\ude00\"", "a value \"\\ud83dx\\ude00\"" },
+        { "MaxLevel", "\"\\ud800\"", "a value \"\\ud800\"" },
     };
 
     [Theory]
@@ -72,6 +80,36 @@ public sealed class PreferenceStoreValueTests : IDisposable
         Assert.Equal(1, store.ReadInt("Missing", 1, 1, 60));
         Assert.Empty(log.Captured);
         Assert.Empty(KeptCopies());
+    }
+
+    [Theory]
+    [InlineData("\\ud800")]
+    [InlineData("Max\\udfffLevel")]
+    public void AnEntryWhoseKeyIsNotTextIsLeftOutWithOneWarningAndTheRestIsKept(string key)
+    {
+        var content = Encoding.UTF8.GetBytes($"{{\"version\":1,\"values\":{{\"{key}\":3,\"MaxLevel\":12}}}}");
+        File.WriteAllBytes(MainPath, content);
+
+        var store = PreferenceStore.Open(folder.Path, log);
+
+        Assert.Equal(12, store.ReadInt("MaxLevel", 1, 1, 60));
+        var warning = Assert.Single(log.Captured);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(MainPath, warning.Message);
+        Assert.Contains($"\"{key}\"", warning.Message);
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(KeptCopies())));
+    }
+
+    [Fact]
+    public void AFileStartingWithAByteOrderMarkIsReadAsIs()
+    {
+        File.WriteAllBytes(MainPath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"MaxLevel\":9}}")]);
+
+        var store = PreferenceStore.Open(folder.Path, log);
+
+        Assert.Equal(9, store.ReadInt("MaxLevel", 1, 1, 60));
+        Assert.Empty(log.Captured);
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "*.damaged-*"));
     }
 
     [Fact]
@@ -139,18 +177,46 @@ public sealed class PreferenceStoreValueTests : IDisposable
             {
                 store.SetInt(name, i);
                 store.SetString("Last", name);
-                Assert.True(store.Save());
+                // While playing a save never waits long: one that finds the other copy saving is put off.
+                Assert.True(store.Save() || store.SaveDeferred);
             }
+            Assert.True(store.SaveBeforeExit());
+            Assert.False(store.SaveDeferred);
         }
 
         await Task.WhenAll(Task.Run(() => SaveMany(first, "First")), Task.Run(() => SaveMany(second, "Second"))).WaitAsync(TimeSpan.FromSeconds(60));
 
-        Assert.DoesNotContain(log.Captured, e => e.Level != LogLevel.Info);
+        Assert.DoesNotContain(log.Captured, e => e.Level == LogLevel.Error);
         var after = PreferenceStore.Open(folder.Path, log);
         Assert.Contains(after.GetString("Last"), new[] { "First", "Second" });
         Assert.Equal(199, after.GetInt(after.GetString("Last")));
         Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
         Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
+    }
+
+    [Fact]
+    public async Task ASaveWhileAnotherCopyHoldsTheFolderIsPutOffWithoutWaiting()
+    {
+        var store = PreferenceStore.Open(folder.Path, log);
+        store.SetInt("MaxLevel", 5);
+        Assert.True(store.Save());
+        store.SetInt("MaxLevel", 6);
+
+        using (FolderLock.TryTake(folder.Path))
+        {
+            // Bounded well below the patient wait, so a save that waits for the lock fails the test.
+            Assert.False(await Task.Run(store.Save).WaitAsync(TimeSpan.FromSeconds(2)));
+            Assert.False(await Task.Run(store.Save).WaitAsync(TimeSpan.FromSeconds(2)));
+            Assert.True(store.SaveDeferred);
+        }
+
+        var warning = Assert.Single(log.Captured);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("busy", warning.Message);
+        Assert.Equal(5, PreferenceStore.Open(folder.Path, log).GetInt("MaxLevel"));
+        Assert.True(store.Save());
+        Assert.False(store.SaveDeferred);
+        Assert.Equal(6, PreferenceStore.Open(folder.Path, log).GetInt("MaxLevel"));
     }
 
     private string MainPath => Path.Combine(folder.Path, PreferenceStore.FileName);

@@ -115,6 +115,90 @@ public class TextureTests
     }
 
     [Fact]
+    public void APictureWhoseDataInflatesPastItsSizeIsRefused()
+    {
+        // 64x64 RGBA needs 64 x (1 + 256) bytes inflated; this one inflates to 64 MB from about 64 KB.
+        var bomb = PngWriter.ZipBomb(64, 64, 64L << 20);
+        Assert.True(bomb.Length < 100_000);
+
+        Assert.Contains("inflates to more than the 16448 bytes", Assert.Throws<InvalidDataException>(() => Texture.Decode(bomb)).Message);
+        Assert.Equal((64, 64), Size(Texture.Decode(PngWriter.ZipBomb(64, 64, 64 * 257))));
+    }
+
+    [Fact]
+    public void APictureLargerDecodedThanTheCapIsRefusedBeforeItsPixels()
+    {
+        var png = PngWriter.Write(Width, Height, 6, 8, 4, RgbaSamples(255));
+
+        Assert.Contains($"more than the {Width * Height * 4 - 1} bytes accepted decoded",
+            Assert.Throws<InvalidDataException>(() => Texture.Decode(png, maxDecodedBytes: Width * Height * 4 - 1)).Message);
+        Assert.Equal((Width, Height), Size(Texture.Decode(png, maxDecodedBytes: Width * Height * 4)));
+    }
+
+    public static TheoryData<string, byte[]> CutOffFiles()
+    {
+        var tga = Tga(imageType: 2, [.. Enumerable.Range(0, Width * Height * 3).Select(i => (byte)i)]);
+        // Run-length: a run of all the pixels but one, then one literal pixel.
+        var rle = Tga(imageType: 10, [(byte)(0x80 | (Width * Height - 2)), 1, 2, 3, 0, 4, 5, 6]);
+        var bmp = Bmp();
+        return new()
+        {
+            { "uncompressed TGA", tga[..^5] },
+            { "run-length TGA", rle[..^2] },
+            { "run-length TGA without its last packet", rle[..^4] },
+            { "BMP", bmp[..^7] },
+            { "PSD", [.. "8BPS"u8, 0, 1, 0, 0, 0, 0, 0, 0, 0, 3, 0, 0, 0, 4, 0, 0, 0, 4, 0, 8, 0, 3] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(CutOffFiles))]
+    public void ACutOffOrUntakenFileIsRefused(string kind, byte[] file)
+    {
+        Assert.Throws<InvalidDataException>(() => Texture.Decode(file));
+        if (kind == "PSD")
+        {
+            return;
+        }
+        var whole = kind switch
+        {
+            "BMP" => Bmp(),
+            "uncompressed TGA" => Tga(imageType: 2, [.. Enumerable.Range(0, Width * Height * 3).Select(i => (byte)i)]),
+            _ => Tga(imageType: 10, [(byte)(0x80 | (Width * Height - 2)), 1, 2, 3, 0, 4, 5, 6]),
+        };
+        Assert.Equal((Width, Height), Size(Texture.Decode(whole)));
+    }
+
+    private static (int, int) Size(Texture texture) => (texture.Width, texture.Height);
+
+    /// <summary>A 24-bit TGA of the test's size, its pixel data as given.</summary>
+    private static byte[] Tga(byte imageType, byte[] data)
+    {
+        var header = new byte[18];
+        header[2] = imageType;
+        header[12] = Width;
+        header[14] = Height;
+        header[16] = 24;
+        return [.. header, .. data];
+    }
+
+    /// <summary>A 24-bit BMP of the test's size, rows padded to four bytes.</summary>
+    private static byte[] Bmp()
+    {
+        const int row = (Width * 3 + 3) / 4 * 4;
+        var file = new byte[54 + row * Height];
+        "BM"u8.CopyTo(file);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(2), file.Length);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(10), 54);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(14), 40);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(18), Width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(22), Height);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(file.AsSpan(26), 1);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(file.AsSpan(28), 24);
+        return file;
+    }
+
+    [Fact]
     public void AFilePastTheByteLimitIsRefusedUnread()
     {
         var huge = new byte[PictureDecoder.MaxBytes + 1];

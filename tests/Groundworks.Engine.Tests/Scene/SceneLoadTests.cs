@@ -1,3 +1,5 @@
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Engine.Tests.Scene;
@@ -51,6 +53,51 @@ public class SceneLoadTests
         Assert.False(ads.IsDestroyed);
         Assert.Equal(4, counter.frames);
         Assert.Throws<InvalidOperationException>(() => world.KeepAcrossLoads(world.CreateObject("child", ads.Transform)));
+    }
+
+    /// <summary>The desktop draws between frames from these lists; a destroyed member there throws while drawing.</summary>
+    [Theory]
+    [InlineData("load")]
+    [InlineData("destroy")]
+    [InlineData("destroy immediately")]
+    public void AfterAFrameThatTearsObjectsDownTheListsReadBetweenFramesHoldNothingDestroyed(string how)
+    {
+        world.Scenes.Register("Site", w =>
+        {
+            var crane = w.CreateObject("Mobile Crane");
+            crane.AddComponent<BoxCollider>();
+            crane.AddComponent<Rigidbody>();
+            crane.AddComponent<MeshRenderer>();
+            crane.AddComponent<BlobShadow>();
+            w.CreateObject("Camera").AddComponent<Camera>();
+        });
+        world.Scenes.LoadNow("Site");
+        world.Tick(0.02f);
+        Assert.Single(world.Physics.Bodies);
+
+        var crane = world.Find("Mobile Crane")!;
+        switch (how)
+        {
+            case "load":
+                world.Scenes.Load("Menu");
+                break;
+            case "destroy":
+                world.Destroy(crane);
+                break;
+            default:
+                world.DestroyImmediate(crane);
+                break;
+        }
+        // The frame's own step has already run: what tears down comes after it.
+        if (how != "destroy immediately")
+        {
+            world.Tick(0.001f);
+        }
+
+        Assert.True(crane.IsDestroyed);
+        Assert.Empty(world.Physics.Bodies);
+        Assert.Empty(world.Rendering.MeshRenderers);
+        Assert.Empty(world.Rendering.BlobShadows);
     }
 
     [Fact]

@@ -78,6 +78,9 @@ public sealed class CrossPromoBannerTests : IDisposable
             ["/trickling-picture.txt"] = List("{/trickle.txt};com.lumenquarry.digger\n"),
             ["/picture-to-javascript.txt"] = List("{/redirect-javascript};com.lumenquarry.digger\n"),
             ["/redirect-javascript"] = Redirect("javascript:alert(1)"),
+            ["/zip-bomb.txt"] = List("{/zip-bomb.png};com.lumenquarry.digger\n"),
+            // Within the download's size, a full-size picture's header, and data that inflates to three times what it needs.
+            ["/zip-bomb.png"] = Answer("image/png", PngWriter.ZipBomb(CrossPromoBanner.MaxPictureSide, CrossPromoBanner.MaxPictureSide, 48L << 20)),
         };
     }
 
@@ -123,10 +126,10 @@ public sealed class CrossPromoBannerTests : IDisposable
     /// <summary>Runs the banner's clock and waits for each of its downloads, each within twice its time limit.</summary>
     private async Task SettleAsync()
     {
-        for (var round = 0; round < 4; round++)
+        for (var round = 0; round < 6; round++)
         {
             runner.Step(15);
-            if (banner.PendingDownload is { } download)
+            if (banner.PendingWork is { } download)
             {
                 await download.WaitAsync(TimeLimit * 2);
             }
@@ -165,7 +168,7 @@ public sealed class CrossPromoBannerTests : IDisposable
     [InlineData("/redirect-file.txt", false)]
     [InlineData("/huge-bytes.txt", false)]
     [InlineData("/huge-pixels.txt", true)]
-    [InlineData("/not-a-picture.txt", true)]
+    [InlineData("/not-a-picture.txt", false)]
     [InlineData("/trickling-picture.txt", false)]
     [InlineData("/picture-to-javascript.txt", false)]
     public async Task AHostileAnswerEndsInTimeWithNoBanner(string list, bool warns)
@@ -177,10 +180,35 @@ public sealed class CrossPromoBannerTests : IDisposable
 
         Assert.False(canvas.Enabled);
         Assert.Null(image.Picture);
-        Assert.Null(banner.PendingDownload);
+        Assert.Null(banner.PendingWork);
         Assert.Equal("", banner.BannerAppUrl);
         Assert.Equal(warns, log.Captured.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("cannot be shown", StringComparison.Ordinal)));
         Assert.DoesNotContain(log.Captured, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public async Task AZipBombPictureIsRefusedWhileEveryFrameRunsOnInTime()
+    {
+        // A good banner first, so the frames measured below pay no first-time costs of the banner's own code.
+        await SettleAsync();
+        Assert.True(canvas.Enabled);
+        canvas.Enabled = false;
+        image.Picture = null;
+        banner.bannerServerURL = server.Address("/zip-bomb.txt");
+        banner.Show();
+
+        // Frames run back to back while the picture comes and is inflated elsewhere; none may wait for it.
+        var longest = TimeSpan.Zero;
+        for (var frame = 0; frame < 20_000_000 && !log.Contains(LogLevel.Warning, "cannot be shown"); frame++)
+        {
+            runner.Step();
+            longest = TimeSpan.FromTicks(Math.Max(longest.Ticks, world.Time.LastFrameDuration.Ticks));
+        }
+
+        Assert.True(log.Contains(LogLevel.Warning, "inflates to more than"), string.Join("\n", log.Captured.Select(e => e.Message)));
+        Assert.True(longest < TimeSpan.FromMilliseconds(20), $"the longest frame took {longest.TotalMilliseconds:0.0} ms");
+        Assert.Null(image.Picture);
+        Assert.False(canvas.Enabled);
     }
 
     [Fact]
@@ -191,7 +219,7 @@ public sealed class CrossPromoBannerTests : IDisposable
         runner.Step();
 
         Assert.Equal(-1, banner.delay);
-        Assert.Null(banner.PendingDownload);
+        Assert.Null(banner.PendingWork);
     }
 
     [Theory]
@@ -206,9 +234,9 @@ public sealed class CrossPromoBannerTests : IDisposable
         banner.Show();
 
         runner.StepSeconds(CrossPromoBanner.ShortDelay - 0.04);
-        Assert.Null(banner.PendingDownload);
+        Assert.Null(banner.PendingWork);
         runner.StepSeconds(0.06);
-        Assert.NotNull(banner.PendingDownload);
+        Assert.NotNull(banner.PendingWork);
     }
 
     public static TheoryData<string, string[]> Lists => new()
@@ -263,7 +291,7 @@ public sealed class CrossPromoBannerTests : IDisposable
 
         runner.StepSeconds(0.5);
 
-        Assert.Null(banner.PendingDownload);
+        Assert.Null(banner.PendingWork);
         Assert.False(canvas.Enabled);
         Assert.True(log.Contains(LogLevel.Warning, "not a valid address pattern"));
     }

@@ -86,6 +86,29 @@ public sealed class LinkButtonsTests
         Assert.Equal(["https://m.facebook.com/sharer.php?u=https://play.google.com/store/apps/details?id=com.lumenquarry.digger", vkPage], opener.Opened);
     }
 
+    [Theory]
+    [InlineData("Big \"Digger\"", "")]
+    [InlineData("", "Dig it")]
+    public void TheShareTextsAreEncodedBecauseTheOpenerRefusesSpacesAndQuotes(string title, string description)
+    {
+        // Appended as they stand, the texts would make an address the opener refuses: a button that does nothing.
+        var (social, _, _, _) = Social("com.lumenquarry.digger", title, description);
+        var raw = "https://vk.com/share.php?url=x&title=" + title + "&description=" + description;
+
+        Assert.False(AddressRules.TryCheck(raw, out _, out _));
+        Assert.True(AddressRules.TryCheck(social.GetVkURL(), out _, out var error), error);
+    }
+
+    [Fact]
+    public void TheRatingDataGivesBackWhatItWasSetWith()
+    {
+        var data = new RateUsData("1234567890", "com.lumenquarry.digger", "help@lumenquarry.example");
+
+        Assert.Equal(("1234567890", "com.lumenquarry.digger", "help@lumenquarry.example"),
+            (data.Get_iD_iOS(), data.Get_Bundle_ID_Android(), data.Get_E_Mail()));
+        Assert.Equal(AppInfo.DefaultBundleIdentifier, RateUsData.ThisGame.Get_Bundle_ID_Android());
+    }
+
     [Fact]
     public void TheShareAddressesAreBuiltOnceOnTheFirstFrame()
     {

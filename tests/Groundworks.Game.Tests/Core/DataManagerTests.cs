@@ -1,7 +1,6 @@
 using Groundworks.Engine.Audio;
 using Groundworks.Engine.Platform;
 using Groundworks.Game.Core;
-using Groundworks.Game.Traffic;
 
 namespace Groundworks.Game.Tests.Core;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine.Physics;
+using Groundworks.Game.Core;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Tests.Missions;
 using Groundworks.Game.Vehicles;

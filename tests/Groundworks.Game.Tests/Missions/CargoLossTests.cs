@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
 using Groundworks.Game.Missions;
 
 namespace Groundworks.Game.Tests.Missions;

@@ -64,7 +64,7 @@ public sealed class BotControllerTests : ProcessStateTest
     }
 
     [Fact]
-    public void TheCarsThePoolStartsWithArePreparedAtOnceAndADrawnModelWithoutASpareCarGivesWayToOneWithOne()
+    public void ACarIsInitedOnItsFirstPlacingOnlyAndADrawnModelWithoutASpareCarGivesWayToOneWithOne()
     {
         // A second model with one car of its own, beside the first model's ten.
         var single = rig.World.CreateObject("Van", bots.pull!.Transform);
@@ -84,18 +84,55 @@ public sealed class BotControllerTests : ProcessStateTest
         bots.setOfBot[0].keys = ["Car", "Van"];
         bots.max_objects = 11;
         bots.respawn_cd = 0.5f;
-        var inits = 0;
-        bots.OnInit += _ => inits++;
+        var inited = new List<CarAI>();
+        var spawned = new List<CarAI>();
+        bots.OnInit += inited.Add;
+        bots.OnSpawn += spawned.Add;
 
         bots.Initialize();
-        Assert.Equal(11, inits);
-        Assert.All(bots.all_inited_npc, node => Assert.Same(bots, node.npc!.spawner));
-        Assert.Empty(bots.objects_spawned);
+        Assert.Empty(inited);
+        Assert.Empty(bots.all_inited_npc);
+        Assert.Equal(11, bots.PoolSize);
 
         rig.Runner.StepSeconds(6);
         Assert.Equal(11, bots.objects_spawned.Count);
+        Assert.Equal(spawned, inited);
+        Assert.Equal(bots.objects_spawned, bots.all_inited_npc);
+        Assert.All(bots.all_inited_npc, node => Assert.Same(bots, node.npc!.spawner));
+        // Every model ran dry only once all eleven were out, so the pool made no copy.
         Assert.Equal((10, 1), (bots.pull.hash["Car"].Count, bots.pull.hash["Van"].Count));
-        Assert.Equal(11, bots.all_inited_npc.Count);
+    }
+
+    [Fact]
+    public void ADrawnModelWithoutASpareCarGivesWayUniformlyAmongTheOthers()
+    {
+        // Model A has one car; once it is out, each draw of A goes to B or C alike, so B and C stay even.
+        Model("A", 1);
+        Model("B", 150);
+        Model("C", 150);
+        bots.setOfBot[0].keys = ["A", "B", "C"];
+        bots.max_objects = 200;
+        bots.respawn_cd = 0.02f;
+        bots.destroy_radius_sqr = float.MaxValue;
+        bots.Initialize();
+
+        rig.Runner.StepSeconds(10);
+
+        var byKey = bots.objects_spawned.GroupBy(n => n.pull_key).ToDictionary(g => g.Key, g => g.Count());
+        Assert.Equal(200, bots.objects_spawned.Count);
+        Assert.Equal(1, byKey["A"]);
+        Assert.InRange(byKey["B"] / (float)byKey["C"], 0.85f, 1.18f);
+    }
+
+    private void Model(string key, int cars)
+    {
+        var group = rig.World.CreateObject(key, bots.pull!.Transform);
+        for (var i = 0; i <= cars; i++)
+        {
+            var car = rig.Car(Vector3.Zero, init: false).SceneObject;
+            car.Transform.SetParent(group.Transform);
+            car.SetActive(false);
+        }
     }
 
     [Theory]

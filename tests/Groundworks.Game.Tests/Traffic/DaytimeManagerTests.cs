@@ -1,6 +1,7 @@
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
 using Groundworks.Game.Traffic;
 
 namespace Groundworks.Game.Tests.Traffic;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
-using Groundworks.Game.Missions;
 using Groundworks.Game.Traffic;
 
 namespace Groundworks.Game.Tests.Traffic;

@@ -58,6 +58,24 @@ public sealed class PoliceManagerTests : ProcessStateTest
         }
     }
 
+    [Fact]
+    public void AChangedIntervalTakesEffectAtTheNextWait()
+    {
+        Cars(3);
+        police.maxNumberOfBots = [3];
+        police.Init();
+        police.EnablePolice(0);
+        rig.Runner.StepSeconds(5.1f);
+        Assert.Single(police.activeBots);
+
+        // The wait under way keeps its 5 s; the one after it is 1 s.
+        police.spawnTime = 1;
+        rig.Runner.StepSeconds(5);
+        Assert.Equal(2, police.activeBots.Count);
+        rig.Runner.StepSeconds(1);
+        Assert.Equal(3, police.activeBots.Count);
+    }
+
     [Theory]
     [InlineData(200f, true)]
     [InlineData(200.05f, false)]

@@ -261,6 +261,8 @@ public sealed class GUIControllerTests : ProcessStateTest
 
         Assert.Equal(PlayerManager.PlayerState.NonDrive, Regime);
         Assert.True(DrivingSounds);
+        // The gear box belongs to driving: a pause does not bring it back over the operating controls.
+        Assert.False(Scene.Gearbox.SceneObject.ActiveSelf);
     }
 
     [Fact]

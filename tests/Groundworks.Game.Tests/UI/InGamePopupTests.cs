@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
 using Groundworks.Game.Traffic;
 using Groundworks.Game.UI;
 
@@ -134,7 +135,7 @@ public sealed class InGamePopupTests : ProcessStateTest
     public void WithoutAPoolThePopupSwitchesItselfOffAndSaysSo()
     {
         var loose = world.CreateObject("Loose popup").AddComponent<InGamePopup>();
-        MonoPull.Forget();
+        GameSession.Of<Remembered<MonoPull>>(world).Value = null;
 
         loose.Show(Vector3.Zero, Gold, "lost", 0.1f);
         runner.StepSeconds(0.2);

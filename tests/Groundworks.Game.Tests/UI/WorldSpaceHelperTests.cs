@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Machines;
 using Groundworks.Game.UI;
 
 namespace Groundworks.Game.Tests.UI;

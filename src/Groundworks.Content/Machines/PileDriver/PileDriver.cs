@@ -1,10 +1,11 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
 using Groundworks.Driving;
-using Groundworks.Engine.Input;
 using Groundworks.Engine.Audio;
+using Groundworks.Engine.Input;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Terrain;

@@ -3,7 +3,7 @@ using Groundworks.Driving;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
-using Groundworks.Game.Missions;
+using Groundworks.Game.Core;
 using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Machines;

@@ -1,4 +1,4 @@
-namespace Groundworks.Engine.UI;
+namespace Groundworks.Engine.Rendering;
 
 /// <summary>Where text sits in its rectangle, or where a layout puts its block of children.</summary>
 public enum Alignment

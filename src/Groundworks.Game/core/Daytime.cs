@@ -1,4 +1,4 @@
-namespace Groundworks.Game.Traffic;
+namespace Groundworks.Game.Core;
 
 public enum Daytime
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine.Scene;
 
-namespace Groundworks.Game.UI;
+namespace Groundworks.Game.Machines;
 
 /// <summary>Removes its object once it has fallen more than <see cref="MaxDistance"/> units behind its target; it does not move it.</summary>
 public sealed class FollowTarget : Behaviour

@@ -1,6 +1,6 @@
 using Groundworks.Engine.Physics;
 
-namespace Groundworks.Game.Missions;
+namespace Groundworks.Game.Core;
 
 /// <summary>The scene tags that the mission triggers compare, exactly as the scene sets them.</summary>
 public static class SceneTags

@@ -3,9 +3,8 @@ using Groundworks.Driving;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
-using Groundworks.Game.Missions;
 
-namespace Groundworks.Game.Vehicles;
+namespace Groundworks.Game.Missions;
 
 /// <summary>
 /// Frees a stuck player vehicle: puts it back at the last checkpoint it passed (the mission's start before the

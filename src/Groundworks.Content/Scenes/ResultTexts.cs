@@ -1,0 +1,42 @@
+using System.Globalization;
+using Groundworks.Engine.Rendering;
+using Groundworks.Game.Missions;
+
+namespace Groundworks.Content.Scenes;
+
+/// <summary>How results, medals and their totals read on the panels.</summary>
+public static class ResultTexts
+{
+    public static readonly Color GoldColor = new(1f, 0.82f, 0.2f);
+    public static readonly Color SilverColor = new(0.82f, 0.85f, 0.9f);
+    public static readonly Color BronzeColor = new(0.85f, 0.52f, 0.28f);
+
+    public static string Time(float seconds)
+    {
+        var tenths = (int)MathF.Round(seconds * 10);
+        return string.Create(CultureInfo.InvariantCulture, $"{tenths / 600}:{tenths / 10 % 60:00}.{tenths % 10}");
+    }
+
+    public static string Name(Medal medal) => medal == Medal.None ? "" : medal.ToString().ToUpperInvariant();
+
+    public static Color ColorOf(Medal medal) => medal switch
+    {
+        Medal.Gold => GoldColor,
+        Medal.Silver => SilverColor,
+        _ => BronzeColor,
+    };
+
+    /// <summary>The win panel's lines: the time and the hits, then the medal, the best before and whether this beats it.</summary>
+    public static string Summary(LevelResult result, Medal medal, LevelBest? previous, bool newBest)
+    {
+        var hits = result.Hits == 0
+            ? "NO HITS"
+            : string.Create(CultureInfo.InvariantCulture, $"HITS {result.Hits} ({result.HardHits} HARD, HARDEST {result.HardestHit / 1000:0.0} kN s)");
+        var best = newBest ? "NEW BEST!" : previous is { } kept ? $"BEST {Name(kept.Medal)} {Time(kept.Seconds)}" : "";
+        var help = result.Helped ? " (WITH HELP)" : "";
+        return $"TIME {Time(result.Seconds)}   {hits}\n{Name(medal)}{help}   {best}";
+    }
+
+    public static string Total(int won, int levels) =>
+        string.Create(CultureInfo.InvariantCulture, $"MEDALS {won}/{levels * (int)Medal.Gold}");
+}

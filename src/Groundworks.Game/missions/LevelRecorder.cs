@@ -1,0 +1,94 @@
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
+
+namespace Groundworks.Game.Missions;
+
+/// <summary>
+/// Measures the level as it is played: the level time while it is being played (a paused game does not count), the
+/// hits of the player's machine; on the win it makes the result, its medal, and keeps it when it is a new best.
+/// </summary>
+public sealed class LevelRecorder : Behaviour
+{
+    /// <summary>Closing speed of a hard hit, in m/s: about 11 km/h, more than a bump.</summary>
+    public const float HardHitSpeed = 3f;
+
+    /// <summary>What the autopilot achieves on this level; without it every win is bronze.</summary>
+    public LevelReference? reference;
+
+    private SceneObject? watched;
+    private float seconds;
+    private int hits;
+    private int hardHits;
+    private float hardestHit;
+
+    /// <summary>Set when the autopilot showed a step: the level then earns bronze at most.</summary>
+    public bool Helped { get; set; }
+
+    /// <summary>The result of the won level; null until it is won.</summary>
+    public LevelResult? Result { get; private set; }
+
+    public Medal Medal { get; private set; }
+
+    /// <summary>The best kept before this win.</summary>
+    public LevelBest? PreviousBest { get; private set; }
+
+    public bool NewBest { get; private set; }
+
+    /// <summary>The figures so far, for the readouts while playing.</summary>
+    public LevelResult Current => new(seconds, hits, hardHits, hardestHit, Helped);
+
+    /// <summary>A hit of the player's machine, with its closing speed (m/s) and impulse (N s).</summary>
+    public void Hit(float closingSpeed, float impulse)
+    {
+        if (Result is not null)
+        {
+            return;
+        }
+        hits++;
+        hardHits += closingSpeed >= HardHitSpeed ? 1 : 0;
+        hardestHit = MathF.Max(hardestHit, impulse);
+    }
+
+    protected override void Update()
+    {
+        if (Result is not null || Managers.Missions is not { } missions)
+        {
+            return;
+        }
+        WatchPlayer();
+        switch (missions.outcome)
+        {
+            case LevelOutcome.Playing:
+                seconds += World.Time.DeltaTime;
+                break;
+            case LevelOutcome.Won:
+                Finish(missions.currentMission);
+                break;
+        }
+    }
+
+    private void Finish(int level)
+    {
+        var result = Current;
+        Result = result;
+        Medal = MedalRule.For(result, reference);
+        if (Managers.Data.preferences is { } store)
+        {
+            var best = new BestResults(store);
+            PreviousBest = best.Of(level);
+            NewBest = best.Keep(level, result, Medal);
+        }
+    }
+
+    /// <summary>The machine the player has now carries a hit recorder that reports here.</summary>
+    private void WatchPlayer()
+    {
+        var player = Managers.Player.player;
+        if (player == watched || player is not { IsDestroyed: false })
+        {
+            return;
+        }
+        watched = player;
+        (player.GetComponent<HitRecorder>() ?? player.AddComponent<HitRecorder>()).recorder = this;
+    }
+}
