@@ -107,6 +107,20 @@ public sealed class DrovanOrbitCamera : Behaviour
         Yaw = EulerAngles.Wrap(Yaw + input.GetAxis(horizontalAxis) * turnSpeed * dt);
         Pitch = Math.Clamp(Pitch + input.GetAxis(verticalAxis) * turnSpeed * dt, minPitch, maxPitch);
         distance = Math.Clamp(distance - input.GetAxis(zoomAxis) * zoomSpeed * dt, minDistance, maxDistance);
+        View(t, dt);
+    }
+
+    /// <summary>Stands where the view belongs now, without waiting for the end of the frame: a view switched to mid-frame shows its work at once.</summary>
+    public void Settle()
+    {
+        if (target is { IsDestroyed: false } t)
+        {
+            View(t, 0);
+        }
+    }
+
+    private void View(Transform t, float dt)
+    {
         var rotation = EulerAngles.ToQuaternion(new Vector3(Pitch, Yaw, 0));
         var camera = framing is null ? null : GetComponent<Camera>();
         if (camera is null)

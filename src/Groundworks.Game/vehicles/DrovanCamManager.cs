@@ -209,6 +209,7 @@ public sealed class DrovanCamManager : Behaviour
                 {
                     orbitScript.Aim(start.Yaw, start.Pitch);
                 }
+                orbitScript.Settle();
                 return true;
             case 4:
                 if (!useFixedCamera || fixedCameras is null || Camera() is not { } camera)
