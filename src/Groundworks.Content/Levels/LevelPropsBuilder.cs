@@ -53,8 +53,8 @@ public sealed class LevelPropsBuilder(StaticBuilder build)
                 PropKind.Truck => Truck(group, prop),
                 PropKind.CargoTemplate or PropKind.Cargo or PropKind.Slot or PropKind.CargoTruck or PropKind.TruckLoad =>
                     cargo.Build(group, prop, prop.Kind is PropKind.CargoTemplate or PropKind.TruckLoad ? Vector3.Zero : PlaceOf(prop.Place)),
-                PropKind.Form => forms.Form(group, prop.Name, PlaceOf(prop.Place), prop.Heading, prop.Size, prop.Key, prop.Fill, prop.PourRate),
-                PropKind.PileForm => forms.Pile(group, prop.Name, PlaceOf(prop.Place), prop.Key, prop.Fill, prop.PourRate),
+                PropKind.Form => forms.Form(group, prop.Name, PlaceOf(prop.Place), prop.Heading, prop.Size, prop.Key, prop.Fill),
+                PropKind.PileForm => forms.Pile(group, prop.Name, PlaceOf(prop.Place), prop.Key, prop.Fill),
                 PropKind.PourZone => PourZone(group, prop),
                 _ => throw new InvalidOperationException($"No builder for {prop.Kind} props."),
             };
@@ -159,7 +159,7 @@ public sealed class LevelPropsBuilder(StaticBuilder build)
         var heap = truck.AddComponent<EarthHeap>();
         heap.model = trucks.Value.Parts.Shape(PrimitiveType.Sphere, truck.Transform, "Earth In Bed", DumpTruckModel.BedCentre, Vector3.One, trucks.Value.Materials.Earth, Vector3.Zero).Transform;
         heap.fullScale = new Vector3(2.2f, 1.5f, 4.2f);
-        heap.fullLoads = 4;
+        heap.capacity = 3f;
         heap.model.SceneObject.SetActive(false);
         var bed = build.World.CreateObject("Bed Zone", truck.Transform);
         bed.Layer = Layers.IgnoreRaycast;

@@ -35,7 +35,7 @@ public static class GameInterfaceBuilder
         TaskLine(root, hud);
         hud.cargoCrash = CrashNotice(root);
         hud.winPanel = WinPanel(root);
-        hud.losePanel = LosePanel(root);
+        hud.losePanel = LosePanel(root, out hud.loseReason);
         hud.pausePanel = PausePanel(root);
         hud.loadingPanel = LoadingPanel(root);
         return hud;
@@ -61,6 +61,7 @@ public static class GameInterfaceBuilder
         var mission = IconButton(shared, "Mission Button", InterfaceIcons.Info(), TopRight, new Vector2(RowOffset(3), 20));
         mission.OnClick.AddListener(hud.ReplayMissionText);
         InterfaceKit.Shortcut(mission, InterfaceButtons.MissionText);
+        ShowMeButton(shared);
         HornButton(shared);
         return shared;
     }
@@ -82,6 +83,16 @@ public static class GameInterfaceBuilder
         InterfaceKit.Shortcut(button, InterfaceButtons.SwitchRegime);
         // Greyed out while the pile driver's drill is in the ground, so it cannot drive off with it.
         face.AddComponent<ButtonSettings>();
+    }
+
+    /// <summary>Hands the step being played to the autopilot; the scene wires its <see cref="ShowMe"/>.</summary>
+    private static void ShowMeButton(SceneObject parent)
+    {
+        var button = IconButton(parent, "Show Me Button", InterfaceIcons.Help(), TopRight, new Vector2(RowOffset(6), 20));
+        var showMe = button.SceneObject.AddComponent<ShowMe>();
+        showMe.button = button.SceneObject;
+        button.OnClick.AddListener(showMe.Toggle);
+        InterfaceKit.Shortcut(button, InterfaceButtons.ShowMe);
     }
 
     private static void HornButton(SceneObject parent)
@@ -163,9 +174,10 @@ public static class GameInterfaceBuilder
         return panel;
     }
 
-    private static SceneObject LosePanel(SceneObject root)
+    private static SceneObject LosePanel(SceneObject root, out Text reason)
     {
         var panel = InterfaceKit.Dialog(root, "Lose Panel", "MISSION FAILED", InterfaceKit.AlarmColor, out var box);
+        reason = InterfaceKit.Label(InterfaceKit.Box(box, "Reason", new Vector2(0.5f, 0), new Vector2(600, 80), new Vector2(0, 130)), "Text", "", 26, InterfaceKit.InkColor);
         Broadcasting<MenuButton>(InterfaceKit.DialogButton(box, "MENU", 0, 2));
         var restart = Broadcasting<Restart>(InterfaceKit.DialogButton(box, "RESTART", 1, 2));
         restart.PreferredFocus = true;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
-using Groundworks.Engine.Input;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
-using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
@@ -26,7 +24,6 @@ public sealed class ExcavatorOperator : IMachineOperator
     private const float ArrivedDistance = 1.2f;
     private const float LookAhead = 5f;
     private const float DirectDistance = 30f;
-    private const float RegimeClickPause = 0.5f;
     private const float PressSeconds = 0.5f;
     private static readonly float[] DigOffsets = [0f, 9f, -9f, 4.5f, -4.5f];
 
@@ -37,7 +34,7 @@ public sealed class ExcavatorOperator : IMachineOperator
     private Vector3? plannedGoal;
     private Step step;
     private float stepTime;
-    private float sinceClick = RegimeClickPause;
+    private readonly ButtonTaps taps = new();
     private int digs;
 
     private enum Step
@@ -57,7 +54,6 @@ public sealed class ExcavatorOperator : IMachineOperator
     {
         var world = situation.World;
         var dt = world.Time.DeltaTime;
-        sinceClick += dt;
         var machine = situation.Vehicle;
         var goal = situation.Navigator!.Transform.Position;
         var digZone = Managers.Missions?.thisMission?.positionFinish is { } finish && finish.SceneObject.CompareTag(SceneTags.CorrectZone) ? finish : null;
@@ -65,12 +61,12 @@ public sealed class ExcavatorOperator : IMachineOperator
         var operating = situation.Regime == PlayerManager.PlayerState.NonDrive;
         if (wantsWork != operating)
         {
-            Feed(world.Input, ExcavatorInputs.TracksDrive, 0);
-            Feed(world.Input, ExcavatorInputs.TracksTurn, 0);
+            Feed(situation.Controls, ExcavatorInputs.TracksDrive, 0);
+            Feed(situation.Controls, ExcavatorInputs.TracksTurn, 0);
             var body = machine.GetComponent<Rigidbody>();
-            if (sinceClick >= RegimeClickPause && (body is null || body.IsKinematic || body.Velocity.Length() < ExcavatorController.HoldSpeed))
+            if (body is null || body.IsKinematic || body.Velocity.Length() < ExcavatorController.HoldSpeed)
             {
-                ClickRegimeButton(world);
+                taps.Tap(world, situation.Controls, InterfaceButtons.SwitchRegime);
             }
             return;
         }
@@ -84,7 +80,7 @@ public sealed class ExcavatorOperator : IMachineOperator
         }
     }
 
-    public void Release(VirtualInput input)
+    public void Release(IControls input)
     {
         foreach (var axis in held)
         {
@@ -99,19 +95,12 @@ public sealed class ExcavatorOperator : IMachineOperator
     /// <summary>Full push towards <paramref name="target"/>, easing off within <paramref name="ease"/> degrees of it.</summary>
     private static float Towards(float angle, float target, float ease = 6f) => Math.Clamp((target - angle) / ease, -1f, 1f);
 
-    /// <summary>Clicks the on-screen regime button, as a player's tap would.</summary>
-    private void ClickRegimeButton(World world)
-    {
-        sinceClick = 0;
-        world.FindObjectsOfType<SwitchRegimeButton>().FirstOrDefault()?.GetComponent<Button>()?.OnClick.Invoke();
-    }
-
-    private void Feed(VirtualInput input, string axis, float value) => input.SetAxisFeed(axis, this, value);
+    private void Feed(IControls input, string axis, float value) => input.SetAxisFeed(axis, this, value);
 
     /// <summary>Follows the planned road path on the tracks: turns on the spot towards the next point, then drives.</summary>
     private void Drive(AutopilotSituation situation, Vector3 goal)
     {
-        var input = situation.World.Input;
+        var input = situation.Controls;
         var t = situation.Vehicle.Transform;
         if (plannedGoal is not { } planned || Vector3.Distance(planned, goal) > 1f)
         {
@@ -141,7 +130,7 @@ public sealed class ExcavatorOperator : IMachineOperator
         {
             return;
         }
-        var input = situation.World.Input;
+        var input = situation.Controls;
         stepTime += dt;
         var towerYaw = tower.EulerAngles.Y;
         var boomAngle = ExcavatorController.JointAngle(boom);

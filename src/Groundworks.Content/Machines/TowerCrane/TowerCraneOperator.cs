@@ -1,6 +1,5 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
-using Groundworks.Engine.Input;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
@@ -37,7 +36,7 @@ public sealed class TowerCraneOperator : IMachineOperator
 
     public void Operate(AutopilotSituation situation)
     {
-        var input = situation.World.Input;
+        var input = situation.Controls;
         var crane = situation.Vehicle.GetComponent<CraneTowerController>()!;
         if (crane.tower is not { } jib || crane.hookModel is not { } hook || Target(situation, crane) is not { } target)
         {
@@ -85,7 +84,7 @@ public sealed class TowerCraneOperator : IMachineOperator
         Feed(input, TowerCraneInputs.Cable, cable);
     }
 
-    public void Release(VirtualInput input)
+    public void Release(IControls input)
     {
         lowering = false;
         foreach (var axis in new[] { TowerCraneInputs.Turn, TowerCraneInputs.Trolley, TowerCraneInputs.Cable })
@@ -106,7 +105,7 @@ public sealed class TowerCraneOperator : IMachineOperator
 
     private static bool IsLoaded(CraneTowerController crane) => crane.hookModel?.GetComponent<HookController>() is { IsLoaded: true };
 
-    private void Feed(VirtualInput input, string axis, float value)
+    private void Feed(IControls input, string axis, float value)
     {
         if (value == 0)
         {
