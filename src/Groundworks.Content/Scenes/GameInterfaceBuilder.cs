@@ -88,7 +88,8 @@ public static class GameInterfaceBuilder
     /// <summary>Hands the step being played to the autopilot; the scene wires its <see cref="ShowMe"/>.</summary>
     private static void ShowMeButton(SceneObject parent)
     {
-        var button = IconButton(parent, "Show Me Button", InterfaceIcons.Help(), TopRight, new Vector2(RowOffset(6), 20));
+        // Beside the horn: the top of the screen belongs to the row of buttons and the machines' readouts.
+        var button = IconButton(parent, "Show Me Button", InterfaceIcons.Help(), new Vector2(0.5f, 1), new Vector2(-96, -20));
         var showMe = button.SceneObject.AddComponent<ShowMe>();
         showMe.button = button.SceneObject;
         button.OnClick.AddListener(showMe.Toggle);
