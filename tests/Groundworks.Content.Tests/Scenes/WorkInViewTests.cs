@@ -5,7 +5,6 @@ using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
-using Groundworks.Game.Missions;
 using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Tests.Scenes;
@@ -24,7 +23,7 @@ public sealed class WorkInViewTests : IDisposable
     public static TheoryData<int, string, int, int> Levels()
     {
         var data = new TheoryData<int, string, int, int>();
-        foreach (var (level, workPoint) in new[] { (2, "Hook"), (6, "Bucket lip"), (9, "Bore point"), (13, "Hose End"), (15, "Chute Mouth"), (46, "Hook") })
+        foreach (var (level, workPoint) in new[] { (2, "Hook"), (6, "Bucket lip"), (9, "Drill"), (13, "Hose End"), (15, "Chute Mouth"), (46, "Hook") })
         {
             data.Add(level, workPoint, 1280, 720);
             data.Add(level, workPoint, 800, 600);
