@@ -73,4 +73,34 @@ public sealed class PileDriverSceneTests : IDisposable
         scene.Click("Regime Button");
         Assert.Equal(PlayerManager.PlayerState.Drive, Managers.Player.driveRegime);
     }
+
+    [Fact]
+    public void With_the_drill_in_the_ground_the_refused_turn_and_mode_key_are_explained_in_words()
+    {
+        var controller = Start();
+        scene.Click("Regime Button");
+        controller.drill!.LocalPosition = controller.drill.LocalPosition with { Y = PileDriverController.TerrainLevel - 1 };
+        scene.Runner.Step(2);
+        var panel = scene.World.FindObjectOfType<MachineNotice>()!.panel!;
+        var words = panel.GetComponentInChildren<Text>(includeInactive: true)!;
+        Assert.False(panel.ActiveInHierarchy);
+
+        var mast = controller.tower!.EulerAngles.Y;
+        scene.World.Input.SetAxisFeed(PileDriverInputs.Turn, this, 1);
+        scene.Runner.Step(10);
+        scene.World.Input.RemoveAxisFeed(PileDriverInputs.Turn, this);
+        Assert.InRange(controller.tower.EulerAngles.Y - mast, -0.1f, 0.1f);
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal(PileDriverController.TurnRefused, words.Content);
+
+        scene.Runner.StepSeconds(MachineNotice.LingerSeconds + 0.1);
+        Assert.False(panel.ActiveInHierarchy);
+        scene.World.Input.SetButton(InterfaceButtons.SwitchRegime, true);
+        scene.Runner.Step();
+        scene.World.Input.SetButton(InterfaceButtons.SwitchRegime, false);
+        scene.Runner.Step();
+        Assert.Equal(PlayerManager.PlayerState.NonDrive, Managers.Player.driveRegime);
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal(ButtonSettings.SwitchRefused, words.Content);
+    }
 }
