@@ -30,6 +30,7 @@ public static class KeyBindingGroups
         (BindingSlot.Button(InterfaceButtons.SwitchRegime), "Drive or operate"),
         (BindingSlot.Button(FineControl.Button), "Fine control (hold)"),
         (BindingSlot.Button(InterfaceButtons.MissionText), "Read the mission again"),
+        (BindingSlot.Button(InterfaceButtons.ShowMe), "Show me this step"),
         (BindingSlot.Button(InterfaceButtons.Pause), "Pause"),
         (BindingSlot.Button(InterfaceButtons.NextLevel), "Next level"),
         (BindingSlot.Negative(DrivingInputs.OrbitX), "Orbit left"),

@@ -105,11 +105,7 @@ public sealed class CraneController : Behaviour
         {
             return;
         }
-        var angle = holeCrane!.LocalEulerAngles.Z;
-        if (angle > 180)
-        {
-            angle -= 360;
-        }
+        var angle = EulerAngles.Signed(holeCrane!.LocalEulerAngles.Z);
         var lever = ManipulatorScrollbar.Push(holeCraneControl);
         if ((lever > 0 && angle < maxLiftingLength - AngleSlack) || (lever < 0 && angle > minLiftingLength + AngleSlack))
         {

@@ -45,6 +45,6 @@ public sealed class MissionTaskLineTests : IDisposable
         Managers.Missions.ChangeMissionProgress(1);
         scene.Runner.Step(1);
 
-        Assert.Equal("Dig three loads in the zone and empty them beside the pit.  (1/3 done)", Words);
+        Assert.Equal("Dig three loads in the zone and open the bucket beside the pit to empty each; soil tipped back into the pit does not count.  (1/3 done)", Words);
     }
 }

@@ -56,7 +56,7 @@ public sealed class ConcreteMixerOperator : IMachineOperator
             stage = Stage.Waiting;
         }
         return stage != Stage.Waiting
-            || Vector3.Distance(Flat(situation.Vehicle.Transform.Position), Flat(zone.Position)) < TakeOverDistance;
+            || Vector3.Distance(situation.Vehicle.Transform.Position.Flat(), zone.Position.Flat()) < TakeOverDistance;
     }
 
     public void Operate(AutopilotSituation situation)
@@ -68,18 +68,18 @@ public sealed class ConcreteMixerOperator : IMachineOperator
         var body = mixer.GetComponent<Rigidbody>();
         var forward = mixer.Transform.Forward;
         var speed = body is null ? 0 : Vector3.Dot(body.Velocity, forward);
-        var heading = Flat(zone.Forward);
+        var heading = zone.Forward.Flat();
         switch (stage)
         {
             case Stage.Waiting:
-                var centre = Flat(zone.Position);
+                var centre = zone.Position.Flat();
                 // The path runs on past the spot, so the steering stays on the line; the speed is judged by the mouth.
-                follower.SetPath([Flat(mixer.Transform.Position), centre - heading * LeadIn, centre - heading * (LeadIn / 2), centre + heading * LeadIn]);
+                follower.SetPath([mixer.Transform.Position.Flat(), centre - heading * LeadIn, centre - heading * (LeadIn / 2), centre + heading * LeadIn]);
                 stage = Stage.DrivingIn;
                 break;
             case Stage.DrivingIn:
                 var command = follower.Steer(mixer.Transform.Position, forward, speed);
-                var steer = Vector3.Dot(Flat(zone.Position - mixer.Transform.Position), heading) < LeadIn
+                var steer = Vector3.Dot((zone.Position - mixer.Transform.Position).Flat(), heading) < LeadIn
                     ? HoldLine(mixer, zone.Position, heading, speed)
                     : command.Steer;
                 var left = MouthToForm(mixer, key);
@@ -135,10 +135,10 @@ public sealed class ConcreteMixerOperator : IMachineOperator
     /// </summary>
     private float HoldLine(SceneObject mixer, Vector3 centre, Vector3 heading, float speed)
     {
-        var forward = Flat(mixer.Transform.Forward);
-        var front = Flat(mixer.Transform.TransformPoint(new Vector3(0, 0, FrontAxle)));
+        var forward = mixer.Transform.Forward.Flat();
+        var front = mixer.Transform.TransformPoint(new Vector3(0, 0, FrontAxle)).Flat();
         var right = new Vector3(heading.Z, 0, -heading.X);
-        var off = Vector3.Dot(front - Flat(centre), right);
+        var off = Vector3.Dot(front - centre.Flat(), right);
         var headingError = MathF.Atan2(Vector3.Dot(Vector3.Cross(forward, heading), Vector3.UnitY), Vector3.Dot(forward, heading));
         var angle = headingError + MathF.Atan2(-LineGain * off, MathF.Abs(speed) + 1);
         return Math.Clamp(angle * 180 / MathF.PI / MaxSteer, -1, 1);
@@ -152,7 +152,7 @@ public sealed class ConcreteMixerOperator : IMachineOperator
             return 0;
         }
         var mouth = mixer.Transform.TransformPoint(MixerChuteRig.PouringMouth);
-        return Vector3.Dot(Flat(form.Transform.Position - mouth), Flat(mixer.Transform.Forward));
+        return Vector3.Dot((form.Transform.Position - mouth).Flat(), mixer.Transform.Forward.Flat());
     }
 
     /// <summary>The form still waiting for this mission's concrete; asked every frame, so it searches into a list kept for it.</summary>
@@ -193,6 +193,4 @@ public sealed class ConcreteMixerOperator : IMachineOperator
         input.SetAxisFeed(DrivingInputs.Horizontal, this, horizontal);
         input.SetAxisFeed(DrivingInputs.Handbrake, this, handbrake);
     }
-
-    private static Vector3 Flat(Vector3 v) => RoadGraph.Flat(v);
 }

@@ -107,7 +107,7 @@ public sealed class ConcretePumpOperator : IMachineOperator
             ? form.Transform.TransformPoint(box.Center + new Vector3(0, box.Size.Y / 2, 0))
             : form.Transform.Position;
         var turret = pump.tower!.Position;
-        var reach = RoadGraph.Flat(top - turret).Length();
+        var reach = (top - turret).Flat().Length();
         var height = top.Y + Clearance + ConcretePumpModel.HoseLength - turret.Y;
         var bounds = pump.armsInputs.Select(a => (a.minAngle, a.maxAngle)).ToList();
         var plan = BoomSolver.Solve(reach, height, bounds);
@@ -214,7 +214,7 @@ public sealed class ConcretePumpOperator : IMachineOperator
     {
         var turret = pump.tower!;
         var target = workingOn!.positionFinish!.Position;
-        var away = RoadGraph.Flat(turret.Position - target);
+        var away = (turret.Position - target).Flat();
         // The boom reaches out along the turret's back, so its back must face the form.
         var yaw = MathF.Atan2(away.X, away.Z) * 180 / MathF.PI;
         var error = EulerAnglesError(yaw, turret.EulerAngles.Y);

@@ -57,7 +57,7 @@ public sealed class ExcavatorOperator : IMachineOperator
         var machine = situation.Vehicle;
         var goal = situation.Navigator!.Transform.Position;
         var digZone = Managers.Missions?.thisMission?.positionFinish is { } finish && finish.SceneObject.CompareTag(SceneTags.CorrectZone) ? finish : null;
-        var wantsWork = digZone is not null && Flat(goal - machine.Transform.Position).Length() <= WorkDistance;
+        var wantsWork = digZone is not null && (goal - machine.Transform.Position).Flat().Length() <= WorkDistance;
         var operating = situation.Regime == PlayerManager.PlayerState.NonDrive;
         if (wantsWork != operating)
         {
@@ -88,15 +88,9 @@ public sealed class ExcavatorOperator : IMachineOperator
         }
     }
 
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
-
     private static float Yaw(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180 / MathF.PI;
 
-    private static float DeltaAngle(float from, float to)
-    {
-        var d = (to - from) % 360;
-        return d > 180 ? d - 360 : d < -180 ? d + 360 : d;
-    }
+    private static float DeltaAngle(float from, float to) => EulerAngles.Signed(to - from);
 
     /// <summary>Full push towards <paramref name="target"/>, easing off within <paramref name="ease"/> degrees of it.</summary>
     private static float Towards(float angle, float target, float ease = 6f) => Math.Clamp((target - angle) / ease, -1f, 1f);
@@ -111,16 +105,16 @@ public sealed class ExcavatorOperator : IMachineOperator
         if (plannedGoal is not { } planned || Vector3.Distance(planned, goal) > 1f)
         {
             // Near goals (inside the site) are driven to straight; far ones along the roads.
-            path = Flat(goal - t.Position).Length() < DirectDistance ? [] : planner.Plan(t.Position, goal, t.Forward);
+            path = (goal - t.Position).Flat().Length() < DirectDistance ? [] : planner.Plan(t.Position, goal, t.Forward);
             path.Add(goal);
             plannedGoal = goal;
         }
-        while (path.Count > 1 && Flat(path[0] - t.Position).Length() < LookAhead)
+        while (path.Count > 1 && (path[0] - t.Position).Flat().Length() < LookAhead)
         {
             path.RemoveAt(0);
         }
-        var aim = Flat(path[0] - t.Position);
-        var left = Flat(goal - t.Position).Length();
+        var aim = (path[0] - t.Position).Flat();
+        var left = (goal - t.Position).Flat().Length();
         var error = DeltaAngle(Yaw(t.Forward), Yaw(aim));
         Feed(input, ExcavatorInputs.TracksTurn, Math.Clamp(error / 20f, -1f, 1f));
         var throttle = MathF.Abs(error) > 35 || left < ArrivedDistance ? 0 : Math.Clamp(left / 3f, 0.35f, 1f);
@@ -147,7 +141,7 @@ public sealed class ExcavatorOperator : IMachineOperator
         {
             case Step.Aim:
             {
-                var target = Yaw(Flat(zone - tower.Position)) + DigOffsets[digs % DigOffsets.Length];
+                var target = Yaw((zone - tower.Position).Flat()) + DigOffsets[digs % DigOffsets.Length];
                 turn = Towards(DeltaAngle(target, towerYaw), 0);
                 boomPush = Towards(boomAngle, 20);
                 stickPush = Towards(stickAngle, StickFor(20, DigReach));
@@ -225,10 +219,10 @@ public sealed class ExcavatorOperator : IMachineOperator
 
     /// <summary>The truck's bed when the mission counts earth in a truck, else a spot beside the pit, to the left of it.</summary>
     private float DumpYaw(AutopilotSituation situation, Transform tower, Vector3 zone) =>
-        TruckBed(situation) is { } bed ? Yaw(Flat(bed - tower.Position)) : Yaw(Flat(zone - tower.Position)) - 75;
+        TruckBed(situation) is { } bed ? Yaw((bed - tower.Position).Flat()) : Yaw((zone - tower.Position).Flat()) - 75;
 
     private float DumpReach(AutopilotSituation situation, Transform tower) =>
-        TruckBed(situation) is { } bed ? Flat(bed - tower.Position).Length() : DigReach;
+        TruckBed(situation) is { } bed ? (bed - tower.Position).Flat().Length() : DigReach;
 
     /// <summary>Where the truck's bed is when the mission loads a truck; searched every frame, into a list kept for it.</summary>
     private Vector3? TruckBed(AutopilotSituation situation)

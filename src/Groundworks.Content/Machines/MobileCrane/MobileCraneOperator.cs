@@ -75,7 +75,7 @@ public sealed class MobileCraneOperator : IMachineOperator
         var aligned = MathF.Abs(yawError) < YawTolerance
             && MathF.Abs(BoomAngle(crane) - angle) < AngleTolerance * 2
             && MathF.Abs(BoomLength(crane) - length) < LengthTolerance * 2;
-        var hookOff = Flat(crane.hook.Position - aim);
+        var hookOff = (crane.hook.Position - aim).Flat();
         var swing = crane.tross!.GetComponent<CablePendulum>()?.SwingSpeed ?? 0;
         if (!aligned)
         {
@@ -131,7 +131,7 @@ public sealed class MobileCraneOperator : IMachineOperator
     {
         var tower = crane.tower!.Transform;
         var pivotBehind = -MobileCraneModel.BoomPivot.Z;
-        var reach = Flat(aim - tower.Position).Length() + pivotBehind;
+        var reach = (aim - tower.Position).Flat().Length() + pivotBehind;
         var shortest = MobileCraneModel.RetractedLength;
         var longest = shortest + MobileCraneModel.SectionTravel * crane.telescopicArms.Length;
         var length = Math.Clamp(reach / MathF.Cos(PreferredAngle * MathF.PI / 180), shortest, longest);
@@ -142,16 +142,12 @@ public sealed class MobileCraneOperator : IMachineOperator
     private static float YawError(CraneController crane, Vector3 aim)
     {
         var tower = crane.tower!.Transform;
-        var to = Flat(aim - tower.Position);
+        var to = (aim - tower.Position).Flat();
         var wanted = MathF.Atan2(to.X, to.Z) * 180 / MathF.PI;
-        return EulerAngles.Wrap(wanted - tower.EulerAngles.Y + 180) - 180;
+        return EulerAngles.Signed(wanted - tower.EulerAngles.Y);
     }
 
-    private static float BoomAngle(CraneController crane)
-    {
-        var z = crane.holeCrane!.LocalEulerAngles.Z;
-        return z > 180 ? z - 360 : z;
-    }
+    private static float BoomAngle(CraneController crane) => EulerAngles.Signed(crane.holeCrane!.LocalEulerAngles.Z);
 
     private static float BoomLength(CraneController crane)
     {
@@ -163,6 +159,4 @@ public sealed class MobileCraneOperator : IMachineOperator
         }
         return length;
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

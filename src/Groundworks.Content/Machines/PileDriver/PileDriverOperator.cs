@@ -49,7 +49,7 @@ public sealed class PileDriverOperator : IMachineOperator
         var stand = pile is null ? finish.Position : pile.Position - new Vector3(0, 0, PileDriverModel.Reach);
         var body = situation.Vehicle.GetComponent<Rigidbody>();
         var speed = body is null ? 0 : body.Velocity.Length();
-        var off = Flat(stand - situation.Vehicle.Transform.Position).Length();
+        var off = (stand - situation.Vehicle.Transform.Position).Flat().Length();
         placed = placed ? off < Misplaced : off < Placed && speed < 0.2f;
         var operating = situation.Regime == PlayerManager.PlayerState.NonDrive;
 
@@ -121,8 +121,8 @@ public sealed class PileDriverOperator : IMachineOperator
         {
             return;
         }
-        var to = Flat(stand - machine.Position);
-        var error = Angle(Bearing(to) - machine.EulerAngles.Y);
+        var to = (stand - machine.Position).Flat();
+        var error = EulerAngles.Signed(Bearing(to) - machine.EulerAngles.Y);
         if (MathF.Abs(error) > 12f)
         {
             c.Steer = MathF.Sign(error);
@@ -192,7 +192,7 @@ public sealed class PileDriverOperator : IMachineOperator
     }
 
     private static float AimError(PileDriverController controller, Vector3 target) =>
-        Angle(Bearing(Flat(target - controller.tower!.Position)) - controller.tower.EulerAngles.Y);
+        EulerAngles.Signed(Bearing((target - controller.tower!.Position).Flat()) - controller.tower.EulerAngles.Y);
 
     private static float TipHeight(PileDriverController controller) => controller.drill!.LocalPosition.Y - PileDriverController.TerrainLevel;
 
@@ -210,15 +210,6 @@ public sealed class PileDriverOperator : IMachineOperator
         return null;
     }
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
-
     /// <summary>The yaw, in degrees, that faces along <paramref name="direction"/>.</summary>
     private static float Bearing(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
-
-    /// <summary>An angle folded into (-180, 180].</summary>
-    private static float Angle(float degrees)
-    {
-        degrees %= 360f;
-        return degrees > 180f ? degrees - 360f : degrees <= -180f ? degrees + 360f : degrees;
-    }
 }

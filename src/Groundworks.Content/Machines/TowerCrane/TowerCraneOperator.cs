@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
+using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Vehicles;
@@ -44,10 +45,10 @@ public sealed class TowerCraneOperator : IMachineOperator
         }
         var loaded = IsLoaded(crane);
         var foot = situation.Vehicle.Transform.Position;
-        var toTarget = Flat(target - jib.Position);
-        var yawError = Wrap(MathF.Atan2(toTarget.X, toTarget.Z) * 180f / MathF.PI - jib.EulerAngles.Y);
+        var toTarget = (target - jib.Position).Flat();
+        var yawError = EulerAngles.Signed(MathF.Atan2(toTarget.X, toTarget.Z) * 180f / MathF.PI - jib.EulerAngles.Y);
         var reachError = Math.Clamp(toTarget.Length(), crane.hookBase.minLength, crane.hookBase.maxLength) - crane.SignedTrolleyTravel;
-        var offTarget = Flat(target - hook.Position).Length();
+        var offTarget = (target - hook.Position).Flat().Length();
         var hookHeight = hook.Position.Y - foot.Y;
 
         // Taking or setting down a load ends a descent; so does drifting off the target.
@@ -115,8 +116,4 @@ public sealed class TowerCraneOperator : IMachineOperator
             input.SetAxisFeed(axis, this, value);
         }
     }
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
-
-    private static float Wrap(float degrees) => ((degrees % 360) + 540) % 360 - 180;
 }
