@@ -25,9 +25,9 @@ public static class LevelLimits
     /// <summary>The fastest speed a level may ask of anything, in metres a second.</summary>
     public const float FastestSpeed = 50f;
 
-    /// <summary>The slowest and fastest a form may fill, in shares of its height a second.</summary>
-    public const float SlowestPour = 0.01f;
-    public const float FastestPour = 2f;
+    /// <summary>The least and the most concrete a level may give a machine, cubic metres.</summary>
+    public const float SmallestBatch = 0.5f;
+    public const float LargestBatch = 40f;
 
     /// <summary>The widest bound a boom section's bend may have, degrees either way.</summary>
     public const float LargestBend = 180f;

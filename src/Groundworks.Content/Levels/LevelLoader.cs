@@ -5,6 +5,7 @@ using Groundworks.Content.Prefabs;
 using Groundworks.Content.Scenes;
 using Groundworks.Engine.Platform;
 using Groundworks.Game.Machines;
+using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Levels;
 
@@ -82,6 +83,7 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
                 levelReader.Texts("tutorialText", LevelLimits.MaxTextParts))
             {
                 PumpSections = ReadPumpSections(levelReader),
+                ConcreteBatch = ReadConcreteBatch(levelReader),
                 Traffic = ReadTraffic(levelReader),
             };
             levelReader.RejectUnknownFields();
@@ -173,7 +175,6 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             ReadCargo(r, kind))
         {
             Fill = fills ? FormFill(r) : 1,
-            PourRate = fills ? r.Number("pourRate", LevelLimits.SlowestPour, LevelLimits.FastestPour, PropEntry.DefaultPourRate) : PropEntry.DefaultPourRate,
         };
         r.RejectUnknownFields();
         return prop;
@@ -188,6 +189,23 @@ public sealed class LevelLoader(IReadOnlyCollection<string> missionTypes, Func<s
             throw r.Fault("fill", $"{fill} is not a share of the form's height above 0 and at most 1");
         }
         return fill;
+    }
+
+    /// <summary>The optional batch: "concreteBatch" m³, carried by the machine "batchCarrier" names.</summary>
+    private static ConcreteBatchEntry? ReadConcreteBatch(LevelFieldReader level)
+    {
+        if (!level.Has("concreteBatch"))
+        {
+            return level.Has("batchCarrier") ? throw level.Fault("batchCarrier", "names a carrier of no concreteBatch") : null;
+        }
+        var volume = level.Number("concreteBatch", LevelLimits.SmallestBatch, LevelLimits.LargestBatch);
+        var carrier = level.Text("batchCarrier");
+        return carrier switch
+        {
+            nameof(VehicleType.ConcretePump) => new ConcreteBatchEntry(VehicleType.ConcretePump, volume),
+            nameof(VehicleType.ConcreteMixer) => new ConcreteBatchEntry(VehicleType.ConcreteMixer, volume),
+            _ => throw level.Fault("batchCarrier", $"'{carrier}' is neither ConcretePump nor ConcreteMixer"),
+        };
     }
 
     /// <summary>Optional bounds for every section of the pump's boom, each lower bound below its upper one.</summary>

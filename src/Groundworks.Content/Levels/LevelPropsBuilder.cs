@@ -53,8 +53,8 @@ public sealed class LevelPropsBuilder(StaticBuilder build)
                 PropKind.Truck => Truck(group, prop),
                 PropKind.CargoTemplate or PropKind.Cargo or PropKind.Slot or PropKind.CargoTruck or PropKind.TruckLoad =>
                     cargo.Build(group, prop, prop.Kind is PropKind.CargoTemplate or PropKind.TruckLoad ? Vector3.Zero : PlaceOf(prop.Place)),
-                PropKind.Form => forms.Form(group, prop.Name, PlaceOf(prop.Place), prop.Heading, prop.Size, prop.Key, prop.Fill, prop.PourRate),
-                PropKind.PileForm => forms.Pile(group, prop.Name, PlaceOf(prop.Place), prop.Key, prop.Fill, prop.PourRate),
+                PropKind.Form => forms.Form(group, prop.Name, PlaceOf(prop.Place), prop.Heading, prop.Size, prop.Key, prop.Fill),
+                PropKind.PileForm => forms.Pile(group, prop.Name, PlaceOf(prop.Place), prop.Key, prop.Fill),
                 PropKind.PourZone => PourZone(group, prop),
                 _ => throw new InvalidOperationException($"No builder for {prop.Kind} props."),
             };

@@ -23,9 +23,4 @@ public sealed record PropEntry(
 
     /// <summary>A form's full height as a share of its walls, above 0.</summary>
     public float Fill { get; init; } = 1;
-
-    /// <summary>A form's growth of fill per second of pouring.</summary>
-    public float PourRate { get; init; } = DefaultPourRate;
-
-    public const float DefaultPourRate = 0.1f;
 }

@@ -9,7 +9,8 @@ namespace Groundworks.Content.Machines;
 
 /// <summary>
 /// Forms that take concrete: a board form for a prepared place, and a pile standing in the ground with a cap form
-/// around its head. Each is one solid box that the pour lands on, with a fill that rises from the floor, a spread
+/// around its head. Each is one solid box that the pour lands on, with a fill that rises from the floor by the volume
+/// poured inside its walls, a spread
 /// where the pour lands, and set concrete when full.
 /// </summary>
 public sealed class ConcreteForms(StaticBuilder build)
@@ -24,7 +25,7 @@ public sealed class ConcreteForms(StaticBuilder build)
     private readonly Material tube = new(new Color(0.35f, 0.36f, 0.38f), "Pile tube");
 
     /// <summary>A form of <paramref name="size"/> (inside width, wall height, inside length) standing on the ground.</summary>
-    public SceneObject Form(Transform group, string name, Vector3 place, float heading, Vector3 size, string key, float fill, float pourRate)
+    public SceneObject Form(Transform group, string name, Vector3 place, float heading, Vector3 size, string key, float fill)
     {
         var form = build.World.CreateObject(name, group);
         form.Transform.Position = place;
@@ -43,7 +44,7 @@ public sealed class ConcreteForms(StaticBuilder build)
         var rising = build.Group("Fill", t);
         rising.LocalPosition = new Vector3(0, 0.01f, 0);
         rising.LocalScale = new Vector3(1, 0, 1);
-        var wet = build.Box(rising, "Wet concrete", new Vector3(0, size.Y / 2, 0), new Vector3(size.X, size.Y, size.Z), ConcretePumpRig.Wet, solid: false);
+        var wet = build.Box(rising, "Wet concrete", new Vector3(0, size.Y / 2, 0), new Vector3(size.X, size.Y, size.Z), ConcreteStreamRig.Wet, solid: false);
         var top = build.Group("Surface", rising);
         top.LocalPosition = new Vector3(0, size.Y, 0);
         rising.SceneObject.SetActive(false);
@@ -55,7 +56,8 @@ public sealed class ConcreteForms(StaticBuilder build)
         concrete.keyFinishPouring = key;
         concrete.concrete = rising.SceneObject;
         concrete.maxPouring = fill;
-        concrete.speedPouring = pourRate;
+        concrete.footprint = new Vector2(size.X, size.Z);
+        concrete.depth = size.Y;
         var look = form.AddComponent<FormSurface>();
         look.form = concrete;
         look.spread = landing.Transform;
@@ -66,9 +68,9 @@ public sealed class ConcreteForms(StaticBuilder build)
     }
 
     /// <summary>A pile tube set in the ground, its head inside a square cap form that is filled.</summary>
-    public SceneObject Pile(Transform group, string name, Vector3 place, string key, float fill, float pourRate)
+    public SceneObject Pile(Transform group, string name, Vector3 place, string key, float fill)
     {
-        var pile = Form(group, name, place, 0, PileCap, key, fill, pourRate);
+        var pile = Form(group, name, place, 0, PileCap, key, fill);
         build.Shape(PrimitiveType.Cylinder, pile.Transform, "Tube", new Vector3(0, PileCap.Y * 0.6f - 1, 0), new Vector3(PileDiameter, 1, PileDiameter), tube);
         return pile;
     }

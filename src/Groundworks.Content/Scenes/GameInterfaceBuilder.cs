@@ -36,7 +36,7 @@ public static class GameInterfaceBuilder
         hud.cargoCrash = CrashNotice(root);
         NoticeLine(root);
         hud.winPanel = WinPanel(root);
-        hud.losePanel = LosePanel(root);
+        hud.losePanel = LosePanel(root, out hud.loseReason);
         hud.pausePanel = PausePanel(root);
         hud.loadingPanel = LoadingPanel(root);
         return hud;
@@ -89,7 +89,8 @@ public static class GameInterfaceBuilder
     /// <summary>Hands the step being played to the autopilot; the scene wires its <see cref="ShowMe"/>.</summary>
     private static void ShowMeButton(SceneObject parent)
     {
-        var button = IconButton(parent, "Show Me Button", InterfaceIcons.Help(), TopRight, new Vector2(RowOffset(6), 20));
+        // Beside the horn: the top of the screen belongs to the row of buttons and the machines' readouts.
+        var button = IconButton(parent, "Show Me Button", InterfaceIcons.Help(), new Vector2(0.5f, 1), new Vector2(-96, -20));
         var showMe = button.SceneObject.AddComponent<ShowMe>();
         showMe.button = button.SceneObject;
         button.OnClick.AddListener(showMe.Toggle);
@@ -189,9 +190,10 @@ public static class GameInterfaceBuilder
         return panel;
     }
 
-    private static SceneObject LosePanel(SceneObject root)
+    private static SceneObject LosePanel(SceneObject root, out Text reason)
     {
         var panel = InterfaceKit.Dialog(root, "Lose Panel", "MISSION FAILED", InterfaceKit.AlarmColor, out var box);
+        reason = InterfaceKit.Label(InterfaceKit.Box(box, "Reason", new Vector2(0.5f, 0), new Vector2(600, 80), new Vector2(0, 130)), "Text", "", 26, InterfaceKit.InkColor);
         Broadcasting<MenuButton>(InterfaceKit.DialogButton(box, "MENU", 0, 2));
         var restart = Broadcasting<Restart>(InterfaceKit.DialogButton(box, "RESTART", 1, 2));
         restart.PreferredFocus = true;

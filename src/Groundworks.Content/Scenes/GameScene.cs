@@ -10,6 +10,7 @@ using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Ads;
 using Groundworks.Game.Core;
+using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Traffic;
 using Groundworks.Game.UI;
@@ -46,12 +47,22 @@ public sealed class GameScene(GameContext context)
         var vehicles = Vehicles(world, statics.Group("Vehicles"));
         propsBuilder.Board(vehicles);
         ConcretePump.ApplyBounds(vehicles, file?.PumpSections ?? []);
+        ApplyConcreteBatch(vehicles, file?.ConcreteBatch);
         var navigator = Navigator(world);
         var camera = MainCamera(world);
         var hud = GameInterfaceBuilder.Build(world);
         DriveControlsBuilder.Build(hud, MachineCatalog.All.Zip(vehicles));
         AdsManager(world);
         Managers(managers, file, props, vehicles, navigator, camera, hud);
+    }
+
+    /// <summary>Fills the machine a level names with the level's batch of concrete.</summary>
+    private static void ApplyConcreteBatch(IReadOnlyList<Vehicle> vehicles, ConcreteBatchEntry? batch)
+    {
+        if (batch is not null && vehicles.FirstOrDefault(v => v.GetVehicleType == batch.Carrier)?.GetComponent<ConcreteBatch>() is { } carried)
+        {
+            carried.volume = carried.left = batch.Volume;
+        }
     }
 
     private static IReadOnlyList<Vehicle> Vehicles(World world, Transform parent)
@@ -179,7 +190,9 @@ public sealed class GameScene(GameContext context)
         var text = obj.AddComponent<TextManager>();
         text.missionText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(MissionText)];
         text.tutorialText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(TutorialText)];
-        obj.AddComponent<LevelRecorder>().reference = file is null ? null : context.Levels.References.Of(file.Level);
+        var recorder = obj.AddComponent<LevelRecorder>();
+        recorder.reference = file is null ? null : context.Levels.References.Of(file.Level);
+        recorder.junctionHalfSize = TownPlan.RoadWidth / 2;
         obj.AddComponent<Managers>();
     }
 

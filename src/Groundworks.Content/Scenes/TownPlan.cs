@@ -130,9 +130,11 @@ public static class TownPlan
         places["Site Form 2"] = site + new Vector3(-12, 0, 24);
         places["Site Form 3"] = site + new Vector3(-22, 0, 18);
         places["Site Form West"] = site + new Vector3(-11.1f, 0, 4);
-        // The mixer stands heading east just north of a pile, or north beside the western form.
+        // The mixer stands heading east just north of a pile, or north beside the western form: west of it to pour
+        // out to the right, east of it to pour out to the left.
         places["Site Pour Stand 1"] = places["Site Pile 1"] + new Vector3(4, 0, 2.9f);
         places["Site Pour Stand 2"] = places["Site Pile 2"] + new Vector3(4, 0, 2.9f);
         places["Site Pour Stand West"] = site + new Vector3(-14, 0, 8);
+        places["Site Pour Stand West Left"] = places["Site Form West"] + new Vector3(2.9f, 0, 4);
     }
 }

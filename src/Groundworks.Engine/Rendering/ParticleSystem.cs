@@ -7,6 +7,8 @@ namespace Groundworks.Engine.Rendering;
 /// A simple emitter: particles leave the object's position in a cone around its forward axis, fall with
 /// gravity, and change size and colour over their life. It runs in scaled engine time with the world's random
 /// source, so a headless run repeats exactly. Particles stay where they were emitted when the object moves.
+/// With <see cref="MovedByOwner"/> it only shows particles that another component places through
+/// <see cref="Place"/> (one that simulates them itself, with collisions).
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -54,6 +56,9 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Starts playing each time the component comes on (its object activated).</summary>
     [field: Setting] public bool PlayOnAwake { get; set; } = true;
 
+    /// <summary>Neither emits nor moves its particles: the owner lays them out through <see cref="Place"/>.</summary>
+    [field: Setting] public bool MovedByOwner { get; set; }
+
     /// <summary>Emitting: from <see cref="Play"/> to <see cref="Stop"/> or the end of a non-looping run.</summary>
     public bool IsPlaying { get; private set; }
 
@@ -88,6 +93,21 @@ public sealed class ParticleSystem : Behaviour
     }
 
     public void Clear() => count = 0;
+
+    /// <summary>
+    /// Sets the live particles to <paramref name="amount"/> (at most <see cref="MaxParticles"/>) and hands them over
+    /// to be written; the buffer grows only past its largest size so far.
+    /// </summary>
+    public Span<Particle> Place(int amount)
+    {
+        amount = Math.Clamp(amount, 0, Math.Max(0, MaxParticles));
+        if (particles.Length < amount)
+        {
+            Array.Resize(ref particles, Math.Max(amount, particles.Length * 2));
+        }
+        count = amount;
+        return particles.AsSpan(0, count);
+    }
 
     /// <summary>Emits <paramref name="amount"/> particles now, playing or not.</summary>
     public void Emit(int amount)
@@ -129,6 +149,10 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void Update()
     {
+        if (MovedByOwner)
+        {
+            return;
+        }
         var dt = World.Time.DeltaTime;
         Simulate(dt);
         if (!IsPlaying)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine.Audio;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
@@ -10,7 +11,7 @@ namespace Groundworks.Game.Machines;
 /// <summary>
 /// Works the mobile crane while the player operates it: the boom rises and falls about its local z axis, the
 /// telescopic sections slide along their local x axes, the cable pays out and hauls in (its local scale y is its
-/// length) and the hook follows the cable's end; the upper structure turns on <see cref="towerAxis"/>. Parts move only
+/// length) and sets the length of the rope the hook hangs on; the upper structure turns on <see cref="towerAxis"/>. Parts move only
 /// while their lever is held at an end. The hydraulic sound runs while anything moves, the winch while the cable does.
 /// </summary>
 public sealed class CraneController : Behaviour
@@ -18,8 +19,17 @@ public sealed class CraneController : Behaviour
     /// <summary>Cable speed, units of scale per second.</summary>
     public const float CableSpeed = 1f;
 
+    /// <summary>The shortest cable, which keeps the hook block clear of the boom head.</summary>
+    public const float ShortestCable = 0.6f;
+
+    /// <summary>Slack, in metres, at which the winch stops paying out: the hook rests on something.</summary>
+    public const float RestingSlack = 0.5f;
+
     /// <summary>Signed hook distance below the cable point in the last frame; negative when the hook is above it.</summary>
     public float trossDist;
+
+    /// <summary>The rope the hook hangs on, from the cable's upper end.</summary>
+    public RopeJoint? rope;
 
     public OnScreenJoystick? towerControl;
     public Slider? holeCraneControl;
@@ -143,7 +153,7 @@ public sealed class CraneController : Behaviour
         }
     }
 
-    /// <summary>Pays the cable out or in by its lever and hangs the hook at its end; true when the cable moved.</summary>
+    /// <summary>Pays the cable out or in by its lever and gives the hook's rope its length; true when the cable moved.</summary>
     private bool Cable(float dt)
     {
         if (!hook || !trossAnchor || !tross)
@@ -152,17 +162,29 @@ public sealed class CraneController : Behaviour
         }
         var distance = Vector3.Distance(hook!.Position, trossAnchor!.Position);
         trossDist = hook.Position.Y > trossAnchor.Position.Y ? -distance : distance;
+        var length = tross!.LocalScale.Y;
+        var resting = distance < length - RestingSlack;
+        // In proportion to the lever: a pushed-down lever pays out (not onto a hook resting on something), up hauls in.
         var lever = ManipulatorScrollbar.Push(hookCraneControl);
-        var moved = (lever < 0 && trossDist < maxTrosLength) || (lever > 0 && trossDist > 0);
+        var wanted = length;
+        if (lever < 0 && !resting)
+        {
+            wanted = MathF.Min(maxTrosLength, length - lever * CableSpeed * dt);
+        }
+        else if (lever > 0 && length > ShortestCable)
+        {
+            wanted = MathF.Max(ShortestCable, length - lever * CableSpeed * dt);
+        }
+        var moved = wanted != length;
         if (moved)
         {
-            tross!.LocalScale -= new Vector3(0, lever * CableSpeed * dt, 0);
+            tross.LocalScale = new Vector3(tross.LocalScale.X, wanted, tross.LocalScale.Z);
+        }
+        if (rope)
+        {
+            rope!.Length = wanted;
         }
         playHydraulicSound |= moved;
-        if (tross!.ChildCount > 0)
-        {
-            hook.Position = tross.GetChild(0).Position;
-        }
         return moved;
     }
 

@@ -25,11 +25,7 @@ public sealed class FormSurface : Behaviour
     public Material? setConcrete;
 
     private Vector3 spreadSize = Vector3.One;
-    private Vector3? landing;
     private bool set;
-
-    /// <summary>Told by the falling concrete where on the form it lands.</summary>
-    public void Landed(Vector3 point) => landing = point;
 
     protected override void Start()
     {
@@ -52,7 +48,7 @@ public sealed class FormSurface : Behaviour
             if (pouring && surfaceTop is not null)
             {
                 var top = surfaceTop.Position;
-                spread.Position = landing is { } at ? new Vector3(at.X, top.Y + 0.02f, at.Z) : top;
+                spread.Position = form.LastLanding is { } at ? new Vector3(at.X, top.Y + 0.02f, at.Z) : top;
                 // A quick wobble reads as wet concrete spreading out.
                 var wobble = 1 + 0.08f * MathF.Sin((float)World.Time.ElapsedTime * 9);
                 spread.LocalScale = spreadSize with { X = spreadSize.X * wobble, Z = spreadSize.Z * wobble };

@@ -93,7 +93,8 @@ public sealed class LoadDropLine : Behaviour
         return World.Physics.Raycast(from, -Vector3.UnitY, out hit, Reach, mask, QueryTriggers.Ignore);
     }
 
-    private static Quaternion FromUp(Vector3 up)
+    /// <summary>The rotation that stands a flat mark's up axis along <paramref name="up"/>.</summary>
+    internal static Quaternion FromUp(Vector3 up)
     {
         var axis = Vector3.Cross(Vector3.UnitY, up);
         var sine = axis.Length();

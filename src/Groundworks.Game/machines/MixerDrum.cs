@@ -6,8 +6,8 @@ using Groundworks.Engine.Scene;
 namespace Groundworks.Game.Machines;
 
 /// <summary>
-/// Keeps the mixer's drum turning about its own long axis: slowly at a standstill, faster the faster the truck
-/// goes, and fastest while it pours; its rumble follows the drum's speed.
+/// Keeps the mixer's drum turning about its own long axis while it holds concrete: slowly at a standstill, faster
+/// the faster the truck goes, and backwards while it pours; empty, it stands still. Its rumble follows the drum.
 /// </summary>
 public sealed class MixerDrum : Behaviour
 {
@@ -18,8 +18,9 @@ public sealed class MixerDrum : Behaviour
 
     public Rigidbody? body;
 
-    /// <summary>While this is active the drum turns backwards, pushing the concrete out.</summary>
-    public SceneObject? pour;
+    /// <summary>The concrete in the drum, and the stream it pours through.</summary>
+    public ConcreteBatch? batch;
+    public ConcreteStream? stream;
 
     public AudioSource? rumble;
 
@@ -32,14 +33,14 @@ public sealed class MixerDrum : Behaviour
 
     protected override void Update()
     {
-        var pouring = pour is { ActiveSelf: true };
+        var holds = batch is null || !batch.IsEmpty;
         var speed = body is { IsDestroyed: false } ? body.Velocity.Length() : 0;
-        var turns = pouring ? -pouringTurns : idleTurns + turnsPerSpeed * speed;
+        var turns = !holds ? 0 : stream is { Running: true } ? -pouringTurns : idleTurns + turnsPerSpeed * speed;
         angle = (angle + turns * 360 * World.Time.DeltaTime) % 360;
         Transform.LocalRotation = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180);
         if (rumble is not null)
         {
-            rumble.Volume = Math.Clamp(0.25f + MathF.Abs(turns), 0, 1);
+            rumble.Volume = holds ? Math.Clamp(0.25f + MathF.Abs(turns), 0, 1) : 0;
             rumble.Pitch = 0.8f + MathF.Abs(turns) * 0.5f;
         }
     }

@@ -143,16 +143,9 @@ public sealed class PileDriverController : Behaviour
 
     private float Axis(string name) => name.Length > 0 ? World.Input.GetAxis(name) : 0;
 
-    /// <summary>What the player is told while the mast does not turn because the auger is in the ground.</summary>
-    public const string TurnRefused = "The auger is in the ground: raise it out before turning the mast.";
-
     private void Turn(float dt)
     {
-        // The machine cannot turn with its drill in the ground; a player who tries is told why.
-        if (drillUnderTerrain && Axis(turnAxis) != 0)
-        {
-            Messenger<string>.Broadcast(GameEvents.MACHINE_NOTICE, TurnRefused, MessengerMode.DONT_REQUIRE_LISTENER);
-        }
+        // The machine cannot turn with its drill in the ground.
         var axis = drillUnderTerrain ? 0 : Axis(turnAxis);
         if (axis == 0 || !tower)
         {

@@ -9,13 +9,11 @@ namespace Groundworks.Game.Machines;
 
 /// <summary>
 /// The concrete pump's working parts: the turret, the folding boom sections, the hose at the boom tip and the
-/// spray. A section stops in the direction a contact blocks and never leaves its bend bounds; the hanging hose
-/// pours into whatever form lies straight below its mouth while spraying is on.
+/// spray. A section stops in the direction a contact blocks and never leaves its bend bounds; while spraying is
+/// on, concrete streams out of the hanging hose's mouth and lands where it falls.
 /// </summary>
 public sealed class PumpController : Behaviour
 {
-    public const string PourMessage = "Pour";
-    public const float PourReach = 50f;
     public const float StillSpeed = 0.3f;
 
     /// <summary>Turns about the world vertical.</summary>
@@ -27,8 +25,11 @@ public sealed class PumpController : Behaviour
     /// <summary>The hose joint at the boom tip.</summary>
     public Transform? concreteHose;
 
-    /// <summary>The hose mouth; the pour ray starts here.</summary>
+    /// <summary>The hose mouth.</summary>
     public Transform? hoseEnd;
+
+    /// <summary>The concrete leaving the hose mouth.</summary>
+    public ConcreteStream? stream;
 
     /// <summary>The axis that turns the turret; positive makes its yaw grow.</summary>
     public string turnAxis = "ConcretePumpHorizontal";
@@ -41,7 +42,7 @@ public sealed class PumpController : Behaviour
 
     public ArmInput[] armsInputs = [];
 
-    /// <summary>Layers the pour ray can hit.</summary>
+    /// <summary>Layers the poured concrete can land on.</summary>
     public int objectOnConcreteLayer = Layers.DefaultRaycastMask;
 
     public AudioSource? hydraulicSound;
@@ -148,6 +149,10 @@ public sealed class PumpController : Behaviour
         }
         currentHydraulicStatus = false;
         body = GetComponent<Rigidbody>();
+        if (stream is not null)
+        {
+            stream.layerMask = objectOnConcreteLayer;
+        }
     }
 
     protected override void OnDestroy()
@@ -161,6 +166,11 @@ public sealed class PumpController : Behaviour
     protected override void FixedUpdate()
     {
         playHydraulicSound = false;
+        if (stream is not null)
+        {
+            stream.aiming = Operating && hoseLiftDown;
+            stream.flowing = stream.aiming && concreteClicked;
+        }
         if (!Operating)
         {
             Release();
@@ -250,11 +260,6 @@ public sealed class PumpController : Behaviour
             return;
         }
         concreteHose.Rotation = Quaternion.Slerp(concreteHose.Rotation, HangingRotation, fraction);
-        if (concreteClicked && hoseEnd is not null
-            && World.Physics.Raycast(hoseEnd.Position, -Vector3.UnitY, out var hit, PourReach, objectOnConcreteLayer))
-        {
-            hit.Collider.SceneObject.SendMessage(PourMessage);
-        }
     }
 
     /// <summary>Starts or stops the sound only when whether something moves has changed.</summary>

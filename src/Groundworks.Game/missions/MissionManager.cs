@@ -121,14 +121,17 @@ public sealed class MissionManager : Behaviour, IManager
         Managers.Game.ShowAdvertisement();
     }
 
-    /// <summary>The mission is lost; nothing of the progress changes. Every call runs every step again.</summary>
-    public void LoseMission()
+    /// <summary>
+    /// The mission is lost; nothing of the progress changes. Every call runs every step again. A reason, when given,
+    /// is said on the lose panel.
+    /// </summary>
+    public void LoseMission(string? reason = null)
     {
         outcome = LevelOutcome.Lost;
         Managers.Audio.StopAllMusic();
         Managers.Audio.PlayFailMusic();
         World.Time.TimeScale = 0;
-        Gui?.ShowLosePanel();
+        Gui?.ShowLosePanel(reason);
         Managers.Game.ShowAdvertisement();
     }
 

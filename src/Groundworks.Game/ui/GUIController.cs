@@ -25,6 +25,9 @@ public sealed class GUIController : Behaviour
 
     public SceneObject? winPanel;
     public SceneObject? losePanel;
+
+    /// <summary>The line on the lose panel that says why the level was lost.</summary>
+    public Text? loseReason;
     public SceneObject? pausePanel;
     public SceneObject? loadingPanel;
 
@@ -166,10 +169,15 @@ public sealed class GUIController : Behaviour
         winPanel?.SetActive(true);
     }
 
-    public void ShowLosePanel()
+    /// <summary>Shows the lose panel, with the reason the level was lost where one is known.</summary>
+    public void ShowLosePanel(string? reason = null)
     {
         EnableImages(false);
         missionText?.SetActive(false);
+        if (loseReason)
+        {
+            loseReason!.Content = reason ?? "";
+        }
         losePanel?.SetActive(true);
     }
 

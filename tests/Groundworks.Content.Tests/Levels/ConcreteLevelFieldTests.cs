@@ -9,6 +9,8 @@ public class ConcreteLevelFieldTests
     private const string Good = """
         {
           "level": 18,
+          "concreteBatch": 7.8,
+          "batchCarrier": "ConcretePump",
           "pumpSections": [
             { "minAngle": 0, "maxAngle": 70 },
             { "minAngle": -120, "maxAngle": 176 },
@@ -17,7 +19,7 @@ public class ConcreteLevelFieldTests
           ],
           "props": [
             { "kind": "start", "name": "Start", "place": "Site Pump Stand West" },
-            { "kind": "form", "name": "Form", "place": "Site Form 1", "size": [3, 0.5, 4], "key": "Poured", "fill": 0.8, "pourRate": 0.2 },
+            { "kind": "form", "name": "Form", "place": "Site Form 1", "size": [3, 0.5, 4], "key": "Poured", "fill": 0.8 },
             { "kind": "pileForm", "name": "Pile", "place": "Site Pile 1", "key": "PouredPile" },
             { "kind": "pourZone", "name": "Spot", "place": "Site Pour Stand 1", "size": [4, 4, 9], "heading": 90 }
           ],
@@ -32,7 +34,10 @@ public class ConcreteLevelFieldTests
     [InlineData("\"fill\": 0.8", "\"fill\": -0.5", "prop 2, field 'fill': -0.5 is not a share")]
     [InlineData("\"fill\": 0.8", "\"fill\": 1.2", "prop 2, field 'fill': 1.2 is not a share")]
     [InlineData("\"fill\": 0.8", "\"fill\": \"full\"", "prop 2, field 'fill': expected a number")]
-    [InlineData("\"pourRate\": 0.2", "\"pourRate\": 0", "prop 2, field 'pourRate': 0 is outside 0.01 to 2.")]
+    [InlineData("\"concreteBatch\": 7.8", "\"concreteBatch\": 0", "level 18, field 'concreteBatch': 0 is outside 0.5 to 40.")]
+    [InlineData("\"ConcretePump\"", "\"Truck\"", "level 18, field 'batchCarrier': 'Truck' is neither ConcretePump nor ConcreteMixer.")]
+    [InlineData("\"batchCarrier\": \"ConcretePump\",", "", "level 18, field 'batchCarrier': missing.")]
+    [InlineData("\"concreteBatch\": 7.8,", "", "level 18, field 'batchCarrier': names a carrier of no concreteBatch.")]
     [InlineData("\"key\": \"PouredPile\"", "\"keys\": \"PouredPile\"", "prop 3, field 'key': missing.")]
     [InlineData("[3, 0.5, 4]", "[3, 0, 4]", "prop 2, field 'size': 0 is outside 0.1 to 100.")]
     [InlineData("\"minAngle\": -176, \"maxAngle\": 120", "\"minAngle\": 120, \"maxAngle\": -176",
@@ -54,9 +59,9 @@ public class ConcreteLevelFieldTests
 
         Assert.Equal([(0f, 70f), (-120f, 176f), (-176f, 120f), (-120f, 176f)], level.PumpSections);
         var form = level.FindProp("Form")!;
-        Assert.Equal((PropKind.Form, "Poured", 0.8f, 0.2f), (form.Kind, form.Key, form.Fill, form.PourRate));
-        var pile = level.FindProp("Pile")!;
-        Assert.Equal((1f, PropEntry.DefaultPourRate), (pile.Fill, pile.PourRate));
+        Assert.Equal((PropKind.Form, "Poured", 0.8f), (form.Kind, form.Key, form.Fill));
+        Assert.Equal(1f, level.FindProp("Pile")!.Fill);
+        Assert.Equal(new ConcreteBatchEntry(Game.Vehicles.VehicleType.ConcretePump, 7.8f), level.ConcreteBatch);
         Assert.Equal(90, level.FindProp("Spot")!.Heading);
     }
 

@@ -27,7 +27,7 @@ public sealed class InputDeclarationTests : IDisposable
 
         InputDeclaration.Register(input, MachineCatalog.Inputs);
 
-        Assert.Equal(25, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
+        Assert.Equal(26, MachineCatalog.Inputs.Select(d => d.Name).Distinct().Count());
         Assert.All(MachineCatalog.Inputs, d => Assert.True(input.HasAxis(d.Name)));
         Assert.Equal(0.5f, input.GetAxis(MobileCrane.Turn));
         Assert.Equal(0, input.GetAxis(ExcavatorInputs.TracksDrive));

@@ -75,7 +75,7 @@ public sealed class PileDriverSceneTests : IDisposable
     }
 
     [Fact]
-    public void With_the_drill_in_the_ground_the_refused_turn_and_mode_key_are_explained_in_words()
+    public void With_the_drill_in_the_ground_the_refused_mode_key_is_explained_in_words()
     {
         var controller = Start();
         scene.Click("Regime Button");
@@ -85,16 +85,6 @@ public sealed class PileDriverSceneTests : IDisposable
         var words = panel.GetComponentInChildren<Text>(includeInactive: true)!;
         Assert.False(panel.ActiveInHierarchy);
 
-        var mast = controller.tower!.EulerAngles.Y;
-        scene.World.Input.SetAxisFeed(PileDriverInputs.Turn, this, 1);
-        scene.Runner.Step(10);
-        scene.World.Input.RemoveAxisFeed(PileDriverInputs.Turn, this);
-        Assert.InRange(controller.tower.EulerAngles.Y - mast, -0.1f, 0.1f);
-        Assert.True(panel.ActiveInHierarchy);
-        Assert.Equal(PileDriverController.TurnRefused, words.Content);
-
-        scene.Runner.StepSeconds(MachineNotice.LingerSeconds + 0.1);
-        Assert.False(panel.ActiveInHierarchy);
         scene.World.Input.SetButton(InterfaceButtons.SwitchRegime, true);
         scene.Runner.Step();
         scene.World.Input.SetButton(InterfaceButtons.SwitchRegime, false);
@@ -102,5 +92,26 @@ public sealed class PileDriverSceneTests : IDisposable
         Assert.Equal(PlayerManager.PlayerState.NonDrive, Managers.Player.driveRegime);
         Assert.True(panel.ActiveInHierarchy);
         Assert.Equal(ButtonSettings.SwitchRefused, words.Content);
+
+        scene.Runner.StepSeconds(MachineNotice.LingerSeconds + 0.1);
+        Assert.False(panel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Operating_shows_the_augers_depth_against_the_target_and_why_the_mast_will_not_turn()
+    {
+        var controller = Start();
+        scene.Click("Regime Button");
+        var readout = scene.World.FindObjectOfType<PileDriverReadout>()!;
+        scene.Runner.Step(2);
+        Assert.Equal(("AUGER 0.0 m DEEP", "OF 3.1 m", ""), (readout.depth!.Content, readout.target!.Content, readout.turn!.Content));
+
+        controller.drill!.LocalPosition = controller.drill.LocalPosition with { Y = PileDriverController.TerrainLevel - 1.24f };
+        scene.Runner.Step(1);
+        scene.World.Input.SetAxisFeed(PileDriverInputs.Turn, this, 1);
+        var yaw = controller.tower!.LocalEulerAngles.Y;
+        scene.Runner.Step(2);
+        Assert.Equal(yaw, controller.tower.LocalEulerAngles.Y, 3);
+        Assert.Equal(("AUGER 1.2 m DEEP", PileDriverReadout.TurnLocked), (readout.depth.Content, readout.turn.Content));
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
@@ -185,7 +184,7 @@ public sealed class PumpControllerTests : MissionTest
     public void OnlyASprayingHangingHoseOfAWorkedPumpPoursIntoTheFormBelow(bool hanging, bool spraying, bool worked, bool fills)
     {
         PlayPump();
-        var form = Form(Level, rig.Hose.Position - new Vector3(0, 5, 0));
+        var form = ConcreteRig.Form(Scene.World, rig.Hose.Position - new Vector3(0, 5, 0));
         if (hanging)
         {
             Messenger.Broadcast(UIEvents.HOSE_BUTTON_CLICKED, MessengerMode.DONT_REQUIRE_LISTENER);
@@ -199,10 +198,11 @@ public sealed class PumpControllerTests : MissionTest
             Drive();
         }
 
-        Steps.Step(30);
+        Steps.Step(60);
 
         Assert.Equal(spraying, rig.Spray.ActiveSelf);
-        Assert.Equal(fills, form.concrete!.Transform.LocalScale.Y > 0);
+        Assert.Equal(fills, form.received > 0);
+        Assert.Equal(fills, rig.Stream.Poured > 0);
     }
 
     [Fact]
@@ -246,18 +246,4 @@ public sealed class PumpControllerTests : MissionTest
         Assert.False(Pump.hoseLiftDown);
     }
 
-    /// <summary>A 3 m form box standing at <paramref name="position"/> with an empty fill.</summary>
-    private static Concrete Form(TestLevel level, Vector3 position)
-    {
-        var form = level.Point("Form", position).SceneObject;
-        form.AddComponent<BoxCollider>().Size = new Vector3(3, 1, 3);
-        var fill = level.Point("Fill", position, form.Transform).SceneObject;
-        fill.Transform.LocalScale = new Vector3(1, 0, 1);
-        fill.SetActive(false);
-        var concrete = form.AddComponent<Concrete>();
-        concrete.concrete = fill;
-        concrete.speedPouring = 0.5f;
-        concrete.keyFinishPouring = "Poured";
-        return concrete;
-    }
 }

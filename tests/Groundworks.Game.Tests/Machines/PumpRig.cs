@@ -43,7 +43,13 @@ public sealed class PumpRig
         Controller.speedHose = 50;
         Controller.armsInputs = [First, Second];
         Controller.hydraulicSound = sound;
+        var down = Child("Mouth", HoseEnd, Vector3.Zero);
+        down.LocalEulerAngles = new Vector3(90, 0, 0);
+        Stream = ConcreteRig.Stream(pump, down, 10);
+        Controller.stream = Stream;
     }
+
+    public ConcreteStream Stream { get; }
 
     public SceneObject Pump { get; }
     public Transform Tower { get; }

@@ -6,14 +6,20 @@ using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Machines;
 
-/// <summary>The mixer's operating controls: the pour lever, standing at the top until it is pulled, and its help line.</summary>
+/// <summary>
+/// The mixer's operating controls: the chute's swing stick, the pour lever standing at the top until it is pulled,
+/// the readout of the batch, the form and the chute's side, and the help line.
+/// </summary>
 public static class ConcreteMixerControls
 {
-    public const string HelpText = "Pull the lever (X, pad B) in the pouring zone to pour   Drive Tab";
+    public const string HelpText = "Swing the chute out to the form's side (Q left, E right), then pull the lever (X, pad B) in the pouring zone   Drive Tab";
 
-    public static NonDriveInterface[] Build(SceneObject holder)
+    public static NonDriveInterface[] Build(SceneObject holder, Vehicle vehicle)
     {
         var set = InterfaceKit.Fill(holder, "Mixer Controls");
+        OperatingWidgets.Joystick(set, "Chute Stick", new Vector2(0, 1), new Vector2(30, -40), ConcreteMixer.Chute, "", "CHUTE");
+        var controller = vehicle.GetComponent<ConcreteController>();
+        ConcreteReadoutPanel.Build(set, controller?.stream, controller?.chute);
         var lever = OperatingWidgets.Lever(set, "Pour Lever", "", "POUR", new Vector2(1, 1), new Vector2(-30, -40));
         lever.Value = 1;
         // Let go, it springs back up to the top, ready for the next pull.

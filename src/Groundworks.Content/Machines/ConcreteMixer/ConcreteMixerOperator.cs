@@ -13,8 +13,9 @@ namespace Groundworks.Content.Machines;
 
 /// <summary>
 /// Pours with the mixer as a player would: once near the pouring zone it drives in along the zone's heading,
-/// creeps until the chute's mouth is level with the form, stops on the parking brake, switches to working the
-/// mixer with the regime key and pulls the pour lever.
+/// creeps until the chute's mouth, swung out to the form's side, will be level with the form, stops on the parking
+/// brake, switches to working the mixer with the regime key, swings the chute out to that side with its keys and
+/// pulls the pour lever.
 /// </summary>
 public sealed class ConcreteMixerOperator : IMachineOperator
 {
@@ -24,6 +25,10 @@ public sealed class ConcreteMixerOperator : IMachineOperator
     private const float FrontAxle = 2.75f;
     private const float LineGain = 1.2f;
     private const float MaxSteer = 32f;
+
+    /// <summary>The chute's swing it pours at, degrees out to either side, and how close it gets to it.</summary>
+    private const float PourSwing = 90f;
+    private const float SwingTolerance = 1.5f;
 
     private readonly PathFollower follower = new() { CruiseSpeed = 3.5f, CornerSpeed = 2.5f };
     private readonly List<Concrete> forms = [];
@@ -37,6 +42,7 @@ public sealed class ConcreteMixerOperator : IMachineOperator
         DrivingIn,
         Creeping,
         Working,
+        Swinging,
         Pulling,
         Done,
     }
@@ -98,12 +104,18 @@ public sealed class ConcreteMixerOperator : IMachineOperator
                 Feed(0, 0, 1);
                 if (situation.Regime == PlayerManager.PlayerState.NonDrive)
                 {
-                    pullFrames = 0;
-                    stage = Stage.Pulling;
+                    stage = Stage.Swinging;
                 }
                 else
                 {
                     taps.Tap(situation.World, input, InterfaceButtons.SwitchRegime);
+                }
+                break;
+            case Stage.Swinging:
+                if (SwingTowards(mixer, key))
+                {
+                    pullFrames = 0;
+                    stage = Stage.Pulling;
                 }
                 break;
             case Stage.Pulling:
@@ -123,6 +135,37 @@ public sealed class ConcreteMixerOperator : IMachineOperator
         input.RemoveAxisFeed(DrivingInputs.Horizontal, this);
         input.RemoveAxisFeed(DrivingInputs.Handbrake, this);
         input.RemoveAxisFeed(ConcreteMixer.Pour, this);
+        input.RemoveAxisFeed(ConcreteMixer.Chute, this);
+    }
+
+    /// <summary>The chute's swing that reaches the form: out to the side the form lies on (positive: left).</summary>
+    private float SwingFor(SceneObject mixer, string key)
+    {
+        if (FormToPour(mixer.World, key) is not { } form)
+        {
+            return -PourSwing;
+        }
+        var toForm = (form.Transform.Position - mixer.Transform.Position).Flat();
+        return Vector3.Dot(toForm, mixer.Transform.Right.Flat()) >= 0 ? -PourSwing : PourSwing;
+    }
+
+    /// <summary>Holds the chute's keys towards the swing that reaches the form; true once it is there.</summary>
+    private bool SwingTowards(SceneObject mixer, string key)
+    {
+        var chute = mixer.GetComponentInChildren<ChuteSwing>();
+        if (chute is null)
+        {
+            return true;
+        }
+        var error = SwingFor(mixer, key) - chute.swing;
+        if (MathF.Abs(error) <= SwingTolerance)
+        {
+            input!.RemoveAxisFeed(ConcreteMixer.Chute, this);
+            return true;
+        }
+        // Positive input swings it to the right, towards a smaller swing.
+        input!.SetAxisFeed(ConcreteMixer.Chute, this, Math.Clamp(-error / 10, -1, 1));
+        return false;
     }
 
     /// <summary>The pouring zone the current mission is about: its finish, when that is one.</summary>
@@ -151,7 +194,7 @@ public sealed class ConcreteMixerOperator : IMachineOperator
         {
             return 0;
         }
-        var mouth = mixer.Transform.TransformPoint(MixerChuteRig.PouringMouth);
+        var mouth = mixer.Transform.TransformPoint(MixerChuteRig.MouthAt(SwingFor(mixer, key)));
         return Vector3.Dot((form.Transform.Position - mouth).Flat(), mixer.Transform.Forward.Flat());
     }
 

@@ -8,22 +8,29 @@ namespace Groundworks.Content.Machines;
 
 /// <summary>
 /// Makes the mixer pour: fins on the drum so its turning shows, a chute on a pivot at the rear that swings out to
-/// the right to pour, the stream of concrete from its mouth that fills what lies below, and the drum's rumble.
+/// either side on its axis, the stream of concrete from its mouth, the batch in the drum, and the drum's rumble.
 /// </summary>
 public sealed class MixerChuteRig(PartBuilder parts)
 {
-    public static readonly Vector3 ChutePivot = new(0.4f, 1.75f, -4.0f);
+    public static readonly Vector3 ChutePivot = new(0, 1.75f, -4.0f);
     public const float ChuteLength = 2.6f;
 
-    /// <summary>The chute's local Euler angles, stowed (raised along the back) and pouring (out to the right, sloping down).</summary>
-    public static readonly Vector3 Stowed = new(55, 0, 0);
-    public static readonly Vector3 Pouring = new(-18, -90, 0);
+    /// <summary>The chute's pitch stowed (raised along the back) and pouring (sloping down), and its swing.</summary>
+    public const float StowedPitch = 55f;
+    public const float PouringPitch = -18f;
+    public const float SwingRange = 105f;
+    public const float OutFrom = 40f;
 
-    /// <summary>Where the chute's mouth is, in the mixer's space, while it pours.</summary>
-    public static Vector3 PouringMouth =>
-        ChutePivot + Vector3.Transform(new Vector3(0, -0.05f, -ChuteLength), EulerAngles.ToQuaternion(Pouring));
+    /// <summary>The concrete a mixer carries unless its level says otherwise, m³, and its flow down the chute.</summary>
+    public const float Batch = 8f;
+    public const float Flow = 0.3f;
+    public const float ExitSpeed = 1.5f;
 
-    public ConcreteController Wire(SceneObject root)
+    /// <summary>Where the chute's mouth is, in the mixer's space, swung <paramref name="swing"/> degrees (positive: left) and lowered.</summary>
+    public static Vector3 MouthAt(float swing) =>
+        ChutePivot + Vector3.Transform(new Vector3(0, -0.05f, -ChuteLength), EulerAngles.ToQuaternion(new Vector3(PouringPitch, swing, 0)));
+
+    public ConcreteController Wire(SceneObject root, string swingAxis)
     {
         var materials = parts.Materials;
         var drum = root.Transform.Find("Drum") ?? throw new InvalidOperationException($"{root.Name} has no drum.");
@@ -40,40 +47,34 @@ public sealed class MixerChuteRig(PartBuilder parts)
         }
 
         var chute = parts.Empty(root.Transform, "Chute Pivot", ChutePivot);
-        chute.LocalEulerAngles = Stowed;
+        chute.LocalEulerAngles = new Vector3(StowedPitch, 0, 0);
         parts.Box(chute, "Chute", new Vector3(0, 0, -ChuteLength / 2), new Vector3(0.55f, 0.12f, ChuteLength), materials.Steel);
         foreach (var side in new[] { -1f, 1f })
         {
             parts.Box(chute, "Chute side", new Vector3(side * 0.27f, 0.1f, -ChuteLength / 2), new Vector3(0.04f, 0.2f, ChuteLength), materials.Steel);
         }
+        // Wet concrete lying in the chute once the pour is on.
+        var charged = parts.Box(chute, "Concrete In Chute", new Vector3(0, 0.08f, -ChuteLength / 2), new Vector3(0.46f, 0.04f, ChuteLength - 0.1f), ConcreteStreamRig.Wet);
+        charged.SetActive(false);
         var mouth = parts.Empty(chute, "Chute Mouth", new Vector3(0, -0.05f, -ChuteLength));
-        var pour = Stream(root, mouth);
+        // Off the mouth along the chute; gravity bends the stream down.
+        var stream = new ConcreteStreamRig(parts).Stream(root, mouth, new Vector3(0, 180, 0), Flow, ExitSpeed, Batch);
 
         var swing = chute.SceneObject.AddComponent<ChuteSwing>();
-        swing.pour = pour;
-        swing.stowed = Stowed;
-        swing.pouring = Pouring;
+        swing.axis = swingAxis;
+        swing.stowedPitch = StowedPitch;
+        swing.pouringPitch = PouringPitch;
+        swing.range = SwingRange;
+        swing.outFrom = OutFrom;
         var turning = drum.SceneObject.AddComponent<MixerDrum>();
         turning.body = root.GetComponent<Rigidbody>();
-        turning.pour = pour;
+        turning.batch = stream.batch;
+        turning.stream = stream;
         turning.rumble = ConcretePumpRig.Sound(drum.SceneObject, ConcreteSounds.DrumRumble(), playOnAwake: true, volume: 0.4f);
         var controller = root.AddComponent<ConcreteController>();
-        controller.concreteParticle = pour;
+        controller.concreteParticle = charged;
+        controller.chute = swing;
+        controller.stream = stream;
         return controller;
-    }
-
-    /// <summary>Concrete sliding off the chute's mouth and falling; it pours into what lies below the mouth.</summary>
-    private SceneObject Stream(SceneObject root, Transform mouth)
-    {
-        var pour = parts.World.CreateObject("Concrete Pour", mouth);
-        // Along the chute and out of its mouth; gravity bends the stream down.
-        pour.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
-        var particles = ConcretePumpRig.ConcreteStream(pour, speed: 1.5f, lifetime: 0.7f, size: 0.3f, endSize: 0.42f);
-        particles.EmissionRate = 70;
-        particles.ConeAngle = 10f;
-        particles.MaxParticles = 120;
-        new ConcretePumpRig(parts).Landing(pour, root, deliver: true);
-        pour.SetActive(false);
-        return pour;
     }
 }

@@ -34,6 +34,7 @@ public static class ConcretePumpControls
         OperatingWidgets.Joystick(set, "Turret Joystick", BottomLeft, new Vector2(30, -40), ConcretePumpInputs.Turn, "", "TURRET");
         Broadcasting<ConcreteHoseButton>(InterfaceKit.TextButton(set, "Hose Button", "HOSE", BottomLeft, new Vector2(95, 64), new Vector2(30, -256)), ConcretePumpInputs.Hose);
         Broadcasting<ConcreteSprayButton>(InterfaceKit.TextButton(set, "Spray Button", "SPRAY", BottomLeft, new Vector2(95, 64), new Vector2(135, -256)), ConcretePumpInputs.Spray);
+        ConcreteReadoutPanel.Build(set, pump.stream, chute: null);
         OperatingWidgets.HelpLine(set, HelpText);
         set.SetActive(false);
         return [new NonDriveInterface { changeCamera = true, nonDriveParts = [set] }];

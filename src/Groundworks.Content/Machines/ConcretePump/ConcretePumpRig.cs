@@ -13,7 +13,7 @@ namespace Groundworks.Content.Machines;
 
 /// <summary>
 /// Wires the pump's working parts: the controller with its sections and levers, a contact volume on each
-/// section, the hose drawn as a hanging chain, the spray with its sound and landing marks, the outriggers and
+/// section, the hose drawn as a hanging chain, the spray with its sound and its stream, the outriggers and
 /// the hydraulic sound.
 /// </summary>
 public sealed class ConcretePumpRig(PartBuilder parts)
@@ -25,12 +25,10 @@ public sealed class ConcretePumpRig(PartBuilder parts)
     public const float TowerSpeed = 10f;
     public const float HoseSpeed = 3f;
     private const int HoseLinks = 8;
-    private const int Puddles = 10;
 
-    public static readonly Material Wet = new(new Color(0.48f, 0.47f, 0.45f), "Wet concrete");
-
-    /// <summary>The layers a pour lands on: everything solid that rays see.</summary>
-    public static int PourMask => Layers.DefaultRaycastMask;
+    /// <summary>Cubic metres a second the pump sends at full flow, and the speed it leaves the hose with.</summary>
+    public const float Flow = 0.4f;
+    public const float ExitSpeed = 3f;
 
     public PumpController Wire(SceneObject root, ConcretePumpModel.Parts model, IReadOnlyList<(float Min, float Max)> bounds)
     {
@@ -41,9 +39,9 @@ public sealed class ConcretePumpRig(PartBuilder parts)
         pump.speedHose = HoseSpeed;
         pump.concreteHose = model.Hose;
         pump.hoseEnd = model.HoseEnd;
-        pump.objectOnConcreteLayer = PourMask;
+        pump.objectOnConcreteLayer = ConcreteStreamRig.PourMask;
         pump.armsInputs = [.. model.Sections.Select((section, i) => Section(section, i == 0 ? model.Turret : model.Sections[i - 1], bounds[i]))];
-        pump.concreteSpray = Spray(root, model.HoseEnd);
+        pump.concreteSpray = Spray(root, model.HoseEnd, pump);
         pump.hydraulicSound = Sound(root, ConcreteSounds.Hydraulic(), playOnAwake: false, volume: 0.6f);
         Hose(root, model);
         var outriggers = root.AddComponent<Outriggers>();
@@ -72,48 +70,14 @@ public sealed class ConcretePumpRig(PartBuilder parts)
         return new ArmInput { arm = section, parent = parent, speed = SectionSpeed, minAngle = bound.Min, maxAngle = bound.Max };
     }
 
-    private SceneObject Spray(SceneObject root, Transform hoseEnd)
+    /// <summary>The spray's sound, on while spraying, and the stream it sends down out of the hose mouth.</summary>
+    private SceneObject Spray(SceneObject root, Transform hoseEnd, PumpController pump)
     {
         var spray = parts.World.CreateObject("Concrete Spray", hoseEnd);
-        spray.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        var particles = ConcreteStream(spray, speed: 4f, lifetime: 0.8f, size: 0.28f, endSize: 0.45f);
-        particles.EmissionRate = 90;
-        particles.ConeAngle = 6f;
-        particles.MaxParticles = 150;
         Sound(spray, ConcreteSounds.PumpStrokes(), playOnAwake: true, volume: 0.8f);
-        Landing(spray, root, deliver: false);
         spray.SetActive(false);
+        pump.stream = new ConcreteStreamRig(parts).Stream(root, hoseEnd, new Vector3(90, 0, 0), Flow, ExitSpeed, defaultBatch: 0);
         return spray;
-    }
-
-    /// <summary>Falling wet concrete, as both the pump's spray and the mixer's chute pour it, spreading as it falls.</summary>
-    public static ParticleSystem ConcreteStream(SceneObject obj, float speed, float lifetime, float size, float endSize)
-    {
-        var particles = obj.AddComponent<ParticleSystem>();
-        particles.StartSpeed = speed;
-        particles.StartLifetime = lifetime;
-        particles.StartSize = size;
-        particles.EndSize = endSize;
-        particles.StartColor = new Color(0.55f, 0.54f, 0.5f);
-        particles.EndColor = new Color(0.45f, 0.44f, 0.42f, 0.6f);
-        particles.GravityModifier = 1f;
-        return particles;
-    }
-
-    /// <summary>Puddles where a pour misses every form; the pump's ray does the pouring itself.</summary>
-    public SceneObject Landing(SceneObject spout, SceneObject root, bool deliver)
-    {
-        var landing = spout.AddComponent<PourLanding>();
-        landing.deliver = deliver;
-        landing.layerMask = PourMask;
-        var pool = parts.World.CreateObject("Puddles", root.Transform);
-        landing.puddles = [.. Enumerable.Range(0, Puddles).Select(_ =>
-        {
-            var puddle = parts.Shape(PrimitiveType.Cylinder, pool.Transform, "Puddle", Vector3.Zero, Vector3.One, Wet, Vector3.Zero);
-            puddle.SetActive(false);
-            return puddle;
-        })];
-        return pool;
     }
 
     private void Hose(SceneObject root, ConcretePumpModel.Parts model)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
@@ -76,7 +77,7 @@ public sealed class MobileCraneOperator : IMachineOperator
             && MathF.Abs(BoomAngle(crane) - angle) < AngleTolerance * 2
             && MathF.Abs(BoomLength(crane) - length) < LengthTolerance * 2;
         var hookOff = (crane.hook.Position - aim).Flat();
-        var swing = crane.tross!.GetComponent<CablePendulum>()?.SwingSpeed ?? 0;
+        var swing = (crane.hook.GetComponent<Rigidbody>()?.Velocity ?? default).Flat().Length();
         if (!aligned)
         {
             lowering = false;
@@ -86,7 +87,7 @@ public sealed class MobileCraneOperator : IMachineOperator
             lowering = true;
         }
         // Up to the carrying height unless lowering onto the target; hauling in stops at the boom head by itself.
-        var cable = crane.tross.LocalScale.Y;
+        var cable = crane.tross!.LocalScale.Y;
         Feed(input, MobileCrane.Cable, lowering ? -1 : cable > CarryCable ? 1 : 0);
     }
 

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Groundworks.Content.Scenes;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Machines;
+
+namespace Groundworks.Content.Machines;
+
+/// <summary>
+/// The panel at the top left of a concrete machine's operating set, above the mission text: a line
+/// each for the batch left, the form's fill and, for the mixer, the chute's side.
+/// </summary>
+public static class ConcreteReadoutPanel
+{
+    public static ConcreteReadout Build(SceneObject set, ConcreteStream? stream, ChuteSwing? chute)
+    {
+        var lines = chute is null ? 2 : 3;
+        var strip = InterfaceKit.Panel(set, "Concrete Readout", Vector2.Zero, new Vector2(Width, LineHeight * lines + 8), InterfaceKit.ShadeColor, new Vector2(20, 8));
+        var readout = strip.AddComponent<ConcreteReadout>();
+        readout.stream = stream;
+        readout.batch = stream?.batch;
+        readout.chute = chute;
+        readout.batchText = Cell(strip, "Batch", 0);
+        readout.formText = Cell(strip, "Form Fill", 1);
+        if (chute is not null)
+        {
+            readout.sideText = Cell(strip, "Chute Side", 2);
+        }
+        return readout;
+    }
+
+    private const float Width = 440;
+    private const float LineHeight = 30;
+
+    private static Engine.UI.Text Cell(SceneObject strip, string name, int index)
+    {
+        var cell = InterfaceKit.Box(strip, name, new Vector2(0.5f, 0), new Vector2(Width - 20, LineHeight), new Vector2(0, 4 + index * LineHeight));
+        var text = InterfaceKit.Label(cell, "Text", "", 20, InterfaceKit.InkColor);
+        text.BestFit = true;
+        text.MaxFontSize = 20;
+        text.MinFontSize = 12;
+        return text;
+    }
+}
