@@ -37,7 +37,10 @@ public static class ResultTexts
         var road = result.Checkpoints + result.RedLightsRun + result.RedLightStops == 0
             ? ""
             : string.Create(CultureInfo.InvariantCulture, $"\nCHECKPOINTS {result.Checkpoints}   RED LIGHTS RUN {result.RedLightsRun}, WAITED AT {result.RedLightStops}");
-        return $"TIME {Time(result.Seconds)}   {hits}{road}\n{Name(medal)}{help}   {best}";
+        var spill = result.ConcreteSpilled > 0.005f
+            ? string.Create(CultureInfo.InvariantCulture, $"   SPILLED {result.ConcreteSpilled:0.00} m³")
+            : result.SoilPouredBack > 0.005f ? string.Create(CultureInfo.InvariantCulture, $"   BACK IN THE PIT {result.SoilPouredBack:0.00} m³") : "";
+        return $"TIME {Time(result.Seconds)}   {hits}{spill}{road}\n{Name(medal)}{help}   {best}";
     }
 
     public static string Total(int won, int levels) =>

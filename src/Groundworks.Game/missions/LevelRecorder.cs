@@ -1,6 +1,7 @@
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
+using Groundworks.Game.Machines;
 
 namespace Groundworks.Game.Missions;
 
@@ -26,6 +27,8 @@ public sealed class LevelRecorder : Behaviour
     private int checkpoints;
     private int checkpointMission = -1;
     private ulong checkpointsSeen;
+    private readonly List<ConcretePuddles> puddles = [];
+    private readonly List<ScoopController> buckets = [];
     private float seconds;
     private int hits;
     private int hardHits;
@@ -45,7 +48,7 @@ public sealed class LevelRecorder : Behaviour
     public bool NewBest { get; private set; }
 
     /// <summary>The figures so far, for the readouts while playing.</summary>
-    public LevelResult Current => new(seconds, hits, hardHits, hardestHit, Helped, checkpoints, lights?.Runs ?? 0, lights?.Stops ?? 0);
+    public LevelResult Current => new(seconds, hits, hardHits, hardestHit, Helped, checkpoints, lights?.Runs ?? 0, lights?.Stops ?? 0, Spilled(), PouredBack());
 
     /// <summary>A hit of the player's machine, with its closing speed (m/s) and impulse (N s).</summary>
     public void Hit(float closingSpeed, float impulse)
@@ -109,6 +112,30 @@ public sealed class LevelRecorder : Behaviour
         watched = player;
         watchedBody = player.GetComponent<Rigidbody>();
         (player.GetComponent<HitRecorder>() ?? player.AddComponent<HitRecorder>()).recorder = this;
+    }
+
+    /// <summary>The concrete the puddles hold: each drop that missed a form laid its volume there as it landed.</summary>
+    private float Spilled()
+    {
+        World.FindObjectsOfType(puddles);
+        var spilled = 0f;
+        foreach (var laid in puddles)
+        {
+            spilled += laid.TotalVolume;
+        }
+        return spilled;
+    }
+
+    /// <summary>The soil the buckets poured back onto the dug ground, counted as each pour landed.</summary>
+    private float PouredBack()
+    {
+        World.FindObjectsOfType(buckets);
+        var back = 0f;
+        foreach (var bucket in buckets)
+        {
+            back += bucket.PouredBack;
+        }
+        return back;
     }
 
     /// <summary>Counts each checkpoint of a mission once, the first time the player's machine reaches it.</summary>
