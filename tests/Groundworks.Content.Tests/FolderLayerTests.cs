@@ -12,6 +12,7 @@ public sealed class FolderLayerTests
         "Autopilot/RoadGraph.cs", "Levels/CargoPropsBuilder.cs", "Levels/LevelCatalog.cs", "Levels/LevelLimits.cs",
         "Levels/LevelLoader.cs", "Levels/LevelPropsBuilder.cs", "Machines/ConcreteForms.cs",
         "Machines/ConcreteMixer/ConcreteMixerControls.cs", "Machines/ConcretePump/ConcretePumpControls.cs",
+        "Machines/ConcreteReadoutPanel.cs",
         "Machines/Excavator/BucketReadout.cs", "Machines/Excavator/Excavator.cs",
         "Machines/Excavator/ExcavatorControls.cs", "Machines/MachineRig.cs",
         "Machines/MobileCrane/MobileCrane.cs", "Machines/PileDriver/PileDriverControls.cs", "Machines/PileDriver/PileDriverReadout.cs",

@@ -58,7 +58,8 @@ public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
             }
         }
 
-        build.Sign(site, "CONSTRUCTION SITE", new Vector3(centre.X, 4.2f, min.Z), facing: 0);
+        // High over the gate, so the camera following a machine in passes under the board rather than through it.
+        build.Sign(site, "CONSTRUCTION SITE", new Vector3(centre.X, 7.5f, min.Z), facing: 0);
         DigPit(site);
         PileRow(site, new Vector2(min.X, min.Z));
     }

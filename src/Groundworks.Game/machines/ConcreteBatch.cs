@@ -1,6 +1,5 @@
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
-using Groundworks.Game.Missions;
 
 namespace Groundworks.Game.Machines;
 

@@ -74,11 +74,7 @@ public sealed class MobileCrane : IMachine
         outriggers.legs = parts.Outriggers;
         outriggers.drawnIn = [.. parts.Outriggers.Select(p => p.LocalPosition)];
         outriggers.setDown = [.. parts.Outriggers.Select((p, i) => p.LocalPosition + parts.OutriggerReach[i])];
-        var focus = root.World.CreateObject("Work View", root.Transform).AddComponent<WorkViewFocus>();
-        focus.from = parts.Head;
-        focus.to = parts.Hook;
-        focus.distance = 26;
-        focus.startAngles = new Vector2(180, 35);
+        MachineRig.WorkView(root, parts.Hook, parts.Head, 26, new Vector2(180, 35));
         DropLine(root, hook, rig.Parts);
         return vehicle;
     }

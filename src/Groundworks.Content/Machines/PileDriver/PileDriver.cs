@@ -99,12 +99,8 @@ public sealed class PileDriver : IMachine
         controller.hydraulicSound = Loop(parts.Tower.SceneObject, PileDriverSounds.Hydraulic(), 0.6f);
         var bore = Drill(parts.Drill.SceneObject);
         // Operated, the orbit view circles the middle of the mast, from the hole at its foot to its head.
-        var focus = root.World.CreateObject("Work View", root.Transform).AddComponent<WorkViewFocus>();
-        focus.from = bore;
-        focus.to = parts.CableAnchor;
-        focus.distance = 26;
         // From the side, so the machine's body does not stand between the view and the hole.
-        focus.startAngles = new Vector2(100, 45);
+        MachineRig.WorkView(root, bore, parts.CableAnchor, 26, new Vector2(100, 45));
         Carrier(parts.Carrier.SceneObject);
     }
 

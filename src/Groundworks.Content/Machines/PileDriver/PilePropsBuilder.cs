@@ -45,6 +45,7 @@ public sealed class PilePropsBuilder(StaticBuilder build)
         pile.Transform.Position = place + Floor;
         var zone = Trigger(pile.Transform, "Pile Zone", new Vector3(0, 3, 0), new Vector3(2.6f, 16, 2.6f));
         zone.Tag = SceneTags.CorrectZone;
+        build.WorkTarget(pile.Transform, Vector3.Zero);
         // Four stakes mark the pile, and leave the hole between them in view.
         foreach (var (x, z) in new[] { (-1.2f, -1.2f), (1.2f, -1.2f), (-1.2f, 1.2f), (1.2f, 1.2f) })
         {
@@ -86,6 +87,7 @@ public sealed class PilePropsBuilder(StaticBuilder build)
         var controller = tube.AddComponent<TubeController>();
         controller.tagToAttachCargo = PileDriver.CarrierTag;
         controller.tubeLength = TubeLength;
+        build.WorkTarget(tube.Transform, new Vector3(0, TubeLength, 0));
         return tube;
     }
 
