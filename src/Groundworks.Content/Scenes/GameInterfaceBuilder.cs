@@ -34,6 +34,7 @@ public static class GameInterfaceBuilder
         hud.missionText = MissionText(root, hud);
         TaskLine(root, hud);
         hud.cargoCrash = CrashNotice(root);
+        NoticeLine(root);
         hud.winPanel = WinPanel(root);
         hud.losePanel = LosePanel(root, out hud.loseReason);
         hud.pausePanel = PausePanel(root);
@@ -156,6 +157,20 @@ public static class GameInterfaceBuilder
         InterfaceKit.Label(notice, "Text", "CARGO CRASHED!", 52, InterfaceKit.InkColor);
         notice.SetActive(false);
         return notice;
+    }
+
+    /// <summary>A line at the top middle saying why a machine does not do what the player asks.</summary>
+    private static void NoticeLine(SceneObject root)
+    {
+        var holder = InterfaceKit.Fill(root, "Machine Notice");
+        var notice = holder.AddComponent<MachineNotice>();
+        notice.panel = InterfaceKit.Panel(holder, "Notice Panel", new Vector2(0.5f, 0), new Vector2(640, 56), InterfaceKit.AlarmColor, new Vector2(0, 124));
+        notice.panel.GetComponent<Image>()!.RaycastTarget = false;
+        notice.words = InterfaceKit.Label(InterfaceKit.Box(notice.panel, "Words", new Vector2(0.5f, 0.5f), new Vector2(620, 48)), "Text", "", 22, InterfaceKit.InkColor);
+        notice.words.BestFit = true;
+        notice.words.MaxFontSize = notice.words.FontSize;
+        notice.words.MinFontSize = 14;
+        notice.panel.SetActive(false);
     }
 
     private static SceneObject WinPanel(SceneObject root)

@@ -24,7 +24,7 @@ public sealed class DrovanOrbitCamera : Behaviour
     public string zoomAxis = DrivingInputs.Zoom;
 
     /// <summary>Degrees per second at full orbit input.</summary>
-    public float turnSpeed = 120f;
+    public float turnSpeed = 60f;
 
     /// <summary>Metres per second at full zoom input.</summary>
     public float zoomSpeed = 20f;

@@ -29,4 +29,7 @@ public static class GameEvents
 
     /// <summary>bool under terrain.</summary>
     public const string DRILL_UNDER_TERRAIN = "DRILL_UNDER_TERRAIN";
+
+    /// <summary>string: a machine's rule that stops what the player is doing, said in words while it does.</summary>
+    public const string MACHINE_NOTICE = "MACHINE_NOTICE";
 }

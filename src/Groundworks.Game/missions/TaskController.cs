@@ -141,7 +141,11 @@ public sealed class TaskController : Behaviour, ITriggerEnterHandler, ITriggerEx
         }
     }
 
-    /// <summary>Faces the arrow along the level direction to its aim, then leans it down by <see cref="ArrowPitch"/>, whatever the heights.</summary>
+    /// <summary>
+    /// Faces the arrow along the level direction to its aim, leans it down by <see cref="ArrowPitch"/> whatever the
+    /// heights, and rolls its flat face towards the camera: an arrow pointing to one side stands up and reads as a
+    /// turn from the chase view behind it, not as a flattened V ahead.
+    /// </summary>
     private void PointArrow()
     {
         if (arrow is not { IsDestroyed: false } shown)
@@ -150,7 +154,19 @@ public sealed class TaskController : Behaviour, ITriggerEnterHandler, ITriggerEx
         }
         shown.LookAt(aimPoint ?? Transform.Position, Vector3.UnitY);
         var angles = shown.EulerAngles;
-        shown.EulerAngles = angles with { X = ArrowPitch };
+        shown.EulerAngles = angles with { X = ArrowPitch, Z = 0 };
+        if (World.Rendering.MainCamera is not { } camera)
+        {
+            return;
+        }
+        var forward = shown.Forward;
+        var toCamera = camera.Transform.Position - shown.Position;
+        var across = toCamera - Vector3.Dot(toCamera, forward) * forward;
+        if (across.LengthSquared() > 1e-6f)
+        {
+            // The arrow is the same from either face: keep the one that points up, so it never flips over.
+            shown.Rotation = Transform.LookRotation(forward, Vector3.Normalize(across.Y < 0 ? -across : across));
+        }
     }
 
     private void SetArrowActive(bool active)

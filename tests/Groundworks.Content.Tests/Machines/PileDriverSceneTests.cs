@@ -74,6 +74,29 @@ public sealed class PileDriverSceneTests : IDisposable
     }
 
     [Fact]
+    public void With_the_drill_in_the_ground_the_refused_mode_key_is_explained_in_words()
+    {
+        var controller = Start();
+        scene.Click("Regime Button");
+        controller.drill!.LocalPosition = controller.drill.LocalPosition with { Y = PileDriverController.TerrainLevel - 1 };
+        scene.Runner.Step(2);
+        var panel = scene.World.FindObjectOfType<MachineNotice>()!.panel!;
+        var words = panel.GetComponentInChildren<Text>(includeInactive: true)!;
+        Assert.False(panel.ActiveInHierarchy);
+
+        scene.World.Input.SetButton(InterfaceButtons.SwitchRegime, true);
+        scene.Runner.Step();
+        scene.World.Input.SetButton(InterfaceButtons.SwitchRegime, false);
+        scene.Runner.Step();
+        Assert.Equal(PlayerManager.PlayerState.NonDrive, Managers.Player.driveRegime);
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal(ButtonSettings.SwitchRefused, words.Content);
+
+        scene.Runner.StepSeconds(MachineNotice.LingerSeconds + 0.1);
+        Assert.False(panel.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Operating_shows_the_augers_depth_against_the_target_and_why_the_mast_will_not_turn()
     {
         var controller = Start();

@@ -129,7 +129,7 @@ public sealed class CameraTests
         world.Input.SetAxis(orbit.horizontalAxis, 1);
         runner.Step(25);
         world.Input.SetAxis(orbit.horizontalAxis, 0);
-        Assert.Equal(60, orbit.Yaw, 1);
+        Assert.Equal(25 * 0.02f * orbit.turnSpeed, orbit.Yaw, 1);
 
         world.Input.SetAxis(orbit.zoomAxis, 1);
         runner.Step(100);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.Missions;
@@ -180,8 +181,30 @@ public sealed class NavigatorTests : MissionTest
             var angles = arrow.EulerAngles;
             AssertAngle(TaskController.ArrowPitch, angles.X);
             AssertAngle(yaw, angles.Y);
-            AssertAngle(0f, angles.Z);
         }
+    }
+
+    [Fact]
+    public void TheArrowTurnsItsFaceToTheCameraSoAGoalToOneSideReadsAsATurn()
+    {
+        Play(level => level.SetLevel(1, Guided(level, null)));
+        var arrow = Level.Arrow;
+        arrow.Position = new Vector3(0, 5, 0);
+        var camera = Level.World.CreateObject("Chase Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>();
+
+        // Seen from behind, the goal ahead: the arrow lies nearly flat, its face up and back.
+        camera.Transform.Position = new Vector3(0, 8, -12);
+        Steps.Step();
+        Assert.True(arrow.Up.Y > 0.8f, $"up {arrow.Up}");
+        AssertAngle(0f, arrow.EulerAngles.Y);
+
+        // Seen from the west, the goal to the right: the arrow stands up facing the camera, still pointing at the goal.
+        camera.Transform.Position = new Vector3(-12, 7, 0);
+        Steps.Step();
+        Assert.True(arrow.Up.X < -0.7f, $"up {arrow.Up}");
+        AssertAngle(0f, arrow.EulerAngles.Y);
     }
 
     [Fact]

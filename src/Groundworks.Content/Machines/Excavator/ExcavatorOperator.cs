@@ -92,6 +92,9 @@ public sealed class ExcavatorOperator : IMachineOperator
 
     private static float DeltaAngle(float from, float to) => EulerAngles.Signed(to - from);
 
+    /// <summary>Degrees from its aim at which the turn eases off: wide enough that a late reaction does not swing past.</summary>
+    private const float TurnEase = 12f;
+
     /// <summary>Full push towards <paramref name="target"/>, easing off within <paramref name="ease"/> degrees of it.</summary>
     private static float Towards(float angle, float target, float ease = 6f) => Math.Clamp((target - angle) / ease, -1f, 1f);
 
@@ -142,7 +145,7 @@ public sealed class ExcavatorOperator : IMachineOperator
             case Step.Aim:
             {
                 var target = Yaw((zone - tower.Position).Flat()) + DigOffsets[digs % DigOffsets.Length];
-                turn = Towards(DeltaAngle(target, towerYaw), 0);
+                turn = Towards(DeltaAngle(target, towerYaw), 0, TurnEase);
                 boomPush = Towards(boomAngle, 20);
                 stickPush = Towards(stickAngle, StickFor(20, DigReach));
                 bucketPush = Towards(bucketAngle, 0);
@@ -188,7 +191,7 @@ public sealed class ExcavatorOperator : IMachineOperator
             case Step.Swing:
             {
                 var target = DumpYaw(situation, tower, zone);
-                turn = Towards(DeltaAngle(target, towerYaw), 0);
+                turn = Towards(DeltaAngle(target, towerYaw), 0, TurnEase);
                 stickPush = Towards(stickAngle, StickFor(45, DumpReach(situation, tower)));
                 if (MathF.Abs(DeltaAngle(target, towerYaw)) < 1.5f)
                 {

@@ -30,6 +30,9 @@ public sealed class PileDriverOperator : IMachineOperator
     private const float BackOffMetres = 3f;
     private const float AimTolerance = 0.4f;
 
+    /// <summary>Degrees from its aim within which the mast is turned on the fine modifier.</summary>
+    private const float FineAimWithin = 4f;
+
     /// <summary>How high the drill's tip rises over a standing tube before the mast swings over it.</summary>
     private const float Clearance = 0.5f;
 
@@ -104,12 +107,14 @@ public sealed class PileDriverOperator : IMachineOperator
         {
             input.RemoveAxisFeed(axis, this);
         }
+        input.SetButton(FineControl.Button, false);
     }
 
     /// <summary>The axes a frame asks for: tracks, the mast's turn, and the drill and carrier levers (the hook is not needed).</summary>
     private struct Controls
     {
         public float Drive, Steer, Turn, Drill, Carrier;
+        public bool Fine;
     }
 
     private void Feed(IControls input, Controls c)
@@ -119,6 +124,7 @@ public sealed class PileDriverOperator : IMachineOperator
         input.SetAxisFeed(PileDriverInputs.Turn, this, c.Turn);
         input.SetAxisFeed(PileDriverInputs.Drill, this, c.Drill);
         input.SetAxisFeed(PileDriverInputs.Carrier, this, c.Carrier);
+        input.SetButton(FineControl.Button, c.Fine);
     }
 
     /// <summary>A tap on the regime key, once the machine stands still and the last tap has had its effect.</summary>
@@ -213,6 +219,8 @@ public sealed class PileDriverOperator : IMachineOperator
             return true;
         }
         c.Turn = MathF.Sign(error) * Math.Clamp(MathF.Abs(error) / 15f, 0.1f, 1f);
+        // The last degrees on the fine modifier, as a player does: a key's shortest tap at full speed swings past.
+        c.Fine = MathF.Abs(error) < FineAimWithin;
         return false;
     }
 
