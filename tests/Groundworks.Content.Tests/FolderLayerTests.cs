@@ -10,7 +10,7 @@ public sealed class FolderLayerTests
     [
         // The interface kit and the town plan still sit among the scene builders, above the machines and levels using them.
         "Autopilot/RoadGraph.cs", "Levels/CargoPropsBuilder.cs", "Levels/LevelCatalog.cs", "Levels/LevelLimits.cs",
-        "Levels/LevelLoader.cs", "Levels/LevelPropsBuilder.cs", "Machines/ConcreteForms.cs",
+        "Levels/LevelLoader.cs", "Levels/LevelPropsBuilder.cs", "Machines/ConcreteForms.cs", "Machines/ConcreteReadoutPanel.cs",
         "Machines/ConcreteMixer/ConcreteMixerControls.cs", "Machines/ConcretePump/ConcretePumpControls.cs",
         "Machines/Excavator/Excavator.cs", "Machines/Excavator/ExcavatorControls.cs", "Machines/MachineRig.cs",
         "Machines/MobileCrane/MobileCrane.cs", "Machines/PileDriver/PileDriverControls.cs",

@@ -39,6 +39,13 @@ public sealed class ConcretePuddles : Behaviour
 
     public int Count => laid;
 
+    /// <summary>The puddles join the scene's lists while the level loads, not when the first one is laid.</summary>
+    protected override void Start()
+    {
+        volumes = new float[puddles.Length];
+        World.Prewarm(puddles);
+    }
+
     /// <summary>Lays <paramref name="volume"/> cubic metres where a drop of concrete hit.</summary>
     public void Spill(in RaycastHit hit, float volume)
     {
