@@ -54,7 +54,7 @@ public sealed class LevelLimitsBenchmark : IBenchmark
             var store = PreferenceStore.Open(folder.FullName, log);
             store.SetInt(DataManager.FirstRunKey, 0);
             store.SetInt(DataManager.CurrentLevelKey, 1);
-            GameScenes.Register(world, new GameContext(store, new AppInfo(), LevelCatalog.Open(folder.FullName), new AdMediationSdk(world), Autoplay: false));
+            GameScenes.Register(world, new GameContext(store, new AppInfo(), LevelCatalog.Open(folder.FullName), new AdMediationSdk(world), Autoplay: false, AutoplayWithHands: false));
             world.Scenes.LoadNow(SceneNames.Game);
             var runner = new HeadlessRunner(world);
             runner.Step(120);

@@ -49,7 +49,7 @@ public sealed class SteeringWheel : Behaviour, IPointerDownHandler, IDragHandler
         }
         var now = AngleOf(pointer.Position);
         // The shortest way round from the last angle, so crossing the bottom of the wheel does not jump.
-        var delta = EulerAngles.Wrap(now - pointerAngle + 180f) - 180f;
+        var delta = EulerAngles.Signed(now - pointerAngle);
         pointerAngle = now;
         Show(Angle + delta);
     }

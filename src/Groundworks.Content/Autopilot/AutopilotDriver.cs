@@ -27,6 +27,9 @@ public sealed class AutopilotDriver : Behaviour
     public string horizontalAxis = DrivingInputs.Horizontal;
     public string handbrakeAxis = DrivingInputs.Handbrake;
 
+    /// <summary>Drive and operate with a keyboard player's limits (<see cref="PlayerHands"/>) instead of straight into the input.</summary>
+    public bool withHands;
+
     private readonly RoutePlanner planner = new(RoadGraph.ForTown());
     private readonly PathFollower follower = new();
     private readonly List<Vector3> route;
@@ -37,6 +40,7 @@ public sealed class AutopilotDriver : Behaviour
         .Where(entry => entry.Operator is not null)
         .ToDictionary(entry => entry.Type, entry => entry.Operator!);
 
+    private IControls? controls;
     private IMachineOperator? working;
     private Vector3? plannedGoal;
     private SceneObject? fittedTo;
@@ -49,7 +53,16 @@ public sealed class AutopilotDriver : Behaviour
         route = new List<Vector3>(planner.MostPoints);
     }
 
+    /// <summary>The controls everything is fed through, made on first use.</summary>
+    private IControls Controls => controls ??= withHands ? new PlayerHands(World.Input) : new DirectControls(World.Input);
+
     protected override void Update()
+    {
+        Drive();
+        Controls.EndFrame(World.Time.DeltaTime);
+    }
+
+    private void Drive()
     {
         if (Managers.Player is not { player: { ActiveInHierarchy: true } vehicle } players || Managers.Missions is not { } missions)
         {
@@ -58,7 +71,7 @@ public sealed class AutopilotDriver : Behaviour
             return;
         }
         var navigator = missions.taskController;
-        var situation = new AutopilotSituation(World, vehicle, players.currentType, missions.currentMissionType, players.driveRegime, navigator);
+        var situation = new AutopilotSituation(World, vehicle, players.currentType, missions.currentMissionType, players.driveRegime, navigator, Controls);
         var machineOperator = operators.GetValueOrDefault(situation.VehicleType);
         HandBack(machineOperator is not null && machineOperator.TakesOver(situation) ? machineOperator : null);
         if (working is not null)
@@ -123,6 +136,7 @@ public sealed class AutopilotDriver : Behaviour
     {
         HandBack(null);
         Feed(0, 0, 0);
+        Controls.LetGo();
     }
 
     /// <summary>Makes <paramref name="next"/> the working operator, the one before letting go of what it held.</summary>
@@ -130,7 +144,7 @@ public sealed class AutopilotDriver : Behaviour
     {
         if (!ReferenceEquals(working, next))
         {
-            working?.Release(World.Input);
+            working?.Release(Controls);
             working = next;
         }
     }
@@ -167,7 +181,7 @@ public sealed class AutopilotDriver : Behaviour
 
     private void Feed(float vertical, float horizontal, float handbrake)
     {
-        var input = World.Input;
+        var input = Controls;
         input.SetAxisFeed(verticalAxis, this, vertical);
         input.SetAxisFeed(horizontalAxis, this, horizontal);
         input.SetAxisFeed(handbrakeAxis, this, handbrake);

@@ -67,11 +67,9 @@ public sealed class CargoTargets
         }
         var bounds = collider.Bounds;
         var top = new Vector3(bounds.Center.X, bounds.Max.Y, bounds.Center.Z);
-        if (best is not { } b || Flat(top - from).Length() < Flat(b - from).Length())
+        if (best is not { } b || (top - from).Flat().Length() < (b - from).Flat().Length())
         {
             best = top;
         }
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

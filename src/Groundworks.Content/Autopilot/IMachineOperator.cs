@@ -1,5 +1,3 @@
-using Groundworks.Engine.Input;
-
 namespace Groundworks.Content.Autopilot;
 
 /// <summary>
@@ -12,9 +10,9 @@ public interface IMachineOperator
     /// <summary>Whether the operator works the machine this frame (by mission type, regime, state of the work).</summary>
     bool TakesOver(AutopilotSituation situation);
 
-    /// <summary>One frame of work, after <see cref="TakesOver"/> said yes; feed axes with the operator itself as the feeder.</summary>
+    /// <summary>One frame of work, after <see cref="TakesOver"/> said yes; feed the situation's controls with the operator itself as the feeder.</summary>
     void Operate(AutopilotSituation situation);
 
     /// <summary>Lets go of every axis, button and lever it holds, when it hands the machine back to the driver or stops.</summary>
-    void Release(VirtualInput input);
+    void Release(IControls input);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Scene;
 
 namespace Groundworks.Content.Autopilot;
 
@@ -40,13 +41,13 @@ public sealed class PathFollower
         {
             return new DriveCommand(0, 0, 1);
         }
-        position = RoadGraph.Flat(position);
+        position = position.Flat();
         AdvanceSegment(position);
         RemainingDistance = DistanceToEnd(position);
 
         var lookahead = Math.Clamp(4f + MathF.Abs(speed) * 0.9f, 6f, 20f);
         var target = PointAhead(position, lookahead);
-        var steer = SteerTowards(position, RoadGraph.Flat(forward), target);
+        var steer = SteerTowards(position, forward.Flat(), target);
 
         var wanted = MathF.Min(CruiseSpeed, MathF.Min(SpeedForStop(RemainingDistance - 1.5f, 0), CornerLimit(position)));
         if (StopDistance < float.PositiveInfinity)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Scenes;
+using Groundworks.Engine.Scene;
 
 namespace Groundworks.Content.Autopilot;
 
@@ -53,7 +54,7 @@ public sealed class RoadGraph
         var bestDistance = float.MaxValue;
         for (var i = 0; i < positions.Count; i++)
         {
-            var d = Flat(positions[i] - point).LengthSquared();
+            var d = (positions[i] - point).Flat().LengthSquared();
             if (d < bestDistance)
             {
                 bestDistance = d;
@@ -106,6 +107,4 @@ public sealed class RoadGraph
             }
         }
     }
-
-    internal static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

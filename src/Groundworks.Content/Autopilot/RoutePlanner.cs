@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Scene;
 
 namespace Groundworks.Content.Autopilot;
 
@@ -53,12 +54,12 @@ public sealed class RoutePlanner(RoadGraph graph, float laneOffset = 3f)
     {
         FindNodes(from, to, heading);
         corners.Clear();
-        corners.Add(RoadGraph.Flat(from));
+        corners.Add(from.Flat());
         foreach (var node in nodes)
         {
             corners.Add(Graph.Position(node));
         }
-        corners.Add(RoadGraph.Flat(to));
+        corners.Add(to.Flat());
         RemoveDoubles(corners);
         var first = into.Count;
         KeepRight(corners, into);
@@ -149,8 +150,8 @@ public sealed class RoutePlanner(RoadGraph graph, float laneOffset = 3f)
     /// </summary>
     private Vector3? LanePoint(Vector3 end, Vector3 other, float along)
     {
-        end = RoadGraph.Flat(end);
-        var leg = RoadGraph.Flat(other) - end;
+        end = end.Flat();
+        var leg = other.Flat() - end;
         if (leg.Length() < 2 * LaneChange)
         {
             return null;
@@ -186,8 +187,8 @@ public sealed class RoutePlanner(RoadGraph graph, float laneOffset = 3f)
 
     private void AddStartNode(int node, Vector3 from, Vector3? heading)
     {
-        var offset = RoadGraph.Flat(Graph.Position(node) - from);
-        var behind = heading is { } h && offset.Length() > 2f && Vector3.Dot(offset, RoadGraph.Flat(h)) < 0;
+        var offset = (Graph.Position(node) - from).Flat();
+        var behind = heading is { } h && offset.Length() > 2f && Vector3.Dot(offset, h.Flat()) < 0;
         var entry = offset.Length() + (behind ? TurnRoundCost : 0);
         cost[node] = entry;
         open.Enqueue(node, entry);

@@ -159,7 +159,7 @@ public sealed class LevelPropsBuilder(StaticBuilder build)
         var heap = truck.AddComponent<EarthHeap>();
         heap.model = trucks.Value.Parts.Shape(PrimitiveType.Sphere, truck.Transform, "Earth In Bed", DumpTruckModel.BedCentre, Vector3.One, trucks.Value.Materials.Earth, Vector3.Zero).Transform;
         heap.fullScale = new Vector3(2.2f, 1.5f, 4.2f);
-        heap.fullLoads = 4;
+        heap.capacity = 3f;
         heap.model.SceneObject.SetActive(false);
         var bed = build.World.CreateObject("Bed Zone", truck.Transform);
         bed.Layer = Layers.IgnoreRaycast;

@@ -26,6 +26,12 @@ public sealed class CargoModels(World world)
     /// <summary>The radius of every hook's trigger sphere.</summary>
     public const float HookRadius = 0.6f;
 
+    /// <summary>A hook block's weight, with its sheaves.</summary>
+    public const float HookMass = 250;
+
+    /// <summary>Share of a swing's speed the rope and the air take away per second: a swing settles in a few periods.</summary>
+    public const float SwingDamping = 0.35f;
+
     /// <summary>How far above a lying piece its copy appears when a hook takes it.</summary>
     private const float LiftClearance = 0.3f;
 
@@ -40,6 +46,23 @@ public sealed class CargoModels(World world)
     public Material OnHook { get; } = new(new Color(0.86f, 0.84f, 0.78f), "Cargo on the hook") { Emission = new Color(0.12f, 0.1f, 0.04f) };
 
     public Material FloorOnHook { get; } = new(new Color(0.8f, 0.8f, 0.76f), "Floor on the hook") { Emission = new Color(0.1f, 0.1f, 0.05f) };
+
+    /// <summary>
+    /// Makes <paramref name="hook"/> a hook block hanging on a rope of <paramref name="length"/> from
+    /// <paramref name="top"/>: a body whose weight sits low in the block, so it hangs upright.
+    /// </summary>
+    public static RopeJoint HangOnRope(SceneObject hook, Transform top, float length)
+    {
+        var body = hook.AddComponent<Rigidbody>();
+        body.Mass = HookMass;
+        body.LocalCenterOfMass = new Vector3(0, -0.4f, 0);
+        body.AngularDrag = 2;
+        var rope = hook.AddComponent<RopeJoint>();
+        rope.Top = top;
+        rope.Length = length;
+        rope.Damping = SwingDamping;
+        return rope;
+    }
 
     /// <summary>Names the cargo layer; naming it again is allowed.</summary>
     public static void DefineLayer() => Layers.Define(Layer, LayerName);

@@ -3,6 +3,7 @@ using Groundworks.Driving;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.UI;
 using Groundworks.Game.UI;
+using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Scenes;
 
@@ -10,5 +11,5 @@ namespace Groundworks.Content.Scenes;
 public static class GameInputs
 {
     public static IReadOnlyList<InputDeclaration> All { get; } =
-        [.. DrivingInputs.All, .. InterfaceButtons.All, .. NavigationInputs.All, .. MachineCatalog.Inputs];
+        [.. DrivingInputs.All, .. InterfaceButtons.All, FineControl.Declaration, .. NavigationInputs.All, .. MachineCatalog.Inputs];
 }

@@ -61,6 +61,7 @@ public static class GameInterfaceBuilder
         var mission = IconButton(shared, "Mission Button", InterfaceIcons.Info(), TopRight, new Vector2(RowOffset(3), 20));
         mission.OnClick.AddListener(hud.ReplayMissionText);
         InterfaceKit.Shortcut(mission, InterfaceButtons.MissionText);
+        ShowMeButton(shared);
         HornButton(shared);
         return shared;
     }
@@ -82,6 +83,17 @@ public static class GameInterfaceBuilder
         InterfaceKit.Shortcut(button, InterfaceButtons.SwitchRegime);
         // Greyed out while the pile driver's drill is in the ground, so it cannot drive off with it.
         face.AddComponent<ButtonSettings>();
+    }
+
+    /// <summary>Hands the step being played to the autopilot; the scene wires its <see cref="ShowMe"/>.</summary>
+    private static void ShowMeButton(SceneObject parent)
+    {
+        // Beside the horn: the top of the screen belongs to the row of buttons and the machines' readouts.
+        var button = IconButton(parent, "Show Me Button", InterfaceIcons.Help(), new Vector2(0.5f, 1), new Vector2(-96, -20));
+        var showMe = button.SceneObject.AddComponent<ShowMe>();
+        showMe.button = button.SceneObject;
+        button.OnClick.AddListener(showMe.Toggle);
+        InterfaceKit.Shortcut(button, InterfaceButtons.ShowMe);
     }
 
     private static void HornButton(SceneObject parent)

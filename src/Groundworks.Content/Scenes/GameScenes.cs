@@ -17,9 +17,17 @@ public static class GameScenes
         world.Scenes.Register(SceneNames.Game, w =>
         {
             game.Build(w);
-            if (context.Autoplay && w.Scenes.ActiveScene == SceneNames.Game && !w.Scenes.IsLoadPending)
+            if (w.Scenes.ActiveScene != SceneNames.Game || w.Scenes.IsLoadPending)
             {
-                w.CreateObject("Autopilot").AddComponent<AutopilotDriver>();
+                return;
+            }
+            var driver = w.CreateObject("Autopilot").AddComponent<AutopilotDriver>();
+            driver.withHands = context.AutoplayWithHands;
+            // Without the autopilot playing, it waits for a player's "show me".
+            if (!context.Autoplay && w.FindObjectOfType<ShowMe>() is { } showMe)
+            {
+                driver.Enabled = false;
+                showMe.driver = driver;
             }
         });
         world.Scenes.Register(SceneNames.Menu, new MenuScene(context).Build);

@@ -65,6 +65,12 @@ public static class InterfaceIcons
         || (p.Y >= 0.3f && p.Y < 0.85f && MathF.Abs(p.X) < (0.85f - p.Y) * 0.9f)
         || (MathF.Abs(p.X) < 0.85f && p.Y > -0.85f && p.Y < -0.6f));
 
+    /// <summary>A question mark: the show-me button.</summary>
+    public static Texture Help() => Paint("Help", p =>
+        (Ring(p, new Vector2(0, 0.38f), 0.24f, 0.46f) && !(p.X < 0 && p.Y < 0.38f))
+        || (MathF.Abs(p.X) < 0.11f && p.Y > -0.4f && p.Y < 0.0f)
+        || Vector2.Distance(p, new Vector2(0, -0.68f)) < 0.14f);
+
     /// <summary>Paints a square picture from a shape given in coordinates from -1 to 1, y up.</summary>
     private static Texture Paint(string name, Func<Vector2, bool> inside)
     {

@@ -28,7 +28,9 @@ public static class KeyBindingGroups
     [
         (BindingSlot.Button(DrovanCamManager.ChangeCameraButton), "Change the view"),
         (BindingSlot.Button(InterfaceButtons.SwitchRegime), "Drive or operate"),
+        (BindingSlot.Button(FineControl.Button), "Fine control (hold)"),
         (BindingSlot.Button(InterfaceButtons.MissionText), "Read the mission again"),
+        (BindingSlot.Button(InterfaceButtons.ShowMe), "Show me this step"),
         (BindingSlot.Button(InterfaceButtons.Pause), "Pause"),
         (BindingSlot.Button(InterfaceButtons.NextLevel), "Next level"),
         (BindingSlot.Negative(DrivingInputs.OrbitX), "Orbit left"),

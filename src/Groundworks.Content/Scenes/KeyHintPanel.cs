@@ -18,7 +18,10 @@ namespace Groundworks.Content.Scenes;
 /// </summary>
 public static class KeyHintPanel
 {
-    public const float LineHeight = 24;
+    public const float FontSize = 17;
+
+    /// <summary>A line of the hints as the window sets text (1.2 times the font size), so each line's light sits under it.</summary>
+    public const float LineHeight = FontSize * 1.2f;
     public const float Width = 380;
     private static readonly Vector2 BottomLeft = new(0, 1);
 
@@ -41,6 +44,7 @@ public static class KeyHintPanel
         (InterfaceButtons.SwitchRegime, "Drive or operate"),
         (DrovanCamManager.ChangeCameraButton, "Change the view"),
         (InterfaceButtons.MissionText, "Read the mission again"),
+        (InterfaceButtons.ShowMe, "Show me this step"),
         (InterfaceButtons.Pause, "Pause"),
     ];
 
@@ -63,7 +67,7 @@ public static class KeyHintPanel
             // A machine that never drives has no regime to switch to.
             var shared = machine.Drives ? SharedLines : SharedLines.Where(l => l.Name != InterfaceButtons.SwitchRegime);
             // The tracks stand still while the machine is worked, so their keys belong to the driving hints only.
-            var lines = machine.Inputs.Where(d => !MachineInputs.IsTracks(d)).Select(d => KeyHints.Line(bindings.Apply(d))).Concat(Lines(shared, bindings));
+            var lines = machine.Inputs.Where(d => !MachineInputs.IsTracks(d)).Select(d => (d.Name, KeyHints.Line(bindings.Apply(d)))).Concat(Lines(shared, bindings));
             set.nonDriveParts = [.. set.nonDriveParts, Panel(holder, "Operating Key Hints", lines, BottomLeft, OperatingOffset)];
         }
     }
@@ -71,19 +75,29 @@ public static class KeyHintPanel
     /// <summary>Marks an on-screen control part as shown only in the on-screen HUD style.</summary>
     public static void OnScreenOnly(SceneObject part) => part.AddComponent<ShownInHudStyle>().style = DataManager.OnScreenHud;
 
-    private static IEnumerable<string?> Lines(IEnumerable<(string Name, string Label)> lines, KeyBindings bindings)
+    private static IEnumerable<(string Input, string? Line)> Lines(IEnumerable<(string Name, string Label)> lines, KeyBindings bindings)
     {
         var declared = GameInputs.All.ToDictionary(d => d.Name, StringComparer.Ordinal);
-        return lines.Select(l => declared.TryGetValue(l.Name, out var d) ? KeyHints.Line(bindings.Apply(d), l.Label) : null);
+        return lines.Select(l => (l.Name, declared.TryGetValue(l.Name, out var d) ? KeyHints.Line(bindings.Apply(d), l.Label) : null));
     }
 
-    private static SceneObject Panel(SceneObject holder, string name, IEnumerable<string?> lines, Vector2 anchor, Vector2 offset)
+    private static SceneObject Panel(SceneObject holder, string name, IEnumerable<(string Input, string? Line)> lines, Vector2 anchor, Vector2 offset)
     {
-        var text = lines.OfType<string>().ToArray();
+        var shown = lines.Where(l => l.Line is not null).ToArray();
+        var text = shown.Select(l => l.Line!).ToArray();
         var panel = InterfaceKit.Panel(holder, name, anchor, new Vector2(Width, text.Length * LineHeight + 16), InterfaceKit.ShadeColor, offset);
         panel.GetComponent<Image>()!.RaycastTarget = false;
         var words = InterfaceKit.Box(panel, "Words", new Vector2(0.5f, 0.5f), new Vector2(Width - 20, text.Length * LineHeight));
-        var label = InterfaceKit.Label(words, "Text", string.Join('\n', text), 17, InterfaceKit.InkColor, Alignment.MiddleLeft);
+        // Behind each line, a light that is on while its keys are worked, by the player or by "show me".
+        for (var i = 0; i < shown.Length; i++)
+        {
+            var bar = InterfaceKit.Box(words, "Light " + shown[i].Input, new Vector2(0.5f, 0), new Vector2(Width - 16, LineHeight), new Vector2(0, i * LineHeight));
+            var light = bar.AddComponent<KeyHintLight>();
+            light.input = shown[i].Input;
+            light.image = bar.AddComponent<Image>();
+            light.image.RaycastTarget = false;
+        }
+        var label = InterfaceKit.Label(words, "Text", string.Join('\n', text), FontSize, InterfaceKit.InkColor, Alignment.MiddleLeft);
         // One hint a line: a line a font draws a little wider at some sizes shrinks the text a step instead of breaking.
         label.Wrap = false;
         label.BestFit = true;

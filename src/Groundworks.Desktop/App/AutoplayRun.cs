@@ -1,12 +1,16 @@
 using System.Globalization;
 using Groundworks.Content.Levels;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.Missions;
 
 namespace Groundworks.Desktop.App;
 
-/// <summary>Plays the current level headless with the autopilot until it is won or lost, or 15 simulated minutes pass.</summary>
+/// <summary>
+/// Plays the current level headless with the autopilot until it is won or lost, or 15 simulated minutes pass. A body
+/// faster than <see cref="FastestBody"/> is a fault in the physics, not play: the run ends as lost and names it.
+/// </summary>
 public static class AutoplayRun
 {
     public const int WonExitCode = 0;
@@ -15,6 +19,9 @@ public static class AutoplayRun
     public const int StaleReferenceExitCode = 4;
     public const double TimeLimitSeconds = 15 * 60;
     private const float FrameTime = 1f / 60f;
+
+    /// <summary>Metres per second no machine, load or car reaches in this game.</summary>
+    public const float FastestBody = 50;
 
     /// <summary>
     /// Plays until the end; the lines name <paramref name="requested"/>, or without one the level the game plays. With
@@ -27,6 +34,11 @@ public static class AutoplayRun
         {
             runner.Step();
             var level = requested ?? Managers.Missions?.currentMission;
+            if (Thrown(world) is { } thrown)
+            {
+                output.WriteLine($"level {level}: lost, '{thrown.SceneObject.Name}' was thrown at {thrown.Velocity.Length():0} m/s after {Seconds(world)} s");
+                return LostExitCode;
+            }
             if (world.Scenes.ActiveScene != SceneNames.Game)
             {
                 output.WriteLine($"level {level}: not authored yet");
@@ -67,6 +79,21 @@ public static class AutoplayRun
         }
         output.WriteLine($"level {level}: {problem}");
         return StaleReferenceExitCode;
+    }
+
+    /// <summary>The first moving body faster than <see cref="FastestBody"/>, or none.</summary>
+    private static Rigidbody? Thrown(World world)
+    {
+        var bodies = world.Physics.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.IsKinematic && body.Velocity.LengthSquared() > FastestBody * FastestBody)
+            {
+                return body;
+            }
+        }
+        return null;
     }
 
     private static string Seconds(World world) => world.Time.ElapsedTime.ToString("0.0", CultureInfo.InvariantCulture);

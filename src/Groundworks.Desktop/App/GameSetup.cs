@@ -23,6 +23,7 @@ public static class GameSetup
             LevelCatalog.OpenBuiltIn(),
             new AdMediationSdk(world),
             options.Autoplay,
+            options.Hands,
             new SystemAddressOpener(log),
             new HttpDownloader(PromotionTimeLimit, PromotionSizeLimit));
         GameScenes.Register(world, context);

@@ -22,6 +22,8 @@ public static class CommandLineParser
           --data-dir DIR          keep progress in DIR
           --level N               start at level N (1 to 60)
           --autoplay              let the autopilot play
+          --hands                 with --autoplay: the autopilot plays with a keyboard player's limits (keys only,
+                                  0.3 s to react, holds of at least 0.15 s)
           --no-shadows            no patches of shadow under vehicles and loads
           --perf                  uncapped frames, no vsync; print the frame report (median and 99th-percentile
                                   frame time, draw calls, triangles, managed bytes per frame) and exit
@@ -95,6 +97,9 @@ public static class CommandLineParser
                 case "--autoplay":
                     options = options with { Autoplay = true };
                     break;
+                case "--hands":
+                    options = options with { Hands = true };
+                    break;
                 case "--no-shadows":
                     options = options with { Shadows = false };
                     break;
@@ -149,6 +154,10 @@ public static class CommandLineParser
         if (options.Screenshot is not null && options.Headless)
         {
             return Fail("--screenshot needs a window; it cannot be used with --headless");
+        }
+        if (options.Hands && !options.Autoplay)
+        {
+            return Fail("--hands says how the autopilot plays; it needs --autoplay");
         }
         if (options.Perf && options.Headless)
         {

@@ -34,6 +34,9 @@ public sealed record DesktopOptions
     /// <summary>The autopilot plays.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The autopilot plays with a keyboard player's limits.</summary>
+    public bool Hands { get; init; }
+
     /// <summary>Patches of shadow under vehicles, machines and loads.</summary>
     public bool Shadows { get; init; } = true;
 

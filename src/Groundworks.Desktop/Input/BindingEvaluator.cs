@@ -102,16 +102,8 @@ public sealed class BindingEvaluator
         _ => false,
     };
 
-    private float Ramp(float current, float target, float dt)
-    {
-        if (tuning.Snap && target != 0 && current != 0 && MathF.Sign(target) != MathF.Sign(current))
-        {
-            current = 0;
-        }
-        var rate = target == 0 ? tuning.Gravity : tuning.Sensitivity;
-        var step = rate * MathF.Max(0, dt);
-        return current < target ? MathF.Min(current + step, target) : MathF.Max(current - step, target);
-    }
+    private float Ramp(float current, float target, float dt) =>
+        KeyRamp.Step(current, target, dt, tuning.Sensitivity, tuning.Gravity, tuning.Snap);
 
     private float DeadZone(float raw)
     {

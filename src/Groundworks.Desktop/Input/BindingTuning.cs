@@ -1,3 +1,5 @@
+using Groundworks.Engine.Input;
+
 namespace Groundworks.Desktop.Input;
 
 /// <summary>
@@ -5,4 +7,4 @@ namespace Groundworks.Desktop.Input;
 /// per second and fall back to rest at <see cref="Gravity"/>; a reversed key snaps through rest at once.
 /// Gamepad values inside <see cref="DeadZone"/> read 0 and the rest is stretched to the full range.
 /// </summary>
-public sealed record BindingTuning(float Sensitivity = 3f, float Gravity = 3f, float DeadZone = 0.2f, bool Snap = true);
+public sealed record BindingTuning(float Sensitivity = KeyRamp.Rise, float Gravity = KeyRamp.Fall, float DeadZone = 0.2f, bool Snap = true);

@@ -10,6 +10,7 @@ namespace Groundworks.Desktop.Input;
 public sealed class InputFeeder(BindingEvaluator evaluator, VirtualInput input)
 {
     private readonly Dictionary<string, bool> pressed = new(StringComparer.Ordinal);
+    private readonly HashSet<string> movedAxes = new(StringComparer.Ordinal);
 
     /// <summary>Takes this feeder's share out of every axis and lets go of the buttons it holds, when another takes its place.</summary>
     public void Release()
@@ -26,6 +27,7 @@ public sealed class InputFeeder(BindingEvaluator evaluator, VirtualInput input)
             }
         }
         pressed.Clear();
+        movedAxes.Clear();
     }
 
     public void Feed(IInputState state, float deltaTime)
@@ -40,10 +42,15 @@ public sealed class InputFeeder(BindingEvaluator evaluator, VirtualInput input)
             if (value != 0)
             {
                 input.SetAxisFeed(name, this, value);
+                if (movedAxes.Add(name))
+                {
+                    input.ReportPlayerActed();
+                }
             }
             else
             {
                 input.RemoveAxisFeed(name, this);
+                movedAxes.Remove(name);
             }
         }
         var buttons = evaluator.ButtonNames;
@@ -55,6 +62,10 @@ public sealed class InputFeeder(BindingEvaluator evaluator, VirtualInput input)
             {
                 input.SetButton(name, held);
                 pressed[name] = held;
+                if (held)
+                {
+                    input.ReportPlayerActed();
+                }
             }
         }
     }

@@ -1,3 +1,5 @@
+using Groundworks.Engine.Scene;
+
 namespace Groundworks.Engine.Input;
 
 /// <summary>
@@ -52,6 +54,7 @@ public sealed class VirtualInput
     }
 
     private int frame;
+    private int playerActedStamp = Never;
     private bool inFrame;
     private bool capturing;
     private int captureEndedStamp = Never;
@@ -83,6 +86,19 @@ public sealed class VirtualInput
 
     /// <summary>The keys pressed for this frame, in the order pressed, as the desktop reported them.</summary>
     public IReadOnlyList<Key> KeysPressed => pressedNow;
+
+    /// <summary>Whether the player started working a control in this frame: a key, a pad button or stick, an on-screen control.</summary>
+    public bool PlayerActedThisFrame => playerActedStamp != Never && playerActedStamp == frame;
+
+    /// <summary>The interface object the player pressed when that was the control; null for keys and pads.</summary>
+    public SceneObject? PlayerActedOn { get; private set; }
+
+    /// <summary>Tells that the player started working a control (the desktop's keyboard and pad, the interface's pointer).</summary>
+    public void ReportPlayerActed(SceneObject? pressed = null)
+    {
+        playerActedStamp = Stamp;
+        PlayerActedOn = pressed;
+    }
 
     /// <summary>Reports a key the player pressed (the desktop, from its queue of pressed keys); it counts for the next frame read.</summary>
     public void ReportKeyPressed(Key key)

@@ -51,4 +51,11 @@ public static class EulerAngles
         }
         return wrapped >= 360f ? 0f : wrapped;
     }
+
+    /// <summary>An angle in degrees folded into (-180, 180]: a turn the short way round.</summary>
+    public static float Signed(float degrees)
+    {
+        var wrapped = degrees % 360f;
+        return wrapped > 180f ? wrapped - 360f : wrapped <= -180f ? wrapped + 360f : wrapped;
+    }
 }

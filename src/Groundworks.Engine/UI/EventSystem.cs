@@ -119,6 +119,10 @@ public sealed class EventSystem : Behaviour
         p.PointerPress = Router.SendUpwards<IPointerDownHandler>(hit, p, static (h, e) => h.OnPointerDown(e))
             ?? PointerRouter.FindHandler<IPointerClickHandler>(hit);
         p.PointerDrag = PointerRouter.FindHandler<IDragHandler>(hit);
+        if (hit is not null)
+        {
+            World.Input.ReportPlayerActed(p.PointerPress ?? hit);
+        }
     }
 
     private void Release(PointerEventData p, bool allowClick)

@@ -6,7 +6,8 @@ namespace Groundworks.Engine.UI;
 /// <summary>
 /// A thumb stick: the pointer that presses it drags its handle within <see cref="Radius"/> of its centre, and the
 /// offset, as a fraction of the radius, feeds two virtual axes (right and up positive). On release, or when
-/// hidden, the handle recentres and both axes go back to 0.
+/// hidden, the handle recentres and both axes go back to 0. While no pointer holds it, its handle shows what the
+/// keys or a gamepad do to its axes.
 /// </summary>
 public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -56,6 +57,21 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
     }
 
     protected internal override void OnDisable() => Release();
+
+    protected internal override void Update()
+    {
+        if (IsHeld || Handle is null)
+        {
+            return;
+        }
+        var ui = World.Interface;
+        var rect = ui.RectOf(SceneObject);
+        var radius = Radius > 0 ? Radius : MathF.Min(rect.Width, rect.Height) / 2;
+        var pushed = new Vector2(Axis(HorizontalAxis), Axis(VerticalAxis));
+        Handle.AnchoredPosition = new Vector2(pushed.X, -pushed.Y) * radius;
+    }
+
+    private float Axis(string axis) => axis.Length > 0 ? World.Input.GetAxis(axis) : 0;
 
     private void Follow(Vector2 position)
     {

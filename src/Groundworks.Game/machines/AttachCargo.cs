@@ -1,4 +1,5 @@
 using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Game.Machines;
@@ -20,18 +21,30 @@ public sealed class AttachCargo : Behaviour, ITriggerEnterHandler
 
     public bool selfDestruction;
 
+    /// <summary>The piece's look as it lies, where a hook on a rope takes its copy; the piece itself when it has none below it.</summary>
+    public Transform Look => GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Transform ?? Transform;
+
     /// <summary>"Untagged" switches the vanishing off.</summary>
     public string tagOfEnteredCollider = SceneObject.Untagged;
 
-    /// <summary>Whether the touching hook took its load before this step, so this touch cannot be the one that lifts the piece.</summary>
-    private bool AlreadyCarrying(Collider other) =>
-        other.GetComponentInParent<HookController>() is { IsLoaded: true } hook && hook.LoadedAt < World.Time.FixedElapsedTime;
+    /// <summary>The top of the piece as it lies: where a hook on a rope comes down to before it takes it.</summary>
+    public float Top => Look.SceneObject.GetComponent<Collider>() is { IsTrigger: false } solid ? solid.Bounds.Max.Y : Look.Position.Y;
+
+    /// <summary>
+    /// Whether the touching hook took its load before this step, so this touch cannot be the one that lifts the piece;
+    /// a hook on a rope takes the piece only once it is down on it, and makes it vanish itself.
+    /// </summary>
+    private bool Keeps(Collider other) =>
+        other.GetComponentInParent<HookController>() is { } hook && ((hook.IsLoaded && hook.LoadedAt < World.Time.FixedElapsedTime) || hook.OnRope);
 
     public void OnTriggerEnter(Collider other)
     {
-        if (tagOfEnteredCollider != SceneObject.Untagged && other.CompareTag(tagOfEnteredCollider) && !AlreadyCarrying(other))
+        if (tagOfEnteredCollider != SceneObject.Untagged && other.CompareTag(tagOfEnteredCollider) && !Keeps(other))
         {
-            SceneObject.SetActive(!selfDestruction);
+            TakenAway();
         }
     }
+
+    /// <summary>The piece has gone onto a hook: it vanishes if it is made to.</summary>
+    public void TakenAway() => SceneObject.SetActive(!selfDestruction);
 }

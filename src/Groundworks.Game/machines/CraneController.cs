@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine.Audio;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
@@ -10,7 +11,7 @@ namespace Groundworks.Game.Machines;
 /// <summary>
 /// Works the mobile crane while the player operates it: the boom rises and falls about its local z axis, the
 /// telescopic sections slide along their local x axes, the cable pays out and hauls in (its local scale y is its
-/// length) and the hook follows the cable's end; the upper structure turns on <see cref="towerAxis"/>. Parts move only
+/// length) and sets the length of the rope the hook hangs on; the upper structure turns on <see cref="towerAxis"/>. Parts move only
 /// while their lever is held at an end. The hydraulic sound runs while anything moves, the winch while the cable does.
 /// </summary>
 public sealed class CraneController : Behaviour
@@ -18,8 +19,17 @@ public sealed class CraneController : Behaviour
     /// <summary>Cable speed, units of scale per second.</summary>
     public const float CableSpeed = 1f;
 
+    /// <summary>The shortest cable, which keeps the hook block clear of the boom head.</summary>
+    public const float ShortestCable = 0.6f;
+
+    /// <summary>Slack, in metres, at which the winch stops paying out: the hook rests on something.</summary>
+    public const float RestingSlack = 0.5f;
+
     /// <summary>Signed hook distance below the cable point in the last frame; negative when the hook is above it.</summary>
     public float trossDist;
+
+    /// <summary>The rope the hook hangs on, from the cable's upper end.</summary>
+    public RopeJoint? rope;
 
     public OnScreenJoystick? towerControl;
     public Slider? holeCraneControl;
@@ -105,19 +115,11 @@ public sealed class CraneController : Behaviour
         {
             return;
         }
-        var angle = holeCrane!.LocalEulerAngles.Z;
-        if (angle > 180)
+        var angle = EulerAngles.Signed(holeCrane!.LocalEulerAngles.Z);
+        var lever = ManipulatorScrollbar.Push(holeCraneControl);
+        if ((lever > 0 && angle < maxLiftingLength - AngleSlack) || (lever < 0 && angle > minLiftingLength + AngleSlack))
         {
-            angle -= 360;
-        }
-        var lever = ManipulatorScrollbar.Direction(holeCraneControl);
-        if (lever == 1 && angle < maxLiftingLength - AngleSlack)
-        {
-            RaiseBy(speedOfLifting * dt);
-        }
-        else if (lever == -1 && angle > minLiftingLength + AngleSlack)
-        {
-            RaiseBy(-speedOfLifting * dt);
+            RaiseBy(lever * speedOfLifting * dt);
         }
     }
 
@@ -129,7 +131,7 @@ public sealed class CraneController : Behaviour
 
     private void Telescope(float dt)
     {
-        var lever = ManipulatorScrollbar.Direction(smallCraneControl);
+        var lever = ManipulatorScrollbar.Push(smallCraneControl);
         if (lever == 0)
         {
             return;
@@ -142,20 +144,16 @@ public sealed class CraneController : Behaviour
                 continue;
             }
             var x = arm.LocalPosition.X;
-            if (lever == 1 && i < maxTelescopicLength.Length && x < maxTelescopicLength[i])
+            if ((lever > 0 && i < maxTelescopicLength.Length && x < maxTelescopicLength[i])
+                || (lever < 0 && i < minTelescopicLength.Length && x > minTelescopicLength[i]))
             {
-                arm.LocalPosition += new Vector3(speedOfTelecsopic * dt, 0, 0);
-                playHydraulicSound = true;
-            }
-            else if (lever == -1 && i < minTelescopicLength.Length && x > minTelescopicLength[i])
-            {
-                arm.LocalPosition -= new Vector3(speedOfTelecsopic * dt, 0, 0);
+                arm.LocalPosition += new Vector3(lever * speedOfTelecsopic * dt, 0, 0);
                 playHydraulicSound = true;
             }
         }
     }
 
-    /// <summary>Pays the cable out or in by its lever and hangs the hook at its end; true when the cable moved.</summary>
+    /// <summary>Pays the cable out or in by its lever and gives the hook's rope its length; true when the cable moved.</summary>
     private bool Cable(float dt)
     {
         if (!hook || !trossAnchor || !tross)
@@ -164,23 +162,29 @@ public sealed class CraneController : Behaviour
         }
         var distance = Vector3.Distance(hook!.Position, trossAnchor!.Position);
         trossDist = hook.Position.Y > trossAnchor.Position.Y ? -distance : distance;
-        var lever = ManipulatorScrollbar.Direction(hookCraneControl);
-        var moved = false;
-        if (lever == -1 && trossDist < maxTrosLength)
+        var length = tross!.LocalScale.Y;
+        var resting = distance < length - RestingSlack;
+        // In proportion to the lever: a pushed-down lever pays out (not onto a hook resting on something), up hauls in.
+        var lever = ManipulatorScrollbar.Push(hookCraneControl);
+        var wanted = length;
+        if (lever < 0 && !resting)
         {
-            tross!.LocalScale += new Vector3(0, CableSpeed * dt, 0);
-            moved = true;
+            wanted = MathF.Min(maxTrosLength, length - lever * CableSpeed * dt);
         }
-        else if (lever == 1 && trossDist > 0)
+        else if (lever > 0 && length > ShortestCable)
         {
-            tross!.LocalScale -= new Vector3(0, CableSpeed * dt, 0);
-            moved = true;
+            wanted = MathF.Max(ShortestCable, length - lever * CableSpeed * dt);
+        }
+        var moved = wanted != length;
+        if (moved)
+        {
+            tross.LocalScale = new Vector3(tross.LocalScale.X, wanted, tross.LocalScale.Z);
+        }
+        if (rope)
+        {
+            rope!.Length = wanted;
         }
         playHydraulicSound |= moved;
-        if (tross!.ChildCount > 0)
-        {
-            hook.Position = tross.GetChild(0).Position;
-        }
         return moved;
     }
 
@@ -195,7 +199,7 @@ public sealed class CraneController : Behaviour
         {
             return;
         }
-        var yaw = tower!.Transform.EulerAngles.Y + axis * speedOfVehicle * dt;
+        var yaw = tower!.Transform.EulerAngles.Y + axis * FineControl.Factor(World) * speedOfVehicle * dt;
         tower.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(0, yaw, 0));
         playHydraulicSound = true;
     }

@@ -123,46 +123,37 @@ public sealed class CraneTowerController : Behaviour
         {
             return;
         }
-        tower.Rotate(Vector3.UnitY, axis * speedTower * World.Time.DeltaTime);
+        tower.Rotate(Vector3.UnitY, axis * FineControl.Factor(World) * speedTower * World.Time.DeltaTime);
         playHydraulicSound = true;
     }
 
     private void MoveTrolley()
     {
-        var lever = hookBase.LeverDirection;
+        var lever = hookBase.LeverPush;
         if (lever == 0 || hookBase.arm is not { } trolley)
         {
             return;
         }
         var direction = new Vector3(hookBase.xMoveAxis ? 1 : 0, hookBase.yMoveAxis ? 1 : 0, hookBase.zMoveAxis ? 1 : 0);
-        var step = hookBase.speed * World.Time.DeltaTime * direction;
+        var step = lever * hookBase.speed * World.Time.DeltaTime * direction;
         var travel = SignedTrolleyTravel;
-        if (lever > 0 && travel < hookBase.maxLength)
+        if ((lever > 0 && travel < hookBase.maxLength) || (lever < 0 && travel > hookBase.minLength))
         {
             trolley.LocalPosition += step;
-        }
-        else if (lever < 0 && travel > hookBase.minLength)
-        {
-            trolley.LocalPosition -= step;
         }
     }
 
     private void MoveCable()
     {
-        var lever = hook.LeverDirection;
+        var lever = hook.LeverPush;
         if (lever == 0 || tross is null)
         {
             return;
         }
         var distance = SignedHookDistance;
-        var step = hook.speed * World.Time.DeltaTime;
+        var step = lever * hook.speed * World.Time.DeltaTime;
         var scale = tross.LocalScale;
-        if (lever < 0 && distance < hook.maxLength)
-        {
-            tross.LocalScale = scale with { Y = scale.Y + step };
-            playHydraulicSound = true;
-        }
-        else if (lever > 0 && distance > hook.minLength)
+        if ((lever < 0 && distance < hook.maxLength) || (lever > 0 && distance > hook.minLength))
         {
             tross.LocalScale = scale with { Y = scale.Y - step };
             playHydraulicSound = true;

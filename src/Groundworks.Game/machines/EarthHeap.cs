@@ -5,61 +5,43 @@ using Groundworks.Engine.Scene;
 namespace Groundworks.Game.Machines;
 
 /// <summary>
-/// A heap of dumped earth that grows with every bucket emptied onto it: in a truck's bed, or left on the ground.
-/// Its model starts hidden and rises to <see cref="fullScale"/> after <see cref="fullLoads"/> loads.
+/// The soil lying in a truck's bed: poured in from a bucket, it shows as a heap that grows with its volume and, when
+/// the truck has a body, weighs on it.
 /// </summary>
 public sealed class EarthHeap : Behaviour
 {
-    /// <summary>How far below the bucket a heap or the ground is looked for, metres.</summary>
-    public const float DropDistance = 20f;
-
-    /// <summary>A new heap on the ground joins one nearer than this, metres.</summary>
-    public const float JoinDistance = 2f;
+    /// <summary>Loose earth, kilograms a cubic metre.</summary>
+    public const float SoilDensity = 1600f;
 
     public Transform? model;
+
+    /// <summary>The heap's size when the bed holds <see cref="capacity"/>.</summary>
     public Vector3 fullScale = Vector3.One;
-    public int fullLoads = 3;
-    public int loads;
 
-    /// <summary>Adds one load: the heap shows and grows until it is full.</summary>
-    public void Add()
-    {
-        loads++;
-        if (model is null)
-        {
-            return;
-        }
-        model.SceneObject.SetActive(true);
-        var share = MathF.Min(1f, loads / (float)Math.Max(1, fullLoads));
-        // Each load adds volume: the heap's size grows with the cube root of its share.
-        model.LocalScale = fullScale * MathF.Cbrt(share);
-    }
+    /// <summary>The volume the bed is heaped full with, cubic metres.</summary>
+    public float capacity = 2f;
 
-    /// <summary>Puts one load of earth under <paramref name="from"/>: onto a heap there, else a heap copied from <paramref name="spill"/> on the ground.</summary>
-    public static void Dump(World world, Vector3 from, EarthHeap? spill)
-    {
-        if (!world.Physics.Raycast(from, -Vector3.UnitY, out var hit, DropDistance, queryTriggers: QueryTriggers.Ignore))
-        {
-            return;
-        }
-        var target = hit.Collider.GetComponentInParent<EarthHeap>();
-        if (target is null && spill is not null)
-        {
-            target = Nearby(world, hit.Point) ?? world.Instantiate(spill, hit.Point, Quaternion.Identity);
-            target.SceneObject.SetActive(true);
-        }
-        target?.Add();
-    }
+    /// <summary>The soil in the bed, cubic metres.</summary>
+    public float volume;
 
-    private static EarthHeap? Nearby(World world, Vector3 point)
+    private float emptyMass = -1;
+
+    /// <summary>Adds <paramref name="soil"/> cubic metres: the heap shows, grows with the cube root of its share, and adds its weight.</summary>
+    public void Add(float soil)
     {
-        foreach (var heap in world.FindObjectsOfType<EarthHeap>())
+        volume += soil;
+        if (model is not null)
         {
-            if (heap.IsActiveAndEnabled && heap.Transform.Parent is null && Vector3.Distance(heap.Transform.Position, point) < JoinDistance)
+            model.SceneObject.SetActive(true);
+            model.LocalScale = fullScale * MathF.Cbrt(MathF.Min(1f, volume / MathF.Max(capacity, 1e-3f)));
+        }
+        if (GetComponentInParent<Rigidbody>() is { } body)
+        {
+            if (emptyMass < 0)
             {
-                return heap;
+                emptyMass = body.Mass;
             }
+            body.Mass = emptyMass + volume * SoilDensity;
         }
-        return null;
     }
 }

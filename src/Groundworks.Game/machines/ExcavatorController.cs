@@ -58,11 +58,19 @@ public sealed class ExcavatorController : Behaviour
     public string smallArmAxis = "";
     public string scoopAxis = "";
 
+    /// <summary>Share of the arm's speed left while the bucket cuts undisturbed ground: the ground resists.</summary>
+    public float cuttingSpeedShare = 0.35f;
+
+    /// <summary>How much higher the hydraulics sound while they strain against the ground.</summary>
+    public float strainPitch = 1.3f;
+
     private Rigidbody? body;
+    private ScoopController? bucketLoad;
 
     protected override void Start()
     {
         body = GetComponent<Rigidbody>();
+        bucketLoad = GetComponent<ScoopController>();
         initialHoleArmAngle = 0;
         initialSmallArmAngle = 0;
         initialScoopAngle = 0;
@@ -90,12 +98,18 @@ public sealed class ExcavatorController : Behaviour
         var turn = World.Input.GetAxis(towerAxis);
         if (turn != 0 && tower is not null)
         {
-            tower.EulerAngles = new System.Numerics.Vector3(0, tower.EulerAngles.Y + turn * speedOfExcavator * dt, 0);
+            tower.EulerAngles = new System.Numerics.Vector3(0, tower.EulerAngles.Y + turn * FineControl.Factor(World) * speedOfExcavator * dt, 0);
             playHydraulicSound = true;
         }
-        MoveJoint(holeArm, holeArmControls, holeArmAxis, initialHoleArmAngle + holeArmMinAngle, initialHoleArmAngle + holeArmMaxAngle, speedOfArm * dt);
-        MoveJoint(smallArm, smallArmControls, smallArmAxis, initialSmallArmAngle + smallArmMinAngle, initialSmallArmAngle + smallArmMaxAngle, speedOfArm * dt);
-        MoveJoint(scoop, scoopControls, scoopAxis, initialScoopAngle + scoopMinAngle, initialScoopAngle + scoopMaxAngle, speedOfScoop * dt);
+        var straining = bucketLoad is { Cutting: true };
+        var share = straining ? cuttingSpeedShare : 1f;
+        if (hydraulicSound is not null)
+        {
+            hydraulicSound.Pitch = straining ? strainPitch : 1f;
+        }
+        MoveJoint(holeArm, holeArmControls, holeArmAxis, initialHoleArmAngle + holeArmMinAngle, initialHoleArmAngle + holeArmMaxAngle, speedOfArm * share * dt);
+        MoveJoint(smallArm, smallArmControls, smallArmAxis, initialSmallArmAngle + smallArmMinAngle, initialSmallArmAngle + smallArmMaxAngle, speedOfArm * share * dt);
+        MoveJoint(scoop, scoopControls, scoopAxis, initialScoopAngle + scoopMinAngle, initialScoopAngle + scoopMaxAngle, speedOfScoop * share * dt);
         if (playHydraulicSound != currentHydraulicStatus)
         {
             if (playHydraulicSound)
@@ -111,11 +125,7 @@ public sealed class ExcavatorController : Behaviour
     }
 
     /// <summary>A joint's local z angle, read in (-180, 180].</summary>
-    public static float JointAngle(Transform joint)
-    {
-        var z = joint.LocalEulerAngles.Z;
-        return z > 180 ? z - 360 : z;
-    }
+    public static float JointAngle(Transform joint) => EulerAngles.Signed(joint.LocalEulerAngles.Z);
 
     /// <summary>Scrolls the track textures with the machine's speed, and against each other while it turns on the spot.</summary>
     public void ApllyTrackOffset()
@@ -147,8 +157,8 @@ public sealed class ExcavatorController : Behaviour
             return;
         }
         var angle = JointAngle(joint);
-        var direction = ManipulatorScrollbar.Direction(lever);
-        var push = direction != 0 ? direction : Math.Clamp(World.Input.GetAxis(axis), -1f, 1f);
+        var pushed = ManipulatorScrollbar.Push(lever);
+        var push = pushed != 0 ? pushed : Math.Clamp(World.Input.GetAxis(axis), -1f, 1f) * FineControl.Factor(World);
         float change;
         if (angle < upper && push > 0)
         {

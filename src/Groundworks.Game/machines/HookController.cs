@@ -8,11 +8,12 @@ using Type = Groundworks.Game.Machines.CargoSettings.CargoType;
 namespace Groundworks.Game.Machines;
 
 /// <summary>
-/// A crane's hook: <see cref="Grabb"/> hangs a copy of a cargo template under it, held by a fixed joint to the
-/// hook's body, turned and shifted by its kind (<see cref="Placements"/>), and dropped once it strays 30 units away.
-/// One cargo at a time; the copy leaves only when something destroys it (a delivery zone, the leash). Any machine's
-/// hook works so: give <see cref="hook"/> a kinematic body that the machine moves, put a trigger collider with a
-/// <see cref="HookTrigger"/> beside it, and tag that collider as the pieces' <see cref="AttachCargo.tagOfEnteredCollider"/>.
+/// A crane's hook: <see cref="Grabb"/> hangs a copy of a cargo template on it, held by a fixed joint to the hook's
+/// body. A hook hanging on a rope (a dynamic body) takes the copy where the piece lay, so it is lifted from there;
+/// a hook the machine moves (a kinematic body) hangs it turned and shifted by its kind (<see cref="Placements"/>).
+/// One cargo at a time; the copy leaves only when something takes it (a delivery zone, a slot). Any machine's hook
+/// works so: give <see cref="hook"/> a body, put a trigger collider with a <see cref="HookTrigger"/> beside it, and
+/// tag that collider as the pieces' <see cref="AttachCargo.tagOfEnteredCollider"/>.
 /// </summary>
 public sealed class HookController : Behaviour
 {
@@ -36,6 +37,11 @@ public sealed class HookController : Behaviour
         [Type.BeamPerpendicular] = new(Look.Unchanged, false, new Vector3(270, 90, 0), -1.6f),
     };
 
+    /// <summary>The warm glow of a taken piece that has no material of its own on the hook.</summary>
+    public static readonly Color TakenGlow = new(0.35f, 0.16f, 0.02f);
+
+    private readonly Dictionary<Material, Material> takenLooks = [];
+
     /// <summary>The copy hanging on the hook now, or none.</summary>
     public SceneObject? objectAttached;
 
@@ -56,7 +62,14 @@ public sealed class HookController : Behaviour
     /// <summary>The physics time at which the present load was taken.</summary>
     public double LoadedAt { get; private set; } = double.NegativeInfinity;
 
-    public void Grabb(SceneObject? objectToGrabb)
+    /// <summary>Whether the hook hangs on a rope, a body of its own, rather than being moved by its machine.</summary>
+    public bool OnRope => hook && hook!.GetComponent<Rigidbody>() is { IsKinematic: false };
+
+    /// <summary>
+    /// Hangs a copy of <paramref name="objectToGrabb"/> on the hook; on a rope, where <paramref name="piece"/> lay,
+    /// and the piece goes.
+    /// </summary>
+    public void Grabb(SceneObject? objectToGrabb, AttachCargo? piece = null)
     {
         if (objectToGrabb is null || !objectToGrabb)
         {
@@ -78,18 +91,30 @@ public sealed class HookController : Behaviour
             World.Log.Error($"{SceneObject.Name}: the hook has no body to hang '{objectToGrabb.Name}' on; nothing was lifted.");
             return;
         }
-        var copy = World.Instantiate(objectToGrabb, hook.Transform.Position - HangDepth * Vector3.UnitY, Quaternion.Identity);
+        var lying = piece is not null && !hookBody.IsKinematic ? piece.Look : null;
+        var fromWhereItLay = lying is not null;
+        var copy = fromWhereItLay
+            ? World.Instantiate(objectToGrabb, lying!.Position, lying.Rotation)
+            : World.Instantiate(objectToGrabb, hook.Transform.Position - HangDepth * Vector3.UnitY, Quaternion.Identity);
         objectAttached = copy;
         LoadedAt = World.Time.FixedElapsedTime;
         MakeLoose(copy);
-        copy.Transform.SetParent(hook.Transform, worldPositionStays: true);
-        if (Placements.TryGetValue(settings.cargoType, out var placement))
+        var known = Placements.TryGetValue(settings.cargoType, out var placement);
+        if (known && !fromWhereItLay)
         {
             Place(copy, objectToGrabb, placement);
         }
-        copy.AddComponent<FollowTarget>().target = hook;
+        Dress(copy, known ? placement.Look : Look.Unchanged);
         copy.AddComponent<FixedJoint>().ConnectedBody = hookBody;
+        if (hook.GetComponent<RopeJoint>() is { } rope)
+        {
+            copy.AddComponent<LoadRest>().rope = rope;
+        }
         copy.SetActive(true);
+        if (fromWhereItLay)
+        {
+            piece!.TakenAway();
+        }
     }
 
     /// <summary>Puts the copy on the cargo layer as a solid body under gravity.</summary>
@@ -114,15 +139,31 @@ public sealed class HookController : Behaviour
         var rotation = placement.KeepTemplateRotation ? template.Transform.Rotation : EulerAngles.ToQuaternion(placement.Euler);
         copy.Transform.Rotation = rotation;
         copy.Transform.Position += Vector3.Transform(new Vector3(0, 0, placement.Shift), rotation);
-        var material = placement.Look switch
+    }
+
+    /// <summary>Gives the copy the look of a taken piece: the hook's material for its kind, else its own paint aglow.</summary>
+    private void Dress(SceneObject copy, Look look)
+    {
+        if (copy.GetComponent<MeshRenderer>() is not { SharedMaterial: { } own } renderer)
         {
-            Look.Grabb => materialWhenGrabb,
-            Look.GrabbFloor => materialWhenGrabbFloor,
-            _ => null,
-        };
-        if (material is not null && copy.GetComponent<MeshRenderer>() is { } renderer)
-        {
-            renderer.Material = material;
+            return;
         }
+        renderer.Material = look switch
+        {
+            Look.Grabb when materialWhenGrabb is not null => materialWhenGrabb,
+            Look.GrabbFloor when materialWhenGrabbFloor is not null => materialWhenGrabbFloor,
+            _ => Taken(own),
+        };
+    }
+
+    /// <summary>A material's taken look, made once for each material.</summary>
+    private Material Taken(Material own)
+    {
+        if (!takenLooks.TryGetValue(own, out var taken))
+        {
+            taken = new Material(own.Color, $"{own.Name} on the hook") { Emission = TakenGlow };
+            takenLooks[own] = taken;
+        }
+        return taken;
     }
 }

@@ -7,9 +7,13 @@ namespace Groundworks.Game.Machines;
 /// <summary>
 /// On a hook's trigger volume: each touch of a cargo piece's "CargoAttach" collider counts one hooking for the
 /// mission, then asks the hook to take the piece's template. The count comes first, so a loaded hook still counts.
+/// A hook on a rope takes the piece only once it has come down within <see cref="Reach"/> of its top.
 /// </summary>
-public sealed class HookTrigger : Behaviour, ITriggerEnterHandler
+public sealed class HookTrigger : Behaviour, ITriggerEnterHandler, ITriggerStayHandler
 {
+    /// <summary>How far above a piece's top a hook on a rope takes it: the hook block just clears it.</summary>
+    public const float Reach = 1.1f;
+
     public HookController? hookController;
 
     /// <summary>The mission key each hooking reports.</summary>
@@ -27,6 +31,27 @@ public sealed class HookTrigger : Behaviour, ITriggerEnterHandler
             World.Log.Error($"{SceneObject.Name}: no hook controller to take '{other.SceneObject.Name}'.");
             return;
         }
-        hookController.Grabb(other.SceneObject.GetComponent<AttachCargo>()?.cargoType);
+        Take(other);
+    }
+
+    public void OnTriggerStay(Collider other)
+    {
+        if (other.CompareTag(AttachCargo.AttachTag) && hookController is { OnRope: true, IsLoaded: false })
+        {
+            Take(other);
+        }
+    }
+
+    private void Take(Collider other)
+    {
+        var piece = other.SceneObject.GetComponent<AttachCargo>();
+        if (piece is null || !hookController!.OnRope)
+        {
+            hookController!.Grabb(piece?.cargoType);
+        }
+        else if (Transform.Position.Y - piece.Top <= Reach)
+        {
+            hookController.Grabb(piece.cargoType, piece);
+        }
     }
 }

@@ -152,7 +152,7 @@ public sealed class PileDriverController : Behaviour
             return;
         }
         var euler = tower!.EulerAngles;
-        tower.EulerAngles = euler with { Y = euler.Y + axis * speedTower * dt };
+        tower.EulerAngles = euler with { Y = euler.Y + axis * FineControl.Factor(World) * speedTower * dt };
         playHydraulicSound = true;
     }
 
@@ -163,7 +163,7 @@ public sealed class PileDriverController : Behaviour
             return;
         }
         var carrierTop = tube ? tube!.LocalPosition.Y - drillTubeOffset : maxDrillPosition;
-        var lever = ManipulatorScrollbar.Direction(drillControls);
+        var lever = ManipulatorScrollbar.Push(drillControls);
         Travel(drill!, lever, minDrillPosition, MathF.Min(maxDrillPosition, carrierTop), speedDrill, dt, pressesGround: true);
         if (lever != 0)
         {
@@ -181,21 +181,21 @@ public sealed class PileDriverController : Behaviour
             return;
         }
         var drillTop = drill ? drill!.LocalPosition.Y + drillTubeOffset : minTubePosition;
-        Travel(tube!, ManipulatorScrollbar.Direction(tubeControls), MathF.Max(minTubePosition, drillTop), maxTubePosition, speedMovTubing, dt, pressesGround: false);
+        Travel(tube!, ManipulatorScrollbar.Push(tubeControls), MathF.Max(minTubePosition, drillTop), maxTubePosition, speedMovTubing, dt, pressesGround: false);
     }
 
     /// <summary>Moves a part along its local y between its bounds; only the drill switches the ground-pressing tool.</summary>
-    private void Travel(Transform part, int lever, float low, float high, float speed, float dt, bool pressesGround)
+    private void Travel(Transform part, float lever, float low, float high, float speed, float dt, bool pressesGround)
     {
         var position = part.LocalPosition;
-        if (position.Y < high && lever == 1)
+        if (position.Y < high && lever > 0)
         {
-            part.LocalPosition = position with { Y = position.Y + speed * dt };
+            part.LocalPosition = position with { Y = position.Y + lever * speed * dt };
             playHydraulicSound = true;
         }
-        else if (position.Y > low && lever == -1)
+        else if (position.Y > low && lever < 0)
         {
-            part.LocalPosition = position with { Y = position.Y - speed * dt };
+            part.LocalPosition = position with { Y = position.Y + lever * speed * dt };
             playHydraulicSound = true;
             SetPressing(pressesGround, inCorrectZone);
         }
@@ -224,16 +224,11 @@ public sealed class PileDriverController : Behaviour
         {
             distance = -distance;
         }
-        var lever = ManipulatorScrollbar.Direction(hookCraneControl);
+        var lever = ManipulatorScrollbar.Push(hookCraneControl);
         var scale = tross!.LocalScale;
-        if (lever == -1 && distance < maxTrosLength)
+        if ((lever < 0 && distance < maxTrosLength) || (lever > 0 && distance > ShortestCable))
         {
-            tross.LocalScale = scale with { Y = scale.Y + speedHook * dt };
-            playHydraulicSound = true;
-        }
-        else if (lever == 1 && distance > ShortestCable)
-        {
-            tross.LocalScale = scale with { Y = scale.Y - speedHook * dt };
+            tross.LocalScale = scale with { Y = scale.Y - lever * speedHook * dt };
             playHydraulicSound = true;
         }
         if (tross.ChildCount > 0)

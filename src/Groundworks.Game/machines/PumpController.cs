@@ -217,7 +217,7 @@ public sealed class PumpController : Behaviour
             return;
         }
         var euler = tower.EulerAngles;
-        tower.EulerAngles = euler with { Y = euler.Y + axis * speedTower * dt };
+        tower.EulerAngles = euler with { Y = euler.Y + axis * FineControl.Factor(World) * speedTower * dt };
         playHydraulicSound = true;
     }
 
@@ -227,18 +227,9 @@ public sealed class PumpController : Behaviour
         {
             return;
         }
-        var step = 0f;
-        switch (arm.LeverDirection)
-        {
-            case 1:
-                playHydraulicSound = true;
-                step = arm.canMoveUp ? arm.speed : 0;
-                break;
-            case -1:
-                playHydraulicSound = true;
-                step = arm.canMoveDown ? -arm.speed : 0;
-                break;
-        }
+        var push = arm.LeverPush;
+        var step = (push > 0 && arm.canMoveUp) || (push < 0 && arm.canMoveDown) ? push * arm.speed : 0;
+        playHydraulicSound |= push != 0;
         RotateAboutOwnX(arm.arm, step * dt);
         var bend = SignedBend(arm.parent, arm.arm);
         if (bend < arm.minAngle || bend > arm.maxAngle)

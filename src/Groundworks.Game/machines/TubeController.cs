@@ -1,3 +1,4 @@
+using System.Numerics;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
@@ -10,6 +11,9 @@ namespace Groundworks.Game.Machines;
 /// </summary>
 public sealed class TubeController : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
 {
+    /// <summary>How far, in metres, the auger's axis may stand off the tube's for the auger to count as inside it.</summary>
+    public const float AlignTolerance = 0.06f;
+
     /// <summary>Tag of the pile driver part the tube hangs on.</summary>
     public string tagToAttachCargo = "";
 
@@ -22,6 +26,16 @@ public sealed class TubeController : Behaviour, ITriggerEnterHandler, ITriggerEx
     /// again, or the tube would be lifted straight out of its hole.
     /// </summary>
     private bool touchedSinceRelease;
+
+    /// <summary>How far the vertical line through <paramref name="point"/> stands off the tube's axis, in metres.</summary>
+    public float AxisOffset(Vector3 point)
+    {
+        var offset = point - Transform.Position;
+        return new Vector2(offset.X, offset.Z).Length();
+    }
+
+    /// <summary>Whether an auger whose axis passes through <paramref name="point"/> is inside the tube.</summary>
+    public bool IsAligned(Vector3 point) => AxisOffset(point) <= AlignTolerance;
 
     public void OnTriggerEnter(Collider other)
     {

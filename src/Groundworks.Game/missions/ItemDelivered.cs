@@ -1,12 +1,16 @@
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
+using Groundworks.Game.Machines;
 using Groundworks.Game.Terrain;
 
 namespace Groundworks.Game.Missions;
 
-/// <summary>A delivery spot: each item with <see cref="itemTag"/> that enters it counts one unit for the current mission and is removed.</summary>
-public sealed class ItemDelivered : Behaviour, ITriggerEnterHandler
+/// <summary>
+/// A delivery spot: each item with <see cref="itemTag"/> that enters it counts one unit for the current mission and is
+/// removed; a load on a crane's rope only once it rests there (<see cref="LoadRest"/>).
+/// </summary>
+public sealed class ItemDelivered : Behaviour, ITriggerEnterHandler, ITriggerStayHandler
 {
     public string itemTag = "";
 
@@ -16,10 +20,20 @@ public sealed class ItemDelivered : Behaviour, ITriggerEnterHandler
     /// <summary>Turn this spot into its solid, recoloured look after an item.</summary>
     public bool changeMaterial;
 
-    public void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other) => Take(other);
+
+    public void OnTriggerStay(Collider other)
+    {
+        if (other.SceneObject.GetComponent<LoadRest>() is not null)
+        {
+            Take(other);
+        }
+    }
+
+    private void Take(Collider other)
     {
         // A spot whose own collider is solid (already filled, or built that way) takes no items.
-        if (!other.CompareTag(itemTag) || GetComponent<Collider>() is not { IsTrigger: true })
+        if (!other.CompareTag(itemTag) || GetComponent<Collider>() is not { IsTrigger: true } || !LoadRest.Ready(other.SceneObject))
         {
             return;
         }

@@ -225,13 +225,16 @@ public sealed class MissionManager : Behaviour, IManager
         ActivateMissionObjects(mission);
     }
 
-    /// <summary>Chooses the level's vehicle, which stays the player's for every later mission of the level, and starts it at the mission's start.</summary>
+    /// <summary>
+    /// Chooses the level's vehicle, which stays the player's for every later mission of the level, and starts it at
+    /// the mission's start, driven when the mission's finish is a place to reach.
+    /// </summary>
     private void ActivatePlayer(Mission mission)
     {
         var players = Managers.Player;
         if (VehicleFor(currentMissionType) is { } type)
         {
-            players.FindVehicle(type);
+            players.FindVehicle(type, drivesFirst: mission.positionFinish?.GetComponent<FinishReached>() is not null);
         }
         players.StartAt(mission.positionStart, currentMission);
     }

@@ -45,6 +45,13 @@ public sealed class Deformable : Behaviour
     public bool modified;
     public bool canDeform;
 
+    /// <summary>
+    /// The ground each vertex stands for, square metres, by vertex; zero for a vertex another patch counts (a seam)
+    /// or one that never moves. With it the ground keeps its soil: what a tool cuts is handed to the tool, and
+    /// <see cref="SoilDeficit"/> says how much has left. Empty: this ground does not count soil.
+    /// </summary>
+    public float[] soilArea = [];
+
     private MeshFilter? _meshFilter;
     private MeshCollider? _meshCollider;
     private Mesh? _mesh0;
@@ -154,15 +161,95 @@ public sealed class Deformable : Behaviour
         UpdateDeformerPositions();
         for (i = 0; i < vertices.Length; i++)
         {
-            if (!NearestTool(vertices[i]))
+            if (!NearestTool(vertices[i]) || _deformers[closestDeformer].CutRoom <= 0)
             {
                 continue;
             }
+            var before = colors[i].A;
             var remaining = Fade(colors, i);
             Move(vertices, _bVertices![i] + _deformMagnifier * orient * (1 - remaining) * normals[i]);
+            if (i < soilArea.Length && before != remaining)
+            {
+                _deformers[closestDeformer].AddCut(SoilPerAlpha(normals[i]) * (before - remaining) * soilArea[i]);
+            }
         }
         return modified;
     }
+
+    /// <summary>The soil that has left this ground since it was laid (negative where more was heaped on it), cubic metres.</summary>
+    public float SoilDeficit()
+    {
+        if (_mesh0 is null || _bVertices is null)
+        {
+            return 0;
+        }
+        var vertices = _mesh0.Vertices;
+        var deficit = 0f;
+        for (var v = 0; v < soilArea.Length; v++)
+        {
+            deficit += soilArea[v] * (_bVertices[v].Y - vertices[v].Y);
+        }
+        return deficit;
+    }
+
+    /// <summary>
+    /// The weight a heap raised at <paramref name="centre"/> (this ground's space) within <paramref name="radius"/>
+    /// puts on the vertices this ground counts: the sum of each one's area times its share, 1 at the centre falling
+    /// to 0 at the radius. A heap of volume V over several patches raises each vertex by V over their summed weight
+    /// times its share.
+    /// </summary>
+    public float HeapWeight(Vector3 centre, float radius)
+    {
+        if (_mesh0 is null || _bVertices is null)
+        {
+            return 0;
+        }
+        var vertices = _mesh0.Vertices;
+        var weight = 0f;
+        for (var v = 0; v < soilArea.Length; v++)
+        {
+            weight += soilArea[v] * Share(vertices[v], centre, radius);
+        }
+        return weight;
+    }
+
+    /// <summary>Raises every movable vertex within <paramref name="radius"/> of <paramref name="centre"/> by <paramref name="height"/> times its share.</summary>
+    public void RaiseHeap(Vector3 centre, float radius, float height)
+    {
+        if (_mesh0 is null || _bVertices is null || _bNormals is null || _useDynamicNormal)
+        {
+            return;
+        }
+        var vertices = _mesh0.Vertices;
+        var colors = _mesh0.Colors;
+        var raised = false;
+        for (var v = 0; v < vertices.Length; v++)
+        {
+            var perAlpha = SoilPerAlpha(_bNormals[v]);
+            var share = Share(vertices[v], centre, radius);
+            if (perAlpha <= 0 || share <= 0)
+            {
+                continue;
+            }
+            var alpha = colors[v].A + height * share / perAlpha;
+            colors[v] = colors[v] with { A = alpha };
+            vertices[v] = _bVertices[v] + _deformMagnifier * Math.Clamp(_fixedNormalDir, -1f, 1f) * (1 - alpha) * _bNormals[v];
+            raised = true;
+        }
+        if (raised)
+        {
+            _mesh0.RecalculateNormals();
+        }
+    }
+
+    private static float Share(Vector3 vertex, Vector3 centre, float radius)
+    {
+        var d = new Vector2(vertex.X - centre.X, vertex.Z - centre.Z).Length();
+        return d < radius ? 1 - d / radius : 0;
+    }
+
+    /// <summary>How far a vertex sinks for each unit of remaining height it loses (its alpha), metres.</summary>
+    private float SoilPerAlpha(Vector3 normal) => -_deformMagnifier * Math.Clamp(_fixedNormalDir, -1f, 1f) * normal.Y;
 
     /// <summary>As <see cref="DeformMeshByNormals"/>, along <see cref="_dynamicNormal"/> or, when that is zero, away from the nearest tool.</summary>
     public bool DeformMeshByDynamicNormal(Vector3[] vertices, Color[] colors)
@@ -315,7 +402,8 @@ public sealed class Deformable : Behaviour
     {
         remapDist = Remap(minDist, 0, _effectRange, 0, 1);
         var before = colors[index].A;
-        var after = Math.Clamp(before - (viewDistance - remapDist) * World.Time.DeltaTime * fadeSpeed, 0f, 1f);
+        // Above 1 is soil heaped on the ground: a tool cuts it away, never above what lies there.
+        var after = Math.Clamp(before - (viewDistance - remapDist) * World.Time.DeltaTime * fadeSpeed, 0f, MathF.Max(1f, before));
         var remaining = _restore ? after : MathF.Min(before, after);
         colors[index] = colors[index] with { A = remaining };
         return remaining;

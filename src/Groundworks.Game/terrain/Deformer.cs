@@ -36,6 +36,27 @@ public class Deformer : Behaviour
 
     public bool Transformed => canDeform || _transformed;
 
+    /// <summary>Soil this tool has cut out of the ground and not yet been taken by its machine, cubic metres.</summary>
+    public float CutVolume { get; private set; }
+
+    /// <summary>How much more soil the tool may cut before its machine has taken it, cubic metres; the ground stops lowering when it is used up.</summary>
+    public float CutRoom { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Called by the ground for the soil a pass of this tool removed.</summary>
+    public void AddCut(float volume)
+    {
+        CutVolume += volume;
+        CutRoom -= volume;
+    }
+
+    /// <summary>Hands the machine what was cut since it last asked, and starts counting afresh.</summary>
+    public float TakeCut()
+    {
+        var cut = CutVolume;
+        CutVolume = 0;
+        return cut;
+    }
+
     protected override void Start() => canDeform = false;
 
     protected override void Update()

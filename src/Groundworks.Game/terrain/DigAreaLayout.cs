@@ -24,7 +24,9 @@ public sealed record DigAreaLayout(Vector2 Size, float CellSize = 0.25f, int Pat
         var cellsX = Math.Max(1, (int)MathF.Round(Size.X / CellSize));
         var cellsZ = Math.Max(1, (int)MathF.Round(Size.Y / CellSize));
         var area = world.CreateObject(name, parent);
-        var patches = new List<Deformable>();
+        var whole = area.AddComponent<DigArea>();
+        whole.cellSize = CellSize;
+        var patches = whole.patches;
         for (var startZ = 0; startZ < cellsZ; startZ += PatchCells)
         {
             for (var startX = 0; startX < cellsX; startX += PatchCells)
@@ -45,6 +47,7 @@ public sealed record DigAreaLayout(Vector2 Size, float CellSize = 0.25f, int Pat
         var vertices = new Vector3[row * (count.Z + 1)];
         var normals = new Vector3[vertices.Length];
         var uv = new Vector2[vertices.Length];
+        var soilArea = new float[vertices.Length];
         for (var z = 0; z <= count.Z; z++)
         {
             for (var x = 0; x <= count.X; x++)
@@ -55,6 +58,9 @@ public sealed record DigAreaLayout(Vector2 Size, float CellSize = 0.25f, int Pat
                 var rim = gx == 0 || gz == 0 || gx == total.X || gz == total.Z;
                 normals[index] = rim ? Vector3.Zero : Vector3.UnitY;
                 uv[index] = new Vector2(gx * CellSize / UvMetres, gz * CellSize / UvMetres);
+                // A vertex on a patch's far edges is counted by the patch beyond; the rim never moves.
+                var counted = !rim && x < count.X && z < count.Z;
+                soilArea[index] = counted ? CellSize * CellSize : 0;
             }
         }
         var triangles = new int[count.X * count.Z * 6];
@@ -85,6 +91,7 @@ public sealed record DigAreaLayout(Vector2 Size, float CellSize = 0.25f, int Pat
         // Dug ground stays dug, and a hole deepens where the bucket keeps pressing.
         ground._restore = false;
         ground._deformMagnifier = Depth;
+        ground.soilArea = soilArea;
         return ground;
     }
 }

@@ -46,7 +46,7 @@ public sealed class JunctionGate : Behaviour
     public bool TryEnter(CarAI car, Vector3 approach, bool turnsLeft)
     {
         var now = (float)World.Time.ElapsedTime;
-        approach = Flat(approach);
+        approach = FlatDirection(approach);
         var queued = IndexOf(waiting, car);
         if (queued < 0)
         {
@@ -76,7 +76,7 @@ public sealed class JunctionGate : Behaviour
     /// </summary>
     public bool ClearFor(Vector3 approach)
     {
-        var me = new Entry { Approach = Flat(approach) };
+        var me = new Entry { Approach = FlatDirection(approach) };
         foreach (var entry in inside)
         {
             if (entry.Car.speed > 0 && !Compatible(entry, me))
@@ -101,7 +101,7 @@ public sealed class JunctionGate : Behaviour
         }
         var toCentre = new Vector3(-local.X, 0, -local.Z);
         var velocity = player.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
-        return toCentre.Length() < halfSize + PlayerReach && Vector3.Dot(velocity, Flat(toCentre)) > 1;
+        return toCentre.Length() < halfSize + PlayerReach && Vector3.Dot(velocity, FlatDirection(toCentre)) > 1;
     }
 
     protected override void Update()
@@ -165,9 +165,9 @@ public sealed class JunctionGate : Behaviour
         return dot > 0.7f || (dot < -0.7f && !a.TurnsLeft && !b.TurnsLeft);
     }
 
-    private static Vector3 Flat(Vector3 v)
+    private static Vector3 FlatDirection(Vector3 v)
     {
-        var flat = new Vector3(v.X, 0, v.Z);
+        var flat = v.Flat();
         return flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.UnitZ;
     }
 }

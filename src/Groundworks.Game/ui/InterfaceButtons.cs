@@ -30,6 +30,9 @@ public static class InterfaceButtons
 
     public const string ConcreteSpray = "ConcreteSpray";
 
+    /// <summary>Hands the current step to the autopilot, to see how it is done.</summary>
+    public const string ShowMe = "ShowMe";
+
     /// <summary>
     /// A key works an on-screen button only while the button is on screen, so these may share keys with driving.
     /// The camera manager reads its button itself.
@@ -45,5 +48,7 @@ public static class InterfaceButtons
         InputDeclaration.Button(BackOnRoad, Keyboard(Key.Backspace)),
         InputDeclaration.Button(ConcreteHose, Keyboard(Key.Z), Pad(PadButton.RightFaceUp)),
         InputDeclaration.Button(ConcreteSpray, Keyboard(Key.X), Pad(PadButton.RightFaceRight)),
+        // H works the excavator's stick and the pile driver's hook: help has its usual key.
+        InputDeclaration.Button(ShowMe, Keyboard(Key.F1), Pad(PadButton.Middle)),
     ];
 }

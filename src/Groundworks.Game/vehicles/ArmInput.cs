@@ -41,6 +41,9 @@ public sealed class ArmInput
     /// <summary>Moving at lever 0 is allowed; contacts clear it.</summary>
     public bool canMoveDown = true;
 
-    /// <summary>What the lever asks of the part now: 1, -1 or 0 (see <see cref="ManipulatorScrollbar.Direction(float)"/>).</summary>
+    /// <summary>Which way the lever asks the part to move now: 1, -1 or 0.</summary>
     public int LeverDirection => ManipulatorScrollbar.Direction(input);
+
+    /// <summary>How fast the lever asks the part to move, as a share of <see cref="speed"/> (see <see cref="ManipulatorScrollbar.Push(Slider?)"/>).</summary>
+    public float LeverPush => ManipulatorScrollbar.Push(input);
 }

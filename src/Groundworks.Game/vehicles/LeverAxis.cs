@@ -5,14 +5,10 @@ namespace Groundworks.Game.Vehicles;
 
 /// <summary>
 /// Works a lever slider from a named input axis (keys, a gamepad stick, the autopilot) whenever no finger holds
-/// it: the handle follows the axis in proportion, and an axis pushed nearly all the way puts it at its end, where
-/// the part moves.
+/// it: the handle follows the axis in proportion, and the part moves as far as the handle is pushed.
 /// </summary>
 public sealed class LeverAxis : Behaviour
 {
-    /// <summary>From this much deflection on, the lever is at its end.</summary>
-    public const float EndFrom = 0.9f;
-
     public string axis = "";
 
     /// <summary>Where the lever sits while the axis is at rest: the middle for spring-back levers, the top for a pull lever.</summary>
@@ -25,8 +21,11 @@ public sealed class LeverAxis : Behaviour
     public static float LeverValue(float axisValue) => LeverValue(axisValue, ManipulatorScrollbar.Rest);
 
     /// <summary>The lever value an axis value asks for, from <paramref name="rest"/> towards the end it is pushed to.</summary>
-    public static float LeverValue(float axisValue, float rest) =>
-        axisValue >= EndFrom ? 1f : axisValue <= -EndFrom ? 0f : rest + axisValue * (axisValue > 0 ? 1 - rest : rest);
+    public static float LeverValue(float axisValue, float rest)
+    {
+        var push = Math.Clamp(axisValue, -1f, 1f);
+        return rest + push * (push > 0 ? 1 - rest : rest);
+    }
 
     protected override void Awake()
     {

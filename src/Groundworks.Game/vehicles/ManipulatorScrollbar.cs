@@ -5,8 +5,8 @@ namespace Groundworks.Game.Vehicles;
 
 /// <summary>
 /// Makes a lever slider spring back: it rests at 0.5, follows the finger while held, and goes back to 0.5 the
-/// moment the finger lets go or the lever is hidden. A machine part moves only while its lever is held exactly at
-/// one end (<see cref="Direction(float)"/>).
+/// moment the finger lets go or the lever is hidden. A machine part moves as far as its lever is pushed from rest
+/// (<see cref="Push(float)"/>): at full speed at an end, slower between, and not at all at rest.
 /// </summary>
 public sealed class ManipulatorScrollbar : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
@@ -20,8 +20,21 @@ public sealed class ManipulatorScrollbar : Behaviour, IPointerDownHandler, IPoin
 
     private Slider? slider;
 
-    /// <summary>1 for a lever held at 1, -1 for one held at 0, 0 for anything between (0.98 included).</summary>
-    public static int Direction(float leverValue) => leverValue == 1f ? 1 : leverValue == 0f ? -1 : 0;
+    /// <summary>Pushes closer to rest than this do nothing, so a lever let go never creeps.</summary>
+    public const float DeadBand = 0.02f;
+
+    /// <summary>How far a lever is pushed from rest, from -1 (held at 0) to 1 (held at 1).</summary>
+    public static float Push(float leverValue)
+    {
+        var push = Math.Clamp((leverValue - Rest) / Rest, -1f, 1f);
+        return MathF.Abs(push) < DeadBand ? 0 : push;
+    }
+
+    /// <summary>The share of its full speed a lever asks of its part now, with the fine modifier; a missing lever asks for none.</summary>
+    public static float Push(Slider? lever) => lever is { IsDestroyed: false } ? Push(lever.Value) * FineControl.Factor(lever.World) : 0;
+
+    /// <summary>1 for a lever pushed up, -1 for one pushed down, 0 at rest.</summary>
+    public static int Direction(float leverValue) => MathF.Sign(Push(leverValue));
 
     /// <summary>The direction a lever asks for; a missing lever asks for none.</summary>
     public static int Direction(Slider? lever) => lever is { IsDestroyed: false } ? Direction(lever.Value) : 0;

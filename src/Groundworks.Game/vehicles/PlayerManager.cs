@@ -40,13 +40,15 @@ public sealed class PlayerManager : Behaviour, IManager
 
     /// <summary>
     /// Takes the first listed vehicle of the type and sets the regime opposite to the one it starts in, since the
-    /// level start switches the regime once: the tower crane and the pump start operated, everything else driven.
+    /// level start switches the regime once: the tower crane and the pump start operated, unless the level first
+    /// sends them somewhere (<paramref name="drivesFirst"/>), and everything else driven.
     /// </summary>
-    public void FindVehicle(VehicleType vehicleType)
+    public void FindVehicle(VehicleType vehicleType, bool drivesFirst = false)
     {
         player = Managers.Game.FindVehicle(vehicleType);
         currentType = vehicleType;
-        driveRegime = vehicleType is VehicleType.ConcretePump or VehicleType.CraneTower ? PlayerState.Drive : PlayerState.NonDrive;
+        var startsOperated = !drivesFirst && (vehicleType is VehicleType.ConcretePump or VehicleType.CraneTower);
+        driveRegime = startsOperated ? PlayerState.Drive : PlayerState.NonDrive;
     }
 
     public void Activate()

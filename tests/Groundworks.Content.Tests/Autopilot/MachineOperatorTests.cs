@@ -1,7 +1,6 @@
 using Groundworks.Content.Autopilot;
 using Groundworks.Content.Tests.Scenes;
 using Groundworks.Driving;
-using Groundworks.Engine.Input;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Vehicles;
 
@@ -27,10 +26,10 @@ public sealed class MachineOperatorTests : IDisposable
         public void Operate(AutopilotSituation situation)
         {
             seen = situation;
-            situation.World.Input.SetAxisFeed(Lever, this, 1);
+            situation.Controls.SetAxisFeed(Lever, this, 1);
         }
 
-        public void Release(VirtualInput input)
+        public void Release(IControls input)
         {
             releases++;
             input.RemoveAxisFeed(Lever, this);

@@ -73,4 +73,22 @@ public sealed class PileDriverSceneTests : IDisposable
         scene.Click("Regime Button");
         Assert.Equal(PlayerManager.PlayerState.Drive, Managers.Player.driveRegime);
     }
+
+    [Fact]
+    public void Operating_shows_the_augers_depth_against_the_target_and_why_the_mast_will_not_turn()
+    {
+        var controller = Start();
+        scene.Click("Regime Button");
+        var readout = scene.World.FindObjectOfType<PileDriverReadout>()!;
+        scene.Runner.Step(2);
+        Assert.Equal(("AUGER 0.0 m DEEP", "OF 3.1 m", ""), (readout.depth!.Content, readout.target!.Content, readout.turn!.Content));
+
+        controller.drill!.LocalPosition = controller.drill.LocalPosition with { Y = PileDriverController.TerrainLevel - 1.24f };
+        scene.Runner.Step(1);
+        scene.World.Input.SetAxisFeed(PileDriverInputs.Turn, this, 1);
+        var yaw = controller.tower!.LocalEulerAngles.Y;
+        scene.Runner.Step(2);
+        Assert.Equal(yaw, controller.tower.LocalEulerAngles.Y, 3);
+        Assert.Equal(("AUGER 1.2 m DEEP", PileDriverReadout.TurnLocked), (readout.depth.Content, readout.turn.Content));
+    }
 }

@@ -39,24 +39,24 @@ internal sealed class KeyScript(HeadlessRunner runner, DrivingController vehicle
     /// </summary>
     public void Along(string step, Vector3 from, Vector3 to, float cruiseKmh, float endKmh, float @short, float seconds = 60)
     {
-        var line = Flat(to - from);
+        var line = (to - from).Flat();
         var length = line.Length();
         var direction = line / length;
         Run(step, seconds, () =>
         {
-            var along = Vector3.Dot(Flat(Body.Position - from), direction);
-            WidestOffLine = MathF.Max(WidestOffLine, Vector3.Cross(Flat(Body.Position - from), direction).Length());
+            var along = Vector3.Dot((Body.Position - from).Flat(), direction);
+            WidestOffLine = MathF.Max(WidestOffLine, Vector3.Cross((Body.Position - from).Flat(), direction).Length());
             var aim = from + direction * MathF.Min(along + LookAhead, length + LookAhead);
-            var off = Signed(Compass(Flat(aim - Body.Position)) - Heading);
+            var off = EulerAngles.Signed(Compass((aim - Body.Position).Flat()) - Heading);
             var steer = off > SteerDeadBand ? 1 : off < -SteerDeadBand ? -1 : 0;
             var target = length - along > BrakingRoom ? cruiseKmh : endKmh;
             return (Pedal(target), steer);
-        }, () => length - Vector3.Dot(Flat(Body.Position - from), direction) <= @short);
+        }, () => length - Vector3.Dot((Body.Position - from).Flat(), direction) <= @short);
     }
 
     /// <summary>Holds D (or A, by <paramref name="right"/>) at about <paramref name="kmh"/> until the heading is within 5 degrees of <paramref name="heading"/>.</summary>
     public void Turn(string step, bool right, float heading, float kmh, float seconds = 30) =>
-        Run(step, seconds, () => (Pedal(kmh), right ? 1 : -1), () => MathF.Abs(Signed(heading - Heading)) < 5);
+        Run(step, seconds, () => (Pedal(kmh), right ? 1 : -1), () => MathF.Abs(EulerAngles.Signed(heading - Heading)) < 5);
 
     /// <summary>Holds S until the speedometer shows under 1 km/h or <paramref name="over"/> holds, then lets go of every key.</summary>
     public void Stop(string step, Func<bool> over, float seconds = 15)
@@ -99,10 +99,5 @@ internal sealed class KeyScript(HeadlessRunner runner, DrivingController vehicle
         Done.Add(step);
     }
 
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
-
     private static float Compass(Vector3 direction) => (MathF.Atan2(direction.X, direction.Z) * 180 / MathF.PI + 360) % 360;
-
-    /// <summary>An angle brought into (-180, 180].</summary>
-    private static float Signed(float degrees) => degrees - 360 * MathF.Ceiling((degrees - 180) / 360);
 }

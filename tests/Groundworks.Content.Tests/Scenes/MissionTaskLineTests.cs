@@ -29,7 +29,7 @@ public sealed class MissionTaskLineTests : IDisposable
 
         Managers.Missions.ChangeMissionProgress(1);
         scene.Runner.Step(1);
-        Assert.Equal("Step 2/3: Bore the hole for the pile.", Words);
+        Assert.Equal("Step 2/3: Bore the hole for the pile: lower the spinning auger into the ground; the carrier rests on the auger head and the two lower together.", Words);
 
         hud.pausePanel!.SetActive(true);
         scene.Runner.Step(1);
@@ -45,6 +45,6 @@ public sealed class MissionTaskLineTests : IDisposable
         Managers.Missions.ChangeMissionProgress(1);
         scene.Runner.Step(1);
 
-        Assert.Equal("Dig three loads in the zone and empty them beside the pit.  (1/3 done)", Words);
+        Assert.Equal("Dig three loads in the zone and open the bucket beside the pit to empty each; soil tipped back into the pit does not count.  (1/3 done)", Words);
     }
 }

@@ -1,6 +1,7 @@
 using Groundworks.Content.Autopilot;
 using Groundworks.Content.Machines;
 using Groundworks.Driving;
+using Groundworks.Engine.Input;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
@@ -96,6 +97,52 @@ public sealed class MobileCraneSceneTests : IDisposable
         Assert.True(moved > 0.5f, $"{axis} moved {moved}");
         Assert.True(Crane.hydraulicSound!.IsPlaying);
         Assert.Equal(axis == MobileCrane.Cable, Crane.winchSound!.IsPlaying);
+    }
+
+    [Fact]
+    public void ABoomKeyHeldForAFifthOfASecondMovesTheBoomFromTheFirstFrameShowsOnItsLeverAndStopsWhenLetGo()
+    {
+        Operate();
+        var lever = scene.World.Find("Boom Lever")!.GetComponent<Slider>()!;
+        var start = BoomAngle;
+        var axis = 0f;
+        var firstMoved = -1;
+        for (var frame = 0; frame * scene.Runner.FrameTime < 0.2f; frame++)
+        {
+            axis = KeyRamp.Step(axis, 1, scene.Runner.FrameTime);
+            scene.World.Input.SetAxisFeed(MobileCrane.Boom, this, axis);
+            scene.Runner.Step();
+            if (firstMoved < 0 && BoomAngle > start)
+            {
+                firstMoved = frame;
+            }
+        }
+        Assert.InRange(firstMoved, 0, 1);
+        Assert.Equal(1f, lever.Value);
+        // Full speed within the key's rise: at least 0.2 s less the ramp's half of it.
+        Assert.True(BoomAngle - start > Crane.speedOfLifting * (0.2f - KeyRamp.RiseSeconds / 2) * 0.9f, $"moved {BoomAngle - start}");
+
+        scene.World.Input.RemoveAxisFeed(MobileCrane.Boom, this);
+        scene.Runner.Step();
+        var stopped = BoomAngle;
+        scene.Runner.Step(10);
+        Assert.Equal(stopped, BoomAngle, 3);
+        Assert.Equal(ManipulatorScrollbar.Rest, lever.Value);
+    }
+
+    [Fact]
+    public void TheFineModifierSlowsTheBoomToAQuarter()
+    {
+        Operate();
+        var start = BoomAngle;
+        scene.World.Input.SetAxisFeed(MobileCrane.Boom, this, 1);
+        scene.Runner.StepSeconds(1);
+        var full = BoomAngle - start;
+        scene.World.Input.SetButton(FineControl.Button, true);
+        scene.Runner.Step();
+        start = BoomAngle;
+        scene.Runner.StepSeconds(1);
+        Assert.Equal(full * FineControl.Slowed, BoomAngle - start, 1);
     }
 
     [Fact]

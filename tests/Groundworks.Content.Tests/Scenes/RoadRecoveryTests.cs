@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Content.Scenes;
 using Groundworks.Engine.Physics;
+using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.UI;
 
@@ -34,7 +35,7 @@ public sealed class RoadRecoveryTests : IDisposable
         truck.GetComponent<Rigidbody>()!.Velocity = new Vector3(5, 0, 0);
         scene.Runner.Step();
         PressBackOnRoad();
-        Assert.InRange(Flat(truck.Transform.Position - start).Length(), 0, 1);
+        Assert.InRange((truck.Transform.Position - start).Flat().Length(), 0, 1);
         Assert.True(scene.World.Time.ElapsedTime > clock, "the level's clock stopped");
 
         var navigator = Managers.Missions.taskController!;
@@ -44,11 +45,9 @@ public sealed class RoadRecoveryTests : IDisposable
         scene.Runner.Step();
         PressBackOnRoad();
 
-        Assert.InRange(Flat(truck.Transform.Position - firstCheckpoint).Length(), 0, 1);
-        var toGoal = Vector3.Normalize(Flat(navigator.Transform.Position - truck.Transform.Position));
-        Assert.True(Vector3.Dot(Vector3.Normalize(Flat(truck.Transform.Forward)), toGoal) > 0.95f, "the truck does not face the next goal");
+        Assert.InRange((truck.Transform.Position - firstCheckpoint).Flat().Length(), 0, 1);
+        var toGoal = Vector3.Normalize((navigator.Transform.Position - truck.Transform.Position).Flat());
+        Assert.True(Vector3.Dot(Vector3.Normalize(truck.Transform.Forward.Flat()), toGoal) > 0.95f, "the truck does not face the next goal");
         Assert.InRange(truck.GetComponent<Rigidbody>()!.Velocity.Length(), 0, 1);
     }
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 }

@@ -21,7 +21,7 @@ public sealed class SceneFixture : IDisposable
         Log = new Log(toConsole: false) { Capture = true };
         World = new World(Log);
         Store = PreferenceStore.Open(folder.Path, Log);
-        Context = new GameContext(Store, new AppInfo(), levels ?? LevelCatalog.Open(LevelCatalog.DefaultFolder), new AdMediationSdk(World), Autoplay: false, opener, downloader);
+        Context = new GameContext(Store, new AppInfo(), levels ?? LevelCatalog.Open(LevelCatalog.DefaultFolder), new AdMediationSdk(World), Autoplay: false, AutoplayWithHands: false, opener, downloader);
         GameScenes.Register(World, Context);
         World.Interface.ScreenSize = new System.Numerics.Vector2(1280, 720);
         Runner = new HeadlessRunner(World);

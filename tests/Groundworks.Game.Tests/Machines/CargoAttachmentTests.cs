@@ -52,9 +52,20 @@ public sealed class CargoAttachmentTests : ProcessStateTest
         Near(rotation, copy.Transform.Rotation);
         var hangs = rig.HookPoint.Position - new Vector3(0, HookController.HangDepth, 0);
         Near(hangs + Vector3.Transform(new Vector3(0, 0, shift), rotation), copy.Transform.Position);
-        var expected = look switch { "grabb" => rig.Grabb, "floor" => rig.GrabbFloor, _ => rig.Own };
-        Assert.Same(expected, copy.GetComponent<MeshRenderer>()!.SharedMaterial);
-        Assert.Same(rig.HookPoint, copy.Transform.Parent);
+        var worn = copy.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        switch (look)
+        {
+            case "grabb":
+                Assert.Same(rig.Grabb, worn);
+                break;
+            case "floor":
+                Assert.Same(rig.GrabbFloor, worn);
+                break;
+            default:
+                AssertTaken(worn);
+                break;
+        }
+        Assert.Null(copy.Transform.Parent);
     }
 
     [Fact]
@@ -67,11 +78,36 @@ public sealed class CargoAttachmentTests : ProcessStateTest
         var copy = rig.Hook.objectAttached!;
         Near(Quaternion.Identity, copy.Transform.Rotation);
         Near(rig.HookPoint.Position - new Vector3(0, HookController.HangDepth, 0), copy.Transform.Position);
-        Assert.Same(rig.Own, copy.GetComponent<MeshRenderer>()!.SharedMaterial);
+        AssertTaken(copy.GetComponent<MeshRenderer>()!.SharedMaterial!);
+    }
+
+    /// <summary>A piece without a material of its own on the hook keeps its paint and glows.</summary>
+    private void AssertTaken(Material worn)
+    {
+        Assert.Equal(rig.Own.Color, worn.Color);
+        Assert.Equal(HookController.TakenGlow, worn.Emission);
     }
 
     [Fact]
-    public void TheCopyIsASolidBodyOnTheCargoLayerHeldByAJointAndALeash()
+    public void AHookOnARopeTakesTheCopyWhereThePieceLayAndKeepsItsLook()
+    {
+        rig.HangHookOnRope();
+        var template = rig.Template(Type.Tube);
+        var piece = rig.Piece(new Vector3(0, 8, 0), template);
+        var look = rig.World.CreateObject("Lying look", piece.Transform).Transform;
+        look.LocalPosition = new Vector3(0.2f, -0.4f, 0.1f);
+        look.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        look.SceneObject.AddComponent<MeshRenderer>();
+
+        rig.Hook.Grabb(template, piece);
+
+        var copy = rig.Hook.objectAttached!.Transform;
+        Near(look.Position, copy.Position);
+        Near(look.Rotation, copy.Rotation);
+    }
+
+    [Fact]
+    public void TheCopyIsASolidBodyOnTheCargoLayerHeldByAJoint()
     {
         var template = rig.Template(Type.Tube);
 
@@ -86,7 +122,7 @@ public sealed class CargoAttachmentTests : ProcessStateTest
         Assert.True(body.UseGravity);
         Assert.False(body.IsKinematic);
         Assert.Same(rig.Hook.GetComponent<Rigidbody>(), copy.GetComponent<FixedJoint>()!.ConnectedBody);
-        Assert.Same(rig.Hook.SceneObject, copy.GetComponent<FollowTarget>()!.target);
+        Assert.Null(copy.GetComponent<FollowTarget>());
         Assert.Equal(Type.Tube, copy.GetComponent<CargoSettings>()!.cargoType);
     }
 

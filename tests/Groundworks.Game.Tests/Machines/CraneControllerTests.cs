@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine.Audio;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
@@ -19,7 +20,7 @@ public sealed class CraneControllerTests : MissionTest
 
     /// <summary>
     /// The test level's crane with a tower, a boom pointing forward along its local x, two nested sections, a
-    /// cable hanging 5 units from the boom head and a hook, operated by the player.
+    /// cable hanging 5 units from the boom head and a hook on its rope, operated by the player.
     /// </summary>
     private void PlayCrane(PlayerState regime = PlayerState.NonDrive, float[]? sectionStops = null)
     {
@@ -43,6 +44,10 @@ public sealed class CraneControllerTests : MissionTest
         tross.LocalScale = new Vector3(1, 5, 1);
         Child("Cable End", tross, new Vector3(0, -1, 0));
         var hook = Child("Hook", anchor, new Vector3(0, -5, 0));
+        hook.SceneObject.AddComponent<Rigidbody>().Mass = 100;
+        var rope = hook.SceneObject.AddComponent<RopeJoint>();
+        rope.Top = tross;
+        rope.Length = 5;
         crane = root.SceneObject.AddComponent<CraneController>();
         crane.tower = tower.SceneObject;
         crane.towerAxis = TowerAxis;
@@ -52,6 +57,7 @@ public sealed class CraneControllerTests : MissionTest
         crane.trossAnchor = anchor;
         crane.tross = tross;
         crane.hook = hook;
+        crane.rope = rope;
         crane.holeCraneControl = Lever("Boom Lever");
         crane.smallCraneControl = Lever("Telescope Lever");
         crane.hookCraneControl = Lever("Cable Lever");
@@ -96,9 +102,10 @@ public sealed class CraneControllerTests : MissionTest
     [InlineData(30f, 0f, -1f)]
     [InlineData(0f, 0f, 0f)]
     [InlineData(-1f, 1f, 1f)]
-    [InlineData(30f, 0.98f, 0f)]
-    [InlineData(30f, 0.02f, 0f)]
-    public void TheBoomMovesOnlyAtALeverEndAndInsideItsBounds(float start, float lever, float direction)
+    [InlineData(30f, 0.75f, 0.5f)]
+    [InlineData(30f, 0.25f, -0.5f)]
+    [InlineData(30f, 0.505f, 0f)]
+    public void TheBoomMovesAsFarAsItsLeverIsPushedAndInsideItsBounds(float start, float lever, float direction)
     {
         PlayCrane();
         SetBoom(start);
@@ -149,15 +156,15 @@ public sealed class CraneControllerTests : MissionTest
     {
         // Cable length, lever, seconds held, and the cable length expected after.
         { "pays out", 5f, 0f, 2f, 7f },
-        { "stops paying out at the longest", 14.5f, 0f, 2f, 15.02f },
+        { "stops paying out at the longest", 14.5f, 0f, 2f, 15f },
         { "hauls in", 5f, 1f, 2f, 3f },
-        { "stops hauling in at the cable point", 0.5f, 1f, 2f, 0f },
+        { "stops hauling in at the shortest", 1.5f, 1f, 2f, CraneController.ShortestCable },
         { "rests between the ends", 5f, 0.5f, 2f, 5f },
     };
 
     [Theory]
     [MemberData(nameof(CableCases))]
-    public void TheCableRunsOneUnitASecondBetweenTheCablePointAndFifteenUnitsBelowIt(string why, float length, float lever, float seconds, float expected)
+    public void TheCableRunsOneUnitASecondBetweenItsShortestAndFifteenUnitsAndSetsTheRope(string why, float length, float lever, float seconds, float expected)
     {
         PlayCrane();
         crane.tross!.LocalScale = new Vector3(1, length, 1);
@@ -167,23 +174,27 @@ public sealed class CraneControllerTests : MissionTest
         Steps.StepSeconds(seconds);
 
         Assert.True(MathF.Abs(expected - crane.tross.LocalScale.Y) <= CraneController.CableSpeed * Dt + 1e-3f, $"{why}: {crane.tross.LocalScale.Y}");
-        Assert.True(Vector3.Distance(crane.tross.GetChild(0).Position, crane.hook!.Position) < 1e-4f);
+        Assert.Equal(crane.tross.LocalScale.Y, crane.rope!.Length);
     }
 
     [Fact]
-    public void AHookAboveTheCablePointCannotBeHauledIn()
+    public void TheWinchPaysOutNoSlackOnAHookThatRestsButHaulsIn()
     {
         PlayCrane();
-        // Swung up over the boom head, as a whipping load may.
-        crane.tross!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.9f);
+        // Resting on a load a metre below the cable point, with five metres of cable out.
+        var body = crane.hook!.GetComponent<Rigidbody>()!;
+        body.IsKinematic = true;
+        crane.hook.Position = crane.trossAnchor!.Position - Vector3.UnitY;
         Steps.Step(2);
-        Assert.True(crane.trossDist < 0);
 
-        crane.hookCraneControl!.Value = 1;
+        crane.hookCraneControl!.Value = 0;
         Steps.StepSeconds(1);
-
-        Assert.Equal(5f, crane.tross.LocalScale.Y);
+        Assert.Equal(5f, crane.tross!.LocalScale.Y);
         Assert.False(crane.winchSound!.IsPlaying);
+
+        crane.hookCraneControl.Value = 1;
+        Steps.StepSeconds(1);
+        Assert.True(crane.tross.LocalScale.Y < 4.1f, $"the cable stayed at {crane.tross.LocalScale.Y}");
     }
 
     [Theory]

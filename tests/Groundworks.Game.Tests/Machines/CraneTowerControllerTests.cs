@@ -138,9 +138,9 @@ public sealed class CraneTowerControllerTests : MissionTest
         { -2, false, false, true, 0f, new Vector3(0, 0, -2) },
         // Two flags: a diagonal, about 1.41 times as fast.
         { 4, true, false, true, 1f, new Vector3(2, 0, 6) },
-        // No flag: no travel; a lever short of its end: no travel.
+        // No flag: no travel; a lever pushed half way: half the speed.
         { 10, false, false, false, 1f, new Vector3(0, 0, 10) },
-        { 10, false, false, true, 0.98f, new Vector3(0, 0, 10) },
+        { 10, false, false, true, 0.75f, new Vector3(0, 0, 11) },
         { 10, false, false, true, 0.5f, new Vector3(0, 0, 10) },
     };
 
@@ -184,7 +184,8 @@ public sealed class CraneTowerControllerTests : MissionTest
     [InlineData(5f, 1f, 2f)]
     [InlineData(1f, 1f, 1f)]
     [InlineData(5f, 0.5f, 5f)]
-    [InlineData(5f, 0.02f, 5f)]
+    [InlineData(5f, 0.505f, 5f)]
+    [InlineData(3f, 0.25f, 4.5f)]
     public void TheCablePaysOutAndHaulsInWithinTheHookDistanceBounds(float length, float lever, float after)
     {
         PlayCrane(adjust: c => c.tross!.LocalScale = new Vector3(1, length, 1));

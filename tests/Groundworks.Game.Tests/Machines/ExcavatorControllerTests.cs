@@ -29,13 +29,13 @@ public sealed class ExcavatorControllerTests : MissionTest
     [Theory]
     [InlineData(0f, 1f, 0.2f)]
     [InlineData(0f, 0f, -0.2f)]
-    [InlineData(0f, 0.98f, 0f)]
-    [InlineData(0f, 0.02f, 0f)]
+    [InlineData(0f, 0.75f, 0.1f)]
+    [InlineData(0f, 0.505f, 0f)]
     [InlineData(30f, 1f, 0f)]
     [InlineData(-30f, 0f, 0f)]
     [InlineData(30f, 0f, -0.2f)]
     [InlineData(-10f, 1f, 0.2f)]
-    public void TheBoomMovesOnlyWithItsLeverHeldAtAnEndAndWithinItsBounds(float start, float lever, float moved)
+    public void TheBoomMovesAsFarAsItsLeverIsPushedAndWithinItsBounds(float start, float lever, float moved)
     {
         PlayExcavator();
         rig.Boom.LocalEulerAngles = new Vector3(0, 0, start);

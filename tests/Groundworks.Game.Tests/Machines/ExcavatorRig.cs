@@ -53,6 +53,7 @@ public sealed class ExcavatorRig
         Moving.horizontalAxis = Spin;
 
         Tool = Bucket.SceneObject.AddComponent<Deformer>();
+        Tool.Spacing = 0.5f;
         var volume = Bucket.SceneObject.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
         volume.Radius = 0.6f;

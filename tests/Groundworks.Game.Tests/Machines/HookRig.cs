@@ -50,6 +50,20 @@ public sealed class HookRig
 
     public Transform HookPoint => Hook.Transform;
 
+    /// <summary>Makes the hook a dynamic body hanging on a rope from three metres above it, as a crane's hook hangs.</summary>
+    public RopeJoint HangHookOnRope()
+    {
+        var top = World.CreateObject("Cable point");
+        top.Transform.Position = HookPoint.Position + new Vector3(0, 3, 0);
+        var body = Hook.GetComponent<Rigidbody>()!;
+        body.IsKinematic = false;
+        body.Mass = 100;
+        var rope = Hook.SceneObject.AddComponent<RopeJoint>();
+        rope.Top = top.Transform;
+        rope.Length = 3;
+        return rope;
+    }
+
     /// <summary>An inactive cargo template: a 1 x 0.5 x 2 box of 500 kg with its own look, turned by <paramref name="euler"/>.</summary>
     public SceneObject Template(CargoSettings.CargoType type, Vector3 euler = default, bool withSettings = true)
     {

@@ -7,15 +7,15 @@ public sealed class PileDriverControllerTests : PileDriverTest
     private const float Step = 3 * 0.02f;
 
     [Theory]
-    // lever, start, expected move: up to the top bound, down to the bottom one, nothing between the ends.
+    // lever, start, expected move: up to the top bound, down to the bottom one, in proportion between the ends.
     [InlineData(1f, 150f, Step)]
     [InlineData(1f, 152f, 0f)]
     [InlineData(0f, 150f, -Step)]
     [InlineData(0f, 140f, 0f)]
     [InlineData(0.5f, 150f, 0f)]
-    [InlineData(0.98f, 150f, 0f)]
-    [InlineData(0.02f, 150f, 0f)]
-    public void TheDrillTravelsOnlyWithItsLeverAtAnEndAndWithinItsBounds(float lever, float start, float move)
+    [InlineData(0.75f, 150f, Step / 2)]
+    [InlineData(0.25f, 150f, -Step / 2)]
+    public void TheDrillTravelsAsFarAsItsLeverIsPushedAndWithinItsBounds(float lever, float start, float move)
     {
         PlayPileDriver();
         Rig.SetCarrier(158);

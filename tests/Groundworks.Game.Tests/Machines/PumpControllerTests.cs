@@ -38,8 +38,8 @@ public sealed class PumpControllerTests : MissionTest
     [InlineData(0f, true, false, 0, true)]
     [InlineData(0f, false, true, -20 * Step, true)]
     [InlineData(0.5f, true, true, 0, false)]
-    [InlineData(0.98f, true, true, 0, false)]
-    public void ASectionMovesOnlyWithItsLeverAtAnEndAndInAnAllowedDirection(float lever, bool up, bool down, float moved, bool sound)
+    [InlineData(0.75f, true, true, 10 * Step, true)]
+    public void ASectionMovesAsFarAsItsLeverIsPushedAndInAnAllowedDirection(float lever, bool up, bool down, float moved, bool sound)
     {
         PlayPump();
         PumpRig.SetBend(rig.Second, 10);

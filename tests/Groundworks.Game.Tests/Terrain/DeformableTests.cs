@@ -62,6 +62,23 @@ public sealed class DeformableTests : MissionTest
     }
 
     [Fact]
+    public void ABodyLetDownIntoTheDugHoleRestsInItBelowTheGround()
+    {
+        PlayOnDigArea();
+        PressAt(new Vector3(-2, 0.3f, -2), 2);
+        var floor = GroundHeight(-2, -2);
+
+        var box = Scene.World.CreateObject("Box");
+        box.Transform.Position = new Vector3(-2, 0.5f, -2);
+        box.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        box.AddComponent<Engine.Physics.Rigidbody>().Mass = 50;
+        Steps.StepSeconds(2);
+
+        Assert.True(floor < -0.3f);
+        Assert.InRange(box.Transform.Position.Y, floor, -0.1f);
+    }
+
+    [Fact]
     public void AToolThatDoesNotPressLeavesTheGroundAsItWas()
     {
         PlayOnDigArea();
@@ -109,6 +126,33 @@ public sealed class DeformableTests : MissionTest
         Assert.Equal(2, seam.Count);
         Assert.True(seam[0].Y < -0.1f);
         Assert.Equal(seam[0].Y, seam[1].Y, 6);
+    }
+
+    [Fact]
+    public void WhatAToolCutsIsWhatTheAreaLostAndSoilHeapedOnAPatchSeamRaisesBothSidesAlike()
+    {
+        PlayOnDigArea();
+        var area = patches[0].GetComponentInParent<DigArea>()!;
+        PressAt(new Vector3(0, 0.3f, 0), 1.5f);
+        var cut = tool.TakeCut();
+        Assert.True(cut > 0.2f, $"cut {cut}");
+        Assert.Equal(cut, area.SoilDeficit(), 4);
+
+        area.Deposit(new Vector3(0, 0, 0), cut + 1, cut + 1);
+        Assert.Equal(-1, area.SoilDeficit(), 3);
+        Steps.Step();
+        Assert.True(GroundHeight(0.01f, 0.01f) > 0.1f);
+        var seam = patches.SelectMany(p => p.WorkingMesh!.Vertices.Select(v => p.Transform.TransformPoint(v)))
+            .Where(v => MathF.Abs(v.X) < 1e-4f && MathF.Abs(v.Z - 0.5f) < 1e-4f).ToList();
+        Assert.Equal(2, seam.Count);
+        Assert.Equal(seam[0].Y, seam[1].Y, 5);
+
+        // Cutting into the heap again hands the tool exactly what the area lost.
+        var before = area.SoilDeficit();
+        PressAt(new Vector3(0, 0.6f, 0), 1);
+        var again = tool.TakeCut();
+        Assert.True(again > 0.1f);
+        Assert.Equal(again, area.SoilDeficit() - before, 4);
     }
 
     [Theory]

@@ -22,24 +22,21 @@ public sealed class LeverAxisTests
     }
 
     [Theory]
-    // axis, lever: in proportion between the ends, at an end from 0.9 on, where the part moves.
+    // axis, lever: in proportion between the ends; the part moves as far as the lever is pushed.
     [InlineData(0f, 0.5f)]
     [InlineData(0.5f, 0.75f)]
     [InlineData(-0.5f, 0.25f)]
-    [InlineData(0.89f, 0.945f)]
-    [InlineData(0.9f, 1f)]
+    [InlineData(0.9f, 0.95f)]
     [InlineData(1f, 1f)]
-    [InlineData(-0.95f, 0f)]
+    [InlineData(-0.95f, 0.025f)]
     [InlineData(-1f, 0f)]
-    [InlineData(0.95f, 1f)]
     [InlineData(0.6f, 0.8f)]
     public void TheLeverFollowsItsAxis(float axis, float lever)
     {
         world.Input.SetAxis(Axis, axis);
         world.Tick(1f / 60f);
         Assert.Equal(lever, slider.Value, 4);
-        // Only a lever held at an end moves its part.
-        Assert.Equal(lever == 1 ? 1 : lever == 0 ? -1 : 0, ManipulatorScrollbar.Direction(slider));
+        Assert.Equal(axis, ManipulatorScrollbar.Push(slider), 4);
     }
 
     [Fact]

@@ -93,27 +93,32 @@ public sealed class LeverTests
     }
 
     [Theory]
-    [InlineData(1f, 1)]
-    [InlineData(0f, -1)]
-    [InlineData(0.5f, 0)]
-    [InlineData(0.98f, 0)]
-    [InlineData(0.02f, 0)]
-    public void OnlyALeverHeldExactlyAtAnEndMovesItsPart(float value, int direction)
+    [InlineData(1f, 1, 1f)]
+    [InlineData(0f, -1, -1f)]
+    [InlineData(0.5f, 0, 0f)]
+    [InlineData(0.98f, 1, 0.96f)]
+    [InlineData(0.02f, -1, -0.96f)]
+    [InlineData(0.75f, 1, 0.5f)]
+    [InlineData(0.505f, 0, 0f)]
+    [InlineData(0.49f, 0, 0f)]
+    public void ALeverMovesItsPartAsFarAsItIsPushedFromRest(float value, int direction, float push)
     {
         Assert.Equal(direction, ManipulatorScrollbar.Direction(value));
+        Assert.Equal(push, ManipulatorScrollbar.Push(value), 4);
         slider.Value = value;
         Assert.Equal(direction, new ArmInput { input = slider }.LeverDirection);
+        Assert.Equal(push, new ArmInput { input = slider }.LeverPush, 4);
     }
 
     [Fact]
-    public void ALeverHeldAtNinetyEightHundredthsMovesNothing()
+    public void ALeverHeldNextToRestMovesNothing()
     {
         Down(200);
-        slider.Value = 0.98f;
+        slider.Value = 0.505f;
         Frame();
         Frame();
 
-        Assert.Equal(0.98f, lever.value);
+        Assert.Equal(0.505f, lever.value);
         Assert.Equal(0, part.steps);
         Assert.Equal(0, new ArmInput().LeverDirection);
     }

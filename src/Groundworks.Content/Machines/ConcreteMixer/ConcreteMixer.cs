@@ -25,7 +25,7 @@ public sealed class ConcreteMixer : IMachine
 
     public Vehicle Build(MachineRig rig, Transform parent)
     {
-        var vehicle = rig.Wheeled(ConcreteMixerModel.Build(rig.Trucks, "Concrete Mixer"), Type, new DriveTuning(14000, 50, 1300, 12, 5.5f), parent);
+        var vehicle = rig.Wheeled(ConcreteMixerModel.Build(rig.Trucks, "Concrete Mixer"), Type, new DriveTuning(14000, 40, 1300, 12, 5.5f), parent);
         new MixerChuteRig(rig.Parts).Wire(vehicle.SceneObject, Chute);
         return vehicle;
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
 using Groundworks.Driving;
-using Groundworks.Engine.Input;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
@@ -48,8 +47,8 @@ public sealed class ConcreteMixerOperator : IMachineOperator
         Done,
     }
 
-    private VirtualInput? input;
-    private bool regimePressed;
+    private IControls? input;
+    private readonly ButtonTaps taps = new();
 
     public bool TakesOver(AutopilotSituation situation)
     {
@@ -63,30 +62,30 @@ public sealed class ConcreteMixerOperator : IMachineOperator
             stage = Stage.Waiting;
         }
         return stage != Stage.Waiting
-            || Vector3.Distance(Flat(situation.Vehicle.Transform.Position), Flat(zone.Position)) < TakeOverDistance;
+            || Vector3.Distance(situation.Vehicle.Transform.Position.Flat(), zone.Position.Flat()) < TakeOverDistance;
     }
 
     public void Operate(AutopilotSituation situation)
     {
-        input = situation.World.Input;
+        input = situation.Controls;
         var mixer = situation.Vehicle;
         var zone = Zone()!;
         var key = Managers.Missions.thisMission!.key;
         var body = mixer.GetComponent<Rigidbody>();
         var forward = mixer.Transform.Forward;
         var speed = body is null ? 0 : Vector3.Dot(body.Velocity, forward);
-        var heading = Flat(zone.Forward);
+        var heading = zone.Forward.Flat();
         switch (stage)
         {
             case Stage.Waiting:
-                var centre = Flat(zone.Position);
+                var centre = zone.Position.Flat();
                 // The path runs on past the spot, so the steering stays on the line; the speed is judged by the mouth.
-                follower.SetPath([Flat(mixer.Transform.Position), centre - heading * LeadIn, centre - heading * (LeadIn / 2), centre + heading * LeadIn]);
+                follower.SetPath([mixer.Transform.Position.Flat(), centre - heading * LeadIn, centre - heading * (LeadIn / 2), centre + heading * LeadIn]);
                 stage = Stage.DrivingIn;
                 break;
             case Stage.DrivingIn:
                 var command = follower.Steer(mixer.Transform.Position, forward, speed);
-                var steer = Vector3.Dot(Flat(zone.Position - mixer.Transform.Position), heading) < LeadIn
+                var steer = Vector3.Dot((zone.Position - mixer.Transform.Position).Flat(), heading) < LeadIn
                     ? HoldLine(mixer, zone.Position, heading, speed)
                     : command.Steer;
                 var left = MouthToForm(mixer, key);
@@ -105,14 +104,11 @@ public sealed class ConcreteMixerOperator : IMachineOperator
                 Feed(0, 0, 1);
                 if (situation.Regime == PlayerManager.PlayerState.NonDrive)
                 {
-                    input.SetButton(InterfaceButtons.SwitchRegime, false);
                     stage = Stage.Swinging;
                 }
                 else
                 {
-                    // A press, then a release the next frame, until the regime has changed.
-                    regimePressed = !regimePressed;
-                    input.SetButton(InterfaceButtons.SwitchRegime, regimePressed);
+                    taps.Tap(situation.World, input, InterfaceButtons.SwitchRegime);
                 }
                 break;
             case Stage.Swinging:
@@ -133,14 +129,13 @@ public sealed class ConcreteMixerOperator : IMachineOperator
         }
     }
 
-    public void Release(VirtualInput input)
+    public void Release(IControls input)
     {
         input.RemoveAxisFeed(DrivingInputs.Vertical, this);
         input.RemoveAxisFeed(DrivingInputs.Horizontal, this);
         input.RemoveAxisFeed(DrivingInputs.Handbrake, this);
         input.RemoveAxisFeed(ConcreteMixer.Pour, this);
         input.RemoveAxisFeed(ConcreteMixer.Chute, this);
-        input.SetButton(InterfaceButtons.SwitchRegime, false);
     }
 
     /// <summary>The chute's swing that reaches the form: out to the side the form lies on (positive: left).</summary>
@@ -150,8 +145,8 @@ public sealed class ConcreteMixerOperator : IMachineOperator
         {
             return -PourSwing;
         }
-        var toForm = Flat(form.Transform.Position - mixer.Transform.Position);
-        return Vector3.Dot(toForm, Flat(mixer.Transform.Right)) >= 0 ? -PourSwing : PourSwing;
+        var toForm = (form.Transform.Position - mixer.Transform.Position).Flat();
+        return Vector3.Dot(toForm, mixer.Transform.Right.Flat()) >= 0 ? -PourSwing : PourSwing;
     }
 
     /// <summary>Holds the chute's keys towards the swing that reaches the form; true once it is there.</summary>
@@ -183,10 +178,10 @@ public sealed class ConcreteMixerOperator : IMachineOperator
     /// </summary>
     private float HoldLine(SceneObject mixer, Vector3 centre, Vector3 heading, float speed)
     {
-        var forward = Flat(mixer.Transform.Forward);
-        var front = Flat(mixer.Transform.TransformPoint(new Vector3(0, 0, FrontAxle)));
+        var forward = mixer.Transform.Forward.Flat();
+        var front = mixer.Transform.TransformPoint(new Vector3(0, 0, FrontAxle)).Flat();
         var right = new Vector3(heading.Z, 0, -heading.X);
-        var off = Vector3.Dot(front - Flat(centre), right);
+        var off = Vector3.Dot(front - centre.Flat(), right);
         var headingError = MathF.Atan2(Vector3.Dot(Vector3.Cross(forward, heading), Vector3.UnitY), Vector3.Dot(forward, heading));
         var angle = headingError + MathF.Atan2(-LineGain * off, MathF.Abs(speed) + 1);
         return Math.Clamp(angle * 180 / MathF.PI / MaxSteer, -1, 1);
@@ -200,7 +195,7 @@ public sealed class ConcreteMixerOperator : IMachineOperator
             return 0;
         }
         var mouth = mixer.Transform.TransformPoint(MixerChuteRig.MouthAt(SwingFor(mixer, key)));
-        return Vector3.Dot(Flat(form.Transform.Position - mouth), Flat(mixer.Transform.Forward));
+        return Vector3.Dot((form.Transform.Position - mouth).Flat(), mixer.Transform.Forward.Flat());
     }
 
     /// <summary>The form still waiting for this mission's concrete; asked every frame, so it searches into a list kept for it.</summary>
@@ -241,6 +236,4 @@ public sealed class ConcreteMixerOperator : IMachineOperator
         input.SetAxisFeed(DrivingInputs.Horizontal, this, horizontal);
         input.SetAxisFeed(DrivingInputs.Handbrake, this, handbrake);
     }
-
-    private static Vector3 Flat(Vector3 v) => RoadGraph.Flat(v);
 }

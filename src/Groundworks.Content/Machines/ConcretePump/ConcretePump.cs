@@ -20,7 +20,7 @@ public sealed class ConcretePump : IMachine
     public Vehicle Build(MachineRig rig, Transform parent)
     {
         var parts = new ConcretePumpModel(rig.Parts, rig.Trucks).Build("Concrete Pump");
-        var vehicle = rig.Wheeled(parts.Model, Type, new DriveTuning(18000, 45, 1600, 26, 14), parent);
+        var vehicle = rig.Wheeled(parts.Model, Type, new DriveTuning(18000, 40, 1650, 26, 14), parent);
         new ConcretePumpRig(rig.Parts).Wire(vehicle.SceneObject, parts, ConcretePumpRig.DefaultBounds);
         // The working view stands back and high, so the whole unfolded boom and the form under it are in sight.
         if (vehicle.GetComponentInChildren<CameraLogger>(includeInactive: true)?.Transform is { } view)

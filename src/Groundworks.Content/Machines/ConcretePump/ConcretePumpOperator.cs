@@ -1,6 +1,5 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
-using Groundworks.Engine.Input;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
@@ -34,7 +33,8 @@ public sealed class ConcretePumpOperator : IMachineOperator
     private List<(int Section, float Bend)> moves = [];
     private float wait;
     private int step;
-    private string? pressed;
+    private readonly ButtonTaps taps = new();
+    private World? world;
 
     private enum Stage
     {
@@ -48,7 +48,7 @@ public sealed class ConcretePumpOperator : IMachineOperator
         Done,
     }
 
-    private VirtualInput? input;
+    private IControls? input;
 
     public bool TakesOver(AutopilotSituation situation)
     {
@@ -58,18 +58,13 @@ public sealed class ConcretePumpOperator : IMachineOperator
         }
         var form = FormOfMission();
         var wanted = form is null ? PlayerManager.PlayerState.Drive : PlayerManager.PlayerState.NonDrive;
-        return form is not null || situation.Regime != wanted || pressed is not null;
+        return form is not null || situation.Regime != wanted;
     }
 
     public void Operate(AutopilotSituation situation)
     {
-        input = situation.World.Input;
-        if (pressed is not null)
-        {
-            input.SetButton(pressed, false);
-            pressed = null;
-            return;
-        }
+        input = situation.Controls;
+        world = situation.World;
         var pump = situation.Vehicle.GetComponent<PumpController>()!;
         var form = FormOfMission();
         var wanted = form is null ? PlayerManager.PlayerState.Drive : PlayerManager.PlayerState.NonDrive;
@@ -93,17 +88,12 @@ public sealed class ConcretePumpOperator : IMachineOperator
         Work(pump, situation.World.Time.DeltaTime);
     }
 
-    public void Release(VirtualInput input)
+    public void Release(IControls input)
     {
         input.RemoveAxisFeed(ConcretePumpInputs.Turn, this);
         foreach (var boom in ConcretePumpInputs.Booms)
         {
             input.RemoveAxisFeed(boom, this);
-        }
-        if (pressed is not null)
-        {
-            input.SetButton(pressed, false);
-            pressed = null;
         }
     }
 
@@ -117,7 +107,7 @@ public sealed class ConcretePumpOperator : IMachineOperator
             ? form.Transform.TransformPoint(box.Center + new Vector3(0, box.Size.Y / 2, 0))
             : form.Transform.Position;
         var turret = pump.tower!.Position;
-        var reach = RoadGraph.Flat(top - turret).Length();
+        var reach = (top - turret).Flat().Length();
         var height = top.Y + Clearance + ConcretePumpModel.HoseLength - turret.Y;
         var bounds = pump.armsInputs.Select(a => (a.minAngle, a.maxAngle)).ToList();
         var plan = BoomSolver.Solve(reach, height, bounds);
@@ -224,7 +214,7 @@ public sealed class ConcretePumpOperator : IMachineOperator
     {
         var turret = pump.tower!;
         var target = workingOn!.positionFinish!.Position;
-        var away = RoadGraph.Flat(turret.Position - target);
+        var away = (turret.Position - target).Flat();
         // The boom reaches out along the turret's back, so its back must face the form.
         var yaw = MathF.Atan2(away.X, away.Z) * 180 / MathF.PI;
         var error = EulerAnglesError(yaw, turret.EulerAngles.Y);
@@ -242,9 +232,5 @@ public sealed class ConcretePumpOperator : IMachineOperator
     /// <summary>The shorter way round from <paramref name="current"/> to <paramref name="goal"/>, degrees in [-180, 180).</summary>
     private static float EulerAnglesError(float goal, float current) => EulerAngles.Wrap(goal - current + 180) - 180;
 
-    private void Press(string button)
-    {
-        input!.SetButton(button, true);
-        pressed = button;
-    }
+    private void Press(string button) => taps.Tap(world!, input!, button);
 }

@@ -22,7 +22,7 @@ public sealed class ConcretePumpRig(PartBuilder parts)
     public static readonly (float Min, float Max)[] DefaultBounds = [(0, 85), (-120, 176), (-176, 120), (-120, 176)];
 
     public const float SectionSpeed = 18f;
-    public const float TowerSpeed = 20f;
+    public const float TowerSpeed = 10f;
     public const float HoseSpeed = 3f;
     private const int HoseLinks = 8;
 

@@ -58,6 +58,8 @@ public sealed class Excavator : IMachine
         (controller.scoopMinAngle, controller.scoopMaxAngle) = (-150, 125);
         controller.speedOfExcavator = 20;
         controller.speedOfArm = 14;
+        // Quick enough that a curled bucket opened by a held key is empty within two seconds.
+        controller.speedOfScoop = 120;
         controller.towerAxis = ExcavatorInputs.Turn;
         controller.movingVerticalAxis = ExcavatorInputs.TracksDrive;
         controller.movingHorizontalAxis = ExcavatorInputs.TracksTurn;
@@ -87,7 +89,8 @@ public sealed class Excavator : IMachine
 
     public NonDriveInterface[] OperatingControls(SceneObject holder, Vehicle vehicle)
     {
-        var (operating, levers) = ExcavatorControls.Operating(holder);
+        var (operating, levers, readout) = ExcavatorControls.Operating(holder);
+        readout.scoop = vehicle.GetComponent<ScoopController>();
         var controller = vehicle.GetComponent<ExcavatorController>()!;
         (controller.holeArmControls, controller.smallArmControls, controller.scoopControls) = (levers.Boom, levers.Stick, levers.Bucket);
         return [operating];
@@ -111,10 +114,11 @@ public sealed class Excavator : IMachine
         scoop.keyOverTruckGround = InTruckKey;
         scoop.maxAngleToStartDigging = 0;
         scoop.minAngleToStartDigging = -65;
-        // Below the digging range, so no tilt can take a load and empty it in one frame.
-        scoop.maxAngleToEmptyScoop = -110;
+        // The mouth turned below the horizon, either way: far from the digging range, so no tilt can take a load and empty it in one frame.
+        scoop.maxAngleToEmptyScoop = -90;
+        scoop.pourSeconds = 0.4f;
         scoop.groundEffect = Dust(parts.Bucket, rig.Parts.Materials.Earth.Color);
-        scoop.spilledEarth = SpilledHeap(rig, root);
+        scoop.heapMaterial = rig.Parts.Materials.Earth;
         bucket.AddComponent<ScoopTrigger>().scoopController = scoop;
         parts.Tool.SceneObject.AddComponent<Deformer>().Spacing = 0.55f;
         return scoop;
@@ -139,20 +143,6 @@ public sealed class Excavator : IMachine
         effect.EndColor = earth.WithAlpha(0);
         effect.ShapeRadius = 0.4f;
         return effect;
-    }
-
-    /// <summary>The heap left where earth is emptied on the ground: a hidden template the bucket copies.</summary>
-    private static EarthHeap SpilledHeap(MachineRig rig, SceneObject root)
-    {
-        var template = rig.Parts.World.CreateObject("Spilled Earth", root.Transform);
-        template.Transform.SetParent(null);
-        var heap = template.AddComponent<EarthHeap>();
-        heap.model = rig.Parts.Shape(PrimitiveType.Sphere, template.Transform, "Heap", Vector3.Zero, Vector3.One, rig.Parts.Materials.Earth, Vector3.Zero).Transform;
-        heap.fullScale = new Vector3(2.6f, 1.4f, 2.6f);
-        heap.fullLoads = 4;
-        heap.model.SceneObject.SetActive(false);
-        template.SetActive(false);
-        return heap;
     }
 
     /// <summary>Points the earth-delivery zones of the level's truck beds at this bucket.</summary>

@@ -18,22 +18,23 @@ public static class ExcavatorControls
     /// <summary>The levers, in the order boom, stick, bucket.</summary>
     public sealed record Levers(Slider Boom, Slider Stick, Slider Bucket);
 
-    /// <summary>The operating set: the three levers, the tower's joystick and the help line.</summary>
-    public static (NonDriveInterface Set, Levers Levers) Operating(SceneObject holder)
+    /// <summary>The operating set: the three levers, the tower's joystick, the help line and the bucket's readout.</summary>
+    public static (NonDriveInterface Set, Levers Levers, BucketReadout Readout) Operating(SceneObject holder)
     {
         var operating = InterfaceKit.Fill(holder, "Arm Controls");
         var levers = new Levers(
-            Lever(operating, "Boom", -270),
-            Lever(operating, "Stick", -160),
-            Lever(operating, "Bucket", -50));
+            Lever(operating, "Boom", -270, ExcavatorInputs.Boom),
+            Lever(operating, "Stick", -160, ExcavatorInputs.Stick),
+            Lever(operating, "Bucket", -50, ExcavatorInputs.Bucket));
         TowerJoystick(operating);
         OperatingWidgets.HelpLine(operating, ExcavatorInputs.OperatingHelp);
+        var readout = Readout(operating);
         operating.SetActive(false);
-        return (new NonDriveInterface { changeCamera = true, nonDriveParts = [operating] }, levers);
+        return (new NonDriveInterface { changeCamera = true, nonDriveParts = [operating] }, levers, readout);
     }
 
-    /// <summary>A vertical lever that rests in the middle and moves its part only while held at the top or bottom.</summary>
-    private static Slider Lever(SceneObject parent, string name, float x)
+    /// <summary>A vertical lever that rests in the middle, moves its part as far as it is pushed, and shows its keys' push.</summary>
+    private static Slider Lever(SceneObject parent, string name, float x, string axis)
     {
         var lever = InterfaceKit.Panel(parent, name + " Lever", BottomRight, new Vector2(76, 240), InterfaceKit.PanelColor, new Vector2(x, -30));
         var track = InterfaceKit.Box(lever, "Track", new Vector2(0.5f, 0.5f), new Vector2(14, 170));
@@ -44,9 +45,19 @@ public static class ExcavatorControls
         slider.HandleRect = handle.GetComponent<RectTransform>();
         slider.Value = ManipulatorScrollbar.Rest;
         lever.AddComponent<ManipulatorScrollbar>();
+        lever.AddComponent<LeverAxis>().axis = axis;
         var caption = InterfaceKit.Box(lever, "Caption", new Vector2(0.5f, 0), new Vector2(100, 30), new Vector2(0, -34));
         InterfaceKit.Label(caption, "Text", name.ToUpperInvariant(), 20, InterfaceKit.AccentColor);
         return slider;
+    }
+
+    /// <summary>A line beside the levers: the bucket's fill and the truck bed's load.</summary>
+    private static BucketReadout Readout(SceneObject parent)
+    {
+        var panel = InterfaceKit.Panel(parent, "Bucket Readout", new Vector2(0.5f, 0), new Vector2(240, 32), InterfaceKit.PanelColor, new Vector2(0, 24));
+        var readout = panel.AddComponent<BucketReadout>();
+        readout.text = InterfaceKit.Label(panel, "Text", "", 18, InterfaceKit.InkColor);
+        return readout;
     }
 
     private static void TowerJoystick(SceneObject parent)

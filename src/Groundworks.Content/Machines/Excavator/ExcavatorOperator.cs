@@ -1,9 +1,7 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
-using Groundworks.Engine.Input;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
-using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
@@ -26,7 +24,6 @@ public sealed class ExcavatorOperator : IMachineOperator
     private const float ArrivedDistance = 1.2f;
     private const float LookAhead = 5f;
     private const float DirectDistance = 30f;
-    private const float RegimeClickPause = 0.5f;
     private const float PressSeconds = 0.5f;
     private static readonly float[] DigOffsets = [0f, 9f, -9f, 4.5f, -4.5f];
 
@@ -37,7 +34,7 @@ public sealed class ExcavatorOperator : IMachineOperator
     private Vector3? plannedGoal;
     private Step step;
     private float stepTime;
-    private float sinceClick = RegimeClickPause;
+    private readonly ButtonTaps taps = new();
     private int digs;
 
     private enum Step
@@ -57,20 +54,19 @@ public sealed class ExcavatorOperator : IMachineOperator
     {
         var world = situation.World;
         var dt = world.Time.DeltaTime;
-        sinceClick += dt;
         var machine = situation.Vehicle;
         var goal = situation.Navigator!.Transform.Position;
         var digZone = Managers.Missions?.thisMission?.positionFinish is { } finish && finish.SceneObject.CompareTag(SceneTags.CorrectZone) ? finish : null;
-        var wantsWork = digZone is not null && Flat(goal - machine.Transform.Position).Length() <= WorkDistance;
+        var wantsWork = digZone is not null && (goal - machine.Transform.Position).Flat().Length() <= WorkDistance;
         var operating = situation.Regime == PlayerManager.PlayerState.NonDrive;
         if (wantsWork != operating)
         {
-            Feed(world.Input, ExcavatorInputs.TracksDrive, 0);
-            Feed(world.Input, ExcavatorInputs.TracksTurn, 0);
+            Feed(situation.Controls, ExcavatorInputs.TracksDrive, 0);
+            Feed(situation.Controls, ExcavatorInputs.TracksTurn, 0);
             var body = machine.GetComponent<Rigidbody>();
-            if (sinceClick >= RegimeClickPause && (body is null || body.IsKinematic || body.Velocity.Length() < ExcavatorController.HoldSpeed))
+            if (body is null || body.IsKinematic || body.Velocity.Length() < ExcavatorController.HoldSpeed)
             {
-                ClickRegimeButton(world);
+                taps.Tap(world, situation.Controls, InterfaceButtons.SwitchRegime);
             }
             return;
         }
@@ -84,7 +80,7 @@ public sealed class ExcavatorOperator : IMachineOperator
         }
     }
 
-    public void Release(VirtualInput input)
+    public void Release(IControls input)
     {
         foreach (var axis in held)
         {
@@ -92,46 +88,33 @@ public sealed class ExcavatorOperator : IMachineOperator
         }
     }
 
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
-
     private static float Yaw(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180 / MathF.PI;
 
-    private static float DeltaAngle(float from, float to)
-    {
-        var d = (to - from) % 360;
-        return d > 180 ? d - 360 : d < -180 ? d + 360 : d;
-    }
+    private static float DeltaAngle(float from, float to) => EulerAngles.Signed(to - from);
 
     /// <summary>Full push towards <paramref name="target"/>, easing off within <paramref name="ease"/> degrees of it.</summary>
     private static float Towards(float angle, float target, float ease = 6f) => Math.Clamp((target - angle) / ease, -1f, 1f);
 
-    /// <summary>Clicks the on-screen regime button, as a player's tap would.</summary>
-    private void ClickRegimeButton(World world)
-    {
-        sinceClick = 0;
-        world.FindObjectsOfType<SwitchRegimeButton>().FirstOrDefault()?.GetComponent<Button>()?.OnClick.Invoke();
-    }
-
-    private void Feed(VirtualInput input, string axis, float value) => input.SetAxisFeed(axis, this, value);
+    private void Feed(IControls input, string axis, float value) => input.SetAxisFeed(axis, this, value);
 
     /// <summary>Follows the planned road path on the tracks: turns on the spot towards the next point, then drives.</summary>
     private void Drive(AutopilotSituation situation, Vector3 goal)
     {
-        var input = situation.World.Input;
+        var input = situation.Controls;
         var t = situation.Vehicle.Transform;
         if (plannedGoal is not { } planned || Vector3.Distance(planned, goal) > 1f)
         {
             // Near goals (inside the site) are driven to straight; far ones along the roads.
-            path = Flat(goal - t.Position).Length() < DirectDistance ? [] : planner.Plan(t.Position, goal, t.Forward);
+            path = (goal - t.Position).Flat().Length() < DirectDistance ? [] : planner.Plan(t.Position, goal, t.Forward);
             path.Add(goal);
             plannedGoal = goal;
         }
-        while (path.Count > 1 && Flat(path[0] - t.Position).Length() < LookAhead)
+        while (path.Count > 1 && (path[0] - t.Position).Flat().Length() < LookAhead)
         {
             path.RemoveAt(0);
         }
-        var aim = Flat(path[0] - t.Position);
-        var left = Flat(goal - t.Position).Length();
+        var aim = (path[0] - t.Position).Flat();
+        var left = (goal - t.Position).Flat().Length();
         var error = DeltaAngle(Yaw(t.Forward), Yaw(aim));
         Feed(input, ExcavatorInputs.TracksTurn, Math.Clamp(error / 20f, -1f, 1f));
         var throttle = MathF.Abs(error) > 35 || left < ArrivedDistance ? 0 : Math.Clamp(left / 3f, 0.35f, 1f);
@@ -147,7 +130,7 @@ public sealed class ExcavatorOperator : IMachineOperator
         {
             return;
         }
-        var input = situation.World.Input;
+        var input = situation.Controls;
         stepTime += dt;
         var towerYaw = tower.EulerAngles.Y;
         var boomAngle = ExcavatorController.JointAngle(boom);
@@ -158,7 +141,7 @@ public sealed class ExcavatorOperator : IMachineOperator
         {
             case Step.Aim:
             {
-                var target = Yaw(Flat(zone - tower.Position)) + DigOffsets[digs % DigOffsets.Length];
+                var target = Yaw((zone - tower.Position).Flat()) + DigOffsets[digs % DigOffsets.Length];
                 turn = Towards(DeltaAngle(target, towerYaw), 0);
                 boomPush = Towards(boomAngle, 20);
                 stickPush = Towards(stickAngle, StickFor(20, DigReach));
@@ -236,10 +219,10 @@ public sealed class ExcavatorOperator : IMachineOperator
 
     /// <summary>The truck's bed when the mission counts earth in a truck, else a spot beside the pit, to the left of it.</summary>
     private float DumpYaw(AutopilotSituation situation, Transform tower, Vector3 zone) =>
-        TruckBed(situation) is { } bed ? Yaw(Flat(bed - tower.Position)) : Yaw(Flat(zone - tower.Position)) - 75;
+        TruckBed(situation) is { } bed ? Yaw((bed - tower.Position).Flat()) : Yaw((zone - tower.Position).Flat()) - 75;
 
     private float DumpReach(AutopilotSituation situation, Transform tower) =>
-        TruckBed(situation) is { } bed ? Flat(bed - tower.Position).Length() : DigReach;
+        TruckBed(situation) is { } bed ? (bed - tower.Position).Flat().Length() : DigReach;
 
     /// <summary>Where the truck's bed is when the mission loads a truck; searched every frame, into a list kept for it.</summary>
     private Vector3? TruckBed(AutopilotSituation situation)

@@ -54,14 +54,14 @@ public sealed class MobileCrane : IMachine
         crane.trossAnchor = parts.Head;
         crane.tross = parts.Cable;
         crane.hook = parts.Hook;
+        crane.rope = parts.Hook.GetComponent<RopeJoint>();
         crane.towerAxis = Turn;
-        crane.speedOfVehicle = 15;
+        crane.speedOfVehicle = 9;
         crane.speedOfTelecsopic = 1.5f;
         crane.speedOfLifting = 8;
         var sounds = root.World.CreateObject("Crane Sounds", root.Transform);
         crane.hydraulicSound = Loop(sounds, "Hydraulics", SoundGenerator.Hydraulic(), 0.55f);
         crane.winchSound = Loop(sounds, "Winch", SoundGenerator.Winch(), 0.45f);
-        parts.Cable.SceneObject.AddComponent<CablePendulum>();
         var line = parts.Cable.SceneObject.AddComponent<LineRenderer>();
         line.Width = 0.05f;
         line.Color = new Color(0.1f, 0.1f, 0.11f);
@@ -108,12 +108,12 @@ public sealed class MobileCrane : IMachine
 
     public IMachineOperator? CreateOperator() => new MobileCraneOperator();
 
-    /// <summary>The hook: a kinematic body the crane moves, its trigger tagged for the pieces, and its controller.</summary>
+    /// <summary>The hook: a body hanging on a rope from the boom head, its trigger tagged for the pieces, and its controller.</summary>
     private static HookController Hook(MobileCraneParts parts, CargoModels cargo)
     {
         var hook = parts.Hook.SceneObject;
         hook.Tag = CargoModels.HookTag;
-        hook.AddComponent<Rigidbody>().IsKinematic = true;
+        CargoModels.HangOnRope(hook, parts.Cable, MobileCraneModel.StartingCable);
         var volume = hook.AddComponent<SphereCollider>();
         volume.Radius = CargoModels.HookRadius;
         volume.IsTrigger = true;

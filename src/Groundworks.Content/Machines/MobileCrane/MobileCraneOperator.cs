@@ -1,8 +1,7 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
-using Groundworks.Engine.Input;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
-using Groundworks.Engine.UI;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.UI;
@@ -24,6 +23,10 @@ public sealed class MobileCraneOperator : IMachineOperator
     private const float LengthTolerance = 0.12f;
     private const float YawTolerance = 1.2f;
 
+    /// <summary>How close to its goal, in degrees and metres, a lever starts easing off.</summary>
+    private const float AngleEase = 4f;
+    private const float LengthEase = 0.6f;
+
     /// <summary>How far the hook may hang off its target, and still swing, when lowering starts.</summary>
     private const float AimTolerance = 0.35f;
 
@@ -36,6 +39,7 @@ public sealed class MobileCraneOperator : IMachineOperator
     private const float FullTurnAt = 12f;
 
     private readonly CargoTargets targets = new();
+    private readonly ButtonTaps taps = new();
     private bool lowering;
 
     /// <summary>Crane work without a place to drive to, while a piece waits for a free slot or a load for its slot.</summary>
@@ -49,11 +53,11 @@ public sealed class MobileCraneOperator : IMachineOperator
     public void Operate(AutopilotSituation situation)
     {
         var world = situation.World;
-        var input = world.Input;
+        var input = situation.Controls;
         if (situation.Regime != PlayerManager.PlayerState.NonDrive)
         {
             Release(input);
-            world.FindObjectOfType<SwitchRegimeButton>()?.GetComponent<Button>()?.OnClick.Invoke();
+            taps.Tap(world, input, InterfaceButtons.SwitchRegime);
             return;
         }
         var crane = situation.Vehicle.GetComponent<CraneController>()!;
@@ -67,13 +71,13 @@ public sealed class MobileCraneOperator : IMachineOperator
         var (angle, length) = Pose(crane, aim);
         var yawError = YawError(crane, aim);
         Feed(input, MobileCrane.Turn, Math.Clamp(yawError / FullTurnAt, -1, 1));
-        Feed(input, MobileCrane.Boom, Lever(BoomAngle(crane) - angle, AngleTolerance));
-        Feed(input, MobileCrane.Telescope, Lever(BoomLength(crane) - length, LengthTolerance));
+        Feed(input, MobileCrane.Boom, Lever(BoomAngle(crane) - angle, AngleTolerance, AngleEase));
+        Feed(input, MobileCrane.Telescope, Lever(BoomLength(crane) - length, LengthTolerance, LengthEase));
         var aligned = MathF.Abs(yawError) < YawTolerance
             && MathF.Abs(BoomAngle(crane) - angle) < AngleTolerance * 2
             && MathF.Abs(BoomLength(crane) - length) < LengthTolerance * 2;
-        var hookOff = Flat(crane.hook.Position - aim);
-        var swing = crane.tross!.GetComponent<CablePendulum>()?.SwingSpeed ?? 0;
+        var hookOff = (crane.hook.Position - aim).Flat();
+        var swing = (crane.hook.GetComponent<Rigidbody>()?.Velocity ?? default).Flat().Length();
         if (!aligned)
         {
             lowering = false;
@@ -83,11 +87,11 @@ public sealed class MobileCraneOperator : IMachineOperator
             lowering = true;
         }
         // Up to the carrying height unless lowering onto the target; hauling in stops at the boom head by itself.
-        var cable = crane.tross.LocalScale.Y;
+        var cable = crane.tross!.LocalScale.Y;
         Feed(input, MobileCrane.Cable, lowering ? -1 : cable > CarryCable ? 1 : 0);
     }
 
-    public void Release(VirtualInput input)
+    public void Release(IControls input)
     {
         lowering = false;
         foreach (var axis in new[] { MobileCrane.Turn, MobileCrane.Boom, MobileCrane.Telescope, MobileCrane.Cable })
@@ -96,7 +100,7 @@ public sealed class MobileCraneOperator : IMachineOperator
         }
     }
 
-    private void Feed(VirtualInput input, string axis, float value)
+    private void Feed(IControls input, string axis, float value)
     {
         if (value == 0)
         {
@@ -108,8 +112,12 @@ public sealed class MobileCraneOperator : IMachineOperator
         }
     }
 
-    /// <summary>Holds a lever towards closing <paramref name="excess"/> (current minus wanted), at rest within <paramref name="tolerance"/>.</summary>
-    private static float Lever(float excess, float tolerance) => excess > tolerance ? -1 : excess < -tolerance ? 1 : 0;
+    /// <summary>
+    /// Pushes a lever towards closing <paramref name="excess"/> (current minus wanted): fully while far, less within
+    /// <paramref name="ease"/> so a late reaction does not overshoot, at rest within <paramref name="tolerance"/>.
+    /// </summary>
+    private static float Lever(float excess, float tolerance, float ease) =>
+        MathF.Abs(excess) <= tolerance ? 0 : Math.Clamp(-excess / ease, -1f, 1f);
 
     private bool HasWork(World world, CraneController crane) =>
         crane.hook?.GetComponent<HookController>() is { } hook
@@ -124,7 +132,7 @@ public sealed class MobileCraneOperator : IMachineOperator
     {
         var tower = crane.tower!.Transform;
         var pivotBehind = -MobileCraneModel.BoomPivot.Z;
-        var reach = Flat(aim - tower.Position).Length() + pivotBehind;
+        var reach = (aim - tower.Position).Flat().Length() + pivotBehind;
         var shortest = MobileCraneModel.RetractedLength;
         var longest = shortest + MobileCraneModel.SectionTravel * crane.telescopicArms.Length;
         var length = Math.Clamp(reach / MathF.Cos(PreferredAngle * MathF.PI / 180), shortest, longest);
@@ -135,16 +143,12 @@ public sealed class MobileCraneOperator : IMachineOperator
     private static float YawError(CraneController crane, Vector3 aim)
     {
         var tower = crane.tower!.Transform;
-        var to = Flat(aim - tower.Position);
+        var to = (aim - tower.Position).Flat();
         var wanted = MathF.Atan2(to.X, to.Z) * 180 / MathF.PI;
-        return EulerAngles.Wrap(wanted - tower.EulerAngles.Y + 180) - 180;
+        return EulerAngles.Signed(wanted - tower.EulerAngles.Y);
     }
 
-    private static float BoomAngle(CraneController crane)
-    {
-        var z = crane.holeCrane!.LocalEulerAngles.Z;
-        return z > 180 ? z - 360 : z;
-    }
+    private static float BoomAngle(CraneController crane) => EulerAngles.Signed(crane.holeCrane!.LocalEulerAngles.Z);
 
     private static float BoomLength(CraneController crane)
     {
@@ -156,6 +160,4 @@ public sealed class MobileCraneOperator : IMachineOperator
         }
         return length;
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

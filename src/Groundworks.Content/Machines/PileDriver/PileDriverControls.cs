@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Scenes;
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Machines;
@@ -17,6 +18,7 @@ public static class PileDriverControls
 
     private static readonly Vector2 BottomLeft = new(0, 1);
     private static readonly Vector2 BottomRight = new(1, 1);
+    private static readonly Vector2 TopRight = new(1, 0);
 
     /// <summary>The operating set: the levers, the tower's joystick and the help line; the controller gets the levers.</summary>
     public static NonDriveInterface[] Build(SceneObject holder, PileDriverController controller)
@@ -26,12 +28,38 @@ public static class PileDriverControls
         controller.hookCraneControl = Lever(holder, "Hook Lever", "HOOK", "OUT", 2, PileDriverInputs.Hook);
         var tower = OperatingWidgets.Joystick(holder, "Tower Joystick", BottomLeft, new Vector2(30, -30), PileDriverInputs.Turn, "", "TURN").SceneObject;
         var help = OperatingWidgets.HelpLine(holder, HelpText);
-        SceneObject[] parts = [controller.drillControls.SceneObject, controller.tubeControls.SceneObject, controller.hookCraneControl.SceneObject, tower, help];
+        var readout = Readout(holder, controller);
+        SceneObject[] parts = [controller.drillControls.SceneObject, controller.tubeControls.SceneObject, controller.hookCraneControl.SceneObject, tower, help, readout];
         foreach (var part in parts)
         {
             part.SetActive(false);
         }
         return [new NonDriveInterface { changeCamera = true, nonDriveParts = parts }];
+    }
+
+    /// <summary>The lines at the top, between the mission line and the map: the auger's depth against the target, the tube, and a locked turn.</summary>
+    private static SceneObject Readout(SceneObject holder, PileDriverController controller)
+    {
+        const float width = 370, line = 26;
+        var panel = InterfaceKit.Panel(holder, "Pile Readout", TopRight, new Vector2(width, 3 * line + 12), InterfaceKit.ShadeColor, new Vector2(-225, 124));
+        var readout = panel.AddComponent<PileDriverReadout>();
+        readout.controller = controller;
+        readout.depth = Line(panel, "Depth", 0, new Vector2(0, 0), width / 2, line, Alignment.MiddleLeft);
+        readout.target = Line(panel, "Target", 0, new Vector2(width / 2, 0), width / 2 - 20, line, Alignment.MiddleLeft);
+        readout.tube = Line(panel, "Tube", 1, Vector2.Zero, width - 20, line, Alignment.MiddleLeft);
+        readout.turn = Line(panel, "Turn", 2, Vector2.Zero, width - 20, line, Alignment.MiddleLeft);
+        readout.turn.Color = InterfaceKit.AccentColor;
+        return panel;
+    }
+
+    private static Text Line(SceneObject panel, string name, int row, Vector2 shift, float width, float height, Alignment alignment)
+    {
+        var box = InterfaceKit.Box(panel, name, new Vector2(0, 0), new Vector2(width, height), new Vector2(10, 6 + row * height) + shift);
+        var text = InterfaceKit.Label(box, "Text", "", 17, InterfaceKit.InkColor, alignment);
+        text.BestFit = true;
+        text.MaxFontSize = 17;
+        text.MinFontSize = 11;
+        return text;
     }
 
     /// <summary>A spring-back lever at <paramref name="slot"/> from the left of the three: up is 1, down is 0.</summary>

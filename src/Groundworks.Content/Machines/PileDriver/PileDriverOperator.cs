@@ -1,6 +1,5 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
-using Groundworks.Engine.Input;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
@@ -24,8 +23,6 @@ public sealed class PileDriverOperator : IMachineOperator
 
     private const float Misplaced = 0.9f;
     private const float AimTolerance = 0.4f;
-    private const float RegimePressSeconds = 0.8f;
-    private const float RegimeHoldSeconds = 0.1f;
 
     /// <summary>How high the drill's tip rises over a standing tube before the mast swings over it.</summary>
     private const float Clearance = 0.5f;
@@ -33,14 +30,9 @@ public sealed class PileDriverOperator : IMachineOperator
     private static readonly string[] Axes =
         [PileDriverInputs.Turn, PileDriverInputs.TracksDrive, PileDriverInputs.TracksTurn, PileDriverInputs.Drill, PileDriverInputs.Carrier];
 
-    /// <summary>The pointer the operator taps the screen with, clear of the mouse's.</summary>
-    private const int Finger = 17;
-
     private readonly List<TubeController> tubes = [];
     private bool placed;
-    private Vector2? pressedAt;
-    private World? tapped;
-    private float sinceRegimePress = RegimePressSeconds;
+    private readonly ButtonTaps taps = new();
 
     public bool TakesOver(AutopilotSituation situation) =>
         situation.VehicleType == VehicleType.PileDriver && situation.Vehicle.GetComponent<PileDriverController>() is not null
@@ -48,7 +40,7 @@ public sealed class PileDriverOperator : IMachineOperator
 
     public void Operate(AutopilotSituation situation)
     {
-        var input = situation.World.Input;
+        var input = situation.Controls;
         var controls = new Controls();
         var controller = situation.Vehicle.GetComponent<PileDriverController>()!;
         var mission = Managers.Missions!.thisMission!;
@@ -57,9 +49,8 @@ public sealed class PileDriverOperator : IMachineOperator
         var stand = pile is null ? finish.Position : pile.Position - new Vector3(0, 0, PileDriverModel.Reach);
         var body = situation.Vehicle.GetComponent<Rigidbody>();
         var speed = body is null ? 0 : body.Velocity.Length();
-        var off = Flat(stand - situation.Vehicle.Transform.Position).Length();
+        var off = (stand - situation.Vehicle.Transform.Position).Flat().Length();
         placed = placed ? off < Misplaced : off < Placed && speed < 0.2f;
-        sinceRegimePress += situation.World.Time.DeltaTime;
         var operating = situation.Regime == PlayerManager.PlayerState.NonDrive;
 
         if (!placed)
@@ -70,14 +61,14 @@ public sealed class PileDriverOperator : IMachineOperator
             }
             else if (Stow(controller, ref controls))
             {
-                PressRegime(situation.World, speed);
+                PressRegime(situation, speed);
             }
         }
         else if (pile is not null)
         {
             if (!operating)
             {
-                PressRegime(situation.World, speed);
+                PressRegime(situation, speed);
             }
             else if (FindTube(situation.World, mission.key) is { } tube)
             {
@@ -89,23 +80,13 @@ public sealed class PileDriverOperator : IMachineOperator
             }
         }
         Feed(input, controls);
-        if (pressedAt is { } point && sinceRegimePress > RegimeHoldSeconds)
-        {
-            situation.World.Interface.PointerUp(Finger, point);
-            pressedAt = null;
-        }
     }
 
-    public void Release(VirtualInput input)
+    public void Release(IControls input)
     {
         foreach (var axis in Axes)
         {
             input.RemoveAxisFeed(axis, this);
-        }
-        if (pressedAt is { } point)
-        {
-            tapped?.Interface.PointerUp(Finger, point);
-            pressedAt = null;
         }
     }
 
@@ -115,7 +96,7 @@ public sealed class PileDriverOperator : IMachineOperator
         public float Drive, Steer, Turn, Drill, Carrier;
     }
 
-    private void Feed(VirtualInput input, Controls c)
+    private void Feed(IControls input, Controls c)
     {
         input.SetAxisFeed(PileDriverInputs.TracksDrive, this, c.Drive);
         input.SetAxisFeed(PileDriverInputs.TracksTurn, this, c.Steer);
@@ -124,17 +105,13 @@ public sealed class PileDriverOperator : IMachineOperator
         input.SetAxisFeed(PileDriverInputs.Carrier, this, c.Carrier);
     }
 
-    /// <summary>A tap on the regime button, once the machine stands still and the last tap has had its effect.</summary>
-    private void PressRegime(World world, float speed)
+    /// <summary>A tap on the regime key, once the machine stands still and the last tap has had its effect.</summary>
+    private void PressRegime(AutopilotSituation situation, float speed)
     {
-        if (sinceRegimePress < RegimePressSeconds || speed > 0.3f || world.FindObjectOfType<SwitchRegimeButton>() is not { } button)
+        if (speed <= 0.3f)
         {
-            return;
+            taps.Tap(situation.World, situation.Controls, InterfaceButtons.SwitchRegime);
         }
-        tapped = world;
-        pressedAt = world.Interface.ScreenRectOf(button.SceneObject).Center;
-        world.Interface.PointerDown(Finger, pressedAt.Value);
-        sinceRegimePress = 0;
     }
 
     /// <summary>Turns on the spot towards the stand, then runs at it, slower as it comes close; nothing pressed holds it on its brake.</summary>
@@ -144,8 +121,8 @@ public sealed class PileDriverOperator : IMachineOperator
         {
             return;
         }
-        var to = Flat(stand - machine.Position);
-        var error = Angle(Bearing(to) - machine.EulerAngles.Y);
+        var to = (stand - machine.Position).Flat();
+        var error = EulerAngles.Signed(Bearing(to) - machine.EulerAngles.Y);
         if (MathF.Abs(error) > 12f)
         {
             c.Steer = MathF.Sign(error);
@@ -215,7 +192,7 @@ public sealed class PileDriverOperator : IMachineOperator
     }
 
     private static float AimError(PileDriverController controller, Vector3 target) =>
-        Angle(Bearing(Flat(target - controller.tower!.Position)) - controller.tower.EulerAngles.Y);
+        EulerAngles.Signed(Bearing((target - controller.tower!.Position).Flat()) - controller.tower.EulerAngles.Y);
 
     private static float TipHeight(PileDriverController controller) => controller.drill!.LocalPosition.Y - PileDriverController.TerrainLevel;
 
@@ -233,15 +210,6 @@ public sealed class PileDriverOperator : IMachineOperator
         return null;
     }
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
-
     /// <summary>The yaw, in degrees, that faces along <paramref name="direction"/>.</summary>
     private static float Bearing(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
-
-    /// <summary>An angle folded into (-180, 180].</summary>
-    private static float Angle(float degrees)
-    {
-        degrees %= 360f;
-        return degrees > 180f ? degrees - 360f : degrees <= -180f ? degrees + 360f : degrees;
-    }
 }

@@ -20,7 +20,7 @@ namespace Groundworks.Content.Machines;
 /// </summary>
 public sealed class TowerCrane : IMachine
 {
-    public const float JibSpeed = 12f;
+    public const float JibSpeed = 7f;
     public const float TrolleySpeed = 4f;
     public const float CableSpeed = 4f;
     public const float NearestReach = 4f;

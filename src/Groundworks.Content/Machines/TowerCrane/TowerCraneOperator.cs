@@ -1,6 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
-using Groundworks.Engine.Input;
+using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Vehicles;
@@ -36,7 +36,7 @@ public sealed class TowerCraneOperator : IMachineOperator
 
     public void Operate(AutopilotSituation situation)
     {
-        var input = situation.World.Input;
+        var input = situation.Controls;
         var crane = situation.Vehicle.GetComponent<CraneTowerController>()!;
         if (crane.tower is not { } jib || crane.hookModel is not { } hook || Target(situation, crane) is not { } target)
         {
@@ -45,10 +45,10 @@ public sealed class TowerCraneOperator : IMachineOperator
         }
         var loaded = IsLoaded(crane);
         var foot = situation.Vehicle.Transform.Position;
-        var toTarget = Flat(target - jib.Position);
-        var yawError = Wrap(MathF.Atan2(toTarget.X, toTarget.Z) * 180f / MathF.PI - jib.EulerAngles.Y);
+        var toTarget = (target - jib.Position).Flat();
+        var yawError = EulerAngles.Signed(MathF.Atan2(toTarget.X, toTarget.Z) * 180f / MathF.PI - jib.EulerAngles.Y);
         var reachError = Math.Clamp(toTarget.Length(), crane.hookBase.minLength, crane.hookBase.maxLength) - crane.SignedTrolleyTravel;
-        var offTarget = Flat(target - hook.Position).Length();
+        var offTarget = (target - hook.Position).Flat().Length();
         var hookHeight = hook.Position.Y - foot.Y;
 
         // Taking or setting down a load ends a descent; so does drifting off the target.
@@ -84,7 +84,7 @@ public sealed class TowerCraneOperator : IMachineOperator
         Feed(input, TowerCraneInputs.Cable, cable);
     }
 
-    public void Release(VirtualInput input)
+    public void Release(IControls input)
     {
         lowering = false;
         foreach (var axis in new[] { TowerCraneInputs.Turn, TowerCraneInputs.Trolley, TowerCraneInputs.Cable })
@@ -105,7 +105,7 @@ public sealed class TowerCraneOperator : IMachineOperator
 
     private static bool IsLoaded(CraneTowerController crane) => crane.hookModel?.GetComponent<HookController>() is { IsLoaded: true };
 
-    private void Feed(VirtualInput input, string axis, float value)
+    private void Feed(IControls input, string axis, float value)
     {
         if (value == 0)
         {
@@ -116,8 +116,4 @@ public sealed class TowerCraneOperator : IMachineOperator
             input.SetAxisFeed(axis, this, value);
         }
     }
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
-
-    private static float Wrap(float degrees) => ((degrees % 360) + 540) % 360 - 180;
 }
