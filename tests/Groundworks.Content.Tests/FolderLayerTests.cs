@@ -15,7 +15,7 @@ public sealed class FolderLayerTests
         "Machines/Excavator/BucketReadout.cs", "Machines/Excavator/Excavator.cs",
         "Machines/Excavator/ExcavatorControls.cs", "Machines/MachineRig.cs",
         "Machines/MobileCrane/MobileCrane.cs", "Machines/PileDriver/PileDriverControls.cs",
-        "Machines/PileDriver/PilePropsBuilder.cs", "Machines/TowerCrane/TowerCrane.cs",
+        "Machines/PileDriver/PileDriverReadout.cs", "Machines/PileDriver/PilePropsBuilder.cs", "Machines/TowerCrane/TowerCrane.cs",
         "Machines/TowerCrane/TowerCraneControls.cs", "Machines/TrackControls.cs",
 
         // The autopilot's driver hands a machine to the operator its catalogue entry makes.
