@@ -81,6 +81,9 @@ public sealed class CrossPromoBannerTests : IDisposable
             ["/zip-bomb.txt"] = List("{/zip-bomb.png};com.lumenquarry.digger\n"),
             // Within the download's size, a full-size picture's header, and data that inflates to three times what it needs.
             ["/zip-bomb.png"] = Answer("image/png", PngWriter.ZipBomb(CrossPromoBanner.MaxPictureSide, CrossPromoBanner.MaxPictureSide, 48L << 20)),
+            ["/largest.txt"] = List("{/largest.png};com.lumenquarry.digger\n"),
+            // The largest picture taken, its data exactly what its size needs: slow to decode, but sound.
+            ["/largest.png"] = Answer("image/png", PngWriter.ZipBomb(CrossPromoBanner.MaxPictureSide, CrossPromoBanner.MaxPictureSide, 2048L * (1 + 2048 * 4))),
         };
     }
 
@@ -186,29 +189,36 @@ public sealed class CrossPromoBannerTests : IDisposable
         Assert.DoesNotContain(log.Captured, e => e.Level == LogLevel.Error);
     }
 
-    [Fact]
-    public async Task AZipBombPictureIsRefusedWhileEveryFrameRunsOnInTime()
+    [Theory]
+    [InlineData("/zip-bomb.txt", false)]
+    [InlineData("/largest.txt", true)]
+    public async Task AZipBombIsRefusedAndTheLargestPictureShownWhileEveryFrameRunsOnInTime(string list, bool shown)
     {
         // A good banner first, so the frames measured below pay no first-time costs of the banner's own code.
         await SettleAsync();
         Assert.True(canvas.Enabled);
         canvas.Enabled = false;
         image.Picture = null;
-        banner.bannerServerURL = server.Address("/zip-bomb.txt");
+        banner.bannerServerURL = server.Address(list);
         banner.Show();
 
-        // Frames run back to back while the picture comes and is inflated elsewhere; none may wait for it.
+        // Between frames the test waits for whatever the banner waits for, so a frame that waited itself (for the
+        // download, the parse or the inflating and decoding) would show in its own time.
         var longest = TimeSpan.Zero;
-        for (var frame = 0; frame < 20_000_000 && !log.Contains(LogLevel.Warning, "cannot be shown"); frame++)
+        for (var frame = 0; frame < 600 && !log.Contains(LogLevel.Warning, "cannot be shown") && image.Picture is null; frame++)
         {
             runner.Step();
             longest = TimeSpan.FromTicks(Math.Max(longest.Ticks, world.Time.LastFrameDuration.Ticks));
+            if (banner.PendingWork is { IsCompleted: false } work)
+            {
+                await work.WaitAsync(TimeLimit * 2);
+            }
         }
 
-        Assert.True(log.Contains(LogLevel.Warning, "inflates to more than"), string.Join("\n", log.Captured.Select(e => e.Message)));
+        Assert.Equal(!shown, log.Contains(LogLevel.Warning, "inflates to more than"));
         Assert.True(longest < TimeSpan.FromMilliseconds(20), $"the longest frame took {longest.TotalMilliseconds:0.0} ms");
-        Assert.Null(image.Picture);
-        Assert.False(canvas.Enabled);
+        Assert.Equal(shown, image.Picture is { Width: CrossPromoBanner.MaxPictureSide });
+        Assert.Equal(shown, canvas.Enabled);
     }
 
     [Fact]
