@@ -42,7 +42,11 @@ public sealed class ConcretePuddles : Behaviour
     /// <summary>The puddles join the scene's lists while the level loads, not when the first one is laid.</summary>
     protected override void Start()
     {
-        volumes = new float[puddles.Length];
+        // Concrete may have landed before the first frame.
+        if (volumes.Length != puddles.Length)
+        {
+            volumes = new float[puddles.Length];
+        }
         World.Prewarm(puddles);
     }
 
