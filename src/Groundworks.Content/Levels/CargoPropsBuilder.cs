@@ -138,6 +138,7 @@ public sealed class CargoPropsBuilder(StaticBuilder build)
     /// <summary>A glowing arrow pointing down from a little above <paramref name="top"/>, shown while the work there is <paramref name="pending"/>.</summary>
     private void Marker(Transform parent, Vector3 top, Func<bool> pending)
     {
+        build.WorkTarget(parent, top);
         var marker = build.World.CreateObject("Work Marker", parent);
         marker.Transform.LocalPosition = top + new Vector3(0, 1.6f, 0);
         var look = build.World.CreateObject("Arrow", marker.Transform);

@@ -145,6 +145,7 @@ public sealed class LevelPropsBuilder(StaticBuilder build)
         zone.Transform.LocalScale = size;
         zone.AddComponent<BoxCollider>().IsTrigger = true;
         var floor = (DigZoneDepth + 0.1f) / size.Y - 0.5f;
+        build.WorkTarget(zone.Transform, new Vector3(0, (DigZoneDepth - size.Y / 2) / size.Y, 0));
         foreach (var (x, z) in new[] { (-0.5f, -0.5f), (0.5f, -0.5f), (-0.5f, 0.5f), (0.5f, 0.5f) })
         {
             build.Box(zone.Transform, "Corner", new Vector3(x, floor + 0.6f / size.Y, z), new Vector3(0.3f / size.X, 1.2f / size.Y, 0.3f / size.Z), edge, solid: false);
@@ -168,6 +169,7 @@ public sealed class LevelPropsBuilder(StaticBuilder build)
         zone.IsTrigger = true;
         zone.Size = new Vector3(2.6f, 6, 5);
         bed.AddComponent<EarthDelivered>();
+        build.WorkTarget(truck.Transform, DumpTruckModel.BedCentre);
         return truck;
     }
 

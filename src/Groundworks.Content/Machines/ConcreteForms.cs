@@ -52,6 +52,7 @@ public sealed class ConcreteForms(StaticBuilder build)
         var landing = build.Shape(PrimitiveType.Cylinder, t, "Spread", Vector3.Zero, new Vector3(ring, 0.03f, ring), spread);
         landing.SetActive(false);
 
+        build.WorkTarget(t, new Vector3(0, size.Y, 0));
         var concrete = form.AddComponent<Concrete>();
         concrete.keyFinishPouring = key;
         concrete.concrete = rising.SceneObject;

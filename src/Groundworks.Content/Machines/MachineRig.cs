@@ -56,6 +56,21 @@ public sealed class MachineRig(PartBuilder parts)
         body.LocalCenterOfMass = new Vector3(0, 1.0f, model.BodyCentre.Z);
     }
 
+    /// <summary>
+    /// The working view's focus: while the machine is operated, the orbit view keeps <paramref name="workPoint"/>,
+    /// <paramref name="alsoInView"/> and the work within reach in sight, starting <paramref name="distance"/> metres
+    /// off at <paramref name="startAngles"/> (degrees round from the machine's heading, and above).
+    /// </summary>
+    public static WorkViewFocus WorkView(SceneObject root, Transform workPoint, Transform? alsoInView, float distance, Vector2 startAngles)
+    {
+        var focus = root.World.CreateObject("Work View", root.Transform).AddComponent<WorkViewFocus>();
+        focus.workPoint = workPoint;
+        focus.alsoInView = alsoInView;
+        focus.distance = distance;
+        focus.startAngles = startAngles;
+        return focus;
+    }
+
     /// <summary>Puts each model wheel under a suspension mount at the top of its travel.</summary>
     public static void Wheels(SceneObject root, MachineModel model)
     {

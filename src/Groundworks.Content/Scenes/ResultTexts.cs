@@ -39,7 +39,7 @@ public static class ResultTexts
             : string.Create(CultureInfo.InvariantCulture, $"\nCHECKPOINTS {result.Checkpoints}   RED LIGHTS RUN {result.RedLightsRun}, WAITED AT {result.RedLightStops}");
         var spill = result.ConcreteSpilled > 0.005f
             ? string.Create(CultureInfo.InvariantCulture, $"   SPILLED {result.ConcreteSpilled:0.00} m³")
-            : "";
+            : result.SoilPouredBack > 0.005f ? string.Create(CultureInfo.InvariantCulture, $"   BACK IN THE PIT {result.SoilPouredBack:0.00} m³") : "";
         return $"TIME {Time(result.Seconds)}   {hits}{spill}{road}\n{Name(medal)}{help}   {best}";
     }
 

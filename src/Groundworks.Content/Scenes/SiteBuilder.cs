@@ -58,7 +58,8 @@ public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
             }
         }
 
-        build.Sign(site, "CONSTRUCTION SITE", new Vector3(centre.X, 4.2f, min.Z), facing: 0);
+        // High over the gate, so the camera following a machine in passes under the board rather than through it.
+        build.Sign(site, "CONSTRUCTION SITE", new Vector3(centre.X, 7.5f, min.Z), facing: 0);
         DigPit(site);
         PileRow(site, new Vector2(min.X, min.Z));
     }
@@ -71,7 +72,8 @@ public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
         var dirt = materials.Dirt.Copy();
         dirt.MainTextureScale = new Vector2(DigAreaLayout.UvMetres / FloorTileMetres);
         dirt.MainTextureOffset = (row.Min - yardCorner) / FloorTileMetres;
-        var dig = new DigAreaLayout(row.Size) { Depth = 1.8f }.Lay(build.World, site, dirt, "Pile Row Ground");
+        // Patches 6 m long put every pile 2 m inside one, so each bore is cut into a single patch.
+        var dig = new DigAreaLayout(row.Size, PatchCells: 24) { Depth = 1.8f }.Lay(build.World, site, dirt, "Pile Row Ground");
         dig[0].Transform.Parent!.Position = new Vector3(row.Centre.X, YardBuilder.FloorHeight, row.Centre.Y);
     }
 

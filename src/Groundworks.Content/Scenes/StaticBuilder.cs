@@ -17,6 +17,14 @@ public sealed class StaticBuilder(World world)
     /// <summary>A group object that keeps the hierarchy readable.</summary>
     public Transform Group(string name, Transform? parent = null) => World.CreateObject(name, parent).Transform;
 
+    /// <summary>Marks where a machine's work lies, at <paramref name="position"/> under <paramref name="parent"/>, for its working view to keep in sight.</summary>
+    public void WorkTarget(Transform parent, Vector3 position)
+    {
+        var target = World.CreateObject(Game.Vehicles.WorkTarget.ObjectName, parent);
+        target.Transform.LocalPosition = position;
+        target.AddComponent<Game.Vehicles.WorkTarget>();
+    }
+
     /// <summary>A box from its centre and size, turned by <paramref name="yaw"/> degrees, with a matching collider when solid.</summary>
     public SceneObject Box(Transform parent, string name, Vector3 centre, Vector3 size, Material material, float yaw = 0, bool solid = true, Vector2? textureScale = null)
     {

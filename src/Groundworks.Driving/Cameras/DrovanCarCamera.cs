@@ -18,6 +18,9 @@ public sealed class DrovanCarCamera : Behaviour
     public float distance = 10f;
     public float height = 5f;
 
+    /// <summary>Metres over the vehicle's origin that the view also keeps a clear line to.</summary>
+    private const float LowSightHeight = 0.5f;
+
     /// <summary>How quickly the camera's height catches up, per second.</summary>
     public float heightDamping = 2f;
 
@@ -99,7 +102,10 @@ public sealed class DrovanCarCamera : Behaviour
         var behind = new Vector3(MathF.Sin(currentYaw), 0, MathF.Cos(currentYaw)) * distance;
         var wanted = (car.Position - behind) with { Y = currentHeight };
         var eye = car.Position + new Vector3(0, lookAtHeight, 0);
-        var clear = ViewClearance.ClearShare(World, car, eye, wanted, wallMargin, hits);
+        // A wall just behind the vehicle, lower than the look point, would still fill the lower half of the picture:
+        // the view must reach the vehicle's lower body too.
+        var low = car.Position + new Vector3(0, LowSightHeight, 0);
+        var clear = MathF.Min(ViewClearance.ClearShare(World, car, eye, wanted, wallMargin, hits), ViewClearance.ClearShare(World, car, low, wanted, wallMargin, hits));
         reach = clear < reach ? clear : reach + (clear - reach) * (1 - MathF.Exp(-clearDamping * dt));
         // Pulled in, it also rises, to look down over the vehicle rather than into its back, but stays under a roof.
         var pulled = Vector3.Lerp(eye, wanted, reach);

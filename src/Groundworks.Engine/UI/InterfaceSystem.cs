@@ -102,6 +102,25 @@ public sealed class InterfaceSystem
     }
 
     /// <summary>
+    /// The screen rectangles of everything the interface draws now that does not fill the whole screen (a fade or a
+    /// dimmed backdrop does): the panels, buttons and texts a picture of the world would lie under. Replaces the
+    /// contents of <paramref name="output"/>.
+    /// </summary>
+    public void CollectPanelRects(List<Rect> output)
+    {
+        output.Clear();
+        foreach (var item in BuildDrawList())
+        {
+            var r = item.Rect;
+            var fillsScreen = r.X <= 0 && r.Y <= 0 && r.Right >= ScreenSize.X && r.Bottom >= ScreenSize.Y;
+            if (!fillsScreen && r.Width > 0 && r.Height > 0)
+            {
+                output.Add(r);
+            }
+        }
+    }
+
+    /// <summary>
     /// The widgets the keys can reach now, under <paramref name="scope"/> when it is set: interactable, shown, with
     /// their middle on screen and hit there by a pointer before anything else.
     /// </summary>

@@ -28,6 +28,7 @@ public sealed class LevelRecorder : Behaviour
     private int checkpointMission = -1;
     private ulong checkpointsSeen;
     private readonly List<ConcretePuddles> puddles = [];
+    private readonly List<ScoopController> buckets = [];
     private float seconds;
     private int hits;
     private int hardHits;
@@ -47,7 +48,7 @@ public sealed class LevelRecorder : Behaviour
     public bool NewBest { get; private set; }
 
     /// <summary>The figures so far, for the readouts while playing.</summary>
-    public LevelResult Current => new(seconds, hits, hardHits, hardestHit, Helped, checkpoints, lights?.Runs ?? 0, lights?.Stops ?? 0, Spilled());
+    public LevelResult Current => new(seconds, hits, hardHits, hardestHit, Helped, checkpoints, lights?.Runs ?? 0, lights?.Stops ?? 0, Spilled(), PouredBack());
 
     /// <summary>A hit of the player's machine, with its closing speed (m/s) and impulse (N s).</summary>
     public void Hit(float closingSpeed, float impulse)
@@ -123,6 +124,18 @@ public sealed class LevelRecorder : Behaviour
             spilled += laid.TotalVolume;
         }
         return spilled;
+    }
+
+    /// <summary>The soil the buckets poured back onto the dug ground, counted as each pour landed.</summary>
+    private float PouredBack()
+    {
+        World.FindObjectsOfType(buckets);
+        var back = 0f;
+        foreach (var bucket in buckets)
+        {
+            back += bucket.PouredBack;
+        }
+        return back;
     }
 
     /// <summary>Counts each checkpoint of a mission once, the first time the player's machine reaches it.</summary>

@@ -145,6 +145,7 @@ public sealed class DrovanCamManager : Behaviour
             var focus = Focus(vehicle);
             orbitScript.target = focus ? focus!.Transform : vehicle;
             orbitScript.distance = focus ? focus!.distance : dist;
+            orbitScript.framing = focus;
         }
         if (vehicle.GetComponentInChildren<DrovanCockpitCamera>() is { } cockpit)
         {
@@ -208,6 +209,7 @@ public sealed class DrovanCamManager : Behaviour
                 {
                     orbitScript.Aim(start.Yaw, start.Pitch);
                 }
+                orbitScript.Settle();
                 return true;
             case 4:
                 if (!useFixedCamera || fixedCameras is null || Camera() is not { } camera)
@@ -230,7 +232,7 @@ public sealed class DrovanCamManager : Behaviour
                 if (Camera() is { } anchored)
                 {
                     anchored.FieldOfView = AnchoredFieldOfView;
-                    anchored.NearClipPlane = cameraChangeCount == 9 ? TopViewNearClip(anchor) : DefaultNearClip;
+                    anchored.NearClipPlane = cameraChangeCount == 9 && anchor.GetComponent<CameraTop>() is { cutsAway: true } ? TopViewNearClip(anchor) : DefaultNearClip;
                 }
                 return true;
         }

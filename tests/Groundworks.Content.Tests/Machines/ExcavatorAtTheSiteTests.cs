@@ -5,7 +5,6 @@ using Groundworks.Content.Scenes;
 using Groundworks.Content.Tests.Scenes;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Missions;
 using Groundworks.Game.Terrain;
 using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Groundworks.Content.Scenes;
 using Groundworks.Driving;
 using Groundworks.Game.Core;
-using Groundworks.Game.Missions;
 
 namespace Groundworks.Content.Tests.Scenes;
 

@@ -53,18 +53,23 @@ public sealed class MobileCraneSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheOrbitViewCirclesTheBoomHeadAndHookWhileOperatingAndTheCraneWhileDriving()
+    public void TheOrbitViewFramesTheBoomHeadAndHookWhileOperatingAndCirclesTheCraneWhileDriving()
     {
         Operate();
         var orbit = scene.World.FindObjectOfType<DrovanOrbitCamera>()!;
+        var camera = orbit.GetComponent<Engine.Rendering.Camera>()!;
         var focus = Managers.Player.player!.GetComponentInChildren<WorkViewFocus>()!;
         scene.World.Input.SetAxisFeed(MobileCrane.Cable, this, -1);
         scene.Runner.StepSeconds(4);
 
         Assert.True(orbit.Enabled);
         Assert.Same(focus.Transform, orbit.target);
-        var middle = System.Numerics.Vector3.Lerp(Crane.trossAnchor!.Position, Crane.hook!.Position, 0.5f);
-        Assert.True(System.Numerics.Vector3.Distance(middle, focus.Transform.Position) < 0.2f);
+        Assert.Same(focus, orbit.framing);
+        foreach (var part in new[] { Crane.trossAnchor!, Crane.hook! })
+        {
+            var at = camera.WorldToScreenPoint(part.Position);
+            Assert.True(at.Z > 0 && at.X > 0 && at.X < 1280 && at.Y > 0 && at.Y < 720, $"{part.SceneObject.Name} shows at {at}");
+        }
 
         scene.World.Input.RemoveAxisFeed(MobileCrane.Cable, this);
         scene.World.Input.SetButton(InterfaceButtons.SwitchRegime, true);
@@ -74,6 +79,7 @@ public sealed class MobileCraneSceneTests : IDisposable
         scene.Runner.Step(2);
         Assert.Equal(PlayerManager.PlayerState.Drive, Managers.Player.driveRegime);
         Assert.Same(Managers.Player.player!.Transform, orbit.target);
+        Assert.Null(orbit.framing);
     }
 
     [Theory]

@@ -17,7 +17,7 @@ public sealed class OperatingViewTests : IDisposable
     /// <summary>
     /// The first operating view of a machine shows its tool's working end (a crane's hook, the pile driver's bore
     /// point, which stands over the pile once the machine is at its stand) with nothing in between, and the load
-    /// and where it goes, all in the middle of the screen, clear of the control panels along the bottom and sides.
+    /// and where it goes, all on screen and clear of the control panels.
     /// </summary>
     [Theory]
     [InlineData(46, false, "Plate Stack", "Truck")]
@@ -38,12 +38,15 @@ public sealed class OperatingViewTests : IDisposable
         Assert.Equal(PlayerManager.PlayerState.NonDrive, Managers.Player.driveRegime);
         var camera = scene.World.FindObjectsOfType<Camera>().Single(c => c.SceneObject.Tag == Camera.MainCameraTag);
         var player = Managers.Player.player!;
-        var tool = player.GetComponent<CraneTowerController>()?.hookModel ?? player.GetComponent<CraneController>()?.hook ?? player.GetComponentInChildren<BorePoint>()!.Transform;
+        var tool = player.GetComponent<CraneTowerController>()?.hookModel ?? player.GetComponent<CraneController>()?.hook ?? player.GetComponent<PileDriverController>()!.drill!;
 
+        var panels = new List<Engine.UI.Rect>();
+        scene.World.Interface.CollectPanelRects(panels);
         foreach (var (name, point) in work.Select(n => (n, Named(n))).Prepend(("tool", tool.Position)))
         {
             var screen = camera.WorldToScreenPoint(point);
-            Assert.True(screen.Z > 0 && screen.X > 0.2f * 1280 && screen.X < 0.8f * 1280 && screen.Y > 0.1f * 720 && screen.Y < 0.8f * 720, $"{name} shows at {screen}");
+            var at = new Vector2(screen.X, screen.Y);
+            Assert.True(screen.Z > 0 && new Engine.UI.Rect(0, 0, 1280, 720).Contains(at) && !panels.Exists(p => p.Contains(at)), $"{name} shows at {screen}");
         }
         var eye = camera.Transform.Position;
         var sight = tool.Position - eye;

@@ -1,6 +1,5 @@
 using Groundworks.Content.Autopilot;
 using Groundworks.Game.Core;
-using Groundworks.Game.Missions;
 
 namespace Groundworks.Content.Tests.Scenes;
 

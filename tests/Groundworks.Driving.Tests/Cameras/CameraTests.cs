@@ -164,6 +164,49 @@ public sealed class CameraTests
         Assert.Equal(orbit.distance, (camera.Transform.Position - centre).Length(), 1);
     }
 
+    /// <summary>A tool's end and its work far apart: the view stands back until both show, and comes back in slowly, never losing one.</summary>
+    [Fact]
+    public void TheOrbitCameraStandsBackToFrameItsPointsAndComesBackInWithoutLosingThem()
+    {
+        var framing = new TwoPoints { A = new Vector3(-30, 0, 0), B = new Vector3(30, 0, 0), Middle = car.Transform };
+        var orbit = camera.SceneObject.AddComponent<DrovanOrbitCamera>();
+        orbit.target = car.Transform;
+        orbit.framing = framing;
+        runner.Step();
+        var far = (camera.Transform.Position - car.Transform.Position).Length();
+        Assert.True(far > orbit.distance + 10, $"the view stands {far:0.0} m off");
+        Assert.True(framing.InSight(camera));
+
+        (framing.A, framing.B) = (new Vector3(-2, 0, 0), new Vector3(2, 0, 0));
+        for (var step = 0; step < 400; step++)
+        {
+            runner.Step();
+            Assert.True(framing.InSight(camera), $"a point left the screen at step {step}");
+        }
+        Assert.Equal(orbit.distance, (camera.Transform.Position - car.Transform.Position).Length(), 0);
+    }
+
+    private sealed class TwoPoints : IOrbitFraming
+    {
+        public Vector3 A;
+        public Vector3 B;
+        public required Transform Middle;
+
+        public void Frame(List<Vector3> points)
+        {
+            points.Clear();
+            points.Add(A);
+            points.Add(B);
+            Middle.Position = (A + B) / 2;
+        }
+
+        public bool InSight(Camera camera) => new[] { A, B }.All(p =>
+        {
+            var at = camera.WorldToScreenPoint(p);
+            return at.Z > 0 && at.X > 0 && at.X < 1280 && at.Y > 0 && at.Y < 720;
+        });
+    }
+
     [Fact]
     public void TheFixedCamerasWatchFromTheNearestPointAndMoveOnlyWhenAnotherIsClearlyNearer()
     {

@@ -10,6 +10,7 @@ namespace Groundworks.Game.Tests.Ads;
 /// The banner against a real server on 127.0.0.1: a good list shows its picture, and every hostile answer ends
 /// within the download's time limit with no banner and no crash.
 /// </summary>
+[Collection(nameof(WallClockFrames))]
 public sealed class CrossPromoBannerTests : IDisposable
 {
     private const string OwnBundle = "com.lumenquarry.groundworks";

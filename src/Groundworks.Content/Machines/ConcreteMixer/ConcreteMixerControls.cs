@@ -29,6 +29,6 @@ public static class ConcreteMixerControls
         lever.SceneObject.AddComponent<LeverConcrete>();
         OperatingWidgets.HelpLine(set, HelpText);
         set.SetActive(false);
-        return [new NonDriveInterface { changeCamera = false, nonDriveParts = [set] }];
+        return [new NonDriveInterface { changeCamera = true, nonDriveParts = [set] }];
     }
 }

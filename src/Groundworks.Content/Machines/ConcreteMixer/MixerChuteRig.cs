@@ -59,6 +59,8 @@ public sealed class MixerChuteRig(PartBuilder parts)
         var mouth = parts.Empty(chute, "Chute Mouth", new Vector3(0, -0.05f, -ChuteLength));
         // Off the mouth along the chute; gravity bends the stream down.
         var stream = new ConcreteStreamRig(parts).Stream(root, mouth, new Vector3(0, 180, 0), Flow, ExitSpeed, Batch);
+        // From the right and a little behind, over the form the chute pours into.
+        MachineRig.WorkView(root, mouth, null, 14, new Vector2(-70, 40));
 
         var swing = chute.SceneObject.AddComponent<ChuteSwing>();
         swing.axis = swingAxis;

@@ -28,6 +28,7 @@ public sealed class ConcretePump : IMachine
             view.LocalPosition = new Vector3(-6, 17, -22);
             view.LocalEulerAngles = new Vector3(30, 15, 0);
         }
+        MachineRig.WorkView(vehicle.SceneObject, parts.HoseEnd, null, 26, new Vector2(-60, 40));
         return vehicle;
     }
 

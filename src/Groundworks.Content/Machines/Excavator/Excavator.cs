@@ -80,6 +80,8 @@ public sealed class Excavator : IMachine
         camera.distance = 13;
         camera.height = 6;
         Markers(root, parts);
+        // From behind on the side away from the cab, so the cab does not hide the arm and the bucket.
+        MachineRig.WorkView(root, parts.Tool, null, 16, new Vector2(-40, 35));
         var vehicle = root.AddComponent<Vehicle>();
         vehicle.GetVehicleType = Type;
         vehicle.cameraSettings = new VehicleCameraSettings { distance = camera.distance, height = camera.height };

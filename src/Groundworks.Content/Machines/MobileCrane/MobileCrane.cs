@@ -9,6 +9,7 @@ using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
+using Groundworks.Game.Missions;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Vehicles;
 using static Groundworks.Engine.Input.DeviceControl;
@@ -73,11 +74,7 @@ public sealed class MobileCrane : IMachine
         outriggers.legs = parts.Outriggers;
         outriggers.drawnIn = [.. parts.Outriggers.Select(p => p.LocalPosition)];
         outriggers.setDown = [.. parts.Outriggers.Select((p, i) => p.LocalPosition + parts.OutriggerReach[i])];
-        var focus = root.World.CreateObject("Work View", root.Transform).AddComponent<WorkViewFocus>();
-        focus.from = parts.Head;
-        focus.to = parts.Hook;
-        focus.distance = 26;
-        focus.startAngles = new Vector2(180, 35);
+        MachineRig.WorkView(root, parts.Hook, parts.Head, 26, new Vector2(180, 35));
         DropLine(root, hook, rig.Parts);
         return vehicle;
     }
@@ -122,6 +119,7 @@ public sealed class MobileCrane : IMachine
         controller.cargoLayer = CargoModels.LayerName;
         controller.materialWhenGrabb = cargo.OnHook;
         controller.materialWhenGrabbFloor = cargo.FloorOnHook;
+        controller.whenKnockedOff = load => load.AddComponent<CargoCrash>().crashForce = CargoModels.CrashSpeed;
         var trigger = hook.AddComponent<HookTrigger>();
         trigger.hookController = controller;
         trigger.keyHooked = HookedKey;

@@ -20,6 +20,9 @@ public sealed class HookFollower : Behaviour
     /// <summary>Where below the hook's origin the camera aims, so a load under it stays in view.</summary>
     public float lookBelow = 2f;
 
+    /// <summary>Metres the object keeps under the jib when the hook is hauled up close to it; 0 lets it rise through.</summary>
+    public float belowJib;
+
     protected override void LateUpdate()
     {
         if (hook is null || jib is null)
@@ -27,7 +30,12 @@ public sealed class HookFollower : Behaviour
             return;
         }
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, jib.EulerAngles.Y * MathF.PI / 180f);
-        Transform.Position = hook.Position + Vector3.Transform(offset, turn);
+        var at = hook.Position + Vector3.Transform(offset, turn);
+        if (belowJib > 0)
+        {
+            at.Y = MathF.Min(at.Y, jib.Position.Y - belowJib);
+        }
+        Transform.Position = at;
         if (lookAtHook)
         {
             Transform.LookAt(hook.Position - new Vector3(0, lookBelow, 0));

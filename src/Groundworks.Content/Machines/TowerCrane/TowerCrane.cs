@@ -147,25 +147,24 @@ public sealed class TowerCrane : IMachine
         Marker<CameraRight>(root.Transform, "Camera Right", new Vector3(44, 12, 12), new Vector3(-12, -90, 0));
         Marker<CameraCockpit>(root.Transform, "Camera Cockpit", new Vector3(4, 1.8f, -5), new Vector3(-50, -20, 0));
         var follow = Marker<CameraLogger>(root.Transform, "Hook View", Vector3.Zero, Vector3.Zero);
-        Follow(follow, model, new Vector3(-5, 6, -11), lookAtHook: true);
-        Marker<CameraTop>(model.Trolley, "Camera Top", new Vector3(0, 24, -6), new Vector3(78, 0, 0));
+        // It stays under the jib, so a hook hauled up close does not take it into the steel.
+        Follow(follow, model, new Vector3(-5, 6, -11), lookAtHook: true).belowJib = 3;
+        // High over the trolley and a little behind it: the jib below and the hook on its cable, all the way down.
+        Marker<CameraTop>(model.Trolley, "Camera Top", new Vector3(0, 24, -6), new Vector3(78, 0, 0)).GetComponent<CameraTop>()!.cutsAway = false;
         // The orbit view circles the middle of the cable, so the trolley and the load both stay in sight.
-        var focus = root.World.CreateObject("Work View Focus", root.Transform).AddComponent<WorkViewFocus>();
-        focus.from = model.CableAnchor;
-        focus.to = model.Hook;
-        focus.distance = 40;
-        focus.startAngles = new Vector2(-80, 50);
+        MachineRig.WorkView(root, model.Hook, model.CableAnchor, 40, new Vector2(-80, 50)).reach = 70;
         var arrow = root.World.CreateObject(FollowPlayerAnchor.ArrowAnchor, root.Transform);
         Follow(arrow.Transform, model, new Vector3(0, 3.5f, 0), lookAtHook: false);
     }
 
-    private static void Follow(Transform follower, TowerCraneModel model, Vector3 offset, bool lookAtHook)
+    private static HookFollower Follow(Transform follower, TowerCraneModel model, Vector3 offset, bool lookAtHook)
     {
         var follow = follower.SceneObject.AddComponent<HookFollower>();
         follow.hook = model.Hook;
         follow.jib = model.Jib;
         follow.offset = offset;
         follow.lookAtHook = lookAtHook;
+        return follow;
     }
 
     private static Transform Marker<T>(Transform parent, string name, Vector3 position, Vector3 euler) where T : Component, new()

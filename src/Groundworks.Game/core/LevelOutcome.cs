@@ -1,4 +1,4 @@
-namespace Groundworks.Game.Missions;
+namespace Groundworks.Game.Core;
 
 /// <summary>Where a level stands: still being played, won, or lost (a later loss after a win still counts as lost).</summary>
 public enum LevelOutcome
