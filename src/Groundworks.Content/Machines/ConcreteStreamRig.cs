@@ -3,12 +3,13 @@ using Groundworks.Content.Prefabs;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
+using Groundworks.Game.Missions;
 
 namespace Groundworks.Content.Machines;
 
 /// <summary>
 /// What the pump and the mixer share to pour: the batch a machine carries, the stream of drops from its nozzle
-/// with their look, the arc and landing mark that show where it will land, and the puddles it leaves beside forms.
+/// with their look, the loss when it runs dry with a form unfilled, the arc and landing mark that show where it will land, and the puddles it leaves beside forms.
 /// </summary>
 public sealed class ConcreteStreamRig(PartBuilder parts)
 {
@@ -23,8 +24,9 @@ public sealed class ConcreteStreamRig(PartBuilder parts)
     /// <summary>A stream leaving <paramref name="nozzle"/> along the nozzle's forward axis turned by <paramref name="turn"/>, fed by the root's batch.</summary>
     public ConcreteStream Stream(SceneObject root, Transform nozzle, Vector3 turn, float flow, float exitSpeed, float defaultBatch)
     {
-        var batch = root.GetComponent<ConcreteBatch>() ?? root.AddComponent<ConcreteBatch>();
+        var batch = root.AddComponent<ConcreteBatch>();
         batch.volume = batch.left = defaultBatch;
+        root.AddComponent<BatchShortfall>().batch = batch;
         var obj = parts.World.CreateObject("Concrete Stream", nozzle);
         obj.Transform.LocalEulerAngles = turn;
         // The drops' look is set before the stream wakes, which sizes it.

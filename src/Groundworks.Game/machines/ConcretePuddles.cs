@@ -39,6 +39,17 @@ public sealed class ConcretePuddles : Behaviour
 
     public int Count => laid;
 
+    /// <summary>The puddles join the scene's lists while the level loads, not when the first one is laid.</summary>
+    protected override void Start()
+    {
+        // Concrete may have landed before the first frame.
+        if (volumes.Length != puddles.Length)
+        {
+            volumes = new float[puddles.Length];
+        }
+        World.Prewarm(puddles);
+    }
+
     /// <summary>Lays <paramref name="volume"/> cubic metres where a drop of concrete hit.</summary>
     public void Spill(in RaycastHit hit, float volume)
     {

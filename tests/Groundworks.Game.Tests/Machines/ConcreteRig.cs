@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
+using Groundworks.Game.Missions;
 
 namespace Groundworks.Game.Tests.Machines;
 
@@ -43,6 +44,7 @@ public static class ConcreteRig
         var world = carrier.World;
         var batch = carrier.AddComponent<ConcreteBatch>();
         batch.volume = batch.left = volume;
+        carrier.AddComponent<BatchShortfall>().batch = batch;
         var stream = world.CreateObject("Stream", nozzle).AddComponent<ConcreteStream>();
         stream.batch = batch;
         batch.stream = stream;

@@ -3,6 +3,7 @@ using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
+using Groundworks.Game.Missions;
 using Groundworks.Game.Tests.Missions;
 using Groundworks.Game.Vehicles;
 using static Groundworks.Game.Missions.MissionManager;
@@ -106,7 +107,7 @@ public sealed class ConcreteStreamTests : MissionTest
         Assert.Equal(0.5f, stream.Poured, 4);
         Assert.Equal(0.5f, form.received, 0.01f);
         Assert.True(Level.Lose.ActiveSelf);
-        Assert.Equal(ConcreteBatch.RanOut, reason.Content);
+        Assert.Equal(BatchShortfall.RanOut, reason.Content);
     }
 
     [Fact]
