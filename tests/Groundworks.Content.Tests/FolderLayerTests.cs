@@ -14,7 +14,7 @@ public sealed class FolderLayerTests
         "Machines/ConcreteMixer/ConcreteMixerControls.cs", "Machines/ConcretePump/ConcretePumpControls.cs",
         "Machines/Excavator/BucketReadout.cs", "Machines/Excavator/Excavator.cs",
         "Machines/Excavator/ExcavatorControls.cs", "Machines/MachineRig.cs",
-        "Machines/MobileCrane/MobileCrane.cs", "Machines/PileDriver/PileDriverControls.cs",
+        "Machines/MobileCrane/MobileCrane.cs", "Machines/PileDriver/PileDriverControls.cs", "Machines/PileDriver/PileDriverReadout.cs",
         "Machines/PileDriver/PilePropsBuilder.cs", "Machines/TowerCrane/TowerCrane.cs",
         "Machines/TowerCrane/TowerCraneControls.cs", "Machines/TrackControls.cs",
 

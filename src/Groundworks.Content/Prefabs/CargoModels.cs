@@ -26,6 +26,9 @@ public sealed class CargoModels(World world)
     /// <summary>The radius of every hook's trigger sphere.</summary>
     public const float HookRadius = 0.6f;
 
+    /// <summary>Landing speed, metres per second, that breaks a load knocked off a hook.</summary>
+    public const float CrashSpeed = 6;
+
     /// <summary>A hook block's weight, with its sheaves.</summary>
     public const float HookMass = 250;
 

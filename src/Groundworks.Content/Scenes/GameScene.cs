@@ -190,7 +190,9 @@ public sealed class GameScene(GameContext context)
         var text = obj.AddComponent<TextManager>();
         text.missionText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(MissionText)];
         text.tutorialText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(TutorialText)];
-        obj.AddComponent<LevelRecorder>().reference = file is null ? null : context.Levels.References.Of(file.Level);
+        var recorder = obj.AddComponent<LevelRecorder>();
+        recorder.reference = file is null ? null : context.Levels.References.Of(file.Level);
+        recorder.junctionHalfSize = TownPlan.RoadWidth / 2;
         obj.AddComponent<Managers>();
     }
 

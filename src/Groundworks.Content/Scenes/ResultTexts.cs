@@ -34,7 +34,13 @@ public static class ResultTexts
             : string.Create(CultureInfo.InvariantCulture, $"HITS {result.Hits} ({result.HardHits} HARD, HARDEST {result.HardestHit / 1000:0.0} kN s)");
         var best = newBest ? "NEW BEST!" : previous is { } kept ? $"BEST {Name(kept.Medal)} {Time(kept.Seconds)}" : "";
         var help = result.Helped ? " (WITH HELP)" : "";
-        return $"TIME {Time(result.Seconds)}   {hits}\n{Name(medal)}{help}   {best}";
+        var road = result.Checkpoints + result.RedLightsRun + result.RedLightStops == 0
+            ? ""
+            : string.Create(CultureInfo.InvariantCulture, $"\nCHECKPOINTS {result.Checkpoints}   RED LIGHTS RUN {result.RedLightsRun}, WAITED AT {result.RedLightStops}");
+        var spill = result.ConcreteSpilled > 0.005f
+            ? string.Create(CultureInfo.InvariantCulture, $"   SPILLED {result.ConcreteSpilled:0.00} m³")
+            : result.SoilPouredBack > 0.005f ? string.Create(CultureInfo.InvariantCulture, $"   BACK IN THE PIT {result.SoilPouredBack:0.00} m³") : "";
+        return $"TIME {Time(result.Seconds)}   {hits}{spill}{road}\n{Name(medal)}{help}   {best}";
     }
 
     public static string Total(int won, int levels) =>

@@ -71,7 +71,8 @@ public sealed class SiteBuilder(StaticBuilder build, TownMaterials materials)
         var dirt = materials.Dirt.Copy();
         dirt.MainTextureScale = new Vector2(DigAreaLayout.UvMetres / FloorTileMetres);
         dirt.MainTextureOffset = (row.Min - yardCorner) / FloorTileMetres;
-        var dig = new DigAreaLayout(row.Size) { Depth = 1.8f }.Lay(build.World, site, dirt, "Pile Row Ground");
+        // Patches 6 m long put every pile 2 m inside one, so each bore is cut into a single patch.
+        var dig = new DigAreaLayout(row.Size, PatchCells: 24) { Depth = 1.8f }.Lay(build.World, site, dirt, "Pile Row Ground");
         dig[0].Transform.Parent!.Position = new Vector3(row.Centre.X, YardBuilder.FloorHeight, row.Centre.Y);
     }
 

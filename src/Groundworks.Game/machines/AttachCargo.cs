@@ -21,8 +21,16 @@ public sealed class AttachCargo : Behaviour, ITriggerEnterHandler
 
     public bool selfDestruction;
 
+    /// <summary>What lies there to be taken, when it is not this object itself: a load that fell off a hook.</summary>
+    public SceneObject? lying;
+
+    private SceneObject Lying => lying ?? SceneObject;
+
+    /// <summary>Whether what lay here has gone already, taken by a zone in the same step.</summary>
+    public bool Gone => lying is not null && (lying.IsDestroyed || lying.GetComponent<LoadRest>() is { Counted: true });
+
     /// <summary>The piece's look as it lies, where a hook on a rope takes its copy; the piece itself when it has none below it.</summary>
-    public Transform Look => GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Transform ?? Transform;
+    public Transform Look => Lying.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Transform ?? Lying.Transform;
 
     /// <summary>"Untagged" switches the vanishing off.</summary>
     public string tagOfEnteredCollider = SceneObject.Untagged;
@@ -46,5 +54,12 @@ public sealed class AttachCargo : Behaviour, ITriggerEnterHandler
     }
 
     /// <summary>The piece has gone onto a hook: it vanishes if it is made to.</summary>
-    public void TakenAway() => SceneObject.SetActive(!selfDestruction);
+    public void TakenAway()
+    {
+        Lying.SetActive(!selfDestruction);
+        if (lying is not null && selfDestruction)
+        {
+            World.Destroy(lying);
+        }
+    }
 }

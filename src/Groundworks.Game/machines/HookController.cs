@@ -56,6 +56,28 @@ public sealed class HookController : Behaviour
     /// <summary>The layer the copy is put on; an unknown name leaves the template's.</summary>
     public string cargoLayer = "";
 
+    /// <summary>
+    /// The speed of a side hit, in metres per second, that knocks a load of each kind out of its hold on a hook on a
+    /// rope: a slab swung into a wall at walking pace comes off, a touch does not. Times the load's mass it gives the
+    /// hit's impulse that does it.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<Type, float> KnockSpeeds = new Dictionary<Type, float>
+    {
+        [Type.Panel] = 0.8f,
+        [Type.Pile] = 1.2f,
+        [Type.Floor] = 0.8f,
+        [Type.PanelVertical] = 0.8f,
+        [Type.Tube] = 1f,
+        [Type.TubeSmall] = 1f,
+        [Type.Beam] = 1.2f,
+        [Type.Road] = 0.8f,
+        [Type.RoadPerpendicular] = 0.8f,
+        [Type.BeamPerpendicular] = 1.2f,
+    };
+
+    /// <summary>Told of each load knocked off the hook, falling free: what a hard landing of it means is the level's.</summary>
+    public Action<SceneObject>? whenKnockedOff;
+
     /// <summary>Whether a live copy hangs on the hook.</summary>
     public bool IsLoaded => objectAttached;
 
@@ -109,12 +131,26 @@ public sealed class HookController : Behaviour
         if (hook.GetComponent<RopeJoint>() is { } rope)
         {
             copy.AddComponent<LoadRest>().rope = rope;
+            var held = copy.AddComponent<HookedLoad>();
+            held.holdLimit = KnockSpeeds.GetValueOrDefault(settings.cargoType, float.PositiveInfinity) * copy.GetComponent<Rigidbody>()!.Mass;
+            held.hook = this;
+            held.template = objectToGrabb;
         }
         copy.SetActive(true);
         if (fromWhereItLay)
         {
             piece!.TakenAway();
         }
+    }
+
+    /// <summary>The hook no longer holds <paramref name="load"/>: it was knocked off.</summary>
+    public void LetGo(SceneObject load)
+    {
+        if (ReferenceEquals(objectAttached, load))
+        {
+            objectAttached = null;
+        }
+        whenKnockedOff?.Invoke(load);
     }
 
     /// <summary>Puts the copy on the cargo layer as a solid body under gravity.</summary>

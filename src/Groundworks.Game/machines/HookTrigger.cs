@@ -45,6 +45,10 @@ public sealed class HookTrigger : Behaviour, ITriggerEnterHandler, ITriggerStayH
     private void Take(Collider other)
     {
         var piece = other.SceneObject.GetComponent<AttachCargo>();
+        if (piece is { Gone: true })
+        {
+            return;
+        }
         if (piece is null || !hookController!.OnRope)
         {
             hookController!.Grabb(piece?.cargoType);

@@ -65,8 +65,18 @@ public sealed class PileDriverController : Behaviour
 
     private Rigidbody? body;
     private bool listening;
+    private readonly List<Bore> bores = [];
+    private readonly List<RaycastHit> groundHits = [];
 
-    public void CorrectZoneHandler(string message) => inCorrectZone = message == keyInCorrectZone;
+    public void CorrectZoneHandler(string message)
+    {
+        inCorrectZone = message == keyInCorrectZone;
+        if (inCorrectZone)
+        {
+            // The piles of the level, looked up when a zone is entered rather than every frame.
+            World.FindObjectsOfType(bores);
+        }
+    }
 
     /// <summary>Hangs a touched tube on the part that touched it, where it is.</summary>
     public void OnAttachTry(Transform attached, Transform newParent)
@@ -164,7 +174,12 @@ public sealed class PileDriverController : Behaviour
         }
         var carrierTop = tube ? tube!.LocalPosition.Y - drillTubeOffset : maxDrillPosition;
         var lever = ManipulatorScrollbar.Push(drillControls);
+        var before = drill!.Position;
         Travel(drill!, lever, minDrillPosition, MathF.Min(maxDrillPosition, carrierTop), speedDrill, dt, pressesGround: true);
+        if (drill.Position.Y < before.Y)
+        {
+            StopAtGround(before, MathF.Abs(lever) * speedRotDrill * dt / 360f);
+        }
         if (lever != 0)
         {
             var euler = drill!.LocalEulerAngles;
@@ -172,6 +187,53 @@ public sealed class PileDriverController : Behaviour
             playHydraulicSound = true;
         }
         drillUnderTerrain = drill!.LocalPosition.Y < TerrainLevel;
+    }
+
+    /// <summary>
+    /// Keeps the auger's tip out of solid ground: inside its zone it goes down only as far as it has cut its pile's
+    /// bore in this frame's <paramref name="turns"/>; elsewhere it stops on whatever ground is under it.
+    /// </summary>
+    private void StopAtGround(Vector3 before, float turns)
+    {
+        var tip = drill!.Position;
+        var floor = BoreTaking(tip) is { } bore ? bore.Cut(tip, turns) : GroundUnder(before, before.Y - tip.Y);
+        if (tip.Y < floor)
+        {
+            var local = drill.LocalPosition;
+            drill.LocalPosition = local with { Y = local.Y + floor - tip.Y };
+        }
+    }
+
+    private Bore? BoreTaking(Vector3 tip)
+    {
+        if (!inCorrectZone)
+        {
+            return null;
+        }
+        foreach (var bore in bores)
+        {
+            if (bore is { IsDestroyed: false } && bore.Takes(tip))
+            {
+                return bore;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The height of the highest solid ground, not the machine's own, within <paramref name="drop"/> under <paramref name="from"/>.</summary>
+    private float GroundUnder(Vector3 from, float drop)
+    {
+        const float lead = 0.05f;
+        World.Physics.RaycastAll(from + new Vector3(0, lead, 0), -Vector3.UnitY, groundHits, drop + lead, queryTriggers: QueryTriggers.Ignore);
+        var floor = float.NegativeInfinity;
+        foreach (var hit in groundHits)
+        {
+            if (body is null || !ReferenceEquals(hit.Rigidbody, body))
+            {
+                floor = MathF.Max(floor, hit.Point.Y);
+            }
+        }
+        return floor;
     }
 
     private void TubeCarrier(float dt)

@@ -74,6 +74,9 @@ public sealed class ScoopController : Behaviour
     private bool pouring;
     private float poured;
     private float pouredInBed;
+
+    /// <summary>Cubic metres poured back onto the dug ground this level: soil dug twice.</summary>
+    public float PouredBack { get; private set; }
     private float pouredIntoDugGround;
 
     /// <summary>The soil the bucket holds, with what its tool cut this frame and has not yet handed over.</summary>
@@ -223,6 +226,7 @@ public sealed class ScoopController : Behaviour
             {
                 dug.Deposit(hit.Point, amount, pouredIntoDugGround + amount);
                 pouredIntoDugGround += amount;
+                PouredBack += amount;
             }
             else
             {

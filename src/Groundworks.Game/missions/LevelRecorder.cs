@@ -1,11 +1,14 @@
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
+using Groundworks.Game.Machines;
 
 namespace Groundworks.Game.Missions;
 
 /// <summary>
 /// Measures the level as it is played: the level time while it is being played (a paused game does not count), the
-/// hits of the player's machine; on the win it makes the result, its medal, and keeps it when it is a new best.
+/// hits of the player's machine, the checkpoints and the traffic lights; on the win it makes the result, its medal, and
+/// keeps it when it is a new best.
 /// </summary>
 public sealed class LevelRecorder : Behaviour
 {
@@ -15,7 +18,17 @@ public sealed class LevelRecorder : Behaviour
     /// <summary>What the autopilot achieves on this level; without it every win is bronze.</summary>
     public LevelReference? reference;
 
+    /// <summary>Half the side of a junction's square, where the traffic lights rule.</summary>
+    public float junctionHalfSize = 6;
+
+    private RedLightWatch? lights;
     private SceneObject? watched;
+    private Rigidbody? watchedBody;
+    private int checkpoints;
+    private int checkpointMission = -1;
+    private ulong checkpointsSeen;
+    private readonly List<ConcretePuddles> puddles = [];
+    private readonly List<ScoopController> buckets = [];
     private float seconds;
     private int hits;
     private int hardHits;
@@ -35,7 +48,7 @@ public sealed class LevelRecorder : Behaviour
     public bool NewBest { get; private set; }
 
     /// <summary>The figures so far, for the readouts while playing.</summary>
-    public LevelResult Current => new(seconds, hits, hardHits, hardestHit, Helped);
+    public LevelResult Current => new(seconds, hits, hardHits, hardestHit, Helped, checkpoints, lights?.Runs ?? 0, lights?.Stops ?? 0, Spilled(), PouredBack());
 
     /// <summary>A hit of the player's machine, with its closing speed (m/s) and impulse (N s).</summary>
     public void Hit(float closingSpeed, float impulse)
@@ -49,6 +62,10 @@ public sealed class LevelRecorder : Behaviour
         hardestHit = MathF.Max(hardestHit, impulse);
     }
 
+    protected override void OnEnable() => Messenger<int>.AddListener(GameEvents.CHECKPOINT_ENTERED, CheckpointEntered);
+
+    protected override void OnDisable() => Messenger<int>.RemoveListener(GameEvents.CHECKPOINT_ENTERED, CheckpointEntered);
+
     protected override void Update()
     {
         if (Result is not null || Managers.Missions is not { } missions)
@@ -60,6 +77,10 @@ public sealed class LevelRecorder : Behaviour
         {
             case LevelOutcome.Playing:
                 seconds += World.Time.DeltaTime;
+                if (watchedBody is { IsDestroyed: false } body)
+                {
+                    (lights ??= new RedLightWatch(junctionHalfSize)).Watch(World, body.Transform.Position, body.Velocity);
+                }
                 break;
             case LevelOutcome.Won:
                 Finish(missions.currentMission);
@@ -89,6 +110,51 @@ public sealed class LevelRecorder : Behaviour
             return;
         }
         watched = player;
+        watchedBody = player.GetComponent<Rigidbody>();
         (player.GetComponent<HitRecorder>() ?? player.AddComponent<HitRecorder>()).recorder = this;
+    }
+
+    /// <summary>The concrete the puddles hold: each drop that missed a form laid its volume there as it landed.</summary>
+    private float Spilled()
+    {
+        World.FindObjectsOfType(puddles);
+        var spilled = 0f;
+        foreach (var laid in puddles)
+        {
+            spilled += laid.TotalVolume;
+        }
+        return spilled;
+    }
+
+    /// <summary>The soil the buckets poured back onto the dug ground, counted as each pour landed.</summary>
+    private float PouredBack()
+    {
+        World.FindObjectsOfType(buckets);
+        var back = 0f;
+        foreach (var bucket in buckets)
+        {
+            back += bucket.PouredBack;
+        }
+        return back;
+    }
+
+    /// <summary>Counts each checkpoint of a mission once, the first time the player's machine reaches it.</summary>
+    private void CheckpointEntered(int index)
+    {
+        if (Result is not null || Managers.Missions is not { } missions || index is < 0 or > 63)
+        {
+            return;
+        }
+        if (missions.missionIndex != checkpointMission)
+        {
+            checkpointMission = missions.missionIndex;
+            checkpointsSeen = 0;
+        }
+        var bit = 1UL << index;
+        if ((checkpointsSeen & bit) == 0)
+        {
+            checkpointsSeen |= bit;
+            checkpoints++;
+        }
     }
 }

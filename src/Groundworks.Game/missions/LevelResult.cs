@@ -2,9 +2,12 @@ namespace Groundworks.Game.Missions;
 
 /// <summary>
 /// How a level was played, as the game measured it while it happened: the level time (paused time not counted), the
-/// hits of the player's machine against the town and traffic, and whether the autopilot was asked to show a step.
+/// hits of the player's machine against the town and traffic, whether the autopilot was asked to show a step, and on
+/// the road the checkpoints passed, the red lights run and the stops made at red lights; at work the concrete that
+/// landed beside the forms and the soil poured back into the pit (cubic metres).
 /// </summary>
-public readonly record struct LevelResult(float Seconds, int Hits, int HardHits, float HardestHit, bool Helped)
+public readonly record struct LevelResult(float Seconds, int Hits, int HardHits, float HardestHit, bool Helped,
+    int Checkpoints = 0, int RedLightsRun = 0, int RedLightStops = 0, float ConcreteSpilled = 0, float SoilPouredBack = 0)
 {
     /// <summary>Whether this result beats <paramref name="best"/>: a better medal, or the same medal in less time.</summary>
     public bool Beats(LevelBest? best, Medal medal) =>

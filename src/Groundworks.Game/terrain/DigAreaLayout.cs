@@ -87,6 +87,12 @@ public sealed record DigAreaLayout(Vector2 Size, float CellSize = 0.25f, int Pat
         patch.AddComponent<MeshFilter>().SharedMesh = mesh;
         patch.AddComponent<MeshRenderer>().SharedMaterial = material;
         patch.AddComponent<MeshCollider>().Mesh = mesh;
+        var grid = patch.AddComponent<PatchGrid>();
+        grid.origin = new Vector2(start.X * CellSize - Size.X / 2, start.Z * CellSize - Size.Y / 2);
+        grid.cellSize = CellSize;
+        (grid.cellsX, grid.cellsZ) = count;
+        grid.uvMetres = UvMetres;
+        grid.uvOrigin = uv[0];
         var ground = patch.AddComponent<Deformable>();
         // Dug ground stays dug, and a hole deepens where the bucket keeps pressing.
         ground._restore = false;

@@ -1,58 +1,39 @@
 using System.Numerics;
 using Groundworks.Engine.Scene;
-using Groundworks.Game.Core;
 
 namespace Groundworks.Game.Terrain;
 
 /// <summary>
-/// The earth a drill brings up, heaped beside its hole: it grows while the player's pressing tool presses at the
-/// hole, up to its full size, and never shrinks.
+/// The earth a bore brings up, heaped beside its hole: a mound whose part above the ground holds the volume the
+/// hole has lost. The heap's object is a unit sphere set on the ground, so half of it shows.
 /// </summary>
 public sealed class SpoilHeap : Behaviour
 {
-    /// <summary>The hole's centre at ground level.</summary>
-    public Transform? hole;
+    /// <summary>The mound's width, height and length for each cubic metre's scale; the volume scales all three alike.</summary>
+    public Vector3 shape = new(2.2f, 1.2f, 2f);
 
-    /// <summary>How far from the hole's axis a tool still counts as boring it.</summary>
-    public float reach = 1.5f;
+    /// <summary>Cubic metres of earth the heap holds.</summary>
+    public float volume;
 
-    /// <summary>Seconds of pressing after which the heap is full grown.</summary>
-    public float fullSeconds = 3.5f;
+    /// <summary>The volume above the ground of the half-sphere scaled by <paramref name="scale"/>: π/12 times the three sizes.</summary>
+    public static float VolumeOf(Vector3 scale) => MathF.PI / 12 * scale.X * scale.Y * scale.Z;
 
-    public Vector3 fullScale = new(2.2f, 1.2f, 2f);
-
-    /// <summary>Between 0 and 1: how much of its full size the heap has.</summary>
-    public float grown;
-
-    private Deformer? tool;
-
-    protected override void Start() => Show();
-
-    protected override void Update()
+    /// <summary>Grows the heap to hold <paramref name="cubicMetres"/>; it never shrinks.</summary>
+    public void Hold(float cubicMetres)
     {
-        if (!hole)
+        if (cubicMetres > volume)
         {
-            return;
-        }
-        if (tool is not { IsDestroyed: false })
-        {
-            tool = Managers.Player?.player?.GetComponentInChildren<Deformer>(includeInactive: true);
-        }
-        if (tool is not { canDeform: true })
-        {
-            return;
-        }
-        var offset = tool.Transform.Position - hole!.Position;
-        if (new Vector2(offset.X, offset.Z).Length() > reach)
-        {
-            return;
-        }
-        if (grown < 1)
-        {
-            grown = MathF.Min(1, grown + World.Time.DeltaTime / fullSeconds);
+            volume = cubicMetres;
             Show();
         }
     }
 
-    private void Show() => Transform.LocalScale = fullScale * MathF.Max(grown, 0.001f);
+    protected override void Start() => Show();
+
+    private void Show()
+    {
+        // A heap too small to see is kept a speck, so it has a size for the drawing.
+        var factor = MathF.Cbrt(MathF.Max(volume, 1e-6f) / VolumeOf(shape));
+        Transform.LocalScale = shape * factor;
+    }
 }

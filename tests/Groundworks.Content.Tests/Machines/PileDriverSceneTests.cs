@@ -6,7 +6,6 @@ using Groundworks.Driving;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Missions;
 using Groundworks.Game.Terrain;
 using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
@@ -37,7 +36,7 @@ public sealed class PileDriverSceneTests : IDisposable
 
         var pile = scene.World.Find("Pile 1")!;
         Assert.Equal(SceneTags.CorrectZone, pile.Transform.Find("Pile Zone")!.SceneObject.Tag);
-        Assert.Equal("Hole1", pile.GetComponentInChildren<FinishReached>()!.missionKey);
+        Assert.Equal("Hole1", pile.GetComponent<Bore>()!.missionKey);
         var tube = scene.World.Find("Tube 1")!;
         Assert.Equal(("Tube1", true), (tube.GetComponent<CargoSettings>()!.key, tube.GetComponent<CargoSettings>()!.canMove));
         Assert.Equal(PileDriver.CarrierTag, tube.GetComponent<TubeController>()!.tagToAttachCargo);
@@ -81,7 +80,11 @@ public sealed class PileDriverSceneTests : IDisposable
         scene.Click("Regime Button");
         var readout = scene.World.FindObjectOfType<PileDriverReadout>()!;
         scene.Runner.Step(2);
-        Assert.Equal(("AUGER 0.0 m DEEP", "OF 3.1 m", ""), (readout.depth!.Content, readout.target!.Content, readout.turn!.Content));
+        Assert.Equal(("AUGER 0.0 m DEEP", "", ""), (readout.depth!.Content, readout.target!.Content, readout.turn!.Content));
+
+        Managers.Missions.ChangeMissionProgress(1);
+        scene.Runner.Step(1);
+        Assert.Equal("OF 3.6 m", readout.target.Content);
 
         controller.drill!.LocalPosition = controller.drill.LocalPosition with { Y = PileDriverController.TerrainLevel - 1.24f };
         scene.Runner.Step(1);

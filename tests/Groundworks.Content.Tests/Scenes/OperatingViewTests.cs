@@ -38,7 +38,7 @@ public sealed class OperatingViewTests : IDisposable
         Assert.Equal(PlayerManager.PlayerState.NonDrive, Managers.Player.driveRegime);
         var camera = scene.World.FindObjectsOfType<Camera>().Single(c => c.SceneObject.Tag == Camera.MainCameraTag);
         var player = Managers.Player.player!;
-        var tool = player.GetComponent<CraneTowerController>()?.hookModel ?? player.GetComponent<CraneController>()?.hook ?? player.GetComponentInChildren<BorePoint>()!.Transform;
+        var tool = player.GetComponent<CraneTowerController>()?.hookModel ?? player.GetComponent<CraneController>()?.hook ?? player.GetComponent<PileDriverController>()!.drill!;
 
         foreach (var (name, point) in work.Select(n => (n, Named(n))).Prepend(("tool", tool.Position)))
         {

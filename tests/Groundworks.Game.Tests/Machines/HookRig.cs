@@ -61,6 +61,7 @@ public sealed class HookRig
         var rope = Hook.SceneObject.AddComponent<RopeJoint>();
         rope.Top = top.Transform;
         rope.Length = 3;
+        rope.Damping = 0.35f;
         return rope;
     }
 

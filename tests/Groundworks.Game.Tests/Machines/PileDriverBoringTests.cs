@@ -4,61 +4,77 @@ using Groundworks.Game.Terrain;
 
 namespace Groundworks.Game.Tests.Machines;
 
-/// <summary>The pile driver over a 4 x 4 m dig area laid at height 146, which its drill passes on the way down.</summary>
+/// <summary>The pile driver over a 4 x 4 m dig area laid at height 145, its ground level, with a pile marked under its drill.</summary>
 public sealed class PileDriverBoringTests : PileDriverTest
 {
-    private const float GroundLevel = 146;
-    private IReadOnlyList<Deformable> patches = [];
+    private const float GroundLevel = 145;
+    private Bore bore = null!;
 
-    private void PlayOverDigArea() => PlayPileDriver(more: (level, rig) =>
+    private void PlayOverPile(float metresPerTurn = 0.2f) => PlayPileDriver(more: (level, rig) =>
     {
-        rig.Deformer.Spacing = 0.5f;
         var site = Scene.World.CreateObject("Site");
+        // Under the drill once the level has started the machine at the origin.
         site.Transform.Position = new Vector3(0, GroundLevel, 0);
-        patches = new DigAreaLayout(new Vector2(4, 4), CellSize: 0.5f, PatchCells: 8) { Depth = 1 }.Lay(Scene.World, site.Transform, new Material("Dirt"));
+        new DigAreaLayout(new Vector2(4, 4), CellSize: 0.25f, PatchCells: 16).Lay(Scene.World, site.Transform, new Material("Dirt"));
+        bore = Scene.World.CreateObject("Pile", site.Transform).AddComponent<Bore>();
+        bore.metresPerTurn = metresPerTurn;
+        bore.missionKey = "Hole";
     });
 
-    private float LowestVertex() => patches.SelectMany(p => p.WorkingMesh!.Vertices).Min(v => v.Y);
+    private float TipDepth => GroundLevel - Rig.Drill.Position.Y;
 
     [Theory]
     [InlineData("None", false)]
     [InlineData("Another zone", false)]
     [InlineData(PileDriverRig.ZoneKey, true)]
-    public void BoringGivesTheGroundWayOnlyInsideTheZone(string zoneMessage, bool dug)
+    public void TheAugerCutsOnlyInsideItsZoneAndElseStandsOnTheGround(string zoneMessage, bool cuts)
     {
-        PlayOverDigArea();
-        var versions = patches.Select(p => p.WorkingMesh!.Version).ToArray();
+        PlayOverPile();
         ZoneMessage(zoneMessage);
         Rig.Controller.drillControls!.Value = 0;
-        Steps.StepSeconds(2.5);
+        Steps.StepSeconds(4);
 
-        Assert.InRange(Rig.DrillY, 140, 143);
-        if (dug)
-        {
-            Assert.True(LowestVertex() < -0.2f, $"the lowest vertex is at {LowestVertex()}");
-        }
-        else
-        {
-            Assert.Equal(0, LowestVertex());
-            Assert.Equal(versions, patches.Select(p => p.WorkingMesh!.Version));
-        }
+        Assert.Equal(cuts, bore.Started);
+        Assert.Equal(cuts ? bore.depth : 0, TipDepth, 2);
+        Assert.Equal(cuts ? 0.2f * (4 - 4f / 3) : 0, bore.depth, 1);
+    }
+
+    [Theory]
+    // metres cut in a turn, spin speed (degrees a second), depth after 2 s under the ground.
+    [InlineData(0.2f, 360f, 0.4f)]
+    [InlineData(0.5f, 360f, 1f)]
+    [InlineData(0.2f, 0f, 0f)]
+    public void TheAugerGoesDownOnlyAsFastAsItCutsFasterInLooseGroundAndNotAtAllWithoutSpinning(float perTurn, float spin, float depth)
+    {
+        PlayOverPile(perTurn);
+        Rig.Controller.speedRotDrill = spin;
+        Rig.SetDrill(145.01f);
+        ZoneMessage(PileDriverRig.ZoneKey);
+        Rig.Controller.drillControls!.Value = 0;
+        Steps.StepSeconds(2);
+        Assert.Equal(depth, bore.depth, 1);
+        Assert.Equal(depth, TipDepth, 1);
     }
 
     [Fact]
-    public void RaisingTheDrillOutOfTheZoneLeavesTheHoleAsItIs()
+    public void RaisingTheAugerOutOfTheZoneLeavesTheHoleAsItIsAndItsKeyIsReportedOnce()
     {
-        PlayOverDigArea();
+        PlayOverPile(metresPerTurn: 2);
+        var reported = new List<string>();
+        Game.Core.Messenger<string, int>.AddListener(Game.Core.GameEvents.ACTION_DONE, (key, _) => reported.Add(key));
         ZoneMessage(PileDriverRig.ZoneKey);
         Rig.Controller.drillControls!.Value = 0;
-        Steps.StepSeconds(2.5);
+        Steps.StepSeconds(4);
         ZoneMessage("None");
         Rig.Controller.drillControls.Value = 1;
-        Steps.StepSeconds(0.5);
-        var hole = LowestVertex();
-
-        Rig.Controller.drillControls.Value = 0.5f;
         Steps.StepSeconds(1);
-        Assert.Equal(hole, LowestVertex());
+        var depth = bore.depth;
+        Rig.Controller.drillControls.Value = 0;
+        Steps.StepSeconds(1);
+
+        Assert.Equal(depth, bore.depth);
+        Assert.True(depth >= bore.targetDepth);
+        Assert.Single(reported, "Hole");
         Assert.False(Rig.Deformer.canDeform);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine.Physics;
+using Groundworks.Engine.Platform;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
@@ -101,7 +102,7 @@ public sealed class RopeHookTests : ProcessStateTest
         var copy = rig.Hook.objectAttached!;
 
         // Carried over the zone at two metres a second and held there, inside it, a metre above the ground.
-        for (var i = 0; i < 600; i++)
+        for (var i = 0; i < 1500; i++)
         {
             rope.Top!.Position = new Vector3(MathF.Min(6, rope.Top.Position.X + 2 * rig.World.Time.FixedDeltaTime), 13, 0);
             rig.Steps.Step();
@@ -120,5 +121,40 @@ public sealed class RopeHookTests : ProcessStateTest
 
         Assert.Single(reports, template.GetComponent<CargoSettings>()!.key);
         Assert.True(copy.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(1.4f, true)]
+    [InlineData(0.2f, false)]
+    public void ASlabSwungIntoAWallAtWalkingPaceBreaksLooseAndFallsWhileAGentleTouchDoesNot(float speed, bool breaks)
+    {
+        var template = rig.Template(Type.Panel);
+        template.AddComponent<Rigidbody>().Mass = 2000;
+        // Hanging half a metre above the ground.
+        rig.HookPoint.Position = new Vector3(0, HookController.HangDepth + 0.09f + 0.5f, 0);
+        rope.Top!.Position = rig.HookPoint.Position + new Vector3(0, rope.Length, 0);
+        rig.Steps.Step();
+        rig.Hook.Grabb(template);
+        var load = rig.Hook.objectAttached!;
+        rig.Steps.Step(150);
+        var hanging = load.Transform.Position.Y;
+        var wall = rig.World.CreateObject("Wall");
+        wall.Transform.Position = load.Transform.Position + new Vector3(1.3f, 0, 0);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1, 6, 6);
+
+        // Hook and load moving together towards the wall, as a turn of the boom swings them.
+        foreach (var body in new[] { rig.Hook.GetComponent<Rigidbody>()!, load.GetComponent<Rigidbody>()! })
+        {
+            body.Velocity = new Vector3(speed, 0, 0);
+        }
+        rig.Steps.Step(150);
+
+        Assert.Equal(breaks, !rig.Hook.IsLoaded);
+        Assert.False(load.IsDestroyed);
+        Assert.Equal(breaks, load.Transform.Position.Y < hanging - 0.3f);
+        if (breaks)
+        {
+            Assert.True(rig.Logged(LogLevel.Info, "knocked off the hook"));
+        }
     }
 }

@@ -186,6 +186,7 @@ public sealed class ScoopControllerTests : MissionTest
                 Assert.Equal(0, area.SoilDeficit(), 3);
                 break;
         }
+        Assert.Equal(where == "the pit" ? load : 0, rig.Scoop.PouredBack, 3);
     }
 
     [Theory]

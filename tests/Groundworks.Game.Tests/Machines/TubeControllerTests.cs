@@ -58,20 +58,29 @@ public sealed class TubeControllerTests : ProcessStateTest
         steps.Step(2);
     }
 
-    private void Touch() => MoveTo(carrier, new Vector3(0.2f, 4.1f, 0));
+    private void Touch() => MoveTo(carrier, new Vector3(0.03f, 4.1f, 0));
 
     private static void Completed(string key) =>
         Messenger<string, int>.Broadcast(GameEvents.ACTION_DONE, key, 1, MessengerMode.DONT_REQUIRE_LISTENER);
 
     [Fact]
-    public void TouchedByTheCarrierTheTubeHangsOnItWhereItStands()
+    public void TouchedByTheCarrierTheTubeHangsStraightOnItsAxisAtTheHeightItStands()
     {
         Touch();
         Assert.Same(carrier.Transform, tube.Transform.Parent);
-        Assert.Equal(new Vector3(0, 2, 0), tube.Transform.Position);
+        Assert.Equal(new Vector3(0.03f, 2, 0), tube.Transform.Position);
 
-        MoveTo(carrier, new Vector3(0.2f, 6.1f, 0));
-        Assert.Equal(new Vector3(0, 4, 0), tube.Transform.Position);
+        MoveTo(carrier, new Vector3(0.03f, 6.1f, 0));
+        Assert.Equal(new Vector3(0.03f, 4, 0), tube.Transform.Position);
+    }
+
+    [Fact]
+    public void ACarrierWhoseAugerIsNotInsideTheTubeDoesNotTakeItTillTurnedOntoItsAxis()
+    {
+        MoveTo(carrier, new Vector3(0.2f, 4.1f, 0));
+        Assert.Null(tube.Transform.Parent);
+        MoveTo(carrier, new Vector3(0.05f, 4.1f, 0));
+        Assert.Same(carrier.Transform, tube.Transform.Parent);
     }
 
     [Fact]
@@ -98,17 +107,17 @@ public sealed class TubeControllerTests : ProcessStateTest
     public void ATubeWhoseKeyCompletesTwiceIsReleasedOnlyTheFirstTime()
     {
         Touch();
-        MoveTo(carrier, new Vector3(0.2f, 5.1f, 0));
+        MoveTo(carrier, new Vector3(0.03f, 5.1f, 0));
         Completed("Tube1");
         Assert.Null(tube.Transform.Parent);
-        Assert.Equal(new Vector3(0, 3, 0), tube.Transform.Position);
+        Assert.Equal(new Vector3(0.03f, 3, 0), tube.Transform.Position);
 
         // Still touching, the carrier leaves the tube standing; a touch after it left hangs it on again.
         steps.Step(3);
         Assert.Null(tube.Transform.Parent);
         MoveTo(carrier, Away);
         Assert.Null(tube.Transform.Parent);
-        MoveTo(carrier, new Vector3(0.2f, 5.1f, 0));
+        MoveTo(carrier, new Vector3(0.03f, 5.1f, 0));
         Assert.Same(carrier.Transform, tube.Transform.Parent);
 
         Completed("Tube1");

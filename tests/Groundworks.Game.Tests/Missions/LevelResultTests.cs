@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine.Physics;
+using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Vehicles;
 
@@ -48,12 +49,19 @@ public sealed class LevelResultTests : MissionTest
         // Too slow to be a hit, and the floor underneath is no hit at any speed.
         Drive(new Vector3(0.5f, 0, 0), hitsAfter: 2);
         Drive(new Vector3(0, -5, 0), hitsAfter: 2);
+        // Two drops of concrete that missed the form, as a stream lays them.
+        var puddles = Scene.World.CreateObject("Puddles").AddComponent<ConcretePuddles>();
+        puddles.puddles = [Level.Point("Puddle", Vector3.Zero).SceneObject];
+        var floor = Scene.World.Find("Floor")!.GetComponent<BoxCollider>()!;
+        puddles.Spill(new RaycastHit(new Vector3(0, -5.5f, 0), Vector3.UnitY, 1, floor, null), 0.2f);
+        puddles.Spill(new RaycastHit(new Vector3(0.2f, -5.5f, 0), Vector3.UnitY, 1, floor, null), 0.1f);
         var played = Scene.World.Time.ElapsedTime;
         ActionDone("key");
         Steps.Step(2);
 
         var result = Assert.IsType<LevelResult>(recorder.Result);
         Assert.Equal((2, 1), (result.Hits, result.HardHits));
+        Assert.Equal(0.3f, result.ConcreteSpilled, 0.001f);
         Assert.Equal(Truck.Mass * 5, result.HardestHit, 0.05f * Truck.Mass * 5);
         Assert.InRange(result.Seconds, played - 0.2f, played + 0.2f);
         Assert.Equal(Medal.Silver, recorder.Medal);

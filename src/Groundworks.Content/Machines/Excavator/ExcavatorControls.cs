@@ -51,10 +51,10 @@ public static class ExcavatorControls
         return slider;
     }
 
-    /// <summary>A line beside the levers: the bucket's fill and the truck bed's load.</summary>
+    /// <summary>A line at the top of the screen, under the buttons: the bucket's fill and the truck bed's load.</summary>
     private static BucketReadout Readout(SceneObject parent)
     {
-        var panel = InterfaceKit.Panel(parent, "Bucket Readout", new Vector2(0.5f, 0), new Vector2(240, 32), InterfaceKit.PanelColor, new Vector2(0, 24));
+        var panel = InterfaceKit.Panel(parent, "Bucket Readout", new Vector2(0.5f, 0), new Vector2(240, 32), InterfaceKit.PanelColor, new Vector2(90, 112));
         var readout = panel.AddComponent<BucketReadout>();
         readout.text = InterfaceKit.Label(panel, "Text", "", 18, InterfaceKit.InkColor);
         return readout;

@@ -9,6 +9,7 @@ using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
+using Groundworks.Game.Missions;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Vehicles;
 using static Groundworks.Engine.Input.DeviceControl;
@@ -122,6 +123,7 @@ public sealed class MobileCrane : IMachine
         controller.cargoLayer = CargoModels.LayerName;
         controller.materialWhenGrabb = cargo.OnHook;
         controller.materialWhenGrabbFloor = cargo.FloorOnHook;
+        controller.whenKnockedOff = load => load.AddComponent<CargoCrash>().crashForce = CargoModels.CrashSpeed;
         var trigger = hook.AddComponent<HookTrigger>();
         trigger.hookController = controller;
         trigger.keyHooked = HookedKey;

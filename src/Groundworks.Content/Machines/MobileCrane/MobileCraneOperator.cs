@@ -42,6 +42,9 @@ public sealed class MobileCraneOperator : IMachineOperator
     private readonly ButtonTaps taps = new();
     private bool lowering;
 
+    /// <summary>When the load last lifted clear was taken: a new load is first lifted straight up, then swung.</summary>
+    private double liftedClear = double.NegativeInfinity;
+
     /// <summary>Crane work without a place to drive to, while a piece waits for a free slot or a load for its slot.</summary>
     public bool TakesOver(AutopilotSituation situation) =>
         situation.VehicleType == VehicleType.CraneAuto
@@ -68,6 +71,20 @@ public sealed class MobileCraneOperator : IMachineOperator
             Release(input);
             return;
         }
+        var cable = crane.tross!.LocalScale.Y;
+        if (hook.IsLoaded && hook.LoadedAt != liftedClear)
+        {
+            // Lift straight up out of the stack or the bed before anything swings, or the load drags through what
+            // is around it and is knocked off.
+            foreach (var axis in new[] { MobileCrane.Turn, MobileCrane.Boom, MobileCrane.Telescope })
+            {
+                input.RemoveAxisFeed(axis, this);
+            }
+            lowering = false;
+            Feed(input, MobileCrane.Cable, cable > CarryCable ? 1 : 0);
+            liftedClear = cable > CarryCable ? liftedClear : hook.LoadedAt;
+            return;
+        }
         var (angle, length) = Pose(crane, aim);
         var yawError = YawError(crane, aim);
         Feed(input, MobileCrane.Turn, Math.Clamp(yawError / FullTurnAt, -1, 1));
@@ -87,7 +104,6 @@ public sealed class MobileCraneOperator : IMachineOperator
             lowering = true;
         }
         // Up to the carrying height unless lowering onto the target; hauling in stops at the boom head by itself.
-        var cable = crane.tross!.LocalScale.Y;
         Feed(input, MobileCrane.Cable, lowering ? -1 : cable > CarryCable ? 1 : 0);
     }
 

@@ -31,8 +31,8 @@ public sealed class PileDriver : IMachine
 
     public const float DrillTop = PileDriverModel.GroundInRail + 7f;
 
-    /// <summary>The tool's radius: with the ground's own reach it makes a hole a little wider than the auger.</summary>
-    public const float BoreRadius = 0.25f;
+    /// <summary>The auger's radius: its flights' reach.</summary>
+    public const float AugerRadius = 0.45f;
     public const float CarrierBottom = PileDriverModel.GroundInRail + 2f;
     public const float CarrierTop = PileDriverModel.GroundInRail + 15.5f;
 
@@ -108,23 +108,25 @@ public sealed class PileDriver : IMachine
         Carrier(parts.Carrier.SceneObject);
     }
 
-    /// <summary>Makes the drill notice pile zones and grind, and gives it its ground-pressing tool; answers where that tool is.</summary>
+    /// <summary>Makes the drill notice pile zones and grind, and gives it the flag of its pressing; answers its tip.</summary>
     private static Transform Drill(SceneObject drill)
     {
         drill.Tag = SceneTags.Player;
-        var box = drill.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.9f, PileDriverModel.AugerLength, 0.9f);
-        box.Center = new Vector3(0, PileDriverModel.AugerLength / 2, 0);
+        // Round and a little inside its flights' reach, so it goes down inside a tube it is aligned with.
+        var body = drill.AddComponent<CapsuleCollider>();
+        body.Radius = AugerRadius - 0.03f;
+        body.Height = PileDriverModel.AugerLength;
+        body.Center = new Vector3(0, PileDriverModel.AugerLength / 2, 0);
         drill.AddComponent<InCorrectZone>().messageInZone = ZoneMessage;
-        var contact = drill.World.CreateObject("Bore point", drill.Transform.Parent);
-        contact.Transform.LocalPosition = drill.Transform.LocalPosition;
-        contact.AddComponent<BorePoint>().drill = drill.Transform;
-        var tool = contact.AddComponent<Deformer>();
-        tool.Spacing = BoreRadius;
+        // The auger cuts its pile's bore itself; the tool only carries the flag of when it may, and must not dent
+        // the ground around the hole as well.
+        var tool = drill.AddComponent<Deformer>();
+        tool.Spacing = AugerRadius;
+        tool.Enabled = false;
         var grind = drill.AddComponent<DrillSound>();
         grind.sound = Loop(drill, PileDriverSounds.Drill(), grind.freeVolume);
         grind.tool = tool;
-        return contact.Transform;
+        return drill.Transform;
     }
 
     private static void Carrier(SceneObject carrier)

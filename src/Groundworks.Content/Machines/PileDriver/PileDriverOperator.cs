@@ -5,6 +5,7 @@ using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
+using Groundworks.Game.Terrain;
 using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
 
@@ -22,6 +23,11 @@ public sealed class PileDriverOperator : IMachineOperator
     private const float Placed = 0.3f;
 
     private const float Misplaced = 0.9f;
+
+    /// <summary>How far south of a stand the machine lines up, and how far it backs away from a pile before turning.</summary>
+    private const float ApproachMetres = 5f;
+
+    private const float BackOffMetres = 3f;
     private const float AimTolerance = 0.4f;
 
     /// <summary>How high the drill's tip rises over a standing tube before the mast swings over it.</summary>
@@ -33,6 +39,7 @@ public sealed class PileDriverOperator : IMachineOperator
     private readonly List<TubeController> tubes = [];
     private bool placed;
     private readonly ButtonTaps taps = new();
+    private Vector3? leftFrom;
 
     public bool TakesOver(AutopilotSituation situation) =>
         situation.VehicleType == VehicleType.PileDriver && situation.Vehicle.GetComponent<PileDriverController>() is not null
@@ -55,13 +62,22 @@ public sealed class PileDriverOperator : IMachineOperator
 
         if (!placed)
         {
-            if (!operating)
-            {
-                Drive(situation.Vehicle.Transform, stand, off, ref controls);
-            }
-            else if (Stow(controller, ref controls))
+            var machine = situation.Vehicle.Transform;
+            if (operating && Stow(controller, ref controls))
             {
                 PressRegime(situation, speed);
+                leftFrom = machine.Position;
+            }
+            else if (!operating && leftFrom is { } from && (machine.Position - from).Flat().Length() < BackOffMetres)
+            {
+                // Straight back first: turning on the spot, its corners would sweep the tube just set in front of it.
+                controls.Drive = -0.6f;
+            }
+            else if (!operating)
+            {
+                leftFrom = null;
+                var target = Approach(machine.Position, stand);
+                Drive(machine, target, (target - machine.Position).Flat().Length(), speed, ref controls);
             }
         }
         else if (pile is not null)
@@ -114,8 +130,15 @@ public sealed class PileDriverOperator : IMachineOperator
         }
     }
 
-    /// <summary>Turns on the spot towards the stand, then runs at it, slower as it comes close; nothing pressed holds it on its brake.</summary>
-    private static void Drive(Transform machine, Vector3 stand, float off, ref Controls c)
+    /// <summary>
+    /// Where to head for: a point south of the stand, then the stand itself straight from the south, so the machine
+    /// never comes in sideways past the tubes that stand either side of it.
+    /// </summary>
+    private static Vector3 Approach(Vector3 machine, Vector3 stand) =>
+        MathF.Abs(machine.X - stand.X) < 0.4f && machine.Z < stand.Z + Placed ? stand : stand - new Vector3(0, 0, ApproachMetres);
+
+    /// <summary>Stops, turns on the spot towards the stand, then runs at it, slower as it comes close; nothing pressed holds it on its brake.</summary>
+    private static void Drive(Transform machine, Vector3 stand, float off, float speed, ref Controls c)
     {
         if (off < Placed)
         {
@@ -125,17 +148,18 @@ public sealed class PileDriverOperator : IMachineOperator
         var error = EulerAngles.Signed(Bearing(to) - machine.EulerAngles.Y);
         if (MathF.Abs(error) > 12f)
         {
-            c.Steer = MathF.Sign(error);
+            // It stops on its brake before it turns, or it would coast on past where it turned.
+            c.Steer = speed < 0.3f ? MathF.Sign(error) : 0;
             return;
         }
         c.Drive = Math.Clamp(off / 5f, 0.2f, 1f);
         c.Steer = Math.Clamp(error / 20f, -0.6f, 0.6f);
     }
 
-    /// <summary>Brings drill and carrier up out of the ground before the machine drives off; true once they are.</summary>
+    /// <summary>Brings drill and carrier up out of the ground and out of a tube just set before the machine drives off; true once they are.</summary>
     private static bool Stow(PileDriverController controller, ref Controls c)
     {
-        if (TipHeight(controller) >= 1f)
+        if (TipHeight(controller) >= PilePropsBuilder.TubeLength - PilePropsBuilder.SetDepth + Clearance)
         {
             return true;
         }
@@ -157,7 +181,8 @@ public sealed class PileDriverOperator : IMachineOperator
     private static void SetTube(PileDriverController controller, TubeController tube, Transform pile, ref Controls c)
     {
         var carried = ReferenceEquals(tube.Transform.Parent, controller.tube);
-        var target = carried ? pile.Position : tube.Transform.Position;
+        // Over the hole the auger bored, which may sit a little off the pile's mark.
+        var target = carried ? pile.GetComponent<Bore>()?.Centre ?? pile.Position : tube.Transform.Position;
         // Swinging: the auger must clear the standing tube, a carried tube the ground.
         var clearTip = carried ? Clearance : PilePropsBuilder.TubeLength + Clearance;
         var swinging = !IsAimed(controller, target);

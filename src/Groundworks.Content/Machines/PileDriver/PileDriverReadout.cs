@@ -4,6 +4,7 @@ using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
+using Groundworks.Game.Terrain;
 
 namespace Groundworks.Content.Machines;
 
@@ -45,13 +46,21 @@ public sealed class PileDriverReadout : Behaviour
         var tipDepth = MathF.Max(0, PileDriverController.TerrainLevel - drill.LocalPosition.Y);
         var wanted = FindTube();
         Show(depth, depthTexts, Decimetres(tipDepth), ref shownDepth);
-        Show(target, targetTexts, Decimetres(wanted is null ? PilePropsBuilder.BoredDepth : PilePropsBuilder.SetDepth), ref shownTarget);
+        if (Managers.Missions?.thisMission?.positionFinish?.GetComponent<Bore>() is { } bore)
+        {
+            Show(target, targetTexts, Decimetres(bore.targetDepth), ref shownTarget);
+        }
+        else if (target is not null && shownTarget != -1)
+        {
+            target.Content = "";
+            shownTarget = -1;
+        }
         if (tube is not null)
         {
             tube.Content = wanted is null ? ""
                 : ReferenceEquals(wanted.Transform.Parent, controller.tube) ? TubeCarried
-                : wanted.IsAligned(drill.Position) ? TubeAligned
-                : offsetTexts.For((int)MathF.Round(wanted.AxisOffset(drill.Position) * 100));
+                : wanted.IsAligned(drill) ? TubeAligned
+                : offsetTexts.For((int)MathF.Round(wanted.AxisOffset(drill) * 100));
         }
         if (turn is not null)
         {

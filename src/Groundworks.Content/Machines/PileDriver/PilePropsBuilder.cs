@@ -5,26 +5,33 @@ using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Missions;
 using Groundworks.Game.Terrain;
 
 namespace Groundworks.Content.Machines;
 
 /// <summary>
 /// The level props of pile work. A pile is the zone the drill bores in, marked on the ground, with a trigger at
-/// the hole's bottom that reports the boring, a seat that reports the tube set into it, and a spoil heap beside it.
-/// A tube stands upright where the pile driver's carrier can take it.
+/// a bore that the auger cuts and that reports the boring, a seat that reports the tube set into it, and the spoil
+/// heap beside it. A tube is a solid, hollow body standing upright where the pile driver's carrier can take it.
 /// </summary>
 public sealed class PilePropsBuilder(StaticBuilder build)
 {
-    /// <summary>The bottom trigger's top, below the ground: the drill has bored the hole once its tip is this deep.</summary>
-    public const float BoredDepth = 3.1f;
-
-    /// <summary>A tube counts as set once its foot is this deep.</summary>
+    /// <summary>The hole is bored once it is this deep, and a tube counts as set once its foot is this deep.</summary>
     public const float SetDepth = 3.6f;
+
+    /// <summary>The hole's radius: wider than the tube, so a tube slides down its wall.</summary>
+    public const float BoreRadius = 0.65f;
 
     public const float TubeLength = 5.8f;
     public const float TubeDiameter = 1.1f;
+    public const float TubeWall = 0.08f;
+    public const float TubeMass = 900f;
+
+    /// <summary>Flat pieces round the tube's wall: enough that the auger fits inside and the tube slides in the hole.</summary>
+    private const int WallPieces = 12;
+
+    /// <summary>Places are given at the town's ground; piles and tubes stand on the site's floor.</summary>
+    private static readonly Vector3 Floor = new(0, YardBuilder.FloorHeight, 0);
 
     private readonly Material marking = new(new Color(1f, 0.45f, 0.1f), "Pile marking") { Unlit = true, Emission = new Color(0.6f, 0.25f, 0.05f) };
     private readonly Material spoil = new(new Color(0.42f, 0.31f, 0.2f), "Spoil") { MainTexture = Texture.Noise(32, 32, 5, new Color(0.38f, 0.28f, 0.18f), new Color(0.5f, 0.38f, 0.25f), seed: 9, "Spoil noise") };
@@ -35,11 +42,9 @@ public sealed class PilePropsBuilder(StaticBuilder build)
     public SceneObject Pile(Transform group, string name, Vector3 place, string key)
     {
         var pile = build.World.CreateObject(name, group);
-        pile.Transform.Position = place;
+        pile.Transform.Position = place + Floor;
         var zone = Trigger(pile.Transform, "Pile Zone", new Vector3(0, 3, 0), new Vector3(2.6f, 16, 2.6f));
         zone.Tag = SceneTags.CorrectZone;
-        Trigger(pile.Transform, "Hole Bottom", new Vector3(0, -BoredDepth - 0.5f, 0), new Vector3(2.6f, 1, 2.6f)).AddComponent<FinishReached>().missionKey = key;
-        Trigger(pile.Transform, "Tube Seat", new Vector3(0, -SetDepth - 0.3f, 0), new Vector3(2f, 0.6f, 2f)).AddComponent<CargoDelivered>().destroyCargo = false;
         // Four stakes mark the pile, and leave the hole between them in view.
         foreach (var (x, z) in new[] { (-1.2f, -1.2f), (1.2f, -1.2f), (-1.2f, 1.2f), (1.2f, 1.2f) })
         {
@@ -47,7 +52,14 @@ public sealed class PilePropsBuilder(StaticBuilder build)
         }
         // North-west of the hole, clear of the stand to the south and the tubes to the east and west.
         var heap = build.Shape(PrimitiveType.Sphere, pile.Transform, "Spoil Heap", new Vector3(-1.3f, 0, 2.1f), Vector3.One, spoil);
-        heap.AddComponent<SpoilHeap>().hole = pile.Transform;
+        var bore = pile.AddComponent<Bore>();
+        bore.radius = BoreRadius;
+        bore.targetDepth = SetDepth;
+        bore.missionKey = key;
+        bore.spoil = heap.AddComponent<SpoilHeap>();
+        var seat = pile.AddComponent<TubeSeat>();
+        seat.bore = bore;
+        seat.setDepth = SetDepth;
         return pile;
     }
 
@@ -57,7 +69,7 @@ public sealed class PilePropsBuilder(StaticBuilder build)
         var tube = build.World.CreateObject(name, group);
         tube.Tag = SceneTags.Cargo;
         tube.Layer = Layers.IgnoreRaycast;
-        tube.Transform.Position = place;
+        tube.Transform.Position = place + Floor;
         build.Shape(PrimitiveType.Cylinder, tube.Transform, "Shell", new Vector3(0, TubeLength / 2, 0), new Vector3(TubeDiameter, TubeLength / 2, TubeDiameter), steel);
         build.Shape(PrimitiveType.Cylinder, tube.Transform, "Bore", new Vector3(0, TubeLength - 0.01f, 0), new Vector3(TubeDiameter - 0.16f, 0.02f, TubeDiameter - 0.16f), bore);
         // The trigger stands a little proud of the tube's top, so the carrier finds it before it reaches the steel.
@@ -65,12 +77,34 @@ public sealed class PilePropsBuilder(StaticBuilder build)
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(TubeDiameter + 0.1f, TubeLength + 0.4f, TubeDiameter + 0.1f);
         trigger.Center = new Vector3(0, (TubeLength + 0.4f) / 2, 0);
+        Wall(tube.Transform);
+        tube.AddComponent<Rigidbody>().Mass = TubeMass;
         var cargo = tube.AddComponent<CargoSettings>();
         cargo.cargoType = CargoSettings.CargoType.Tube;
         cargo.key = key;
         cargo.canMove = true;
-        tube.AddComponent<TubeController>().tagToAttachCargo = PileDriver.CarrierTag;
+        var controller = tube.AddComponent<TubeController>();
+        controller.tagToAttachCargo = PileDriver.CarrierTag;
+        controller.tubeLength = TubeLength;
         return tube;
+    }
+
+    /// <summary>The tube's solid wall: a ring of flat boxes, hollow so the auger goes down inside it, flat at the foot so it stands.</summary>
+    private void Wall(Transform tube)
+    {
+        var outer = TubeDiameter / 2;
+        var width = 2 * outer * MathF.Tan(MathF.PI / WallPieces);
+        for (var k = 0; k < WallPieces; k++)
+        {
+            var piece = build.World.CreateObject("Wall", tube);
+            piece.Layer = Layers.IgnoreRaycast;
+            var angle = 360f * k / WallPieces;
+            var (sin, cos) = MathF.SinCos(angle * MathF.PI / 180f);
+            var middle = outer - TubeWall / 2;
+            piece.Transform.LocalPosition = new Vector3(middle * sin, TubeLength / 2, middle * cos);
+            piece.Transform.LocalEulerAngles = new Vector3(0, angle, 0);
+            piece.AddComponent<BoxCollider>().Size = new Vector3(width, TubeLength, TubeWall);
+        }
     }
 
     private SceneObject Trigger(Transform parent, string name, Vector3 centre, Vector3 size)
