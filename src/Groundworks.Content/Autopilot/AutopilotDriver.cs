@@ -135,7 +135,10 @@ public sealed class AutopilotDriver : Behaviour
     protected override void OnDisable()
     {
         HandBack(null);
-        Feed(0, 0, 0);
+        // Taken out, not set to 0: the input outlives the level, and a feed would keep this driver and its scene alive.
+        Controls.RemoveAxisFeed(verticalAxis, this);
+        Controls.RemoveAxisFeed(horizontalAxis, this);
+        Controls.RemoveAxisFeed(handbrakeAxis, this);
         Controls.LetGo();
     }
 

@@ -30,13 +30,17 @@ public static class AutoplayRun
     public static int Run(World world, int? requested, TextWriter output, LevelReferences? references = null)
     {
         var runner = new HeadlessRunner(world, FrameTime);
-        while (world.Time.ElapsedTime < TimeLimitSeconds && world.Time.RealtimeSinceStartup < TimeLimitSeconds * 2)
+        // A tour plays many levels on one clock: each run counts from its own start.
+        var started = world.Time.ElapsedTime;
+        var startedReal = world.Time.RealtimeSinceStartup;
+        string Seconds() => (world.Time.ElapsedTime - started).ToString("0.0", CultureInfo.InvariantCulture);
+        while (world.Time.ElapsedTime - started < TimeLimitSeconds && world.Time.RealtimeSinceStartup - startedReal < TimeLimitSeconds * 2)
         {
             runner.Step();
             var level = requested ?? Managers.Missions?.currentMission;
             if (Thrown(world) is { } thrown)
             {
-                output.WriteLine($"level {level}: lost, '{thrown.SceneObject.Name}' was thrown at {thrown.Velocity.Length():0} m/s after {Seconds(world)} s");
+                output.WriteLine($"level {level}: lost, '{thrown.SceneObject.Name}' was thrown at {thrown.Velocity.Length():0} m/s after {Seconds()} s");
                 return LostExitCode;
             }
             if (world.Scenes.ActiveScene != SceneNames.Game)
@@ -47,17 +51,17 @@ public static class AutoplayRun
             switch (Managers.Missions?.outcome)
             {
                 case LevelOutcome.Won:
-                    return Won(world, level ?? 0, output, references);
+                    return Won(world, level ?? 0, Seconds, output, references);
                 case LevelOutcome.Lost:
                     output.WriteLine($"level {level}: lost");
                     return LostExitCode;
             }
         }
-        output.WriteLine($"level {requested ?? Managers.Missions?.currentMission}: not finished after {Seconds(world)} s");
+        output.WriteLine($"level {requested ?? Managers.Missions?.currentMission}: not finished after {Seconds()} s");
         return UnfinishedExitCode;
     }
 
-    private static int Won(World world, int level, TextWriter output, LevelReferences? references)
+    private static int Won(World world, int level, Func<string> seconds, TextWriter output, LevelReferences? references)
     {
         // The recorder makes the result in the frame after the win.
         new HeadlessRunner(world, FrameTime).Step();
@@ -65,7 +69,7 @@ public static class AutoplayRun
         var figures = recorder?.Result is { } result
             ? string.Create(CultureInfo.InvariantCulture, $", {result.HardHits} hard hits, {recorder.Medal.ToString().ToLowerInvariant()}")
             : "";
-        output.WriteLine($"level {level}: won in {Seconds(world)} s{figures}");
+        output.WriteLine($"level {level}: won in {seconds()} s{figures}");
         if (references is null)
         {
             return WonExitCode;
@@ -95,6 +99,4 @@ public static class AutoplayRun
         }
         return null;
     }
-
-    private static string Seconds(World world) => world.Time.ElapsedTime.ToString("0.0", CultureInfo.InvariantCulture);
 }

@@ -15,7 +15,14 @@ public static class HeadlessGame
 
     public static int Run(DesktopOptions options, Log log, TextWriter output)
     {
-        var (world, context) = GameSetup.CreateWorld(options, log);
+        // A tour starts in a level: the first one unless another is asked for.
+        var (world, context) = GameSetup.CreateWorld(options.Tour ? options with { Level = options.Level ?? 1 } : options, log);
+        if (options.Tour)
+        {
+            var toured = LevelTour.Run(world, options.Level ?? 1, output);
+            context.Store.SaveBeforeExit();
+            return toured;
+        }
         if (options.Autoplay)
         {
             var result = AutoplayRun.Run(world, options.Level, output, options.CheckReference ? context.Levels.References : null);

@@ -33,6 +33,9 @@ public static class CommandLineParser
                                   buttons, in order, comma-separated: restart, pause-menu, won-menu, won-next
                                   (the last two need a win: add --autoplay); exit 1 when one does not end on
                                   its screen or an error is logged
+          --tour                  with --headless --autoplay: play every level from --level N (or 1) to the last in one
+                                  process, going on through the win panel's NEXT; print the live managed heap and
+                                  the process's resident memory after each, and their growth from level 5
           --check-screenshot FILE check that a PNG shows a scene, then exit
           --help                  show this text
         """;
@@ -109,6 +112,9 @@ public static class CommandLineParser
                 case "--check-reference":
                     options = options with { CheckReference = true };
                     break;
+                case "--tour":
+                    options = options with { Tour = true };
+                    break;
                 case "--frames":
                     if (!TryPositive(value!, out var frames))
                     {
@@ -170,6 +176,14 @@ public static class CommandLineParser
         if (options.SceneTour is not null && (options.Headless || options.Level is null))
         {
             return Fail("--scene-tour plays in a window from a level: give --level N, and no --headless");
+        }
+        if (options.Tour && !(options.Headless && options.Autoplay))
+        {
+            return Fail("--tour plays the levels with the autopilot and no window: give --headless and --autoplay");
+        }
+        if (options.Tour && options.CheckReference)
+        {
+            return Fail("--tour and --check-reference cannot be used together; check the references level by level");
         }
         if (options.Screenshot is not null && options.Frames is null)
         {

@@ -49,6 +49,9 @@ public sealed record DesktopOptions
     /// <summary>With the headless autopilot: the run fails when the level's reference figures no longer match it.</summary>
     public bool CheckReference { get; init; }
 
+    /// <summary>With the headless autopilot: play every level in turn through the win panel's NEXT, printing memory after each.</summary>
+    public bool Tour { get; init; }
+
     /// <summary>The scene changes to play in the window (<see cref="SceneTourSteps"/>), in order; null plays none.</summary>
     public IReadOnlyList<string>? SceneTour { get; init; }
 

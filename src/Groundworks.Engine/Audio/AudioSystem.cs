@@ -94,7 +94,7 @@ public sealed class AudioSystem
     {
         if (voices.Remove(voice))
         {
-            spareVoices.Push(voice);
+            PutAside(voice);
         }
     }
 
@@ -105,7 +105,7 @@ public sealed class AudioSystem
         {
             if (ReferenceEquals(voices[i].Source, source))
             {
-                spareVoices.Push(voices[i]);
+                PutAside(voices[i]);
                 voices.RemoveAt(i);
             }
         }
@@ -149,7 +149,13 @@ public sealed class AudioSystem
             {
                 source.MainEnded(voice);
             }
-            spareVoices.Push(voice);
+            PutAside(voice);
         }
+    }
+
+    private void PutAside(AudioVoice voice)
+    {
+        voice.End();
+        spareVoices.Push(voice);
     }
 }

@@ -50,6 +50,13 @@ public sealed class AudioVoice
         Fresh = true;
     }
 
+    /// <summary>Lets go of the source and clip when the voice is put aside: a spare voice must not keep a finished level alive.</summary>
+    internal void End()
+    {
+        Source = null!;
+        Clip = null!;
+    }
+
     /// <summary>Loudness from 0 to 1 before distance: the source's volume times the one-shot's scale, 0 when muted.</summary>
     public float Volume => Source.Mute ? 0f : Math.Clamp(Source.Volume * VolumeScale, 0f, 1f);
 }

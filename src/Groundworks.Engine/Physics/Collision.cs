@@ -48,4 +48,13 @@ public sealed class Collision
         Rigidbody = other.Body;
         SceneObject = other.SceneObject;
     }
+
+    /// <summary>Lets go of both sides and the points when the contact is put aside.</summary>
+    internal void Forget()
+    {
+        ThisCollider = Collider = null!;
+        Rigidbody = null;
+        SceneObject = null!;
+        contacts.Clear();
+    }
 }

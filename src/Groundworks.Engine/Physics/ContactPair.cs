@@ -81,6 +81,15 @@ internal sealed class ContactPair
         ForB.Impulse = -ImpulseOnA;
     }
 
+    /// <summary>Lets go of the colliders and objects when the pair is put aside, so a spare pair keeps no scene alive.</summary>
+    public void Clear()
+    {
+        A = B = null!;
+        ObjectA = BodyObjectA = ObjectB = BodyObjectB = null;
+        ForA.Forget();
+        ForB.Forget();
+    }
+
     /// <summary>The views of a contact that ended: no points, no motion, no push.</summary>
     public void End()
     {

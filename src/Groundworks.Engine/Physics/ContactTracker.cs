@@ -111,6 +111,7 @@ internal sealed class ContactTracker(PhysicsSimulation simulation)
     {
         foreach (var pair in ended)
         {
+            pair.Clear();
             spare.Push(pair);
         }
         ended.Clear();

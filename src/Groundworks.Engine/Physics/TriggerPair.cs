@@ -25,6 +25,13 @@ internal sealed class TriggerPair
         IsNew = true;
     }
 
+    /// <summary>Lets go of the colliders and objects when the pair is put aside, so a spare pair keeps no scene alive.</summary>
+    public void Clear()
+    {
+        A = B = null!;
+        ObjectA = BodyObjectA = ObjectB = BodyObjectB = null;
+    }
+
     public void Capture()
     {
         ObjectA = ObjectOf(A);

@@ -109,6 +109,7 @@ internal sealed class TriggerTracker(PhysicsSimulation simulation)
     {
         foreach (var pair in ended)
         {
+            pair.Clear();
             spare.Push(pair);
         }
         ended.Clear();

@@ -30,6 +30,8 @@ public class CommandLineTests
         Assert.False(CommandLineParser.Parse(["--no-shadows"]).Options!.Shadows);
         Assert.Equal(["won-next", "restart", "pause-menu"],
             CommandLineParser.Parse(["--level", "54", "--scene-tour", "won-next, restart,pause-menu"]).Options!.SceneTour);
+        Assert.Equal(new DesktopOptions { Headless = true, Autoplay = true, Tour = true, Level = 5 },
+            CommandLineParser.Parse(["--tour", "--headless", "--autoplay", "--level", "5"]).Options);
     }
 
     [Theory]
@@ -60,6 +62,10 @@ public class CommandLineTests
     [InlineData("not 'pause-menu,restart'", "--level", "1", "--scene-tour", "pause-menu,restart")]
     [InlineData("give --level N, and no --headless", "--scene-tour", "restart")]
     [InlineData("give --level N, and no --headless", "--headless", "--level", "1", "--scene-tour", "restart")]
+    [InlineData("--tour plays the levels with the autopilot and no window", "--tour", "--autoplay")]
+    [InlineData("--tour plays the levels with the autopilot and no window", "--tour", "--headless")]
+    [InlineData("--tour takes no value", "--tour=60", "--headless", "--autoplay")]
+    [InlineData("--tour and --check-reference cannot be used together", "--tour", "--headless", "--autoplay", "--check-reference")]
     public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
     {
         var result = CommandLineParser.Parse(args);
