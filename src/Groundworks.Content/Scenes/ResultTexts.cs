@@ -40,7 +40,10 @@ public static class ResultTexts
         var spill = result.ConcreteSpilled > 0.005f
             ? string.Create(CultureInfo.InvariantCulture, $"   SPILLED {result.ConcreteSpilled:0.00} m³")
             : result.SoilPouredBack > 0.005f ? string.Create(CultureInfo.InvariantCulture, $"   BACK IN THE PIT {result.SoilPouredBack:0.00} m³") : "";
-        return $"TIME {Time(result.Seconds)}   {hits}{spill}{road}\n{Name(medal)}{help}   {best}";
+        var loads = result.LoadsSet == 0
+            ? ""
+            : string.Create(CultureInfo.InvariantCulture, $"\nLOADS SET {result.LoadsSet}: HARDEST {result.HardestSetDown:0.0} m/s, SWINGING AT MOST {result.WidestSetSwing:0.0} m/s");
+        return $"TIME {Time(result.Seconds)}   {hits}{spill}{road}{loads}\n{Name(medal)}{help}   {best}";
     }
 
     public static string Total(int won, int levels) =>

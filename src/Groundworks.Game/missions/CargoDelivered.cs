@@ -33,6 +33,7 @@ public sealed class CargoDelivered : Behaviour, ITriggerEnterHandler, ITriggerSt
         if (cargo.GetComponent<LoadRest>() is { } rest)
         {
             rest.Counted = true;
+            World.FindObjectOfType<LevelRecorder>()?.LoadSet(rest.TouchSpeed, rest.TouchSwing);
         }
         Messenger<string, int>.Broadcast(GameEvents.ACTION_DONE, cargo.key, 1, MessengerMode.DONT_REQUIRE_LISTENER);
         if (destroyCargo && keyToDestroy == cargo.key)

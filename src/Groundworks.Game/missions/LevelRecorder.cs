@@ -29,6 +29,9 @@ public sealed class LevelRecorder : Behaviour
     private ulong checkpointsSeen;
     private readonly List<ConcretePuddles> puddles = [];
     private readonly List<ScoopController> buckets = [];
+    private int loadsSet;
+    private float hardestSetDown;
+    private float widestSetSwing;
     private float seconds;
     private int hits;
     private int hardHits;
@@ -48,7 +51,8 @@ public sealed class LevelRecorder : Behaviour
     public bool NewBest { get; private set; }
 
     /// <summary>The figures so far, for the readouts while playing.</summary>
-    public LevelResult Current => new(seconds, hits, hardHits, hardestHit, Helped, checkpoints, lights?.Runs ?? 0, lights?.Stops ?? 0, Spilled(), PouredBack());
+    public LevelResult Current => new(seconds, hits, hardHits, hardestHit, Helped, checkpoints, lights?.Runs ?? 0, lights?.Stops ?? 0, Spilled(), PouredBack(),
+        loadsSet, hardestSetDown, widestSetSwing);
 
     /// <summary>A hit of the player's machine, with its closing speed (m/s) and impulse (N s).</summary>
     public void Hit(float closingSpeed, float impulse)
@@ -60,6 +64,18 @@ public sealed class LevelRecorder : Behaviour
         hits++;
         hardHits += closingSpeed >= HardHitSpeed ? 1 : 0;
         hardestHit = MathF.Max(hardestHit, impulse);
+    }
+
+    /// <summary>A load on a rope counted as set: how fast it met what it was set on, and how fast it was swinging.</summary>
+    public void LoadSet(float touchSpeed, float swing)
+    {
+        if (Result is not null)
+        {
+            return;
+        }
+        loadsSet++;
+        hardestSetDown = MathF.Max(hardestSetDown, touchSpeed);
+        widestSetSwing = MathF.Max(widestSetSwing, swing);
     }
 
     protected override void OnEnable() => Messenger<int>.AddListener(GameEvents.CHECKPOINT_ENTERED, CheckpointEntered);

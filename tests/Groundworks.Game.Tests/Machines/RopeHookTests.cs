@@ -97,6 +97,7 @@ public sealed class RopeHookTests : ProcessStateTest
         volume.Size = new Vector3(4, 3, 4);
         var delivered = zone.AddComponent<CargoDelivered>();
         delivered.keyToDestroy = template.GetComponent<CargoSettings>()!.key;
+        var recorder = rig.World.CreateObject("Recorder").AddComponent<LevelRecorder>();
         Winch(9);
         Winch(-6);
         var copy = rig.Hook.objectAttached!;
@@ -121,6 +122,11 @@ public sealed class RopeHookTests : ProcessStateTest
 
         Assert.Single(reports, template.GetComponent<CargoSettings>()!.key);
         Assert.True(copy.IsDestroyed);
+        // The level's result holds how the load was set: gently, lowered on the winch, and hardly swinging.
+        var set = recorder.Current;
+        Assert.Equal(1, set.LoadsSet);
+        Assert.InRange(set.HardestSetDown, 0.01f, 1.5f);
+        Assert.InRange(set.WidestSetSwing, 0, 0.5f);
     }
 
     [Theory]
