@@ -6,6 +6,7 @@ using Groundworks.Engine.Scene;
 namespace Groundworks.Desktop.Tests.Input;
 
 /// <summary>The window feeds input every frame: once warmed up, that must make no garbage for the collector.</summary>
+[Collection(nameof(MeasuredAlone))]
 public sealed class FeedingAllocationTests
 {
     private sealed class ScriptedDevices : IInputState
