@@ -23,7 +23,7 @@ public sealed class LevelResultReadout : Behaviour
         {
             return;
         }
-        text.Content = ResultTexts.Summary(result, recorder.Medal, recorder.PreviousBest, recorder.NewBest);
+        text.Content = ResultTexts.Summary(result, recorder.Medal, recorder.PreviousBest, recorder.NewBest, recorder.reference);
         text.Color = ResultTexts.ColorOf(recorder.Medal);
         written = true;
     }

@@ -26,8 +26,11 @@ public static class ResultTexts
         _ => BronzeColor,
     };
 
-    /// <summary>The win panel's lines: the time and the hits, then the medal, the best before and whether this beats it.</summary>
-    public static string Summary(LevelResult result, Medal medal, LevelBest? previous, bool newBest)
+    /// <summary>
+    /// The win panel's lines: the time and the hits, then the medal, the best before and whether this beats it, and what
+    /// the next medal asks that this run missed.
+    /// </summary>
+    public static string Summary(LevelResult result, Medal medal, LevelBest? previous, bool newBest, LevelReference? reference)
     {
         var hits = result.Hits == 0
             ? "NO HITS"
@@ -43,7 +46,39 @@ public static class ResultTexts
         var loads = result.LoadsSet == 0
             ? ""
             : string.Create(CultureInfo.InvariantCulture, $"\nLOADS SET {result.LoadsSet}: HARDEST {result.HardestSetDown:0.0} m/s, SWINGING AT MOST {result.WidestSetSwing:0.0} m/s");
-        return $"TIME {Time(result.Seconds)}   {hits}{spill}{road}{loads}\n{Name(medal)}{help}   {best}";
+        return $"TIME {Time(result.Seconds)}   {hits}{spill}{road}{loads}\n{Name(medal)}{help}   {best}{NextMedal(result, medal, reference)}";
+    }
+
+    /// <summary>"FOR GOLD: ..." with each condition of the next tier the run missed, in the figures the panel shows.</summary>
+    private static string NextMedal(LevelResult result, Medal medal, LevelReference? reference)
+    {
+        if (result.Helped || reference is not { } yardstick || MedalRule.Next(medal, reference) is not { } tier)
+        {
+            return "";
+        }
+        var missed = tier.ShortfallOf(result, yardstick);
+        var asks = new List<string>();
+        if (missed.HasFlag(MedalShortfall.Time))
+        {
+            asks.Add($"WITHIN {Time(tier.TimeLimit(yardstick))}");
+        }
+        if (missed.HasFlag(MedalShortfall.HardHits))
+        {
+            asks.Add(tier.HardHits == 0 ? "NO HARD HITS" : $"AT MOST {tier.HardHits} HARD HITS");
+        }
+        if (missed.HasFlag(MedalShortfall.RedLights))
+        {
+            asks.Add(tier.RedLightsRun == 0 ? "NO RED LIGHTS RUN" : $"AT MOST {tier.RedLightsRun} RED LIGHT RUN");
+        }
+        if (missed.HasFlag(MedalShortfall.Waste))
+        {
+            asks.Add(string.Create(CultureInfo.InvariantCulture, $"AT MOST {tier.WasteLimit(yardstick):0.00} m³ WASTED"));
+        }
+        if (missed.HasFlag(MedalShortfall.SetDown))
+        {
+            asks.Add(string.Create(CultureInfo.InvariantCulture, $"SET DOWN UNDER {tier.SetDownLimit(yardstick):0.0} m/s"));
+        }
+        return asks.Count == 0 ? "" : $"\nFOR {Name(tier.Medal)}: {string.Join(", ", asks)}";
     }
 
     public static string Total(int won, int levels) =>
