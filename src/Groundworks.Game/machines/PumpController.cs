@@ -66,7 +66,7 @@ public sealed class PumpController : Behaviour
 
     private Rigidbody? body;
 
-    private static bool Operating => Managers.Player is { driveRegime: PlayerManager.PlayerState.NonDrive };
+    private bool Operating => PlayerManager.Operating(Transform);
 
     /// <summary>Bound to the hose button: folds or hangs the hose.</summary>
     public void OnHoseButtonClicked()
