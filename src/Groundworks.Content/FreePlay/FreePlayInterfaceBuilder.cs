@@ -1,6 +1,8 @@
 using System.Numerics;
 using Groundworks.Content.Machines;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Menus;
+using Groundworks.Content.Hud;
+using Groundworks.Content.Panels;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.FreePlay;

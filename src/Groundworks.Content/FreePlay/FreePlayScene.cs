@@ -3,6 +3,7 @@ using Groundworks.Content.Levels;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Prefabs;
 using Groundworks.Content.Scenes;
+using Groundworks.Content.Town;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.FreePlay;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Machines;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Hud;
 using Groundworks.Engine.Rendering;
 
 namespace Groundworks.Content.FreePlay;

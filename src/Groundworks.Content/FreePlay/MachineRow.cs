@@ -1,6 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Machines;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Town;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Vehicles;
 

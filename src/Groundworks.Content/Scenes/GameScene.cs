@@ -1,7 +1,11 @@
 using System.Numerics;
+using Groundworks.Content.Hud;
 using Groundworks.Content.Levels;
 using Groundworks.Content.Machines;
+using Groundworks.Content.Panels;
 using Groundworks.Content.Prefabs;
+using Groundworks.Content.Town;
+using Groundworks.Content.Traffic;
 using Groundworks.Driving;
 using Groundworks.Engine.Audio;
 using Groundworks.Engine.Physics;

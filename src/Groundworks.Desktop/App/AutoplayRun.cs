@@ -70,7 +70,8 @@ public static class AutoplayRun
         new HeadlessRunner(world, FrameTime).Step();
         var recorder = world.FindObjectOfType<LevelRecorder>();
         var figures = recorder?.Result is { } result
-            ? string.Create(CultureInfo.InvariantCulture, $", {result.HardHits} hard hits, {recorder.Medal.ToString().ToLowerInvariant()}")
+            ? string.Create(CultureInfo.InvariantCulture,
+                $", {result.HardHits} hard hits, {result.Wasted:0.00} m3 wasted, {result.HardestSetDown:0.00} m/s set-down, {recorder.Medal.ToString().ToLowerInvariant()}")
             : "";
         output.WriteLine($"{name}: won in {seconds()} s{figures}");
         if (references is null)

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
 using Groundworks.Content.Machines;
-using Groundworks.Content.Scenes;
 using Groundworks.Content.Tests.Scenes;
+using Groundworks.Content.Town;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Terrain;
 using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
-using Groundworks.Engine.UI;
 
 namespace Groundworks.Content.Tests.Machines;
 

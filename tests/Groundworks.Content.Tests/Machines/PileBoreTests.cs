@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundworks.Content.Machines;
-using Groundworks.Content.Scenes;
 using Groundworks.Content.Tests.Scenes;
+using Groundworks.Content.Town;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Hud;
 using Groundworks.Driving;
 using Groundworks.Engine.Audio;
 using Groundworks.Engine.Input;
