@@ -85,7 +85,7 @@ public sealed class PumpController : Behaviour
     private Rigidbody? body;
     private float mouthHeight;
 
-    private static bool Operating => Managers.Player is { driveRegime: PlayerManager.PlayerState.NonDrive };
+    private bool Operating => PlayerManager.Operating(Transform);
 
     /// <summary>Bound to the hose button: folds or hangs the hose.</summary>
     public void OnHoseButtonClicked()

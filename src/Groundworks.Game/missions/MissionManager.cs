@@ -39,6 +39,9 @@ public sealed class MissionManager : Behaviour, IManager
     /// <summary>All levels in order; level N is entry N − 1, so its length is the number of levels.</summary>
     public MultiMission[] missions = [];
 
+    /// <summary>Whether winning the highest open level opens the next; free play's demonstrations open nothing.</summary>
+    public bool unlocksNext = true;
+
     private bool subscribed;
 
     /// <summary>The level being played.</summary>
@@ -117,7 +120,7 @@ public sealed class MissionManager : Behaviour, IManager
         Managers.Audio.PLayWinMusic();
         Gui?.ShowWinPanel();
         var data = Managers.Data;
-        if (data.maxLevel == data.currentLevel && data.maxLevel < missions.Length)
+        if (unlocksNext && data.maxLevel == data.currentLevel && data.maxLevel < missions.Length)
         {
             data.IncreaseMaxLevel();
         }
