@@ -21,9 +21,6 @@ public sealed class CraneController : Behaviour
     /// <summary>The shortest cable, which keeps the hook block clear of the boom head.</summary>
     public const float ShortestCable = 0.6f;
 
-    /// <summary>Slack, in metres, at which the winch stops paying out: the hook rests on something.</summary>
-    public const float RestingSlack = 0.5f;
-
     /// <summary>Signed hook distance below the cable point in the last frame; negative when the hook is above it.</summary>
     public float trossDist;
 
@@ -159,30 +156,9 @@ public sealed class CraneController : Behaviour
         {
             return false;
         }
-        var distance = Vector3.Distance(hook!.Position, trossAnchor!.Position);
-        trossDist = hook.Position.Y > trossAnchor.Position.Y ? -distance : distance;
-        var length = tross!.LocalScale.Y;
-        var resting = distance < length - RestingSlack;
-        // In proportion to the lever: a pushed-down lever pays out (not onto a hook resting on something), up hauls in.
-        var lever = ManipulatorScrollbar.Push(hookCraneControl);
-        var wanted = length;
-        if (lever < 0 && !resting)
-        {
-            wanted = MathF.Min(maxTrosLength, length - lever * CableSpeed * dt);
-        }
-        else if (lever > 0 && length > ShortestCable)
-        {
-            wanted = MathF.Max(ShortestCable, length - lever * CableSpeed * dt);
-        }
-        var moved = wanted != length;
-        if (moved)
-        {
-            tross.LocalScale = new Vector3(tross.LocalScale.X, wanted, tross.LocalScale.Z);
-        }
-        if (rope)
-        {
-            rope!.Length = wanted;
-        }
+        trossDist = CableWinch.SignedDistance(hook!.Position, trossAnchor!.Position);
+        // In proportion to the lever: a pushed-down lever pays out, up hauls in.
+        var moved = CableWinch.Reel(tross!, rope ? rope : null, ManipulatorScrollbar.Push(hookCraneControl), CableSpeed, dt, ShortestCable, maxTrosLength);
         playHydraulicSound |= moved;
         return moved;
     }
