@@ -58,12 +58,13 @@ public static class KeyHints
         return string.Join(' ', kept.Select((w, i) => i == 0 ? w : w.ToLowerInvariant()));
     }
 
-    private static string Keys(InputDeclaration declaration)
+    /// <summary>The keys of a declaration, "W/S" for an axis: the positive direction first, the left one first for a sideways axis.</summary>
+    public static string Keys(InputDeclaration declaration)
     {
         var keys = declaration.Controls.Where(c => c.Source == InputSource.Key).ToArray();
         if (declaration.Target == InputTarget.Button)
         {
-            return string.Join('/', keys.Select(k => KeyName(k.Code)));
+            return string.Join('/', keys.Select(k => KeyName(k.Code)).Distinct());
         }
         var first = keys.FirstOrDefault(k => k.Scale > 0);
         var second = keys.FirstOrDefault(k => k.Scale < 0);
@@ -77,8 +78,8 @@ public static class KeyHints
     public static string KeyName(int code) => (Key)code switch
     {
         Key.Escape => "Esc",
-        Key.LeftShift => "Shift",
-        Key.LeftControl => "Ctrl",
+        Key.LeftShift or Key.RightShift => "Shift",
+        Key.LeftControl or Key.RightControl => "Ctrl",
         Key.Equal => "+",
         Key.Minus => "-",
         Key.KpEnter => "Enter",

@@ -54,7 +54,7 @@ public static class OperatingWidgets
     {
         var strip = InterfaceKit.Panel(parent, "Help Line", new Vector2(0, 1), new Vector2(KeyHintPanel.Width, 80), InterfaceKit.ShadeColor, KeyHintPanel.OperatingOffset);
         var words = InterfaceKit.Box(strip, "Words", new Vector2(0.5f, 0.5f), new Vector2(KeyHintPanel.Width - 20, 70));
-        var label = InterfaceKit.Label(words, "Text", text, 18, InterfaceKit.InkColor);
+        var label = InterfaceKit.Label(words, "Text", KeyText.Fill(text, parent.World.Input.KeyBindings), 18, InterfaceKit.InkColor);
         label.BestFit = true;
         label.MaxFontSize = label.FontSize;
         label.MinFontSize = 12;

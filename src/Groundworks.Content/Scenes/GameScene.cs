@@ -8,6 +8,7 @@ using Groundworks.Content.Town;
 using Groundworks.Content.Traffic;
 using Groundworks.Driving;
 using Groundworks.Engine.Audio;
+using Groundworks.Engine.Input;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
@@ -201,8 +202,10 @@ public sealed class GameScene(GameContext context)
         game.guiController = hud;
         new TrafficBuilder(world).Build(obj.AddComponent<BotController>(), obj, file);
         var text = obj.AddComponent<TextManager>();
-        text.missionText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(MissionText)];
-        text.tutorialText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(TutorialText)];
+        // The texts name the player's own keys.
+        var bindings = obj.World.Input.KeyBindings;
+        text.missionText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(level => MissionText(level, bindings))];
+        text.tutorialText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(level => TutorialText(level, bindings))];
         var recorder = obj.AddComponent<LevelRecorder>();
         recorder.reference = file is null || file.Level < 1 ? null : context.Levels.References.Of(file.Level);
         recorder.junctionHalfSize = TownPlan.RoadWidth / 2;
@@ -211,11 +214,11 @@ public sealed class GameScene(GameContext context)
         obj.AddComponent<Managers>();
     }
 
-    private TextList MissionText(int level) =>
+    private TextList MissionText(int level, KeyBindings bindings) =>
         context.Levels.Find(level) is { MissionText.Count: > 0 } file
-            ? new TextList([.. file.MissionText])
+            ? new TextList([.. file.MissionText.Select(t => KeyText.Fill(t, bindings))])
             : new TextList(BuiltInMissionTexts.Descriptions[level - 1]);
 
-    private TextList TutorialText(int level) =>
-        context.Levels.Find(level) is { TutorialText.Count: > 0 } file ? new TextList([.. file.TutorialText]) : new TextList();
+    private TextList TutorialText(int level, KeyBindings bindings) =>
+        context.Levels.Find(level) is { TutorialText.Count: > 0 } file ? new TextList([.. file.TutorialText.Select(t => KeyText.Fill(t, bindings))]) : new TextList();
 }

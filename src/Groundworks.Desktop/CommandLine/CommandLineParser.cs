@@ -33,7 +33,9 @@ public static class CommandLineParser
                                   0.3 s to react, holds of at least 0.15 s)
           --no-shadows            no patches of shadow under vehicles and loads
           --perf                  uncapped frames, no vsync; print the frame report (median and 99th-percentile
-                                  frame time, draw calls, triangles, managed bytes per frame) and exit
+                                  frame time, wall and processor time, draw calls, triangles, managed bytes per
+                                  frame) over 15 game seconds after 5 of warm-up, and exit
+          --perf-window W,S       with --perf: warm up for W game seconds, then measure S game seconds
           --check-reference       with --headless --autoplay: fail when the level's reference figures (what the
                                   medals are measured with) are more than 10 % away from this run
           --scene-tour STEPS      with --level N, play these scene changes in the window through the keys and
@@ -79,7 +81,7 @@ public static class CommandLineParser
                 return null;
             }
             var takesValue = name is "--frames" or "--screenshot" or "--size" or "--data-dir" or "--level" or "--machine" or "--check-screenshot"
-                or "--scene-tour";
+                or "--scene-tour" or "--perf-window";
             if (!takesValue && inlineValue is not null)
             {
                 return Fail($"{name} takes no value");
@@ -115,6 +117,13 @@ public static class CommandLineParser
                     break;
                 case "--perf":
                     options = options with { Perf = true };
+                    break;
+                case "--perf-window":
+                    if (!TryWindow(value!, out var warmUp, out var span))
+                    {
+                        return Fail($"--perf-window needs WARMUP,SPAN in game seconds, at least 0 and more than 0, like 5,15, not '{value}'");
+                    }
+                    options = options with { PerfWarmUpSeconds = warmUp, PerfSpanSeconds = span };
                     break;
                 case "--check-reference":
                     options = options with { CheckReference = true };
@@ -186,6 +195,10 @@ public static class CommandLineParser
         {
             return Fail("--perf measures windowed frames; it cannot be used with --headless");
         }
+        if (!options.Perf && seen.Contains("--perf-window"))
+        {
+            return Fail("--perf-window says what --perf measures; it needs --perf");
+        }
         if (options.Screenshot is not null && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             return Fail($"--screenshot saves a PNG: the file name must end in .png, not '{options.Screenshot}'");
@@ -223,6 +236,16 @@ public static class CommandLineParser
 
     private static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;
+
+    private static bool TryWindow(string text, out double warmUp, out double span)
+    {
+        warmUp = span = 0;
+        var parts = text.Split(',');
+        return parts.Length == 2
+            && double.TryParse(parts[0], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out warmUp)
+            && double.TryParse(parts[1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out span)
+            && span > 0 && double.IsFinite(warmUp) && double.IsFinite(span);
+    }
 
     private static bool TrySize(string text, out int width, out int height)
     {

@@ -138,6 +138,27 @@ public sealed class ExcavatorAtTheSiteTests : IDisposable
     }
 
     [Fact]
+    public void APlayersHandsCurlTheBucketFullyAndCarryEveryLoadOutOfThePit()
+    {
+        scene.StartLevel(6);
+        scene.Runner.Step(2);
+        var scoop = scene.World.FindObjectsOfType<ScoopController>(includeInactive: true).Single();
+        var emptied = 0;
+        Messenger<string, int>.AddListener(GameEvents.ACTION_DONE, (key, _) =>
+        {
+            if (key == Excavator.EmptiedKey)
+            {
+                emptied++;
+            }
+        });
+        scene.World.CreateObject("Autopilot").AddComponent<AutopilotDriver>().withHands = true;
+        scene.Runner.StepUntil(() => emptied >= 2, 60 * 90);
+
+        Assert.Equal(2, emptied);
+        Assert.Equal(0, scoop.PouredBack);
+    }
+
+    [Fact]
     public void AnOpenedBucketIsEmptyWithinTwoSeconds()
     {
         scene.StartLevel(6);

@@ -125,6 +125,32 @@ public sealed class PileBoreTests : IDisposable
         Assert.InRange(foot, set ? bore.targetDepth - 0.05f : -0.05f, set ? bore.depth + 0.05f : 0.05f);
     }
 
+    [Fact]
+    public void A_tube_lowered_into_the_hole_is_let_go_and_the_carrier_following_it_down_does_not_take_it_again()
+    {
+        BoreTheHole();
+        var carrier = PileDriverInputs.Carrier;
+        Feed(1);
+        scene.World.Input.SetAxisFeed(carrier, this, 1);
+        scene.Runner.StepUntil(() => Tip.Y > bore.Surface + 6.5f, 60 * 30);
+        controller.tower!.LocalEulerAngles = new Vector3(0, 90, 0);
+        Feed(-1);
+        scene.World.Input.SetAxisFeed(carrier, this, -1);
+        var tube = Tube;
+        scene.Runner.StepUntil(() => tube.IsCarried, 60 * 30);
+        Feed(1);
+        scene.World.Input.SetAxisFeed(carrier, this, 1);
+        scene.Runner.StepUntil(() => tube.Transform.Position.Y > bore.Surface + 0.5f, 60 * 30);
+        controller.tower.LocalEulerAngles = Vector3.Zero;
+        Feed(-1);
+        scene.World.Input.SetAxisFeed(carrier, this, -1);
+        scene.Runner.StepSeconds(15);
+
+        Assert.False(tube.IsCarried);
+        Assert.False(tube.cargo!.canMove);
+        Assert.True(bore.Surface - tube.Transform.Position.Y > bore.targetDepth - 0.05f, $"the tube's foot is at {tube.Transform.Position.Y}");
+    }
+
     [Theory]
     // the mast's turn, whether the auger is then inside the tube and the carrier takes it.
     [InlineData(90f, true)]

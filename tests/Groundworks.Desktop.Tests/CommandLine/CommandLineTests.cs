@@ -28,6 +28,8 @@ public class CommandLineTests
         Assert.True(CommandLineParser.Parse(["--help"]).HelpRequested);
         Assert.True(CommandLineParser.Parse(["--perf", "--level", "8", "--autoplay"]).Options!.Perf);
         Assert.False(CommandLineParser.Parse(["--no-shadows"]).Options!.Shadows);
+        Assert.Equal((60.0, 2.5), CommandLineParser.Parse(["--perf", "--perf-window", "60,2.5"]).Options! is var perf
+            ? (perf.PerfWarmUpSeconds, perf.PerfSpanSeconds) : default);
         Assert.Equal(["won-next", "restart", "pause-menu"],
             CommandLineParser.Parse(["--level", "54", "--scene-tour", "won-next, restart,pause-menu"]).Options!.SceneTour);
         Assert.Equal(new DesktopOptions { Headless = true, Autoplay = true, Tour = true, Level = 5 },
@@ -62,6 +64,10 @@ public class CommandLineTests
     [InlineData("needs --frames", "--screenshot", "a.png")]
     [InlineData("--perf measures windowed frames", "--perf", "--headless")]
     [InlineData("--perf takes no value", "--perf=600")]
+    [InlineData("--perf-window needs WARMUP,SPAN in game seconds", "--perf", "--perf-window", "5")]
+    [InlineData("not '5,0'", "--perf", "--perf-window", "5,0")]
+    [InlineData("not '-1,5'", "--perf", "--perf-window", "-1,5")]
+    [InlineData("--perf-window says what --perf measures; it needs --perf", "--perf-window", "5,15")]
     [InlineData("must end in .png", "--frames", "5", "--screenshot", "a.jpg")]
     [InlineData("--scene-tour needs steps from restart, pause-menu, won-menu, won-next", "--level", "1", "--scene-tour", "fly")]
     [InlineData("not 'pause-menu,restart'", "--level", "1", "--scene-tour", "pause-menu,restart")]
