@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Groundworks.Desktop.CommandLine;
+using Groundworks.Desktop.Diagnostics;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Scene;
 
@@ -25,7 +26,13 @@ public static class HeadlessGame
         }
         if (options.Autoplay)
         {
-            var result = AutoplayRun.Run(world, options.Level, output, options.CheckReference ? context.Levels.References : null);
+            var report = options.Perf ? new FrameReport(options.PerfWarmUpSeconds, options.PerfSpanSeconds) : null;
+            var result = AutoplayRun.Run(world, options.Level, output, options.CheckReference ? context.Levels.References : null, report);
+            if (report is not null)
+            {
+                // A level won before the span's end is reported over the seconds it was played.
+                output.WriteLine(report.Summary((options.Level is int level ? $"level {level}" : "the saved level") + " (autopilot, headless)"));
+            }
             context.Store.SaveBeforeExit();
             return result;
         }
