@@ -3,7 +3,7 @@ namespace Groundworks.Content.Tests;
 public sealed class FolderLayerTests
 {
     /// <summary>The folders, lowest first, as docs/architecture.md lists them.</summary>
-    private static readonly string[] Order = ["Prefabs", "Town", "Autopilot", "Hud", "Panels", "Machines", "Levels", "Traffic", "Menus", "Scenes"];
+    private static readonly string[] Order = ["Prefabs", "Town", "Autopilot", "Hud", "Panels", "Machines", "Levels", "Traffic", "Menus", "Scenes", "FreePlay"];
 
     /// <summary>Files that import from above, each for its reason.</summary>
     private static readonly string[] Known =

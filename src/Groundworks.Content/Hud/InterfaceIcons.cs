@@ -72,7 +72,7 @@ public static class InterfaceIcons
         || Vector2.Distance(p, new Vector2(0, -0.68f)) < 0.14f);
 
     /// <summary>Paints a square picture from a shape given in coordinates from -1 to 1, y up.</summary>
-    private static Texture Paint(string name, Func<Vector2, bool> inside)
+    internal static Texture Paint(string name, Func<Vector2, bool> inside)
     {
         var pixels = new byte[Size * Size * 4];
         for (var row = 0; row < Size; row++)
@@ -88,13 +88,13 @@ public static class InterfaceIcons
         return Texture.FromPixels(Size, Size, pixels, name);
     }
 
-    private static bool Ring(Vector2 p, Vector2 centre, float inner, float outer)
+    internal static bool Ring(Vector2 p, Vector2 centre, float inner, float outer)
     {
         var d = Vector2.Distance(p, centre);
         return d >= inner && d <= outer;
     }
 
-    private static bool NearSegment(Vector2 p, Vector2 a, Vector2 b, float halfWidth)
+    internal static bool NearSegment(Vector2 p, Vector2 a, Vector2 b, float halfWidth)
     {
         var along = b - a;
         var t = Math.Clamp(Vector2.Dot(p - a, along) / along.LengthSquared(), 0f, 1f);

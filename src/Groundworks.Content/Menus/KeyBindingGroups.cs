@@ -2,6 +2,7 @@ using Groundworks.Content.Machines;
 using Groundworks.Content.Panels;
 using Groundworks.Driving;
 using Groundworks.Engine.Input;
+using Groundworks.Game.FreePlay;
 using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
 
@@ -34,6 +35,8 @@ public static class KeyBindingGroups
         (BindingSlot.Button(InterfaceButtons.ShowMe), "Show me this step"),
         (BindingSlot.Button(InterfaceButtons.Pause), "Pause"),
         (BindingSlot.Button(InterfaceButtons.NextLevel), "Next level"),
+        (BindingSlot.Button(FreePlayInputs.SwitchMachine), "Free play: nearest machine"),
+        (BindingSlot.Button(FreePlayInputs.MachineList), "Free play: list of machines"),
         (BindingSlot.Negative(DrivingInputs.OrbitX), "Orbit left"),
         (BindingSlot.Positive(DrivingInputs.OrbitX), "Orbit right"),
         (BindingSlot.Positive(DrivingInputs.OrbitY), "Orbit up"),
@@ -128,6 +131,6 @@ public static class KeyBindingGroups
     private static bool Sideways(BindingSlot slot) => slot.Input.EndsWith("Horizontal", StringComparison.Ordinal);
 
     /// <summary>"MOBILE CRANE" from the machine's class.</summary>
-    private static string Title(IMachine machine) =>
+    public static string Title(IMachine machine) =>
         string.Concat(machine.GetType().Name.Select((c, i) => i > 0 && char.IsUpper(c) ? " " + c : c.ToString())).ToUpperInvariant();
 }

@@ -67,6 +67,7 @@ public static class MenuInterfaceBuilder
         var grids = locations.Select(location => LevelGrid(panels.levelsMenu, location, menu, preferences)).ToArray();
         menu.levelButtons = [.. grids.SelectMany(grid => Enumerable.Range(0, grid.Transform.ChildCount).Select(i => grid.Transform.GetChild(i).SceneObject))];
         menu.locationButtons = [.. locations.Select((location, i) => LocationButton(panels, location, i, locations.Count, grids, heading, preferences))];
+        FreePlayCard(panels);
         Back(panels.levelsMenu, () => Show(panels.levelsMenu, panels.missionsMenu));
         Back(panels.missionsMenu, panels.Initialize);
         panels.Initialize();
@@ -177,6 +178,16 @@ public static class MenuInterfaceBuilder
         Lock(button, 96, InterfaceKit.InkColor, new Vector2(0, -35));
         LockNote(button, string.Create(CultureInfo.InvariantCulture, $"Finish level {location.FirstLevel - 1} to open"), 20, new Vector2(width - 20, 30), new Vector2(0, 40));
         return new LocationLevel { locationButton = button, enableOnLevel = location.FirstLevel };
+    }
+
+    /// <summary>Free play on the site with every machine, below the locations: open from the start, it needs no level won.</summary>
+    private static void FreePlayCard(UIController panels)
+    {
+        InterfaceKit.TextButton(panels.missionsMenu!, "Free Play", "FREE PLAY: every machine, no mission", Centre, new Vector2(640, 64), new Vector2(0, 210), () =>
+        {
+            panels.loadingMenu?.SetActive(true);
+            panels.World.Scenes.Load(SceneNames.FreePlay);
+        });
     }
 
     /// <summary>The location's level buttons, sized to the space by the grid; hidden until the location is chosen.</summary>

@@ -123,7 +123,7 @@ public static class GameInterfaceBuilder
         panel.AddComponent<MissionTextButton>();
         var next = panel.AddComponent<Button>();
         next.OnClick.AddListener(hud.ShowNextSlide);
-        // Enter turns the slides too, so a player on the keyboard need not reach for the mouse.
+        // The next-level key turns the slides too, so a player on the keyboard need not reach for the mouse.
         InterfaceKit.Shortcut(next, InterfaceButtons.NextLevel);
         var words = InterfaceKit.Box(panel, "Words", new Vector2(0.5f, 0), new Vector2(430, 120), new Vector2(0, 12));
         // A long part (a machine's first level explains its keys) shrinks to the box instead of running over the hint.
@@ -132,7 +132,8 @@ public static class GameInterfaceBuilder
         text.MaxFontSize = text.FontSize;
         text.MinFontSize = 14;
         var hint = InterfaceKit.Box(panel, "Hint", new Vector2(0.5f, 1), new Vector2(430, 30), new Vector2(0, -6));
-        InterfaceKit.Label(hint, "Text", "Tap or press Enter to continue, M to read again", 17, InterfaceKit.AccentColor, Alignment.MiddleRight);
+        var turn = $"Tap or press {KeyText.Of(InterfaceButtons.NextLevel)} to continue, {KeyText.Of(InterfaceButtons.MissionText)} to read again";
+        InterfaceKit.Label(hint, "Text", KeyText.Fill(turn, panel.World.Input.KeyBindings), 17, InterfaceKit.AccentColor, Alignment.MiddleRight);
         panel.SetActive(false);
         return panel;
     }

@@ -29,13 +29,19 @@ namespace Groundworks.Content.Scenes;
 /// </summary>
 public sealed class GameScene(GameContext context)
 {
-    public void Build(World world)
+    public void Build(World world) => Build(world, freePlay: null);
+
+    /// <summary>
+    /// Builds the scene for the saved level, or with <paramref name="freePlay"/> for free play: that site's props and
+    /// every machine, and no mission to play.
+    /// </summary>
+    public void Build(World world, LevelFile? freePlay)
     {
         // The managers' object comes first, with the saved progress read once here; its other managers come last.
         var managers = world.CreateObject("Managers");
         managers.AddComponent<TimeManager>();
         var level = Progress(managers).PlayableCurrentLevel();
-        var file = context.Levels.Find(level);
+        var file = freePlay ?? context.Levels.Find(level);
         // A development build keeps a negative saved level, with which no level is selected and none is built.
         if (file is null && level >= 1)
         {
@@ -58,7 +64,9 @@ public sealed class GameScene(GameContext context)
         var hud = GameInterfaceBuilder.Build(world);
         DriveControlsBuilder.Build(hud, MachineCatalog.All.Zip(vehicles));
         AdsManager(world);
-        Managers(managers, file, props, vehicles, navigator, camera, hud);
+        // Free play's missions, when it has any (the autopilot's demonstrations), are played as the saved level's.
+        var missionLevel = freePlay is null ? file?.Level : freePlay.Missions.Count > 0 ? level : null;
+        Managers(managers, file, missionLevel, props, vehicles, navigator, camera, hud);
     }
 
     /// <summary>Fills the machine a level names with the level's batch of concrete.</summary>
@@ -159,7 +167,8 @@ public sealed class GameScene(GameContext context)
         manager.isDebugAds = context.App.IsDevelopmentBuild;
     }
 
-    private void Managers(SceneObject obj, LevelFile? file, IReadOnlyDictionary<string, SceneObject> props, IReadOnlyList<Vehicle> vehicles, TaskController navigator, Camera camera, GUIController hud)
+    /// <summary>The managers, playing <paramref name="file"/>'s missions as level <paramref name="missionLevel"/>'s; none without it.</summary>
+    private void Managers(SceneObject obj, LevelFile? file, int? missionLevel, IReadOnlyDictionary<string, SceneObject> props, IReadOnlyList<Vehicle> vehicles, TaskController navigator, Camera camera, GUIController hud)
     {
         var world = obj.World;
         var levels = world.CreateObject("Levels");
@@ -168,9 +177,9 @@ public sealed class GameScene(GameContext context)
         {
             missions[i] = levels.AddComponent<MultiMission>();
         }
-        if (file is not null)
+        if (file is not null && missionLevel is int played && played >= 1)
         {
-            missions[file.Level - 1].multiMission = MissionsBuilder.Build(file, props);
+            missions[played - 1].multiMission = MissionsBuilder.Build(file, props);
         }
 
         var audio = obj.AddComponent<AudioManager>();
@@ -198,8 +207,10 @@ public sealed class GameScene(GameContext context)
         text.missionText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(level => MissionText(level, bindings))];
         text.tutorialText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(level => TutorialText(level, bindings))];
         var recorder = obj.AddComponent<LevelRecorder>();
-        recorder.reference = file is null ? null : context.Levels.References.Of(file.Level);
+        recorder.reference = file is null || file.Level < 1 ? null : context.Levels.References.Of(file.Level);
         recorder.junctionHalfSize = TownPlan.RoadWidth / 2;
+        // Free play's site is level 0, no level: a demonstration won there is kept as nobody's best and opens nothing.
+        recorder.keepsBest = missionManager.unlocksNext = file is null || file.Level >= 1;
         obj.AddComponent<Managers>();
     }
 

@@ -26,12 +26,13 @@ public static class HeadlessGame
         }
         if (options.Autoplay)
         {
+            var title = options.FreePlay ? $"free play {options.Machine ?? "site"}" : null;
             var report = options.Perf ? new FrameReport(options.PerfWarmUpSeconds, options.PerfSpanSeconds) : null;
-            var result = AutoplayRun.Run(world, options.Level, output, options.CheckReference ? context.Levels.References : null, report);
+            var result = AutoplayRun.Run(world, options.Level, output, options.CheckReference ? context.Levels.References : null, title, report);
             if (report is not null)
             {
                 // A level won before the span's end is reported over the seconds it was played.
-                output.WriteLine(report.Summary((options.Level is int level ? $"level {level}" : "the saved level") + " (autopilot, headless)"));
+                output.WriteLine(report.Summary((title ?? (options.Level is int level ? $"level {level}" : "the saved level")) + " (autopilot, headless)"));
             }
             context.Store.SaveBeforeExit();
             return result;

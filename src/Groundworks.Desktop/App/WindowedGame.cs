@@ -133,7 +133,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
     }
 
     private string RunName() =>
-        (options.Level is int level ? $"level {level}" : "menu") + (options.Autoplay ? " (autopilot)" : "")
+        (options.FreePlay ? "free play" : options.Level is int level ? $"level {level}" : "menu") + (options.Autoplay ? " (autopilot)" : "")
         + $" at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}";
 
     private static bool FullscreenKeyPressed()

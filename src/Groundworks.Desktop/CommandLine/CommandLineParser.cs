@@ -1,4 +1,5 @@
 using System.Globalization;
+using Groundworks.Content.FreePlay;
 using Groundworks.Content.Levels;
 
 namespace Groundworks.Desktop.CommandLine;
@@ -11,6 +12,9 @@ public static class CommandLineParser
 
     private const int MaxSide = 16384;
 
+    /// <summary>What --level takes for free play in place of a number.</summary>
+    public const string FreePlayLevel = "free";
+
     public const string Usage = """
         usage: groundworks [options]
           --headless              run without a window or sound device
@@ -20,7 +24,10 @@ public static class CommandLineParser
           --fullscreen            start full screen (F11 or Alt+Enter toggles), whatever the settings say
           --dev                   development-build behaviours
           --data-dir DIR          keep progress in DIR
-          --level N               start at level N (1 to 60)
+          --level N               start at level N (1 to 60); --level free starts free play on the site
+          --machine NAME          with --level free --autoplay: the autopilot does one task with that machine
+                                  (excavator, dump-truck, concrete-mixer, concrete-pump, pile-driver,
+                                  mobile-crane, tower-crane)
           --autoplay              let the autopilot play
           --hands                 with --autoplay: the autopilot plays with a keyboard player's limits (keys only,
                                   0.3 s to react, holds of at least 0.15 s)
@@ -73,7 +80,7 @@ public static class CommandLineParser
                 }
                 return null;
             }
-            var takesValue = name is "--frames" or "--screenshot" or "--size" or "--data-dir" or "--level" or "--check-screenshot"
+            var takesValue = name is "--frames" or "--screenshot" or "--size" or "--data-dir" or "--level" or "--machine" or "--check-screenshot"
                 or "--scene-tour" or "--perf-window";
             if (!takesValue && inlineValue is not null)
             {
@@ -131,10 +138,20 @@ public static class CommandLineParser
                     }
                     options = options with { Frames = frames };
                     break;
+                case "--machine":
+                    if (!FreePlayDemos.Names.Contains(value))
+                    {
+                        return Fail($"--machine needs one of {string.Join(", ", FreePlayDemos.Names)}, not '{value}'");
+                    }
+                    options = options with { Machine = value };
+                    break;
+                case "--level" when value == FreePlayLevel:
+                    options = options with { FreePlay = true };
+                    break;
                 case "--level":
                     if (!TryPositive(value!, out var level) || level > LevelCatalog.LevelCount)
                     {
-                        return Fail($"--level needs a level number from 1 to {LevelCatalog.LevelCount}, not '{value}'");
+                        return Fail($"--level needs a level number from 1 to {LevelCatalog.LevelCount} or '{FreePlayLevel}', not '{value}'");
                     }
                     options = options with { Level = level };
                     break;
@@ -189,6 +206,10 @@ public static class CommandLineParser
         if (options.SceneTour is not null && (options.Headless || options.Level is null))
         {
             return Fail("--scene-tour plays in a window from a level: give --level N, and no --headless");
+        }
+        if (options.Machine is not null && !(options.FreePlay && options.Autoplay))
+        {
+            return Fail("--machine names the machine the autopilot shows in free play: give --level free and --autoplay");
         }
         if (options.Tour && !(options.Headless && options.Autoplay))
         {

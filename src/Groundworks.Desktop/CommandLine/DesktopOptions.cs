@@ -31,6 +31,12 @@ public sealed record DesktopOptions
     /// <summary>Start straight into this level (from 1).</summary>
     public int? Level { get; init; }
 
+    /// <summary>Start straight into free play on the site, every machine ready.</summary>
+    public bool FreePlay { get; init; }
+
+    /// <summary>In free play with the autopilot: the machine whose task it does.</summary>
+    public string? Machine { get; init; }
+
     /// <summary>The autopilot plays.</summary>
     public bool Autoplay { get; init; }
 

@@ -69,12 +69,18 @@ public sealed class PileBoreTests : IDisposable
     }
 
     [Fact]
-    public void The_spoil_heap_holds_the_holes_volume()
+    public void The_spoil_heap_holds_the_holes_volume_and_slumps_beside_it()
     {
         BoreTheHole();
         var heap = bore.spoil!;
         var hole = MathF.PI * bore.radius * bore.radius * bore.depth;
-        Assert.InRange(SpoilHeap.VolumeOf(heap.Transform.LocalScale), hole * 0.95f, hole * 1.05f);
+        Assert.InRange(heap.Volume(), hole * 0.95f, hole * 1.05f);
+        scene.Runner.StepSeconds(5);
+        Assert.True(heap.settled);
+        // Settled at the angle of repose along the grid's rows and columns, the heap stands about as high as a cone
+        // of its volume, at most as a four-sided one whose faces slope so (the cube root of π/2, 1.16 times the cone).
+        var cone = MathF.Cbrt(3 * heap.Volume() * MathF.Tan(DigArea.ReposeAngle * MathF.PI / 180) * MathF.Tan(DigArea.ReposeAngle * MathF.PI / 180) / MathF.PI);
+        Assert.InRange(heap.soil.Max(), cone * 0.8f, cone * 1.2f);
     }
 
     [Fact]

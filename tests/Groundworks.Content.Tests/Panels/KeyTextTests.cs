@@ -84,16 +84,19 @@ public sealed partial class KeyTextTests
     }
 
     [Fact]
-    public void TheMissionTextAndTheHelpLineNameAReboundKey()
+    public void TheMissionTextItsHintAndAHelpLineNameAReboundKey()
     {
         using var scene = new SceneFixture();
         // As the key panel saves it; the level reads it as it loads.
-        scene.Store.SetString(DataManager.KeyBindingsKey, "v1; SwitchRegime = F5");
+        scene.Store.SetString(DataManager.KeyBindingsKey, "v1; SwitchRegime = F5; MissionText = F6");
         scene.StartLevel(2);
 
         var mission = scene.World.FindObjectOfType<TextManager>()!.missionText[1].textPart!;
         Assert.Contains(mission, t => t.Contains("Press F5,", StringComparison.Ordinal));
         Assert.DoesNotContain(mission, t => t.Contains("Tab", StringComparison.Ordinal));
+
+        var panel = scene.World.FindObjectOfType<GUIController>()!.missionText!;
+        Assert.Contains(panel.GetComponentsInChildren<Text>(includeInactive: true), t => t.Content.EndsWith("F6 to read again", StringComparison.Ordinal));
 
         var help = OperatingWidgets.HelpLine(scene.World.CreateObject("Holder"), PileDriverControls.HelpText);
         Assert.Contains("F5 drive", help.GetComponentInChildren<Text>(includeInactive: true)!.Content, StringComparison.Ordinal);

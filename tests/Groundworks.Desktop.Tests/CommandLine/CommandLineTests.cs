@@ -34,6 +34,8 @@ public class CommandLineTests
             CommandLineParser.Parse(["--level", "54", "--scene-tour", "won-next, restart,pause-menu"]).Options!.SceneTour);
         Assert.Equal(new DesktopOptions { Headless = true, Autoplay = true, Tour = true, Level = 5 },
             CommandLineParser.Parse(["--tour", "--headless", "--autoplay", "--level", "5"]).Options);
+        Assert.Equal(new DesktopOptions { Headless = true, Autoplay = true, FreePlay = true, Machine = "tower-crane" },
+            CommandLineParser.Parse(["--headless", "--level", "free", "--autoplay", "--machine", "tower-crane"]).Options);
     }
 
     [Theory]
@@ -44,7 +46,10 @@ public class CommandLineTests
     [InlineData("not '-5'", "--frames", "-5")]
     [InlineData("not 'ten'", "--frames", "ten")]
     [InlineData("--level needs a level number", "--level", "0")]
-    [InlineData("--level needs a level number from 1 to 60, not '61'", "--level", "61")]
+    [InlineData("--level needs a level number from 1 to 60 or 'free', not '61'", "--level", "61")]
+    [InlineData("--machine needs one of excavator, dump-truck, concrete-mixer, concrete-pump, pile-driver, mobile-crane, tower-crane, not 'digger'", "--level", "free", "--autoplay", "--machine", "digger")]
+    [InlineData("give --level free and --autoplay", "--level", "free", "--machine", "excavator")]
+    [InlineData("give --level free and --autoplay", "--level", "3", "--autoplay", "--machine", "excavator")]
     [InlineData("not '2147483647'", "--level", "2147483647")]
     [InlineData("not '99999999999'", "--level", "99999999999")]
     [InlineData("not '-1'", "--level=-1")]
