@@ -28,6 +28,9 @@ public sealed class PileDriverOperator : IMachineOperator
     private const float ApproachMetres = 5f;
 
     private const float BackOffMetres = 3f;
+
+    /// <summary>Within this of its stand the machine does not turn on the spot.</summary>
+    private const float NoSpinMetres = 3f;
     private const float AimTolerance = 0.4f;
 
     /// <summary>Degrees from its aim within which the mast is turned on the fine modifier.</summary>
@@ -80,7 +83,7 @@ public sealed class PileDriverOperator : IMachineOperator
             {
                 leftFrom = null;
                 var target = Approach(machine.Position, stand);
-                Drive(machine, target, (target - machine.Position).Flat().Length(), speed, ref controls);
+                Drive(machine, target, (target - machine.Position).Flat().Length(), speed, off < NoSpinMetres, ref controls);
             }
         }
         else if (pile is not null)
@@ -143,8 +146,12 @@ public sealed class PileDriverOperator : IMachineOperator
     private static Vector3 Approach(Vector3 machine, Vector3 stand) =>
         MathF.Abs(machine.X - stand.X) < 0.4f && machine.Z < stand.Z + Placed ? stand : stand - new Vector3(0, 0, ApproachMetres);
 
-    /// <summary>Stops, turns on the spot towards the stand, then runs at it, slower as it comes close; nothing pressed holds it on its brake.</summary>
-    private static void Drive(Transform machine, Vector3 stand, float off, float speed, ref Controls c)
+    /// <summary>
+    /// Stops, turns on the spot towards the stand, then runs at it, slower as it comes close; nothing pressed holds it
+    /// on its brake. Close to a stand it never turns on the spot but goes straight on or back: the mast, as far
+    /// ahead as the tube stands beside the stand, would sweep it over.
+    /// </summary>
+    private static void Drive(Transform machine, Vector3 stand, float off, float speed, bool nearStand, ref Controls c)
     {
         if (off < Placed)
         {
@@ -152,6 +159,14 @@ public sealed class PileDriverOperator : IMachineOperator
         }
         var to = (stand - machine.Position).Flat();
         var error = EulerAngles.Signed(Bearing(to) - machine.EulerAngles.Y);
+        if (MathF.Abs(error) > 12f && nearStand)
+        {
+            // Ahead, it creeps on and steers in; behind, it backs off straight to where it may turn.
+            var ahead = MathF.Abs(error) < 90;
+            c.Drive = ahead ? 0.2f : -0.3f;
+            c.Steer = ahead ? Math.Clamp(error / 20f, -0.6f, 0.6f) : 0;
+            return;
+        }
         if (MathF.Abs(error) > 12f)
         {
             // It stops on its brake before it turns, or it would coast on past where it turned.
