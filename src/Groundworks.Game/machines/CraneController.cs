@@ -3,7 +3,6 @@ using Groundworks.Engine.Audio;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
-using Groundworks.Game.Core;
 using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Game.Machines;
@@ -77,7 +76,7 @@ public sealed class CraneController : Behaviour
     private const float AngleSlack = 1e-3f;
 
     /// <summary>Whether the player operates the machine now.</summary>
-    public static bool Operating() => Managers.Player is { driveRegime: PlayerManager.PlayerState.NonDrive };
+    public bool Operating() => PlayerManager.Operating(Transform);
 
     protected override void Start() => minTelescopicLength = [.. telescopicArms.Select(a => a ? a.LocalPosition.X : 0)];
 
