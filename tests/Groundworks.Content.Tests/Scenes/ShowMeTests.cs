@@ -1,3 +1,4 @@
+using System.Numerics;
 using Groundworks.Content.Autopilot;
 using Groundworks.Content.Hud;
 using Groundworks.Game.Core;
@@ -45,6 +46,25 @@ public sealed class ShowMeTests : IDisposable
         // Nothing works the machine once the controls are back: the step count stays.
         scene.Runner.Step(600);
         Assert.Equal(1, missions.currentProgress);
+    }
+
+    /// <summary>A player who drove past the pouring spot leaves the mixer level with the form but off its line.</summary>
+    [Fact]
+    public void ShowMeBacksAMixerLeftOffThePouringLineOutAndPoursFromTheLine()
+    {
+        scene.StartLevel(25);
+        scene.Runner.Step(5);
+        var zone = Managers.Missions.thisMission!.positionFinish!;
+        var mixer = Managers.Player.player!.Transform;
+        mixer.Position = zone.Position - zone.Right * 2.5f + new Vector3(0, mixer.Position.Y - zone.Position.Y, 0);
+        mixer.Rotation = zone.Rotation;
+        scene.Runner.Step(60);
+
+        var showMe = Press();
+        Assert.True(scene.Runner.StepUntil(() => Managers.Missions.outcome != LevelOutcome.Playing, 60 * 180));
+
+        Assert.Equal(LevelOutcome.Won, Managers.Missions.outcome);
+        Assert.False(showMe.Showing);
     }
 
     [Fact]

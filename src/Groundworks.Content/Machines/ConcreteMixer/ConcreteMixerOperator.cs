@@ -15,7 +15,8 @@ namespace Groundworks.Content.Machines;
 /// Pours with the mixer as a player would: once near the pouring zone it drives in along the zone's heading,
 /// creeps until the chute's mouth, swung out to the form's side, will be level with the form, stops on the parking
 /// brake, switches to working the mixer with the regime key, swings the chute out to that side with its keys and
-/// pulls the pour lever.
+/// pulls the pour lever. Level with the form but off the pouring line (a player drove past it), it backs out
+/// straight and drives in again.
 /// </summary>
 public sealed class ConcreteMixerOperator : IMachineOperator
 {
@@ -25,6 +26,12 @@ public sealed class ConcreteMixerOperator : IMachineOperator
     private const float FrontAxle = 2.75f;
     private const float LineGain = 1.2f;
     private const float MaxSteer = 32f;
+
+    /// <summary>Metres off the pouring line at which the chute, swung out, no longer reaches the form.</summary>
+    private const float OffTheLine = 1f;
+
+    /// <summary>The fastest it backs out, m/s.</summary>
+    private const float BackingSpeed = 2f;
 
     /// <summary>The chute's swing it pours at, degrees out to either side, and how close it gets to it.</summary>
     private const float PourSwing = 90f;
@@ -40,6 +47,7 @@ public sealed class ConcreteMixerOperator : IMachineOperator
     {
         Waiting,
         DrivingIn,
+        BackingOut,
         Creeping,
         Working,
         Swinging,
@@ -80,8 +88,21 @@ public sealed class ConcreteMixerOperator : IMachineOperator
             case Stage.Waiting:
                 var centre = zone.Position.Flat();
                 // The path runs on past the spot, so the steering stays on the line; the speed is judged by the mouth.
-                follower.SetPath([mixer.Transform.Position.Flat(), centre - heading * LeadIn, centre - heading * (LeadIn / 2), centre + heading * LeadIn]);
+                // A mixer already within the lead-in goes straight for the line, not back to its start.
+                List<Vector3> path = [mixer.Transform.Position.Flat(), centre - heading * LeadIn, centre - heading * (LeadIn / 2), centre + heading * LeadIn];
+                if (Behind(mixer, zone, heading) < LeadIn)
+                {
+                    path.RemoveAt(1);
+                }
+                follower.SetPath(path);
                 stage = Stage.DrivingIn;
+                break;
+            case Stage.BackingOut:
+                Feed(speed > -BackingSpeed ? -0.6f : 0, 0, 0);
+                if (Behind(mixer, zone, heading) > LeadIn * 0.6f)
+                {
+                    stage = Stage.Waiting;
+                }
                 break;
             case Stage.DrivingIn:
                 var command = follower.Steer(mixer.Transform.Position, forward, speed);
@@ -94,7 +115,7 @@ public sealed class ConcreteMixerOperator : IMachineOperator
                 Feed(push > 0 ? Math.Clamp(push * 0.5f, 0, 1) : Math.Clamp(push * 0.6f, -1, 0), steer, 0);
                 if (left < 0.4f)
                 {
-                    stage = Stage.Creeping;
+                    stage = OffLine(mixer, zone, heading) < OffTheLine ? Stage.Creeping : Stage.BackingOut;
                 }
                 break;
             case Stage.Creeping:
@@ -186,6 +207,14 @@ public sealed class ConcreteMixerOperator : IMachineOperator
         var angle = headingError + MathF.Atan2(-LineGain * off, MathF.Abs(speed) + 1);
         return Math.Clamp(angle * 180 / MathF.PI / MaxSteer, -1, 1);
     }
+
+    /// <summary>How far the mixer stands behind the zone's centre along the zone's heading, metres.</summary>
+    private static float Behind(SceneObject mixer, Transform zone, Vector3 heading) =>
+        Vector3.Dot((zone.Position - mixer.Transform.Position).Flat(), heading);
+
+    /// <summary>How far the mixer stands to the side of the line through the zone along its heading, metres.</summary>
+    private static float OffLine(SceneObject mixer, Transform zone, Vector3 heading) =>
+        MathF.Abs(Vector3.Dot((mixer.Transform.Position - zone.Position).Flat(), new Vector3(heading.Z, 0, -heading.X)));
 
     /// <summary>How far the form still lies ahead of the pouring mouth along the mixer's heading, metres.</summary>
     private float MouthToForm(SceneObject mixer, string key)
