@@ -13,6 +13,7 @@ public sealed class FolderLayerTests
         "Levels/LevelLoader.cs", "Levels/LevelPropsBuilder.cs", "Machines/ConcreteForms.cs",
         "Machines/ConcreteMixer/ConcreteMixerControls.cs", "Machines/ConcretePump/ConcretePumpControls.cs",
         "Machines/ConcreteReadoutPanel.cs",
+        "Machines/LoadReadoutPanel.cs",
         "Machines/Excavator/BucketReadout.cs", "Machines/Excavator/Excavator.cs",
         "Machines/Excavator/ExcavatorControls.cs", "Machines/MachineRig.cs",
         "Machines/MobileCrane/MobileCrane.cs", "Machines/PileDriver/PileDriverControls.cs", "Machines/PileDriver/PileDriverReadout.cs",

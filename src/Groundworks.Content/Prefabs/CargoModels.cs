@@ -124,6 +124,9 @@ public sealed class CargoModels(World world)
         return HookController.HangDepth - shift.Y;
     }
 
+    /// <summary>Kilograms a piece of the kind weighs.</summary>
+    public static float Mass(Type type) => Dimensions(type).Mass;
+
     /// <summary>The piece's extent along the world axes when it lies unturned.</summary>
     public static Vector3 Extent(Type type) => Rotated(Size(type), Lying(type, 0));
 

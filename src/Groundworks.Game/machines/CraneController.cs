@@ -25,6 +25,20 @@ public sealed class CraneController : Behaviour
     /// <summary>Slack, in metres, at which the winch stops paying out: the hook rests on something.</summary>
     public const float RestingSlack = 0.5f;
 
+    /// <summary>
+    /// The winch's greatest pull, in newtons. Held past it, the winch does not haul in and its brake lets cable out,
+    /// so a load caught on something cannot drag the crane over; a load that merely hangs never comes near it.
+    /// </summary>
+    public float linePull = 60000;
+
+    /// <summary>Seconds over which the rope's pull is averaged before the winch gives way: a jolt does not make it.</summary>
+    public const float PullAveraging = 0.25f;
+
+    public const string WinchGivesWay = "The load is caught or too heavy: the winch lets cable out";
+
+    /// <summary>The rope's pull, averaged over <see cref="PullAveraging"/>.</summary>
+    public float HeldPull { get; private set; }
+
     /// <summary>Signed hook distance below the cable point in the last frame; negative when the hook is above it.</summary>
     public float trossDist;
 
@@ -174,6 +188,15 @@ public sealed class CraneController : Behaviour
         else if (lever > 0 && length > ShortestCable)
         {
             wanted = MathF.Max(ShortestCable, length - lever * CableSpeed * dt);
+        }
+        if (rope)
+        {
+            HeldPull += (rope!.Tension - HeldPull) * Math.Clamp(dt / PullAveraging, 0, 1);
+        }
+        if (HeldPull > linePull)
+        {
+            wanted = MathF.Min(maxTrosLength, length + CableSpeed * dt);
+            Messenger<string>.Broadcast(GameEvents.MACHINE_NOTICE, WinchGivesWay, MessengerMode.DONT_REQUIRE_LISTENER);
         }
         var moved = wanted != length;
         if (moved)

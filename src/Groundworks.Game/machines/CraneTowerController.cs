@@ -40,6 +40,11 @@ public sealed class CraneTowerController : Behaviour
 
     public AudioSource? hydraulicSound;
 
+    /// <summary>The crane's load chart: the hoist does not lift a load past its rating.</summary>
+    public LoadChart? loadChart;
+
+    public const string HoistRefused = "Too heavy at this reach: run the trolley in before hoisting";
+
     /// <summary>Something moved since the last sound decision.</summary>
     public bool playHydraulicSound;
 
@@ -148,6 +153,11 @@ public sealed class CraneTowerController : Behaviour
         var lever = hook.LeverPush;
         if (lever == 0 || tross is null)
         {
+            return;
+        }
+        if (lever > 0 && loadChart is { Overloaded: true })
+        {
+            Messenger<string>.Broadcast(GameEvents.MACHINE_NOTICE, HoistRefused, MessengerMode.DONT_REQUIRE_LISTENER);
             return;
         }
         var distance = SignedHookDistance;
