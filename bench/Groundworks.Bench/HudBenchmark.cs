@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Menus;
+using Groundworks.Content.Panels;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Scene;
 

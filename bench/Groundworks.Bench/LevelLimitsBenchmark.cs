@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Groundworks.Content.Levels;
 using Groundworks.Content.Scenes;
+using Groundworks.Content.Town;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Platform.Ads;
 using Groundworks.Engine.Scene;

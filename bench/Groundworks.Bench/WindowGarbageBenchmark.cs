@@ -16,8 +16,8 @@ namespace Groundworks.Bench;
 /// </summary>
 public sealed class WindowGarbageBenchmark : IBenchmark
 {
-    /// <summary>Warm-up frames of a run marked "settled": long enough for a level's traffic to be all out.</summary>
-    private const int SettledWarmUpFrames = 3000;
+    /// <summary>Warm-up game seconds of a run marked "settled": long enough for a level's traffic to be all out.</summary>
+    private const double SettledWarmUpSeconds = 50;
 
     private static readonly string[][] Runs = [["menu"], ["1"], ["11"], ["8", "autopilot"], ["3", "autopilot"], ["3", "autopilot", "settled"]];
 
@@ -59,7 +59,7 @@ public sealed class WindowGarbageBenchmark : IBenchmark
                 Level = level,
                 Autoplay = args.Contains("autopilot"),
                 Perf = true,
-                PerfWarmUpFrames = args.Contains("settled") ? SettledWarmUpFrames : FrameReport.DefaultWarmUpFrames,
+                PerfWarmUpSeconds = args.Contains("settled") ? SettledWarmUpSeconds : FrameReport.DefaultWarmUpSeconds,
                 Width = 1280,
                 Height = 720,
                 DataDir = data.FullName,

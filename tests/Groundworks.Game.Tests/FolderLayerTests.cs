@@ -3,7 +3,7 @@ namespace Groundworks.Game.Tests;
 public sealed class FolderLayerTests
 {
     /// <summary>The folders, lowest first, as docs/architecture.md lists them.</summary>
-    private static readonly string[] Order = ["core", "ads", "vehicles", "terrain", "machines", "traffic", "ui", "missions"];
+    private static readonly string[] Order = ["core", "ads", "vehicles", "terrain", "machines", "traffic", "ui", "missions", "freeplay"];
 
     /// <summary>Files that import from above, each for its reason.</summary>
     private static readonly string[] Known =

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Town;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Content.Autopilot;

@@ -81,7 +81,7 @@ public sealed class TrafficAwareness(BotController? spawner = null)
 
     public const float NormalBraking = 4f;
 
-    private static float TownPlanStop => Scenes.TownPlan.RoadWidth / 2 + 1.5f;
+    private static float TownPlanStop => Town.TownPlan.RoadWidth / 2 + 1.5f;
 
     private List<CarAI> Cars(World world)
     {

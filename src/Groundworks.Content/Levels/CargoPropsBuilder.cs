@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Prefabs;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Town;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;

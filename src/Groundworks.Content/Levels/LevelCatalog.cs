@@ -1,5 +1,5 @@
 using Groundworks.Content.Machines;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Town;
 using Groundworks.Game.Missions;
 
 namespace Groundworks.Content.Levels;

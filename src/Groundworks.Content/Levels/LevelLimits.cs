@@ -1,4 +1,4 @@
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Town;
 
 namespace Groundworks.Content.Levels;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Groundworks.Content.Prefabs;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Town;
 using Groundworks.Engine.Platform;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Vehicles;

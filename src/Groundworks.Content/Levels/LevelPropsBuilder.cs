@@ -1,12 +1,11 @@
 using System.Numerics;
 using Groundworks.Content.Machines;
 using Groundworks.Content.Prefabs;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Town;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
-using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Vehicles;
 
@@ -157,18 +156,7 @@ public sealed class LevelPropsBuilder(StaticBuilder build)
     private SceneObject Truck(Transform group, PropEntry prop)
     {
         var truck = ParkedDumpTruck.Build(trucks.Value, group, prop.Name, PlaceOf(prop.Place), prop.Heading);
-        var heap = truck.AddComponent<EarthHeap>();
-        heap.model = trucks.Value.Parts.Shape(PrimitiveType.Sphere, truck.Transform, "Earth In Bed", DumpTruckModel.BedCentre, Vector3.One, trucks.Value.Materials.Earth, Vector3.Zero).Transform;
-        heap.fullScale = new Vector3(2.2f, 1.5f, 4.2f);
-        heap.capacity = 3f;
-        heap.model.SceneObject.SetActive(false);
-        var bed = build.World.CreateObject("Bed Zone", truck.Transform);
-        bed.Layer = Layers.IgnoreRaycast;
-        bed.Transform.LocalPosition = DumpTruckModel.BedCentre + new Vector3(0, 3, 0);
-        var zone = bed.AddComponent<BoxCollider>();
-        zone.IsTrigger = true;
-        zone.Size = new Vector3(2.6f, 6, 5);
-        bed.AddComponent<EarthDelivered>();
+        EarthBed.Fit(trucks.Value, truck.Transform);
         build.WorkTarget(truck.Transform, DumpTruckModel.BedCentre);
         return truck;
     }

@@ -34,7 +34,10 @@ public sealed class LevelReferences
         return Parse(reader.ReadToEnd());
     }
 
-    /// <summary>Reads the file; every level from 1 to <see cref="LevelCatalog.LevelCount"/> once, with a time and a count of hard hits.</summary>
+    /// <summary>
+    /// Reads the file; every level from 1 to <see cref="LevelCatalog.LevelCount"/> once, with a time and a count of hard
+    /// hits, and where the level has that work the material wasted ("wasted", m³) and the hardest set-down ("setDown", m/s).
+    /// </summary>
     public static LevelReferences Parse(string json)
     {
         try
@@ -46,11 +49,14 @@ public sealed class LevelReferences
                 var level = entry.GetProperty("level").GetInt32();
                 var seconds = entry.GetProperty("seconds").GetSingle();
                 var hardHits = entry.GetProperty("hardHits").GetInt32();
-                if (level is < 1 or > LevelCatalog.LevelCount || seconds is <= 0 or > MaxSeconds || hardHits < 0)
+                var wasted = Optional(entry, "wasted");
+                var setDown = Optional(entry, "setDown");
+                if (level is < 1 or > LevelCatalog.LevelCount || seconds is <= 0 or > MaxSeconds || hardHits < 0
+                    || !float.IsFinite(wasted) || wasted < 0 || !float.IsFinite(setDown) || setDown < 0)
                 {
-                    throw Fault($"level {level} holds an impossible figure ({seconds} s, {hardHits} hard hits)");
+                    throw Fault($"level {level} holds an impossible figure ({seconds} s, {hardHits} hard hits, {wasted} m³ wasted, {setDown} m/s set-down)");
                 }
-                if (!levels.TryAdd(level, new LevelReference(seconds, hardHits)))
+                if (!levels.TryAdd(level, new LevelReference(seconds, hardHits, wasted, setDown)))
                 {
                     throw Fault($"level {level} is given twice");
                 }
@@ -68,15 +74,24 @@ public sealed class LevelReferences
         }
     }
 
-    /// <summary>Null when <paramref name="now"/> is within 10 % of the reference (hard hits within one, or 10 %); else what is off.</summary>
+    /// <summary>
+    /// Null when <paramref name="now"/> is within 10 % of the reference (hard hits within one, or 10 %; waste within
+    /// 0.05 m³ and set-downs within 0.1 m/s, or 10 %); else what is off.
+    /// </summary>
     public static string? Stale(LevelReference reference, LevelResult now)
     {
         var seconds = MathF.Abs(now.Seconds - reference.Seconds) > reference.Seconds * 0.1f;
         var hits = Math.Abs(now.HardHits - reference.HardHits) > Math.Max(1, (int)MathF.Ceiling(reference.HardHits * 0.1f));
-        return seconds || hits
-            ? string.Create(CultureInfo.InvariantCulture, $"the reference says {reference.Seconds:0.0} s and {reference.HardHits} hard hits, the autopilot now takes {now.Seconds:0.0} s with {now.HardHits}; run .ci/update-references")
+        var wasted = MathF.Abs(now.Wasted - reference.Wasted) > MathF.Max(0.05f, reference.Wasted * 0.1f);
+        var setDown = MathF.Abs(now.HardestSetDown - reference.HardestSetDown) > MathF.Max(0.1f, reference.HardestSetDown * 0.1f);
+        return seconds || hits || wasted || setDown
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"the reference says {reference.Seconds:0.0} s, {reference.HardHits} hard hits, {reference.Wasted:0.00} m³ wasted and {reference.HardestSetDown:0.00} m/s set-down; the autopilot now takes {now.Seconds:0.0} s with {now.HardHits}, {now.Wasted:0.00} m³ and {now.HardestSetDown:0.00} m/s; run .ci/update-references")
             : null;
     }
+
+    private static float Optional(JsonElement entry, string name) =>
+        entry.TryGetProperty(name, out var value) ? value.GetSingle() : 0;
 
     private static LevelFileException Fault(string problem) => new($"{FileName}: {problem}.");
 }

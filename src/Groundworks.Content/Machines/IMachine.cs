@@ -24,7 +24,7 @@ public interface IMachine
 
     /// <summary>
     /// The control sets (levers, joysticks, buttons) shown while the player works the machine, built under
-    /// <paramref name="holder"/> with <see cref="Scenes.InterfaceKit"/> and wired to <paramref name="vehicle"/>'s
+    /// <paramref name="holder"/> with <see cref="Panels.InterfaceKit"/> and wired to <paramref name="vehicle"/>'s
     /// parts; by default none, and operating shows the first operating view.
     /// </summary>
     NonDriveInterface[] OperatingControls(SceneObject holder, Vehicle vehicle) => [new NonDriveInterface { changeCamera = true }];

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Groundworks.Content.Hud;
 using Groundworks.Content.Prefabs;
-using Groundworks.Content.Scenes;
 using Groundworks.Driving;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Hud;
+using Groundworks.Content.Panels;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Vehicles;

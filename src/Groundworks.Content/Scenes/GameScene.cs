@@ -1,9 +1,14 @@
 using System.Numerics;
+using Groundworks.Content.Hud;
 using Groundworks.Content.Levels;
 using Groundworks.Content.Machines;
+using Groundworks.Content.Panels;
 using Groundworks.Content.Prefabs;
+using Groundworks.Content.Town;
+using Groundworks.Content.Traffic;
 using Groundworks.Driving;
 using Groundworks.Engine.Audio;
+using Groundworks.Engine.Input;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
@@ -24,13 +29,19 @@ namespace Groundworks.Content.Scenes;
 /// </summary>
 public sealed class GameScene(GameContext context)
 {
-    public void Build(World world)
+    public void Build(World world) => Build(world, freePlay: null);
+
+    /// <summary>
+    /// Builds the scene for the saved level, or with <paramref name="freePlay"/> for free play: that site's props and
+    /// every machine, and no mission to play.
+    /// </summary>
+    public void Build(World world, LevelFile? freePlay)
     {
         // The managers' object comes first, with the saved progress read once here; its other managers come last.
         var managers = world.CreateObject("Managers");
         managers.AddComponent<TimeManager>();
         var level = Progress(managers).PlayableCurrentLevel();
-        var file = context.Levels.Find(level);
+        var file = freePlay ?? context.Levels.Find(level);
         // A development build keeps a negative saved level, with which no level is selected and none is built.
         if (file is null && level >= 1)
         {
@@ -53,7 +64,9 @@ public sealed class GameScene(GameContext context)
         var hud = GameInterfaceBuilder.Build(world);
         DriveControlsBuilder.Build(hud, MachineCatalog.All.Zip(vehicles));
         AdsManager(world);
-        Managers(managers, file, props, vehicles, navigator, camera, hud);
+        // Free play's missions, when it has any (the autopilot's demonstrations), are played as the saved level's.
+        var missionLevel = freePlay is null ? file?.Level : freePlay.Missions.Count > 0 ? level : null;
+        Managers(managers, file, missionLevel, props, vehicles, navigator, camera, hud);
     }
 
     /// <summary>Fills the machine a level names with the level's batch of concrete.</summary>
@@ -154,7 +167,8 @@ public sealed class GameScene(GameContext context)
         manager.isDebugAds = context.App.IsDevelopmentBuild;
     }
 
-    private void Managers(SceneObject obj, LevelFile? file, IReadOnlyDictionary<string, SceneObject> props, IReadOnlyList<Vehicle> vehicles, TaskController navigator, Camera camera, GUIController hud)
+    /// <summary>The managers, playing <paramref name="file"/>'s missions as level <paramref name="missionLevel"/>'s; none without it.</summary>
+    private void Managers(SceneObject obj, LevelFile? file, int? missionLevel, IReadOnlyDictionary<string, SceneObject> props, IReadOnlyList<Vehicle> vehicles, TaskController navigator, Camera camera, GUIController hud)
     {
         var world = obj.World;
         var levels = world.CreateObject("Levels");
@@ -163,9 +177,9 @@ public sealed class GameScene(GameContext context)
         {
             missions[i] = levels.AddComponent<MultiMission>();
         }
-        if (file is not null)
+        if (file is not null && missionLevel is int played && played >= 1)
         {
-            missions[file.Level - 1].multiMission = MissionsBuilder.Build(file, props);
+            missions[played - 1].multiMission = MissionsBuilder.Build(file, props);
         }
 
         var audio = obj.AddComponent<AudioManager>();
@@ -188,19 +202,23 @@ public sealed class GameScene(GameContext context)
         game.guiController = hud;
         new TrafficBuilder(world).Build(obj.AddComponent<BotController>(), obj, file);
         var text = obj.AddComponent<TextManager>();
-        text.missionText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(MissionText)];
-        text.tutorialText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(TutorialText)];
+        // The texts name the player's own keys.
+        var bindings = obj.World.Input.KeyBindings;
+        text.missionText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(level => MissionText(level, bindings))];
+        text.tutorialText = [.. Enumerable.Range(1, LevelCatalog.LevelCount).Select(level => TutorialText(level, bindings))];
         var recorder = obj.AddComponent<LevelRecorder>();
-        recorder.reference = file is null ? null : context.Levels.References.Of(file.Level);
+        recorder.reference = file is null || file.Level < 1 ? null : context.Levels.References.Of(file.Level);
         recorder.junctionHalfSize = TownPlan.RoadWidth / 2;
+        // Free play's site is level 0, no level: a demonstration won there is kept as nobody's best and opens nothing.
+        recorder.keepsBest = missionManager.unlocksNext = file is null || file.Level >= 1;
         obj.AddComponent<Managers>();
     }
 
-    private TextList MissionText(int level) =>
+    private TextList MissionText(int level, KeyBindings bindings) =>
         context.Levels.Find(level) is { MissionText.Count: > 0 } file
-            ? new TextList([.. file.MissionText])
+            ? new TextList([.. file.MissionText.Select(t => KeyText.Fill(t, bindings))])
             : new TextList(BuiltInMissionTexts.Descriptions[level - 1]);
 
-    private TextList TutorialText(int level) =>
-        context.Levels.Find(level) is { TutorialText.Count: > 0 } file ? new TextList([.. file.TutorialText]) : new TextList();
+    private TextList TutorialText(int level, KeyBindings bindings) =>
+        context.Levels.Find(level) is { TutorialText.Count: > 0 } file ? new TextList([.. file.TutorialText.Select(t => KeyText.Fill(t, bindings))]) : new TextList();
 }

@@ -1,4 +1,6 @@
 using Groundworks.Content.Autopilot;
+using Groundworks.Content.Hud;
+using Groundworks.Content.Menus;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;

@@ -1,3 +1,5 @@
+using Groundworks.Content.Menus;
+using Groundworks.Content.Town;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 

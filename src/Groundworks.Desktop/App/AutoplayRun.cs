@@ -24,11 +24,14 @@ public static class AutoplayRun
     public const float FastestBody = 50;
 
     /// <summary>
-    /// Plays until the end; the lines name <paramref name="requested"/>, or without one the level the game plays. With
-    /// <paramref name="references"/> a win whose figures are more than 10 % away from the level's reference fails.
+    /// Plays until the end; the lines name <paramref name="requested"/>, or without one the level the game plays, or
+    /// <paramref name="title"/> for a free-play demonstration. With <paramref name="references"/> a win whose figures
+    /// are more than 10 % away from the level's reference fails.
     /// </summary>
-    public static int Run(World world, int? requested, TextWriter output, LevelReferences? references = null)
+    public static int Run(World world, int? requested, TextWriter output, LevelReferences? references = null, string? title = null)
     {
+        var scene = title is null ? SceneNames.Game : SceneNames.FreePlay;
+        string Name(int? level) => title ?? $"level {level}";
         var runner = new HeadlessRunner(world, FrameTime);
         // A tour plays many levels on one clock: each run counts from its own start.
         var started = world.Time.ElapsedTime;
@@ -40,36 +43,37 @@ public static class AutoplayRun
             var level = requested ?? Managers.Missions?.currentMission;
             if (Thrown(world) is { } thrown)
             {
-                output.WriteLine($"level {level}: lost, '{thrown.SceneObject.Name}' was thrown at {thrown.Velocity.Length():0} m/s after {Seconds()} s");
+                output.WriteLine($"{Name(level)}: lost, '{thrown.SceneObject.Name}' was thrown at {thrown.Velocity.Length():0} m/s after {Seconds()} s");
                 return LostExitCode;
             }
-            if (world.Scenes.ActiveScene != SceneNames.Game)
+            if (world.Scenes.ActiveScene != scene)
             {
-                output.WriteLine($"level {level}: not authored yet");
+                output.WriteLine($"{Name(level)}: not authored yet");
                 return LostExitCode;
             }
             switch (Managers.Missions?.outcome)
             {
                 case LevelOutcome.Won:
-                    return Won(world, level ?? 0, Seconds, output, references);
+                    return Won(world, level ?? 0, Name(level), Seconds, output, references);
                 case LevelOutcome.Lost:
-                    output.WriteLine($"level {level}: lost");
+                    output.WriteLine($"{Name(level)}: lost");
                     return LostExitCode;
             }
         }
-        output.WriteLine($"level {requested ?? Managers.Missions?.currentMission}: not finished after {Seconds()} s");
+        output.WriteLine($"{Name(requested ?? Managers.Missions?.currentMission)}: not finished after {Seconds()} s");
         return UnfinishedExitCode;
     }
 
-    private static int Won(World world, int level, Func<string> seconds, TextWriter output, LevelReferences? references)
+    private static int Won(World world, int level, string name, Func<string> seconds, TextWriter output, LevelReferences? references)
     {
         // The recorder makes the result in the frame after the win.
         new HeadlessRunner(world, FrameTime).Step();
         var recorder = world.FindObjectOfType<LevelRecorder>();
         var figures = recorder?.Result is { } result
-            ? string.Create(CultureInfo.InvariantCulture, $", {result.HardHits} hard hits, {recorder.Medal.ToString().ToLowerInvariant()}")
+            ? string.Create(CultureInfo.InvariantCulture,
+                $", {result.HardHits} hard hits, {result.Wasted:0.00} m3 wasted, {result.HardestSetDown:0.00} m/s set-down, {recorder.Medal.ToString().ToLowerInvariant()}")
             : "";
-        output.WriteLine($"level {level}: won in {seconds()} s{figures}");
+        output.WriteLine($"{name}: won in {seconds()} s{figures}");
         if (references is null)
         {
             return WonExitCode;

@@ -1,9 +1,11 @@
+using Groundworks.Content.FreePlay;
 using Groundworks.Content.Levels;
 using Groundworks.Content.Scenes;
 using Groundworks.Desktop.CommandLine;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Platform.Ads;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
 
 namespace Groundworks.Desktop.App;
 
@@ -27,7 +29,15 @@ public static class GameSetup
             new SystemAddressOpener(log),
             new HttpDownloader(PromotionTimeLimit, PromotionSizeLimit));
         GameScenes.Register(world, context);
-        GameScenes.Start(world, options.Level);
+        FreePlayScene.Register(world, context, options.Machine);
+        if (options.FreePlay)
+        {
+            world.Scenes.LoadNow(SceneNames.FreePlay);
+        }
+        else
+        {
+            GameScenes.Start(world, options.Level);
+        }
         return (world, context);
     }
 }

@@ -25,7 +25,8 @@ public static class HeadlessGame
         }
         if (options.Autoplay)
         {
-            var result = AutoplayRun.Run(world, options.Level, output, options.CheckReference ? context.Levels.References : null);
+            var title = options.FreePlay ? $"free play {options.Machine ?? "site"}" : null;
+            var result = AutoplayRun.Run(world, options.Level, output, options.CheckReference ? context.Levels.References : null, title);
             context.Store.SaveBeforeExit();
             return result;
         }

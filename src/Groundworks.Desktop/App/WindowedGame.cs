@@ -71,7 +71,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
             var pointer = new PointerFeeder();
             var tilt = new MouseTilt();
             using var overlay = new InterfaceRenderer(fonts);
-            var report = Report = options.Perf ? new FrameReport(options.PerfWarmUpFrames) : null;
+            var report = Report = options.Perf ? new FrameReport(options.PerfWarmUpSeconds, options.PerfSpanSeconds) : null;
             var clock = Stopwatch.StartNew();
             var frame = 0;
             while (!Raylib.WindowShouldClose() && !world.QuitRequested)
@@ -107,7 +107,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
                 Raylib.EndDrawing();
                 if (report is not null)
                 {
-                    report.Record(clock.Elapsed.TotalMilliseconds - started, scene.DrawCalls, scene.Triangles,
+                    report.Record(world.Time.UnscaledElapsedTime, clock.Elapsed.TotalMilliseconds - started, scene.DrawCalls, scene.Triangles,
                         GC.GetAllocatedBytesForCurrentThread() - allocated, Environment.CpuUsage.TotalTime);
                     if (report.IsComplete)
                     {
@@ -133,7 +133,7 @@ public sealed class WindowedGame(DesktopOptions options, Log log, TextWriter out
     }
 
     private string RunName() =>
-        (options.Level is int level ? $"level {level}" : "menu") + (options.Autoplay ? " (autopilot)" : "")
+        (options.FreePlay ? "free play" : options.Level is int level ? $"level {level}" : "menu") + (options.Autoplay ? " (autopilot)" : "")
         + $" at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}";
 
     private static bool FullscreenKeyPressed()

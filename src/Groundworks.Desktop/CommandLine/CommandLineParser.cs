@@ -1,4 +1,5 @@
 using System.Globalization;
+using Groundworks.Content.FreePlay;
 using Groundworks.Content.Levels;
 
 namespace Groundworks.Desktop.CommandLine;
@@ -11,6 +12,9 @@ public static class CommandLineParser
 
     private const int MaxSide = 16384;
 
+    /// <summary>What --level takes for free play in place of a number.</summary>
+    public const string FreePlayLevel = "free";
+
     public const string Usage = """
         usage: groundworks [options]
           --headless              run without a window or sound device
@@ -20,13 +24,18 @@ public static class CommandLineParser
           --fullscreen            start full screen (F11 or Alt+Enter toggles), whatever the settings say
           --dev                   development-build behaviours
           --data-dir DIR          keep progress in DIR
-          --level N               start at level N (1 to 60)
+          --level N               start at level N (1 to 60); --level free starts free play on the site
+          --machine NAME          with --level free --autoplay: the autopilot does one task with that machine
+                                  (excavator, dump-truck, concrete-mixer, concrete-pump, pile-driver,
+                                  mobile-crane, tower-crane)
           --autoplay              let the autopilot play
           --hands                 with --autoplay: the autopilot plays with a keyboard player's limits (keys only,
                                   0.3 s to react, holds of at least 0.15 s)
           --no-shadows            no patches of shadow under vehicles and loads
           --perf                  uncapped frames, no vsync; print the frame report (median and 99th-percentile
-                                  frame time, draw calls, triangles, managed bytes per frame) and exit
+                                  frame time, wall and processor time, draw calls, triangles, managed bytes per
+                                  frame) over 15 game seconds after 5 of warm-up, and exit
+          --perf-window W,S       with --perf: warm up for W game seconds, then measure S game seconds
           --check-reference       with --headless --autoplay: fail when the level's reference figures (what the
                                   medals are measured with) are more than 10 % away from this run
           --scene-tour STEPS      with --level N, play these scene changes in the window through the keys and
@@ -71,8 +80,8 @@ public static class CommandLineParser
                 }
                 return null;
             }
-            var takesValue = name is "--frames" or "--screenshot" or "--size" or "--data-dir" or "--level" or "--check-screenshot"
-                or "--scene-tour";
+            var takesValue = name is "--frames" or "--screenshot" or "--size" or "--data-dir" or "--level" or "--machine" or "--check-screenshot"
+                or "--scene-tour" or "--perf-window";
             if (!takesValue && inlineValue is not null)
             {
                 return Fail($"{name} takes no value");
@@ -109,6 +118,13 @@ public static class CommandLineParser
                 case "--perf":
                     options = options with { Perf = true };
                     break;
+                case "--perf-window":
+                    if (!TryWindow(value!, out var warmUp, out var span))
+                    {
+                        return Fail($"--perf-window needs WARMUP,SPAN in game seconds, at least 0 and more than 0, like 5,15, not '{value}'");
+                    }
+                    options = options with { PerfWarmUpSeconds = warmUp, PerfSpanSeconds = span };
+                    break;
                 case "--check-reference":
                     options = options with { CheckReference = true };
                     break;
@@ -122,10 +138,20 @@ public static class CommandLineParser
                     }
                     options = options with { Frames = frames };
                     break;
+                case "--machine":
+                    if (!FreePlayDemos.Names.Contains(value))
+                    {
+                        return Fail($"--machine needs one of {string.Join(", ", FreePlayDemos.Names)}, not '{value}'");
+                    }
+                    options = options with { Machine = value };
+                    break;
+                case "--level" when value == FreePlayLevel:
+                    options = options with { FreePlay = true };
+                    break;
                 case "--level":
                     if (!TryPositive(value!, out var level) || level > LevelCatalog.LevelCount)
                     {
-                        return Fail($"--level needs a level number from 1 to {LevelCatalog.LevelCount}, not '{value}'");
+                        return Fail($"--level needs a level number from 1 to {LevelCatalog.LevelCount} or '{FreePlayLevel}', not '{value}'");
                     }
                     options = options with { Level = level };
                     break;
@@ -169,6 +195,10 @@ public static class CommandLineParser
         {
             return Fail("--perf measures windowed frames; it cannot be used with --headless");
         }
+        if (!options.Perf && seen.Contains("--perf-window"))
+        {
+            return Fail("--perf-window says what --perf measures; it needs --perf");
+        }
         if (options.Screenshot is not null && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             return Fail($"--screenshot saves a PNG: the file name must end in .png, not '{options.Screenshot}'");
@@ -176,6 +206,10 @@ public static class CommandLineParser
         if (options.SceneTour is not null && (options.Headless || options.Level is null))
         {
             return Fail("--scene-tour plays in a window from a level: give --level N, and no --headless");
+        }
+        if (options.Machine is not null && !(options.FreePlay && options.Autoplay))
+        {
+            return Fail("--machine names the machine the autopilot shows in free play: give --level free and --autoplay");
         }
         if (options.Tour && !(options.Headless && options.Autoplay))
         {
@@ -202,6 +236,16 @@ public static class CommandLineParser
 
     private static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;
+
+    private static bool TryWindow(string text, out double warmUp, out double span)
+    {
+        warmUp = span = 0;
+        var parts = text.Split(',');
+        return parts.Length == 2
+            && double.TryParse(parts[0], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out warmUp)
+            && double.TryParse(parts[1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out span)
+            && span > 0 && double.IsFinite(warmUp) && double.IsFinite(span);
+    }
 
     private static bool TrySize(string text, out int width, out int height)
     {

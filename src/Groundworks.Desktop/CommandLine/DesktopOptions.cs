@@ -31,6 +31,12 @@ public sealed record DesktopOptions
     /// <summary>Start straight into this level (from 1).</summary>
     public int? Level { get; init; }
 
+    /// <summary>Start straight into free play on the site, every machine ready.</summary>
+    public bool FreePlay { get; init; }
+
+    /// <summary>In free play with the autopilot: the machine whose task it does.</summary>
+    public string? Machine { get; init; }
+
     /// <summary>The autopilot plays.</summary>
     public bool Autoplay { get; init; }
 
@@ -40,11 +46,14 @@ public sealed record DesktopOptions
     /// <summary>Patches of shadow under vehicles, machines and loads.</summary>
     public bool Shadows { get; init; } = true;
 
-    /// <summary>Run uncapped, print the frame report after its fixed span and exit.</summary>
+    /// <summary>Run uncapped, print the frame report after its span of game seconds and exit.</summary>
     public bool Perf { get; init; }
 
-    /// <summary>Frames the frame report lets pass before it records; benchmarks lengthen it to see a level settled (its traffic all out).</summary>
-    public int PerfWarmUpFrames { get; init; } = FrameReport.DefaultWarmUpFrames;
+    /// <summary>Game seconds the frame report lets pass before it records; longer to see a level settled (its traffic all out).</summary>
+    public double PerfWarmUpSeconds { get; init; } = FrameReport.DefaultWarmUpSeconds;
+
+    /// <summary>Game seconds the frame report records.</summary>
+    public double PerfSpanSeconds { get; init; } = FrameReport.DefaultSpanSeconds;
 
     /// <summary>With the headless autopilot: the run fails when the level's reference figures no longer match it.</summary>
     public bool CheckReference { get; init; }

@@ -14,12 +14,15 @@ public sealed class KeyLatch(IInputState live) : IInputState
     private readonly List<int> inOrder = [];
     private readonly HashSet<int> windowKeys = [];
 
+    // Made once: a lambda written at the call is a new delegate, and garbage, every frame until the code is optimised.
+    private readonly Predicate<int> released = key => !live.IsKeyDown(key);
+
     /// <summary>Starts a frame with the keys pressed since the last one, which <paramref name="nextPressed"/> hands out one by one, then 0.</summary>
     public void BeginFrame(Func<int> nextPressed)
     {
         tapped.Clear();
         inOrder.Clear();
-        windowKeys.RemoveWhere(key => !live.IsKeyDown(key));
+        windowKeys.RemoveWhere(released);
         var alt = live.IsKeyDown((int)Key.LeftAlt) || live.IsKeyDown((int)Key.RightAlt);
         for (var key = nextPressed(); key != 0; key = nextPressed())
         {

@@ -51,6 +51,7 @@ public sealed class MeshPass : IDisposable
     private InstanceBatch? lastOverlay;
     private int frame;
     private int renderersHeld;
+    private int keptVersion = -1;
 
     public MeshPass(LitShader shader)
     {
@@ -72,6 +73,13 @@ public sealed class MeshPass : IDisposable
     /// <summary>Draws the renderers, and <paramref name="overlay"/> (patches on the ground) blended between the solid and the see-through ones.</summary>
     public void Draw(RenderRegistry registry, Camera camera, in ViewFrustum frustum, InstanceBatch overlay)
     {
+        // A scene just loaded, or renderers made or destroyed, get their room before they are first gathered; the
+        // periodic look also keeps what is out of sight from being released. Before the count moves on, so what it
+        // holds still counts as unused in this frame.
+        if (meshes.ReleasesThisFrame || registry.MeshRenderersInScene.Version != keptVersion)
+        {
+            KeepSceneAssets(registry);
+        }
         frame++;
         DrawCalls = 0;
         Triangles = 0;
@@ -115,10 +123,6 @@ public sealed class MeshPass : IDisposable
         }
         InstanceStream.EndDrawing();
         ForgetStaleBatches();
-        if (meshes.ReleasesThisFrame)
-        {
-            KeepSceneAssets(registry);
-        }
         meshes.EndFrame();
         textures.EndFrame();
     }
@@ -203,6 +207,7 @@ public sealed class MeshPass : IDisposable
         }
         var seeThroughHeld = 0;
         renderersHeld = 0;
+        keptVersion = registry.MeshRenderersInScene.Version;
         foreach (var renderer in registry.MeshRenderersInScene)
         {
             if (renderer.MeshFilter?.SharedMesh is not { Triangles.Length: > 0 } mesh || renderer.SharedMaterial is not { } surface)
@@ -227,10 +232,12 @@ public sealed class MeshPass : IDisposable
             spareSingles.Add(new InstanceBatch(default, SingleCapacity));
         }
         // Room for the most each batch can hold, and for every batch and see-through renderer in the frame's lists,
-        // so a wider view later makes no garbage.
+        // so a wider view later makes no garbage; the frame's instances get room for half as many again, so a level
+        // that adds renderers while it is played (traffic, loads) does not grow it in play.
+        stream.Reserve(renderersHeld * 3 / 2);
         foreach (var batch in batches.Values)
         {
-            batch.Reserve(batch.Holders);
+            batch.Reserve(batch.Holders * 3 / 2);
         }
         used.EnsureCapacity(batches.Count);
         seeThrough.EnsureCapacity(seeThroughHeld);
@@ -315,8 +322,11 @@ public sealed class MeshPass : IDisposable
         var gpu = meshes.Get(key.Mesh);
         var program = shader.For(key);
         program.Use(key, key.Texture is null ? white.Id : textures.Get(key.Texture).Texture.Id, viewProjection);
-        foreach (var part in gpu.Parts)
+        // An index loop: the parts' enumerator, boxed behind the list's interface, would be garbage now and then.
+        var parts = gpu.Parts;
+        for (var p = 0; p < parts.Count; p++)
         {
+            var part = parts[p];
             stream.Draw(part, program, batch.StreamFirst, batch.Count);
             DrawCalls++;
             Triangles += (long)part.TriangleCount * batch.Count;

@@ -9,39 +9,22 @@ namespace Groundworks.Engine.Physics;
 /// Hangs the body on this object from <see cref="Top"/> on a rope of <see cref="Length"/>: the rope pulls only when
 /// the object's origin is farther than that from the top and goes slack when it is nearer, so the body swings,
 /// rests on what it lands on and is lifted again when the rope is hauled in. The top may move and the length change
-/// every step (a boom, a winch); both wake the body. The rope pulls against <see cref="ConnectedBody"/> (the top
+/// every step (a boom, a winch); both wake the body. The rope pulls against <see cref="BodyJoint{TConstraint}.ConnectedBody"/> (the top
 /// should ride on it) or, when none is set, against the world. Like the other joints it lets go while either body
 /// is out of the simulation and takes hold again when both are back.
 /// </summary>
-public sealed class RopeJoint : Behaviour
+public sealed class RopeJoint : BodyJoint<DistanceLimit>
 {
     /// <summary>A move of the top longer than this in one step is a jump.</summary>
     public const float JumpDistance = 1;
 
-    [Setting] private Rigidbody? connectedBody;
     [Setting] private float length = 1;
     [Setting] private float damping;
 
-    private DistanceLimit? rope;
-    private JBody? heldBody;
-    private JBody? heldTo;
-    private int heldVersion;
-    private int heldToVersion;
     private Vector3 lastTop;
 
     /// <summary>The rope's upper end; without one the rope does not hold.</summary>
     public Transform? Top { get; set; }
-
-    /// <summary>The body the rope pulls against; null pulls against the world.</summary>
-    public Rigidbody? ConnectedBody
-    {
-        get => connectedBody;
-        set
-        {
-            connectedBody = value;
-            Loosen();
-        }
-    }
 
     /// <summary>Metres of rope between the top and the object's origin; at least 0.</summary>
     public float Length
@@ -60,22 +43,17 @@ public sealed class RopeJoint : Behaviour
         set => damping = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(Damping), value, "Damping is at least 0.");
     }
 
-    /// <summary>Whether the rope holds in the simulation now.</summary>
-    public bool IsHolding => rope is { IsValid: true };
-
     /// <summary>The pull of the rope over the last step, in newtons; 0 while it is slack.</summary>
     public float Tension { get; private set; }
 
     /// <summary>The distance from the top to the object's origin now.</summary>
     public float Distance => Top is null ? 0 : Vector3.Distance(Top.Position, Transform.Position);
 
-    protected internal override void OnEnable() => Hold();
-
     /// <summary>Runs before every step: reads the last step's pull, then hangs the rope at this step's top and length.</summary>
     protected internal override void FixedUpdate()
     {
         Hold();
-        if (rope is null || Top is null)
+        if (Held is not { } rope || Top is null)
         {
             Tension = 0;
             return;
@@ -90,7 +68,7 @@ public sealed class RopeJoint : Behaviour
         {
             rope.Anchor2 = top;
             rope.TargetDistance = length;
-            heldBody!.SetActivationState(true);
+            rope.Body1.SetActivationState(true);
         }
         lastTop = top;
         Damp(topVelocity);
@@ -107,56 +85,18 @@ public sealed class RopeJoint : Behaviour
         own.AddForce(-damping * Tension / gravity * (own.Velocity - topVelocity));
     }
 
-    protected internal override void OnDisable() => Loosen();
-
-    protected internal override void OnDestroy() => Loosen();
-
-    private void Hold()
+    protected override DistanceLimit? TakeHold(JBody held, JBody to)
     {
-        World.Physics.Synchronize();
-        var own = GetComponent<Rigidbody>();
-        var held = own is { WantsSimulation: true, JBody: { } body } ? body : null;
-        var to = HeldTo(held);
-        var version = own?.CenterOfMassVersion ?? 0;
-        var toVersion = connectedBody?.CenterOfMassVersion ?? 0;
-        // A body rebuilt by the simulation drops its constraints; a moved centre of mass leaves the old anchor wrong.
-        if (rope is not null && (!rope.IsValid || !ReferenceEquals(held, heldBody) || !ReferenceEquals(to, heldTo)
-            || version != heldVersion || toVersion != heldToVersion))
+        if (Top is null)
         {
-            Loosen();
-        }
-        if (rope is not null || held is null || to is null || ReferenceEquals(held, to) || Top is null)
-        {
-            return;
+            return null;
         }
         lastTop = Top.Position;
-        rope = held.World.CreateConstraint<DistanceLimit>(held, to);
+        var rope = held.World.CreateConstraint<DistanceLimit>(held, to);
         rope.Initialize(Transform.Position, lastTop, new LinearLimit(float.NegativeInfinity, 0));
         rope.TargetDistance = length;
-        heldBody = held;
-        heldTo = to;
-        heldVersion = version;
-        heldToVersion = toVersion;
+        return rope;
     }
 
-    private JBody? HeldTo(JBody? held)
-    {
-        if (connectedBody is null)
-        {
-            return held?.World.NullBody;
-        }
-        return !connectedBody.IsDestroyed && connectedBody.WantsSimulation ? connectedBody.JBody : null;
-    }
-
-    private void Loosen()
-    {
-        if (rope is { IsValid: true })
-        {
-            rope.Body1.World.Remove(rope);
-        }
-        rope = null;
-        heldBody = null;
-        heldTo = null;
-        Tension = 0;
-    }
+    protected override void Loosened() => Tension = 0;
 }

@@ -12,6 +12,9 @@ public sealed class RegisteredList<T> : IReadOnlyList<T> where T : class
 
     public int Count => items.Count;
 
+    /// <summary>Grows with every member added or removed, so a reader can tell cheaply whether the set changed.</summary>
+    public int Version { get; private set; }
+
     public T this[int index] => items[index];
 
     public bool Contains(T item) => slots.ContainsKey(item);
@@ -21,6 +24,7 @@ public sealed class RegisteredList<T> : IReadOnlyList<T> where T : class
         if (slots.TryAdd(item, items.Count))
         {
             items.Add(item);
+            Version++;
         }
     }
 
@@ -38,6 +42,7 @@ public sealed class RegisteredList<T> : IReadOnlyList<T> where T : class
             slots[moved] = slot;
         }
         items.RemoveAt(last);
+        Version++;
     }
 
     public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();

@@ -110,7 +110,7 @@ public sealed class DataManager : Behaviour, IManager
     private PreferenceStore Store => preferences ?? throw new InvalidOperationException($"{this} has no preference store to keep the progress in.");
 
     /// <summary>
-    /// Reads the progress once, or writes the defaults on the very first run. The level scene reads it while it
+    /// Reads the progress once, or writes the defaults on the very first run (a store without any progress key). The level scene reads it while it
     /// builds, to know which level to build; the start-up's call then finds it read.
     /// </summary>
     public void Initialize()
@@ -120,7 +120,8 @@ public sealed class DataManager : Behaviour, IManager
             return;
         }
         initialized = true;
-        if (Store.HasKey(FirstRunKey))
+        // Any progress key means an earlier run: a store that lost its first-run key keeps the levels won.
+        if (Store.HasKey(FirstRunKey) || Store.HasKey(MaxLevelKey) || Store.HasKey(CurrentLevelKey))
         {
             Load();
         }

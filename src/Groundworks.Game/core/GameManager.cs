@@ -67,8 +67,8 @@ public sealed class GameManager : Behaviour, IManager
         World.Scenes.Load(SceneNames.Game);
     }
 
-    /// <summary>Plays the saved current level again from its first mission.</summary>
-    public void Restart() => World.Scenes.Load(SceneNames.Game);
+    /// <summary>Plays the scene again from its start: the saved level from its first mission, free play's site as it was laid.</summary>
+    public void Restart() => World.Scenes.Load(World.Scenes.ActiveScene ?? SceneNames.Game);
 
     public void Menu() => World.Scenes.Load(SceneNames.Menu);
 

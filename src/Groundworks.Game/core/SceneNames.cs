@@ -1,6 +1,6 @@
 namespace Groundworks.Game.Core;
 
-/// <summary>The two scenes of the game.</summary>
+/// <summary>The scenes of the game.</summary>
 public static class SceneNames
 {
     /// <summary>Level selection.</summary>
@@ -8,4 +8,7 @@ public static class SceneNames
 
     /// <summary>The level saved as current.</summary>
     public const string Game = "Game";
+
+    /// <summary>The construction site with every machine parked and ready, and no mission.</summary>
+    public const string FreePlay = "Free Play";
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Groundworks.Engine.Scene;
-using Groundworks.Game.Core;
 using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Game.Machines;
@@ -37,7 +36,7 @@ public sealed class ChuteSwing : Behaviour
     /// <summary>Which side it is out on, for the readout and the mission texts: "left", "right", or "" while stowed.</summary>
     public string Side => !IsOut ? "" : swing > 0 ? "left" : "right";
 
-    private static bool Operating => Managers.Player is { driveRegime: PlayerManager.PlayerState.NonDrive };
+    private bool Operating => PlayerManager.Operating(Transform);
 
     protected override void Start() => Pose();
 

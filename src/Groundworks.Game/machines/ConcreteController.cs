@@ -22,7 +22,7 @@ public sealed class ConcreteController : Behaviour
     /// <summary>The pour is on: the lever was pulled in the zone.</summary>
     public bool IsPouring => concreteParticle is { ActiveSelf: true };
 
-    private static bool Operating => Managers.Player is { driveRegime: PlayerManager.PlayerState.NonDrive };
+    private bool Operating => PlayerManager.Operating(Transform);
 
     /// <summary>Sent by the zone's trigger as the mixer enters (true) and leaves (false).</summary>
     public void ReachCorrectZone(bool reached) => correctZone = reached;

@@ -49,6 +49,12 @@ public sealed class ConcreteStream : Behaviour
     /// <summary>Set by the machine each step: the player is working it, so where it lands is shown.</summary>
     public bool aiming;
 
+    /// <summary>
+    /// Set by the machine each step while its nozzle is stowed: the point the nozzle will hang under, so the aim is
+    /// traced straight down from there and the player sees where the stream will land once it is let down.
+    /// </summary>
+    public Transform? stowedUnder;
+
     private Drop[] drops = [];
     private int count;
     private Vector3 lastNozzle;
@@ -226,8 +232,8 @@ public sealed class ConcreteStream : Behaviour
             Hide();
             return;
         }
-        var position = Transform.Position;
-        var velocity = exit;
+        var position = stowedUnder?.Position ?? Transform.Position;
+        var velocity = stowedUnder is null ? exit : new Vector3(0, -exitSpeed, 0);
         var fall = new Vector3(0, -Gravity * dt, 0);
         arcPoints = 0;
         var every = Math.Max(1, (int)(longestFlight / dt) / (arcBuffer.Length - 1));

@@ -91,7 +91,7 @@ public sealed class CraneController : Behaviour
     private const float AngleSlack = 1e-3f;
 
     /// <summary>Whether the player operates the machine now.</summary>
-    public static bool Operating() => Managers.Player is { driveRegime: PlayerManager.PlayerState.NonDrive };
+    public bool Operating() => PlayerManager.Operating(Transform);
 
     protected override void Start() => minTelescopicLength = [.. telescopicArms.Select(a => a ? a.LocalPosition.X : 0)];
 

@@ -79,7 +79,7 @@ public sealed class ExcavatorController : Behaviour
 
     protected override void Update()
     {
-        if (Managers.Player is not { IsDestroyed: false } players || players.driveRegime != PlayerManager.PlayerState.NonDrive)
+        if (Managers.Player is not { IsDestroyed: false } players || !players.Operates(Transform))
         {
             ApllyTrackOffset();
             if (body is not null)

@@ -25,7 +25,7 @@ public sealed class ExcavatorMoving : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (rigidbodyThis is null || Managers.Player is not { IsDestroyed: false } players || players.driveRegime != PlayerManager.PlayerState.Drive)
+        if (rigidbodyThis is null || Managers.Player is not { IsDestroyed: false } players || players.driveRegime != PlayerManager.PlayerState.Drive || !players.Controls(Transform))
         {
             return;
         }

@@ -113,7 +113,7 @@ public sealed class PileDriverController : Behaviour
     protected override void Update()
     {
         var dt = World.Time.DeltaTime;
-        if (Managers.Player is not { driveRegime: PlayerManager.PlayerState.NonDrive })
+        if (!PlayerManager.Operating(Transform))
         {
             TrackScroll.Apply(leftTrack, rightTrack, body, Axis(tracksDriveAxis), Axis(tracksTurnAxis), dt);
             if (body)

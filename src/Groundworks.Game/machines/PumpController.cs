@@ -9,12 +9,20 @@ namespace Groundworks.Game.Machines;
 
 /// <summary>
 /// The concrete pump's working parts: the turret, the folding boom sections, the hose at the boom tip and the
-/// spray. A section stops in the direction a contact blocks and never leaves its bend bounds; while spraying is
-/// on, concrete streams out of the hanging hose's mouth and lands where it falls.
+/// spray. A section stops in the direction a contact blocks and never leaves its bend bounds; no motion pushes the
+/// hanging hose's mouth down into what lies under it; the turret and the sections move the mouth no faster than
+/// a player can follow at any reach. While spraying is on, concrete streams out of the hanging hose's mouth and
+/// lands where it falls.
 /// </summary>
 public sealed class PumpController : Behaviour
 {
     public const float StillSpeed = 0.3f;
+
+    /// <summary>How high the hanging hose's mouth stays at least over what lies under it, metres.</summary>
+    public const float MouthClearance = 0.5f;
+
+    /// <summary>Said while a motion is refused because the hose's mouth is down on something.</summary>
+    public const string MouthDown = "The hose is down on the ground: raise the boom before you lower or turn it further.";
 
     /// <summary>Turns about the world vertical.</summary>
     public Transform? tower;
@@ -40,6 +48,13 @@ public sealed class PumpController : Behaviour
     /// <summary>Fraction of the way to the hose's goal rotation per second.</summary>
     public float speedHose;
 
+    /// <summary>
+    /// The fastest the hose mouth moves when the turret turns or a section swings at full input, metres a second:
+    /// far out, the turret and the inner sections slow down so a key's shortest tap still moves the stream a hand's
+    /// width.
+    /// </summary>
+    public float mouthSpeed = float.PositiveInfinity;
+
     public ArmInput[] armsInputs = [];
 
     /// <summary>Layers the poured concrete can land on.</summary>
@@ -64,9 +79,13 @@ public sealed class PumpController : Behaviour
     /// <summary>The world rotation the hose settles to when hanging.</summary>
     private static readonly Quaternion HangingRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 180f);
 
-    private Rigidbody? body;
+    /// <summary>How far under the mouth the ground is looked for.</summary>
+    private const float MaxDrop = 60f;
 
-    private static bool Operating => Managers.Player is { driveRegime: PlayerManager.PlayerState.NonDrive };
+    private Rigidbody? body;
+    private float mouthHeight;
+
+    private bool Operating => PlayerManager.Operating(Transform);
 
     /// <summary>Bound to the hose button: folds or hangs the hose.</summary>
     public void OnHoseButtonClicked()
@@ -108,6 +127,22 @@ public sealed class PumpController : Behaviour
             arm.canMoveUp = true;
             arm.canMoveDown = true;
         }
+    }
+
+    /// <summary>How high the hose's mouth hangs over what lies under it; infinite when nothing lies below within reach.</summary>
+    public float MouthHeight()
+    {
+        if (hoseEnd is null || concreteHose is null)
+        {
+            return float.PositiveInfinity;
+        }
+        var mouth = hoseEnd.Position;
+        // Looked for from the boom tip's height, so a mouth already in something still finds its surface.
+        var top = MathF.Max(mouth.Y, concreteHose.Position.Y) + 0.1f;
+        var reach = top - mouth.Y + MaxDrop;
+        return World.Physics.Raycast(mouth with { Y = top }, -Vector3.UnitY, out var hit, reach, objectOnConcreteLayer, QueryTriggers.Ignore)
+            ? mouth.Y - hit.Point.Y
+            : float.PositiveInfinity;
     }
 
     /// <summary>
@@ -168,8 +203,10 @@ public sealed class PumpController : Behaviour
         playHydraulicSound = false;
         if (stream is not null)
         {
-            stream.aiming = Operating && hoseLiftDown;
-            stream.flowing = stream.aiming && concreteClicked;
+            // Folded, the hose will hang straight under the boom tip: the mark shows the turret's aim before it does.
+            stream.aiming = Operating;
+            stream.stowedUnder = hoseLiftDown ? null : concreteHose;
+            stream.flowing = stream.aiming && hoseLiftDown && concreteClicked;
         }
         if (!Operating)
         {
@@ -182,6 +219,7 @@ public sealed class PumpController : Behaviour
             body.IsKinematic = true;
         }
         var dt = World.Time.DeltaTime;
+        mouthHeight = hoseLiftDown ? MouthHeight() : float.PositiveInfinity;
         TurnTower(dt);
         foreach (var arm in armsInputs)
         {
@@ -217,8 +255,49 @@ public sealed class PumpController : Behaviour
             return;
         }
         var euler = tower.EulerAngles;
-        tower.EulerAngles = euler with { Y = euler.Y + axis * FineControl.Factor(World) * speedTower * dt };
+        var speed = MathF.Min(speedTower, DegreesForMouthSpeed(tower.Position, flat: true));
+        tower.EulerAngles = euler with { Y = euler.Y + axis * FineControl.Factor(World) * speed * dt };
+        if (PushesMouthDown())
+        {
+            tower.EulerAngles = euler;
+            return;
+        }
         playHydraulicSound = true;
+    }
+
+    /// <summary>Degrees a second that move the hose joint at <see cref="mouthSpeed"/> about a pivot at <paramref name="pivot"/>.</summary>
+    private float DegreesForMouthSpeed(Vector3 pivot, bool flat)
+    {
+        if (concreteHose is null || float.IsPositiveInfinity(mouthSpeed))
+        {
+            return float.PositiveInfinity;
+        }
+        var arm = concreteHose.Position - pivot;
+        if (flat)
+        {
+            arm.Y = 0;
+        }
+        return mouthSpeed / MathF.Max(arm.Length(), 0.5f) * 180f / MathF.PI;
+    }
+
+    /// <summary>
+    /// Whether the motion just made put the hanging hose's mouth down on something, or lower while it is there; a
+    /// motion that lifts it out is always allowed. Said on screen while it holds.
+    /// </summary>
+    private bool PushesMouthDown()
+    {
+        if (!hoseLiftDown)
+        {
+            return false;
+        }
+        var now = MouthHeight();
+        if (now >= MouthClearance || now >= mouthHeight - 1e-4f)
+        {
+            mouthHeight = now;
+            return false;
+        }
+        Messenger<string>.Broadcast(GameEvents.MACHINE_NOTICE, MouthDown, MessengerMode.DONT_REQUIRE_LISTENER);
+        return true;
     }
 
     private void MoveSection(ArmInput arm, float dt)
@@ -228,13 +307,19 @@ public sealed class PumpController : Behaviour
             return;
         }
         var push = arm.LeverPush;
-        var step = (push > 0 && arm.canMoveUp) || (push < 0 && arm.canMoveDown) ? push * arm.speed : 0;
+        var speed = MathF.Min(arm.speed, DegreesForMouthSpeed(arm.arm.Position, flat: false));
+        var step = (push > 0 && arm.canMoveUp) || (push < 0 && arm.canMoveDown) ? push * speed : 0;
         playHydraulicSound |= push != 0;
+        if (step == 0)
+        {
+            return;
+        }
+        var before = arm.arm.LocalRotation;
         RotateAboutOwnX(arm.arm, step * dt);
         var bend = SignedBend(arm.parent, arm.arm);
-        if (bend < arm.minAngle || bend > arm.maxAngle)
+        if (bend < arm.minAngle || bend > arm.maxAngle || PushesMouthDown())
         {
-            RotateAboutOwnX(arm.arm, -step * dt);
+            arm.arm.LocalRotation = before;
             playHydraulicSound = false;
         }
     }
@@ -259,7 +344,13 @@ public sealed class PumpController : Behaviour
             concreteHose.LocalRotation = Quaternion.Slerp(concreteHose.LocalRotation, defaultHoseRotation, fraction);
             return;
         }
+        var before = concreteHose.LocalRotation;
         concreteHose.Rotation = Quaternion.Slerp(concreteHose.Rotation, HangingRotation, fraction);
+        // Let down onto something, the hose stops where its mouth touches.
+        if (PushesMouthDown())
+        {
+            concreteHose.LocalRotation = before;
+        }
     }
 
     /// <summary>Starts or stops the sound only when whether something moves has changed.</summary>

@@ -126,7 +126,9 @@ public sealed class TubeController : Behaviour, ITriggerEnterHandler, ITriggerSt
 
     private void TryHang(Collider other)
     {
-        if (!other.CompareTag(tagToAttachCargo) || touchedSinceRelease || IsCarried || !IsAligned(other.Transform))
+        // A tube let go into a bore slides down ahead of the carrier that follows it: catching up, the carrier must
+        // not take it again, or it would hold it there, short of the bottom, for good.
+        if (!other.CompareTag(tagToAttachCargo) || touchedSinceRelease || IsCarried || !IsAligned(other.Transform) || InBore(Transform.Position))
         {
             return;
         }

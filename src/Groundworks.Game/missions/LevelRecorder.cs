@@ -21,6 +21,9 @@ public sealed class LevelRecorder : Behaviour
     /// <summary>Half the side of a junction's square, where the traffic lights rule.</summary>
     public float junctionHalfSize = 6;
 
+    /// <summary>Whether a win is kept as the level's best; free play's demonstrations are no level's result.</summary>
+    public bool keepsBest = true;
+
     private RedLightWatch? lights;
     private SceneObject? watched;
     private Rigidbody? watchedBody;
@@ -109,7 +112,7 @@ public sealed class LevelRecorder : Behaviour
         var result = Current;
         Result = result;
         Medal = MedalRule.For(result, reference);
-        if (Managers.Data.preferences is { } store)
+        if (keepsBest && Managers.Data.preferences is { } store)
         {
             var best = new BestResults(store);
             PreviousBest = best.Of(level);

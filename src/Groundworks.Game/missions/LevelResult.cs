@@ -11,6 +11,9 @@ public readonly record struct LevelResult(float Seconds, int Hits, int HardHits,
     int Checkpoints = 0, int RedLightsRun = 0, int RedLightStops = 0, float ConcreteSpilled = 0, float SoilPouredBack = 0,
     int LoadsSet = 0, float HardestSetDown = 0, float WidestSetSwing = 0)
 {
+    /// <summary>The material wasted: concrete beside the forms and soil back in the pit (m³).</summary>
+    public float Wasted => ConcreteSpilled + SoilPouredBack;
+
     /// <summary>Whether this result beats <paramref name="best"/>: a better medal, or the same medal in less time.</summary>
     public bool Beats(LevelBest? best, Medal medal) =>
         best is not { } kept || medal > kept.Medal || (medal == kept.Medal && Seconds < kept.Seconds);

@@ -16,7 +16,10 @@ public sealed class MissionManager : Behaviour, IManager
     /// <summary>Real seconds the cargo-crash notice stays up before the mission is lost.</summary>
     public const float CrashNoticeSeconds = 1f;
 
-    /// <summary>The kind of work of a mission; its numbers differ from <see cref="VehicleType"/>'s, the names match.</summary>
+    /// <summary>
+    /// The kind of work of a mission, named in level files: a machine's work bears its <see cref="VehicleType"/>'s
+    /// name (the numbers differ and nothing keeps them).
+    /// </summary>
     public enum MissionType
     {
         Excavator = 0,
@@ -35,6 +38,9 @@ public sealed class MissionManager : Behaviour, IManager
 
     /// <summary>All levels in order; level N is entry N − 1, so its length is the number of levels.</summary>
     public MultiMission[] missions = [];
+
+    /// <summary>Whether winning the highest open level opens the next; free play's demonstrations open nothing.</summary>
+    public bool unlocksNext = true;
 
     private bool subscribed;
 
@@ -114,7 +120,7 @@ public sealed class MissionManager : Behaviour, IManager
         Managers.Audio.PLayWinMusic();
         Gui?.ShowWinPanel();
         var data = Managers.Data;
-        if (data.maxLevel == data.currentLevel && data.maxLevel < missions.Length)
+        if (unlocksNext && data.maxLevel == data.currentLevel && data.maxLevel < missions.Length)
         {
             data.IncreaseMaxLevel();
         }
@@ -239,19 +245,11 @@ public sealed class MissionManager : Behaviour, IManager
         players.StartAt(mission.positionStart, currentMission);
     }
 
-    /// <summary>The vehicle a level of this type is played with; none for <see cref="MissionType.TruckTrailer"/>, which keeps the vehicle already chosen.</summary>
-    private static VehicleType? VehicleFor(MissionType type) => type switch
-    {
-        MissionType.Excavator => VehicleType.Excavator,
-        MissionType.Truck => VehicleType.Truck,
-        MissionType.CraneAuto => VehicleType.CraneAuto,
-        MissionType.ConcreteMixer => VehicleType.ConcreteMixer,
-        MissionType.PileDriver => VehicleType.PileDriver,
-        MissionType.CraneTower => VehicleType.CraneTower,
-        MissionType.ConcretePump => VehicleType.ConcretePump,
-        MissionType.TruckAndTrailer => VehicleType.TruckAndTrailer,
-        _ => null,
-    };
+    /// <summary>
+    /// The vehicle a level of this type is played with: the one of the same name, so a new machine needs no line here;
+    /// none for <see cref="MissionType.TruckTrailer"/>, which keeps the vehicle already chosen.
+    /// </summary>
+    private static VehicleType? VehicleFor(MissionType type) => Enum.TryParse<VehicleType>(type.ToString(), out var vehicle) ? vehicle : null;
 
     private static void ActivateMissionObjects(Mission mission)
     {

@@ -9,8 +9,8 @@ namespace Groundworks.Game.Terrain;
 /// <summary>
 /// A pile's hole, cut into the ground's patch by a spinning auger: round, of <see cref="radius"/>, as deep as the
 /// auger has cut. The first cut centres the hole on the auger's axis and rebuilds the patch with the hole in it;
-/// deeper cuts only move its floor. The cut earth comes up as the spoil heap beside it, and reaching
-/// <see cref="targetDepth"/> reports <see cref="missionKey"/>.
+/// deeper cuts only move its floor. The cut earth comes up as loose soil on a heap laid beside it, which slumps
+/// like any other, so the heap holds what the hole lost; reaching <see cref="targetDepth"/> reports <see cref="missionKey"/>.
 /// </summary>
 public sealed class Bore : Behaviour
 {
@@ -32,7 +32,17 @@ public sealed class Bore : Behaviour
     public float reach = 1.3f;
 
     public string missionKey = "";
-    public SpoilHeap? spoil;
+
+    /// <summary>Where the spoil heap lies, from the pile's mark: clear of the hole, so its square never covers it.</summary>
+    public Vector3 spoilOffset = new(0, 0, 3.4f);
+
+    /// <summary>Cells a side of the spoil heap's square, of <see cref="LooseHeap.cellSize"/>: room for the whole hole's soil at the angle of repose.</summary>
+    public int spoilCells = 20;
+
+    public Material? spoilMaterial;
+
+    /// <summary>The heap the cut soil goes to, laid with the first cut.</summary>
+    public LooseHeap? spoil;
 
     /// <summary>Metres cut below the surface so far.</summary>
     public float depth;
@@ -42,6 +52,7 @@ public sealed class Bore : Behaviour
     private Transform? patch;
     private Vector3 centre;
     private float shownDepth;
+    private float spoiled;
     private bool reported;
     private bool warned;
 
@@ -82,7 +93,11 @@ public sealed class Bore : Behaviour
             meshes!.SetDepth(MathF.Max(depth, FirstCut));
             shownDepth = depth;
         }
-        spoil?.Hold(Volume);
+        if (spoil is not null)
+        {
+            spoil.Deposit(spoil.Transform.Position, Volume - spoiled);
+            spoiled = Volume;
+        }
         if (!reported && depth >= targetDepth)
         {
             reported = true;
@@ -116,6 +131,7 @@ public sealed class Bore : Behaviour
         }
         filter.SharedMesh = meshes.Render;
         grid.GetComponent<MeshCollider>()!.Mesh = meshes.Collider;
+        spoil = LooseHeap.Lay(World, Transform.TransformPoint(spoilOffset), spoilMaterial ?? new Material("Spoil"), spoilCells);
         return true;
     }
 

@@ -265,7 +265,8 @@ public sealed class GUIController : Behaviour
         return Array.FindIndex(vehicleInterfaces, set => set && set.vehicleType == type);
     }
 
-    private void VehicleInterfaceOff()
+    /// <summary>Hides every control set of the current vehicle, as before another vehicle is taken over.</summary>
+    public void VehicleInterfaceOff()
     {
         var found = FindInterface();
         if (found < 0)

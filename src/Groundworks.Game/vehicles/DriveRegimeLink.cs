@@ -10,8 +10,8 @@ namespace Groundworks.Game.Vehicles;
 /// </summary>
 public sealed class DriveRegimeLink : Behaviour
 {
-    /// <summary>Whether the game lets the player drive now; without a player manager, it does.</summary>
-    public static bool InDriveRegime() => Managers.Player is not { } players || players.driveRegime == PlayerManager.PlayerState.Drive;
+    /// <summary>Whether the game lets the player drive this vehicle now; without a player manager, it does.</summary>
+    public bool InDriveRegime() => Managers.Player is not { } players || (players.driveRegime == PlayerManager.PlayerState.Drive && players.Controls(Transform));
 
     public static bool InDirt() => GameManager.instance is { IsDestroyed: false, inDirt: true };
 

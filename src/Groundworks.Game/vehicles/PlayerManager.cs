@@ -47,9 +47,12 @@ public sealed class PlayerManager : Behaviour, IManager
     {
         player = Managers.Game.FindVehicle(vehicleType);
         currentType = vehicleType;
-        var startsOperated = !drivesFirst && (vehicleType is VehicleType.ConcretePump or VehicleType.CraneTower);
-        driveRegime = startsOperated ? PlayerState.Drive : PlayerState.NonDrive;
+        driveRegime = StartingRegime(vehicleType, drivesFirst) == PlayerState.NonDrive ? PlayerState.Drive : PlayerState.NonDrive;
     }
+
+    /// <summary>The regime a vehicle of this type starts in: the tower crane and the pump operated, unless first sent somewhere.</summary>
+    public static PlayerState StartingRegime(VehicleType vehicleType, bool drivesFirst = false) =>
+        !drivesFirst && (vehicleType is VehicleType.ConcretePump or VehicleType.CraneTower) ? PlayerState.NonDrive : PlayerState.Drive;
 
     public void Activate()
     {
@@ -85,6 +88,36 @@ public sealed class PlayerManager : Behaviour, IManager
         Activate();
         PointCameras(LivePlayer);
     }
+
+    /// <summary>
+    /// Takes <paramref name="vehicle"/> of <paramref name="vehicleType"/> over where it stands, in <paramref name="regime"/>,
+    /// and points the cameras at it: the machine left behind stays as it is, its sounds off.
+    /// </summary>
+    public void TakeOver(SceneObject vehicle, VehicleType vehicleType, PlayerState regime)
+    {
+        Audio(false);
+        player = vehicle;
+        currentType = vehicleType;
+        if (!vehicle.ActiveSelf)
+        {
+            vehicle.SetActive(true);
+        }
+        ChangeDriveRegime(regime);
+        PointCameras(vehicle);
+    }
+
+    /// <summary>Whether the player works the parts of the vehicle <paramref name="part"/> belongs to now.</summary>
+    public bool Operates(Transform part) => driveRegime == PlayerState.NonDrive && Controls(part);
+
+    /// <summary>
+    /// Whether <paramref name="part"/> answers to the player's controls: it is the player's vehicle or part of it, no
+    /// vehicle has been chosen yet, or it belongs to no vehicle. Where several machines stand ready, only the player's listens.
+    /// </summary>
+    public bool Controls(Transform part) =>
+        LivePlayer is not { } vehicle || part.IsChildOf(vehicle.Transform) || part.SceneObject.GetComponentInParent<Vehicle>() is null;
+
+    /// <summary>Whether the player works <paramref name="part"/>'s vehicle in the current world; false without a player manager.</summary>
+    public static bool Operating(Transform part) => Managers.Player is { } players && players.Operates(part);
 
     public void ChangeDriveRegime(PlayerState state)
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Town;
 
 namespace Groundworks.Content.Tests.Autopilot;
 

@@ -25,6 +25,8 @@ public sealed class LevelReferencesTests
     [InlineData(7, "{\"level\": 7, \"seconds\": 50, \"hardHits\": -2}", "impossible figure")]
     [InlineData(7, "{\"level\": 7, \"seconds\": \"fast\", \"hardHits\": 0}", "not a list of levels")]
     [InlineData(7, "{\"level\": 7, \"seconds\": 50}", "not a list of levels")]
+    [InlineData(7, "{\"level\": 7, \"seconds\": 50, \"hardHits\": 0, \"wasted\": -0.5}", "impossible figure")]
+    [InlineData(7, "{\"level\": 7, \"seconds\": 50, \"hardHits\": 0, \"setDown\": \"soft\"}", "not a list of levels")]
     public void ABadFileIsRefusedWithTheReason(int skipped, string extra, string reason)
     {
         var json = File(AllBut(skipped, extra.Length > 0 ? [extra] : []));
@@ -36,14 +38,19 @@ public sealed class LevelReferencesTests
     }
 
     [Theory]
-    [InlineData(110f, 0, true)]
-    [InlineData(90f, 1, true)]
-    [InlineData(110.2f, 0, false)]
-    [InlineData(89.8f, 0, false)]
-    [InlineData(100f, 2, false)]
-    public void ARunWithinTenPerCentOfTheReferenceKeepsItFresh(float seconds, int hardHits, bool fresh)
+    [InlineData(110f, 0, 0.4f, 0.6f, true)]
+    [InlineData(90f, 1, 0.4f, 0.6f, true)]
+    [InlineData(110.2f, 0, 0.4f, 0.6f, false)]
+    [InlineData(89.8f, 0, 0.4f, 0.6f, false)]
+    [InlineData(100f, 2, 0.4f, 0.6f, false)]
+    [InlineData(100f, 0, 0.44f, 0.69f, true)]
+    [InlineData(100f, 0, 0.46f, 0.6f, false)]
+    [InlineData(100f, 0, 0.4f, 0.71f, false)]
+    public void ARunWithinTenPerCentOfTheReferenceKeepsItFresh(float seconds, int hardHits, float wasted, float setDown, bool fresh)
     {
-        var stale = LevelReferences.Stale(new LevelReference(100, 0), new LevelResult(seconds, hardHits, hardHits, 0, false));
+        var reference = new LevelReference(100, 0, Wasted: 0.4f, HardestSetDown: 0.6f);
+
+        var stale = LevelReferences.Stale(reference, new LevelResult(seconds, hardHits, hardHits, 0, false, ConcreteSpilled: wasted, HardestSetDown: setDown));
 
         Assert.Equal(fresh, stale is null);
     }

@@ -5,17 +5,24 @@ using Groundworks.Game.Missions;
 
 namespace Groundworks.Content.Tests.Levels;
 
-public sealed class WorkMarkerTests : IDisposable
+/// <remarks>Each level is a test class of its own, so their long plays run side by side.</remarks>
+public abstract class WorkMarkerTests(int level, string load, string target) : IDisposable
 {
+    public sealed class PlatesOntoTheTruck() : WorkMarkerTests(16, "Plate Stack", "Truck");
+
+    public sealed class PlatesFromTheTruck() : WorkMarkerTests(19, "Truck", "Plate Slots");
+
     private readonly SceneFixture scene = new();
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     /// <summary>An arrow stands over the pieces to lift and one over where they go; each goes once its work is done.</summary>
-    [Theory]
-    [InlineData(16, "Plate Stack", "Truck")]
-    [InlineData(19, "Truck", "Plate Slots")]
-    public void ArrowsMarkTheLoadAndItsTargetUntilTheWorkIsDone(int level, string load, string target)
+    [Fact]
+    public void ArrowsMarkTheLoadAndItsTargetUntilTheWorkIsDone()
     {
         scene.StartLevel(level);
         scene.Runner.Step(2);

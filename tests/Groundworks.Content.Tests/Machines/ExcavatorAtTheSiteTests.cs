@@ -1,14 +1,14 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
 using Groundworks.Content.Machines;
-using Groundworks.Content.Scenes;
 using Groundworks.Content.Tests.Scenes;
+using Groundworks.Content.Town;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Terrain;
 using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
-using Groundworks.Engine.UI;
 
 namespace Groundworks.Content.Tests.Machines;
 
@@ -135,6 +135,27 @@ public sealed class ExcavatorAtTheSiteTests : IDisposable
         Assert.True(total > 10 * scoop.capacity * 0.9f, $"dug {total} m³");
         Assert.True(worst <= 0.01f, $"the soil budget drifted by {worst:P2}");
         Assert.NotEmpty(scene.World.FindObjectsOfType<LooseHeap>());
+    }
+
+    [Fact]
+    public void APlayersHandsCurlTheBucketFullyAndCarryEveryLoadOutOfThePit()
+    {
+        scene.StartLevel(6);
+        scene.Runner.Step(2);
+        var scoop = scene.World.FindObjectsOfType<ScoopController>(includeInactive: true).Single();
+        var emptied = 0;
+        Messenger<string, int>.AddListener(GameEvents.ACTION_DONE, (key, _) =>
+        {
+            if (key == Excavator.EmptiedKey)
+            {
+                emptied++;
+            }
+        });
+        scene.World.CreateObject("Autopilot").AddComponent<AutopilotDriver>().withHands = true;
+        scene.Runner.StepUntil(() => emptied >= 2, 60 * 90);
+
+        Assert.Equal(2, emptied);
+        Assert.Equal(0, scoop.PouredBack);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundworks.Content.Machines;
-using Groundworks.Content.Scenes;
 using Groundworks.Content.Tests.Scenes;
+using Groundworks.Content.Town;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
@@ -69,12 +69,18 @@ public sealed class PileBoreTests : IDisposable
     }
 
     [Fact]
-    public void The_spoil_heap_holds_the_holes_volume()
+    public void The_spoil_heap_holds_the_holes_volume_and_slumps_beside_it()
     {
         BoreTheHole();
         var heap = bore.spoil!;
         var hole = MathF.PI * bore.radius * bore.radius * bore.depth;
-        Assert.InRange(SpoilHeap.VolumeOf(heap.Transform.LocalScale), hole * 0.95f, hole * 1.05f);
+        Assert.InRange(heap.Volume(), hole * 0.95f, hole * 1.05f);
+        scene.Runner.StepSeconds(5);
+        Assert.True(heap.settled);
+        // Settled at the angle of repose along the grid's rows and columns, the heap stands about as high as a cone
+        // of its volume, at most as a four-sided one whose faces slope so (the cube root of π/2, 1.16 times the cone).
+        var cone = MathF.Cbrt(3 * heap.Volume() * MathF.Tan(DigArea.ReposeAngle * MathF.PI / 180) * MathF.Tan(DigArea.ReposeAngle * MathF.PI / 180) / MathF.PI);
+        Assert.InRange(heap.soil.Max(), cone * 0.8f, cone * 1.2f);
     }
 
     [Fact]
@@ -123,6 +129,32 @@ public sealed class PileBoreTests : IDisposable
         Assert.True(Vector3.Dot(tube.Transform.Up, Vector3.UnitY) > MathF.Cos(5 * MathF.PI / 180));
         var foot = bore.Surface - tube.Transform.Position.Y;
         Assert.InRange(foot, set ? bore.targetDepth - 0.05f : -0.05f, set ? bore.depth + 0.05f : 0.05f);
+    }
+
+    [Fact]
+    public void A_tube_lowered_into_the_hole_is_let_go_and_the_carrier_following_it_down_does_not_take_it_again()
+    {
+        BoreTheHole();
+        var carrier = PileDriverInputs.Carrier;
+        Feed(1);
+        scene.World.Input.SetAxisFeed(carrier, this, 1);
+        scene.Runner.StepUntil(() => Tip.Y > bore.Surface + 6.5f, 60 * 30);
+        controller.tower!.LocalEulerAngles = new Vector3(0, 90, 0);
+        Feed(-1);
+        scene.World.Input.SetAxisFeed(carrier, this, -1);
+        var tube = Tube;
+        scene.Runner.StepUntil(() => tube.IsCarried, 60 * 30);
+        Feed(1);
+        scene.World.Input.SetAxisFeed(carrier, this, 1);
+        scene.Runner.StepUntil(() => tube.Transform.Position.Y > bore.Surface + 0.5f, 60 * 30);
+        controller.tower.LocalEulerAngles = Vector3.Zero;
+        Feed(-1);
+        scene.World.Input.SetAxisFeed(carrier, this, -1);
+        scene.Runner.StepSeconds(15);
+
+        Assert.False(tube.IsCarried);
+        Assert.False(tube.cargo!.canMove);
+        Assert.True(bore.Surface - tube.Transform.Position.Y > bore.targetDepth - 0.05f, $"the tube's foot is at {tube.Transform.Position.Y}");
     }
 
     [Theory]

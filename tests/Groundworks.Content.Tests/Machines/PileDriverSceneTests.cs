@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundworks.Content.Machines;
-using Groundworks.Content.Scenes;
 using Groundworks.Content.Tests.Scenes;
+using Groundworks.Content.Town;
 using Groundworks.Driving;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;

@@ -1,6 +1,6 @@
 using Groundworks.Content.Machines;
-using Groundworks.Content.Scenes;
 using Groundworks.Content.Tests.Scenes;
+using Groundworks.Content.Town;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Vehicles;

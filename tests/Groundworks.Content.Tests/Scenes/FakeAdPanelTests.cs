@@ -1,5 +1,5 @@
 using System.Numerics;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Panels;
 using Groundworks.Engine.Platform.Ads;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Town;
 using Groundworks.Engine.Platform;
 using Groundworks.Game.Core;
 using Groundworks.Game.Vehicles;

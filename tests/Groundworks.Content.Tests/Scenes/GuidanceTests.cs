@@ -1,5 +1,5 @@
 using System.Numerics;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Hud;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;

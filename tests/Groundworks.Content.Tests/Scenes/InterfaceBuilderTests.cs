@@ -1,5 +1,6 @@
 using System.Numerics;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Menus;
+using Groundworks.Content.Panels;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;

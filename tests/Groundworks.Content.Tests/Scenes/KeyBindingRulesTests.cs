@@ -1,3 +1,4 @@
+using Groundworks.Content.Menus;
 using Groundworks.Content.Scenes;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Scene;

@@ -1,4 +1,6 @@
 using Groundworks.Content.Machines;
+using Groundworks.Content.Menus;
+using Groundworks.Content.Panels;
 using Groundworks.Content.Scenes;
 using Groundworks.Driving;
 using Groundworks.Engine.Input;

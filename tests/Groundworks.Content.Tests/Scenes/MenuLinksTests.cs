@@ -1,5 +1,5 @@
 using System.Text;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Menus;
 using Groundworks.Engine.Platform;
 using Groundworks.Game.Ads;
 using Groundworks.Game.Core;

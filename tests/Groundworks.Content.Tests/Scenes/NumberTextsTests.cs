@@ -1,4 +1,4 @@
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Hud;
 
 namespace Groundworks.Content.Tests.Scenes;
 

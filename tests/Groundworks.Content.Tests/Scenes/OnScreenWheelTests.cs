@@ -1,5 +1,5 @@
 using System.Numerics;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Hud;
 using Groundworks.Driving;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;

@@ -1,5 +1,5 @@
 using Groundworks.Content.Autopilot;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Hud;
 using Groundworks.Game.Core;
 using Groundworks.Game.Missions;
 using Groundworks.Game.UI;

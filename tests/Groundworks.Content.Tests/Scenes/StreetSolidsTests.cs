@@ -1,6 +1,6 @@
 using System.Numerics;
-using Groundworks.Content.Scenes;
 using Groundworks.Content.Tests.Machines;
+using Groundworks.Content.Town;
 using Groundworks.Engine.Rendering;
 using Groundworks.Game.Vehicles;
 

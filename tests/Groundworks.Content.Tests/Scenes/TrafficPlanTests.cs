@@ -1,5 +1,6 @@
 using System.Numerics;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Town;
+using Groundworks.Content.Traffic;
 
 namespace Groundworks.Content.Tests.Scenes;
 

@@ -14,26 +14,33 @@ namespace Groundworks.Content.Tests.Scenes;
 /// default working view, its tool's working end and every piece of work of the level (a dig zone, a stack, a bed,
 /// a pile, a form) are on screen and under none of the panels the interface draws.
 /// </summary>
-public sealed class WorkInViewTests : IDisposable
+/// <remarks>Each machine is a test class of its own, so the machines' long plays run side by side.</remarks>
+public abstract class WorkInViewTests(int level, string workPointName) : IDisposable
 {
+    public sealed class MobileCrane() : WorkInViewTests(2, "Hook");
+
+    public sealed class Excavator() : WorkInViewTests(6, "Bucket lip");
+
+    public sealed class PileDriver() : WorkInViewTests(9, "Drill");
+
+    public sealed class ConcretePump() : WorkInViewTests(13, "Hose End");
+
+    public sealed class ConcreteMixer() : WorkInViewTests(15, "Chute Mouth");
+
+    public sealed class TowerCrane() : WorkInViewTests(46, "Hook");
+
     private readonly SceneFixture scene = new();
 
-    public void Dispose() => scene.Dispose();
-
-    public static TheoryData<int, string, int, int> Levels()
+    public void Dispose()
     {
-        var data = new TheoryData<int, string, int, int>();
-        foreach (var (level, workPoint) in new[] { (2, "Hook"), (6, "Bucket lip"), (9, "Drill"), (13, "Hose End"), (15, "Chute Mouth"), (46, "Hook") })
-        {
-            data.Add(level, workPoint, 1280, 720);
-            data.Add(level, workPoint, 800, 600);
-        }
-        return data;
+        scene.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void TheToolAndItsWorkStayInSightAndClearOfThePanels(int level, string workPointName, int width, int height)
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TheToolAndItsWorkStayInSightAndClearOfThePanels(int width, int height)
     {
         scene.StartLevel(level, hudStyle: DataManager.KeyHintsHud);
         scene.World.Interface.ScreenSize = new Vector2(width, height);

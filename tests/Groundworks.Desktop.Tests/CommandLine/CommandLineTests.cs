@@ -28,10 +28,14 @@ public class CommandLineTests
         Assert.True(CommandLineParser.Parse(["--help"]).HelpRequested);
         Assert.True(CommandLineParser.Parse(["--perf", "--level", "8", "--autoplay"]).Options!.Perf);
         Assert.False(CommandLineParser.Parse(["--no-shadows"]).Options!.Shadows);
+        Assert.Equal((60.0, 2.5), CommandLineParser.Parse(["--perf", "--perf-window", "60,2.5"]).Options! is var perf
+            ? (perf.PerfWarmUpSeconds, perf.PerfSpanSeconds) : default);
         Assert.Equal(["won-next", "restart", "pause-menu"],
             CommandLineParser.Parse(["--level", "54", "--scene-tour", "won-next, restart,pause-menu"]).Options!.SceneTour);
         Assert.Equal(new DesktopOptions { Headless = true, Autoplay = true, Tour = true, Level = 5 },
             CommandLineParser.Parse(["--tour", "--headless", "--autoplay", "--level", "5"]).Options);
+        Assert.Equal(new DesktopOptions { Headless = true, Autoplay = true, FreePlay = true, Machine = "tower-crane" },
+            CommandLineParser.Parse(["--headless", "--level", "free", "--autoplay", "--machine", "tower-crane"]).Options);
     }
 
     [Theory]
@@ -42,7 +46,10 @@ public class CommandLineTests
     [InlineData("not '-5'", "--frames", "-5")]
     [InlineData("not 'ten'", "--frames", "ten")]
     [InlineData("--level needs a level number", "--level", "0")]
-    [InlineData("--level needs a level number from 1 to 60, not '61'", "--level", "61")]
+    [InlineData("--level needs a level number from 1 to 60 or 'free', not '61'", "--level", "61")]
+    [InlineData("--machine needs one of excavator, dump-truck, concrete-mixer, concrete-pump, pile-driver, mobile-crane, tower-crane, not 'digger'", "--level", "free", "--autoplay", "--machine", "digger")]
+    [InlineData("give --level free and --autoplay", "--level", "free", "--machine", "excavator")]
+    [InlineData("give --level free and --autoplay", "--level", "3", "--autoplay", "--machine", "excavator")]
     [InlineData("not '2147483647'", "--level", "2147483647")]
     [InlineData("not '99999999999'", "--level", "99999999999")]
     [InlineData("not '-1'", "--level=-1")]
@@ -57,6 +64,10 @@ public class CommandLineTests
     [InlineData("needs --frames", "--screenshot", "a.png")]
     [InlineData("--perf measures windowed frames", "--perf", "--headless")]
     [InlineData("--perf takes no value", "--perf=600")]
+    [InlineData("--perf-window needs WARMUP,SPAN in game seconds", "--perf", "--perf-window", "5")]
+    [InlineData("not '5,0'", "--perf", "--perf-window", "5,0")]
+    [InlineData("not '-1,5'", "--perf", "--perf-window", "-1,5")]
+    [InlineData("--perf-window says what --perf measures; it needs --perf", "--perf-window", "5,15")]
     [InlineData("must end in .png", "--frames", "5", "--screenshot", "a.jpg")]
     [InlineData("--scene-tour needs steps from restart, pause-menu, won-menu, won-next", "--level", "1", "--scene-tour", "fly")]
     [InlineData("not 'pause-menu,restart'", "--level", "1", "--scene-tour", "pause-menu,restart")]

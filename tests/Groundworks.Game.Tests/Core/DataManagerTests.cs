@@ -46,6 +46,18 @@ public sealed class DataManagerTests : LevelSceneTest
         Assert.Equal((4, 0, 7, ""), (data.firstRun, data.currentLevel, data.maxLevel, data.steeringType));
     }
 
+    [Fact]
+    public void AStoreThatLostItsFirstRunKeyKeepsTheLevelsWon()
+    {
+        Scene.Store.SetInt("MaxLevel", 23);
+        Scene.Store.SetInt("CurrentLevel", 22);
+
+        var data = NewDataManager();
+        data.Initialize();
+
+        Assert.Equal((0, 22, 23), (data.firstRun, data.currentLevel, data.maxLevel));
+    }
+
     [Theory]
     [InlineData("\"MaxLevel\": \"abc\"", "MaxLevel", 1, 1, "Wheel")]
     [InlineData("\"MaxLevel\": 999", "MaxLevel", 1, 1, "Wheel")]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
@@ -206,6 +207,22 @@ public sealed class PumpControllerTests : MissionTest
     }
 
     [Fact]
+    public void FoldedTheHoseMarksWhereItWillPourStraightUnderTheBoomTipAndPoursNothing()
+    {
+        PlayPump();
+        var form = ConcreteRig.Form(Scene.World, rig.Hose.Position - new Vector3(0.5f, 5, 0));
+        Messenger.Broadcast(UIEvents.CONCRETE_BUTTON_CLICKED, MessengerMode.DONT_REQUIRE_LISTENER);
+
+        Steps.Step(5);
+
+        Assert.False(Pump.hoseLiftDown);
+        Assert.Same(form, rig.Stream.LandingForm);
+        Assert.Equal(rig.Hose.Position.X, rig.Stream.Landing!.Value.X, 2);
+        Assert.Equal(rig.Hose.Position.Z, rig.Stream.Landing.Value.Z, 2);
+        Assert.Equal(0, rig.Stream.Poured);
+    }
+
+    [Fact]
     public void TheSprayButtonTogglesTheSprayInEitherRegime()
     {
         PlayPump();
@@ -246,4 +263,49 @@ public sealed class PumpControllerTests : MissionTest
         Assert.False(Pump.hoseLiftDown);
     }
 
+    [Fact]
+    public void AHangingHoseStopsOnTheGroundSaysSoAndLiftsFreely()
+    {
+        PlayPump();
+        var notices = new List<string>();
+        Messenger<string>.AddListener(GameEvents.MACHINE_NOTICE, notices.Add);
+        Messenger.Broadcast(UIEvents.HOSE_BUTTON_CLICKED, MessengerMode.DONT_REQUIRE_LISTENER);
+        Steps.Step(10);
+        var ground = Scene.World.CreateObject("Ground");
+        ground.Transform.Position = rig.HoseEnd.Position - new Vector3(0, 1.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+        var surface = ground.Transform.Position.Y + 0.5f;
+
+        rig.Second.input!.Value = 0;
+        Steps.Step(60);
+
+        var height = rig.HoseEnd.Position.Y - surface;
+        Assert.InRange(height, PumpController.MouthClearance - 0.05f, PumpController.MouthClearance + 0.2f);
+        Assert.Contains(PumpController.MouthDown, notices);
+        Assert.True(PumpRig.Bend(rig.Second) > -20);
+
+        rig.Second.input.Value = 1;
+        Steps.Step(30);
+        Assert.True(rig.HoseEnd.Position.Y - surface > height + 0.5f);
+        Messenger<string>.RemoveListener(GameEvents.MACHINE_NOTICE, notices.Add);
+    }
+
+    [Fact]
+    public void FarOutTheTurretAndTheInnerSectionSlowToTheMouthSpeed()
+    {
+        PlayPump();
+        Pump.mouthSpeed = 2;
+        var yaw = rig.Tower.EulerAngles.Y;
+        Scene.World.Input.SetAxis(Pump.turnAxis, 1);
+        rig.First.input!.Value = 1;
+        rig.Second.input!.Value = 1;
+
+        Steps.Step();
+
+        // The hose joint is 8 m out from the turret and the first section's pivot, 4 m from the second's.
+        var farOut = 2f / (2 * PumpRig.SectionLength) * 180 / MathF.PI * Step;
+        Assert.Equal(EulerAngles.Wrap(yaw + farOut), EulerAngles.Wrap(rig.Tower.EulerAngles.Y), 2);
+        Assert.Equal(farOut, PumpRig.Bend(rig.First), 2);
+        Assert.Equal(20 * Step, PumpRig.Bend(rig.Second), 2);
+    }
 }

@@ -26,6 +26,26 @@ public sealed class MedalTests : IDisposable
         Assert.Equal(Medal.Bronze, MedalRule.For(new LevelResult(seconds, 0, 0, 0, false), null));
     }
 
+    // The autopilot wasted 0.4 m³ and set its hardest load down at 0.6 m/s: gold allows 0.6 m³ and 1.0 m/s, silver
+    // 1.3 m³ and 1.95 m/s; red lights are counted against none for gold and one for silver.
+    [Theory]
+    [InlineData(0, 0.6f, 0f, 0.6f, Medal.Gold, MedalShortfall.None)]
+    [InlineData(0, 0.61f, 0f, 0.3f, Medal.Silver, MedalShortfall.Waste)]
+    [InlineData(0, 0.5f, 0.1f, 1.0f, Medal.Gold, MedalShortfall.None)]
+    [InlineData(0, 0f, 0f, 1.01f, Medal.Silver, MedalShortfall.SetDown)]
+    [InlineData(1, 0f, 0f, 0f, Medal.Silver, MedalShortfall.RedLights)]
+    [InlineData(2, 0f, 0f, 0f, Medal.Bronze, MedalShortfall.RedLights)]
+    [InlineData(0, 1.0f, 0.31f, 0f, Medal.Bronze, MedalShortfall.Waste)]
+    [InlineData(0, 0f, 0f, 1.96f, Medal.Bronze, MedalShortfall.SetDown)]
+    public void GoldAndSilverAlsoAskForCareOnTheRoadAndAtWork(int redLights, float concrete, float soil, float setDown, Medal medal, MedalShortfall missedForGold)
+    {
+        var reference = new LevelReference(100, 0, Wasted: 0.4f, HardestSetDown: 0.6f);
+        var result = new LevelResult(100, 0, 0, 0, false, RedLightsRun: redLights, ConcreteSpilled: concrete, SoilPouredBack: soil, HardestSetDown: setDown);
+
+        Assert.Equal(medal, MedalRule.For(result, reference));
+        Assert.Equal(missedForGold, MedalRule.Gold.ShortfallOf(result, reference));
+    }
+
     [Fact]
     public void ABetterMedalOrTheSameMedalFasterIsANewBestAndAnythingElseIsNot()
     {

@@ -9,7 +9,7 @@ namespace Groundworks.Game.Tests.Vehicles;
 
 public sealed class DriveRegimeLinkTests : MissionTest
 {
-    private DrivingController PlayWith(VehicleType vehicle, MissionType mission, bool tracked = false)
+    private DrivingController PlayWith(VehicleType vehicle, MissionType mission, bool tracked = false, Action<TestLevel>? also = null)
     {
         DrivingController controller = null!;
         Play(level =>
@@ -18,6 +18,7 @@ public sealed class DriveRegimeLinkTests : MissionTest
             controller = root.AddComponent<DrivingController>();
             controller.trackedMode = tracked;
             root.AddComponent<DriveRegimeLink>();
+            also?.Invoke(level);
             level.SetLevel(1, level.Mission(type: mission));
         });
         return controller;
@@ -70,5 +71,24 @@ public sealed class DriveRegimeLinkTests : MissionTest
     }
 
     [Fact]
-    public void WithoutAPlayerManagerTheVehicleMayBeDriven() => Assert.True(DriveRegimeLink.InDriveRegime());
+    public void WithoutAPlayerManagerTheVehicleMayBeDriven() =>
+        Assert.True(Scene.World.CreateObject("Truck").AddComponent<DriveRegimeLink>().InDriveRegime());
+
+    [Fact]
+    public void OfTwoVehiclesStandingReadyOnlyThePlayersTakesTheDrivingInput()
+    {
+        DrivingController other = null!;
+        var truck = PlayWith(VehicleType.Truck, MissionType.Truck, also: level =>
+        {
+            var mixer = level.Vehicles[VehicleType.ConcreteMixer].SceneObject;
+            other = mixer.AddComponent<DrivingController>();
+            mixer.AddComponent<DriveRegimeLink>();
+            mixer.SetActive(true);
+        });
+        Scene.World.Input.SetAxis("Vertical", 1);
+        Steps.Step(2);
+
+        Assert.Equal(1, truck.Input.Gas);
+        Assert.Equal(DriverInput.Parked, other.Input);
+    }
 }

@@ -73,6 +73,12 @@ public sealed class PlayerManagerTests : MissionTest
         Assert.Equal(Enum.GetValues<VehicleType>().Length - 1, Level.Vehicles.Values.Count(v => !v.SceneObject.ActiveSelf));
     }
 
+    [Fact]
+    public void EveryVehicleHasTheMissionTypeOfItsNameAndOnlyTheTrailerHitchHasNone() =>
+        Assert.Equal(
+            Enum.GetNames<VehicleType>().Order(),
+            Enum.GetNames<MissionType>().Where(n => n != nameof(MissionType.TruckTrailer)).Order());
+
     /// <summary>Notes where its vehicle is and what the chase camera follows when the vehicle comes on.</summary>
     private sealed class WakeRecorder : Behaviour
     {

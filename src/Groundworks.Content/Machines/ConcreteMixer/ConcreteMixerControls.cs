@@ -1,7 +1,8 @@
 using System.Numerics;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Panels;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
+using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Machines;
@@ -12,7 +13,9 @@ namespace Groundworks.Content.Machines;
 /// </summary>
 public static class ConcreteMixerControls
 {
-    public const string HelpText = "Swing the chute out to the form's side (Q left, E right), then pull the lever (X, pad B) in the pouring zone   Drive Tab";
+    public static readonly string HelpText =
+        $"Swing the chute out to the form's side ({KeyText.Of(ConcreteMixer.Chute, -1)} left, {KeyText.Of(ConcreteMixer.Chute, 1)} right), " +
+        $"then pull the lever ({KeyText.Of(ConcreteMixer.Pour, -1)}, pad B) in the pouring zone   Drive {KeyText.Of(InterfaceButtons.SwitchRegime)}";
 
     public static NonDriveInterface[] Build(SceneObject holder, Vehicle vehicle)
     {

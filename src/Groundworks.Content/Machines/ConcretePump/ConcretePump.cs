@@ -28,7 +28,8 @@ public sealed class ConcretePump : IMachine
             view.LocalPosition = new Vector3(-6, 17, -22);
             view.LocalEulerAngles = new Vector3(30, 15, 0);
         }
-        MachineRig.WorkView(vehicle.SceneObject, parts.HoseEnd, null, 26, new Vector2(-60, 40));
+        // From high enough to judge the hose mouth over the form; the mark under the boom tip shows where it points.
+        MachineRig.WorkView(vehicle.SceneObject, parts.HoseEnd, null, 26, new Vector2(-60, 50));
         return vehicle;
     }
 

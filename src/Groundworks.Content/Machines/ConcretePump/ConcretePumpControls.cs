@@ -1,5 +1,6 @@
 using System.Numerics;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Hud;
+using Groundworks.Content.Panels;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Machines;
@@ -14,7 +15,10 @@ namespace Groundworks.Content.Machines;
 /// </summary>
 public static class ConcretePumpControls
 {
-    public const string HelpText = "Boom W/S R/F T/G Y/H   Turret Q/E   Hose Z   Spray X   Drive Tab   Pad: sticks, triggers, Y/B";
+    public static readonly string HelpText =
+        $"Boom {string.Join(' ', ConcretePumpInputs.Booms.Select(b => KeyText.Of(b)))}   Turret {KeyText.Of(ConcretePumpInputs.Turn)}   " +
+        $"Hose {KeyText.Of(ConcretePumpInputs.Hose)}   Spray {KeyText.Of(ConcretePumpInputs.Spray)}   Drive {KeyText.Of(InterfaceButtons.SwitchRegime)}   " +
+        "Pad: sticks, triggers, face buttons";
 
     private static readonly Vector2 BottomLeft = new(0, 1);
     private static readonly Vector2 BottomRight = new(1, 1);

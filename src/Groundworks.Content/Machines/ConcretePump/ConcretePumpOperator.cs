@@ -11,9 +11,11 @@ using Groundworks.Game.Vehicles;
 namespace Groundworks.Content.Machines;
 
 /// <summary>
-/// Works the concrete pump through the player's own controls: the regime key to drive or to work it, then the
-/// first boom lever, the turret, the other levers one by one until the tip stands over the form, the hose
-/// button and the spray button.
+/// Works the concrete pump through the player's own controls: the regime key to drive or to work it, then with the
+/// spray off and the hose folded the first boom lever, the turret, the other levers one by one until the tip
+/// stands over the form, and all of them again until every one holds still where it should (a player's late
+/// hands overshoot), the hose button, and the spray button once the landing mark lies well inside the form. It
+/// stops the spray whenever the mark leaves the form.
 /// </summary>
 public sealed class ConcretePumpOperator : IMachineOperator
 {
@@ -21,8 +23,18 @@ public sealed class ConcretePumpOperator : IMachineOperator
     public const float Clearance = 1.5f;
 
     private const float YawTolerance = 0.4f;
-    private const float BendTolerance = 0.4f;
+    private const float BendTolerance = 0.5f;
+
+    /// <summary>Within this many degrees of its goal a part is moved on the fine modifier, in proportion to what is left.</summary>
+    private const float FineWithin = 4f;
+
+    /// <summary>Seconds every part must hold still on its goal before the aim is trusted: longer than a reaction.</summary>
+    private const float StillSeconds = 0.6f;
+
     private const float HoseSettleSeconds = 2.5f;
+
+    /// <summary>How far inside the form's walls the landing mark must lie before the spray is started, metres.</summary>
+    private const float InsideMargin = 0.3f;
 
     /// <summary>Elevation of the second section, degrees, while the ones beyond it unfold.</summary>
     private const float HighSecondSection = 15f;
@@ -39,13 +51,15 @@ public sealed class ConcretePumpOperator : IMachineOperator
     private enum Stage
     {
         SprayOff,
+        FoldHose,
         Boom,
         Turret,
         Unfold,
+        Refine,
         Hose,
         Settle,
-        Spray,
-        Done,
+        Aim,
+        Pour,
     }
 
     private IControls? input;
@@ -85,7 +99,7 @@ public sealed class ConcretePumpOperator : IMachineOperator
             bends = Plan(pump, form);
             moves = bends is null ? [] : UnfoldMoves(bends);
         }
-        Work(pump, situation.World.Time.DeltaTime);
+        Work(pump, form, situation.World.Time.DeltaTime);
     }
 
     public void Release(IControls input)
@@ -95,6 +109,7 @@ public sealed class ConcretePumpOperator : IMachineOperator
         {
             input.RemoveAxisFeed(boom, this);
         }
+        input.SetButton(FineControl.Button, false);
     }
 
     /// <summary>The form the current mission is about: its finish, when that is a form.</summary>
@@ -118,7 +133,7 @@ public sealed class ConcretePumpOperator : IMachineOperator
         return plan;
     }
 
-    private void Work(PumpController pump, float deltaTime)
+    private void Work(PumpController pump, Concrete form, float deltaTime)
     {
         if (bends is null)
         {
@@ -127,9 +142,20 @@ public sealed class ConcretePumpOperator : IMachineOperator
         switch (stage)
         {
             case Stage.SprayOff:
+                // Nothing moves while concrete still runs: it would land beside the form.
                 if (pump.concreteClicked)
                 {
                     Press(ConcretePumpInputs.Spray);
+                    return;
+                }
+                stage = Stage.FoldHose;
+                break;
+            case Stage.FoldHose:
+                // Folded, the hose cannot touch down while the boom swings to the next form.
+                if (pump.hoseLiftDown)
+                {
+                    Press(ConcretePumpInputs.Hose);
+                    return;
                 }
                 stage = Stage.Boom;
                 break;
@@ -140,7 +166,7 @@ public sealed class ConcretePumpOperator : IMachineOperator
                 }
                 break;
             case Stage.Turret:
-                if (TurnTowards(pump))
+                if (TurnTowards(pump, form))
                 {
                     stage = Stage.Unfold;
                     step = 0;
@@ -153,11 +179,23 @@ public sealed class ConcretePumpOperator : IMachineOperator
                 }
                 if (step >= moves.Count)
                 {
-                    stage = pump.hoseLiftDown ? Stage.Spray : Stage.Hose;
+                    stage = Stage.Refine;
+                    wait = StillSeconds;
                 }
                 break;
+            case Stage.Refine:
+                if (!Refine(pump, form, deltaTime))
+                {
+                    break;
+                }
+                stage = pump.hoseLiftDown ? Stage.Aim : Stage.Hose;
+                break;
             case Stage.Hose:
-                Press(ConcretePumpInputs.Hose);
+                if (!pump.hoseLiftDown)
+                {
+                    Press(ConcretePumpInputs.Hose);
+                    return;
+                }
                 wait = HoseSettleSeconds;
                 stage = Stage.Settle;
                 break;
@@ -165,17 +203,68 @@ public sealed class ConcretePumpOperator : IMachineOperator
                 wait -= deltaTime;
                 if (wait <= 0)
                 {
-                    stage = Stage.Spray;
+                    stage = Stage.Aim;
                 }
                 break;
-            case Stage.Spray:
+            case Stage.Aim:
+                if (!LandsWellInside(pump, form))
+                {
+                    // Where the mark shows the stream would land is not the form: set the boom again.
+                    stage = Stage.Refine;
+                    wait = StillSeconds;
+                    break;
+                }
                 if (!pump.concreteClicked)
                 {
                     Press(ConcretePumpInputs.Spray);
+                    return;
                 }
-                stage = Stage.Done;
+                stage = Stage.Pour;
+                break;
+            case Stage.Pour:
+                if (pump.stream?.Landing is not null && pump.stream.LandingForm != form && pump.concreteClicked)
+                {
+                    Press(ConcretePumpInputs.Spray);
+                    stage = Stage.Aim;
+                }
                 break;
         }
+    }
+
+    /// <summary>
+    /// Brings every section back to its bend and the turret to its heading, one at a time; true once all of them
+    /// have held still there for <see cref="StillSeconds"/>.
+    /// </summary>
+    private bool Refine(PumpController pump, Concrete form, float deltaTime)
+    {
+        for (var i = 0; i < bends!.Length; i++)
+        {
+            if (!MoveSection(pump, i, bends[i]))
+            {
+                wait = StillSeconds;
+                return false;
+            }
+        }
+        if (!TurnTowards(pump, form))
+        {
+            wait = StillSeconds;
+            return false;
+        }
+        input!.SetButton(FineControl.Button, false);
+        wait -= deltaTime;
+        return wait <= 0;
+    }
+
+    /// <summary>Whether the landing mark lies inside the form, clear of its walls.</summary>
+    private static bool LandsWellInside(PumpController pump, Concrete form)
+    {
+        if (pump.stream?.Landing is not { } landing || pump.stream.LandingForm != form)
+        {
+            return false;
+        }
+        var local = form.Transform.InverseTransformPoint(landing);
+        var margin = MathF.Min(InsideMargin, MathF.Min(form.footprint.X, form.footprint.Y) / 4);
+        return MathF.Abs(local.X) <= form.footprint.X / 2 - margin && MathF.Abs(local.Z) <= form.footprint.Y / 2 - margin;
     }
 
     /// <summary>
@@ -206,15 +295,14 @@ public sealed class ConcretePumpOperator : IMachineOperator
             input!.RemoveAxisFeed(axis, this);
             return true;
         }
-        input!.SetAxisFeed(axis, this, MathF.Sign(error));
+        input!.SetAxisFeed(axis, this, Ask(error));
         return false;
     }
 
-    private bool TurnTowards(PumpController pump)
+    private bool TurnTowards(PumpController pump, Concrete form)
     {
         var turret = pump.tower!;
-        var target = workingOn!.positionFinish!.Position;
-        var away = (turret.Position - target).Flat();
+        var away = (turret.Position - form.Transform.Position).Flat();
         // The boom reaches out along the turret's back, so its back must face the form.
         var yaw = MathF.Atan2(away.X, away.Z) * 180 / MathF.PI;
         var error = EulerAnglesError(yaw, turret.EulerAngles.Y);
@@ -223,10 +311,24 @@ public sealed class ConcretePumpOperator : IMachineOperator
             input!.RemoveAxisFeed(ConcretePumpInputs.Turn, this);
             return true;
         }
-        // In proportion to what is left, as a stick would, but never so little that it creeps.
-        var turn = Math.Clamp(error / 20, -1, 1);
-        input!.SetAxisFeed(ConcretePumpInputs.Turn, this, MathF.Abs(turn) < 0.1f ? MathF.Sign(turn) * 0.1f : turn);
+        input!.SetAxisFeed(ConcretePumpInputs.Turn, this, Ask(error));
         return false;
+    }
+
+    /// <summary>
+    /// Full speed while far off; near the goal the fine modifier and a push in proportion to what is left, as a
+    /// player eases a part in, but never so little that it creeps.
+    /// </summary>
+    private float Ask(float error)
+    {
+        var fine = MathF.Abs(error) < FineWithin;
+        input!.SetButton(FineControl.Button, fine);
+        if (!fine)
+        {
+            return MathF.Sign(error);
+        }
+        var push = Math.Clamp(error / FineWithin, -1, 1);
+        return MathF.Abs(push) < 0.2f ? MathF.Sign(push) * 0.2f : push;
     }
 
     /// <summary>The shorter way round from <paramref name="current"/> to <paramref name="goal"/>, degrees in [-180, 180).</summary>

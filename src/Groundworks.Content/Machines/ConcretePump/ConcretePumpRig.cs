@@ -24,6 +24,9 @@ public sealed class ConcretePumpRig(PartBuilder parts)
     public const float SectionSpeed = 18f;
     public const float TowerSpeed = 10f;
     public const float HoseSpeed = 3f;
+
+    /// <summary>The hose mouth's fastest sweep, metres a second: at 20 m out the turret turns under 9 degrees a second.</summary>
+    public const float MouthSpeed = 3f;
     private const int HoseLinks = 8;
 
     /// <summary>Cubic metres a second the pump sends at full flow, and the speed it leaves the hose with.</summary>
@@ -37,6 +40,7 @@ public sealed class ConcretePumpRig(PartBuilder parts)
         pump.turnAxis = ConcretePumpInputs.Turn;
         pump.speedTower = TowerSpeed;
         pump.speedHose = HoseSpeed;
+        pump.mouthSpeed = MouthSpeed;
         pump.concreteHose = model.Hose;
         pump.hoseEnd = model.HoseEnd;
         pump.objectOnConcreteLayer = ConcreteStreamRig.PourMask;

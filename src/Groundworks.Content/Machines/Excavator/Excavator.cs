@@ -1,6 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Hud;
 using Groundworks.Driving;
 using Groundworks.Engine.Audio;
 using Groundworks.Engine.Input;
@@ -55,7 +55,9 @@ public sealed class Excavator : IMachine
         (controller.leftTrack, controller.rightTrack) = (parts.LeftTrack, parts.RightTrack);
         (controller.holeArmMinAngle, controller.holeArmMaxAngle) = (-25, 50);
         (controller.smallArmMinAngle, controller.smallArmMaxAngle) = (-145, -35);
-        (controller.scoopMinAngle, controller.scoopMaxAngle) = (-150, 125);
+        // A full curl still holds the load with the boom raised to carry it: curled further, raising the boom would
+        // turn the mouth past the horizon towards the cab and pour the load back into the pit.
+        (controller.scoopMinAngle, controller.scoopMaxAngle) = (-150, 112);
         controller.speedOfExcavator = 20;
         controller.speedOfArm = 14;
         // Quick enough that a curled bucket opened by a held key is empty within two seconds.

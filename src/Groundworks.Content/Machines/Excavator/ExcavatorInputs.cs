@@ -1,4 +1,6 @@
+using Groundworks.Content.Panels;
 using Groundworks.Engine.Input;
+using Groundworks.Game.UI;
 using static Groundworks.Engine.Input.DeviceControl;
 
 namespace Groundworks.Content.Machines;
@@ -17,7 +19,8 @@ public static class ExcavatorInputs
     public const string Bucket = "ExcavatorBucket";
 
     /// <summary>What the keys do while operating, for the help line.</summary>
-    public const string OperatingHelp = "Q/E turn  ·  T/G boom  ·  Y/H stick  ·  Z/X bucket  ·  Tab drive";
+    public static readonly string OperatingHelp =
+        $"{KeyText.Of(Turn)} turn  ·  {KeyText.Of(Boom)} boom  ·  {KeyText.Of(Stick)} stick  ·  {KeyText.Of(Bucket)} bucket  ·  {KeyText.Of(InterfaceButtons.SwitchRegime)} drive";
 
     // The sticks read negative when pushed up; pushing up raises the boom and reaches the stick out.
     public static IReadOnlyList<InputDeclaration> All { get; } =

@@ -28,6 +28,7 @@ public sealed class ExcavatorOperator : IMachineOperator
     private static readonly float[] DigOffsets = [0f, 9f, -9f, 4.5f, -4.5f];
 
     private readonly RoutePlanner planner = new(RoadGraph.ForTown());
+    private readonly TrackDrive tracks = new();
     private readonly List<EarthDelivered> beds = [];
     private readonly string[] held = [ExcavatorInputs.TracksDrive, ExcavatorInputs.TracksTurn, ExcavatorInputs.Turn, ExcavatorInputs.Boom, ExcavatorInputs.Stick, ExcavatorInputs.Bucket];
     private List<Vector3> path = [];
@@ -88,8 +89,6 @@ public sealed class ExcavatorOperator : IMachineOperator
         }
     }
 
-    private static float Yaw(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180 / MathF.PI;
-
     private static float DeltaAngle(float from, float to) => EulerAngles.Signed(to - from);
 
     /// <summary>Degrees from its aim at which the turn eases off: wide enough that a late reaction does not swing past.</summary>
@@ -116,12 +115,10 @@ public sealed class ExcavatorOperator : IMachineOperator
         {
             path.RemoveAt(0);
         }
-        var aim = (path[0] - t.Position).Flat();
         var left = (goal - t.Position).Flat().Length();
-        var error = DeltaAngle(Yaw(t.Forward), Yaw(aim));
-        Feed(input, ExcavatorInputs.TracksTurn, Math.Clamp(error / 20f, -1f, 1f));
-        var throttle = MathF.Abs(error) > 35 || left < ArrivedDistance ? 0 : Math.Clamp(left / 3f, 0.35f, 1f);
-        Feed(input, ExcavatorInputs.TracksDrive, throttle);
+        var (drive, turn) = tracks.Towards(t, path[0], left, 0);
+        Feed(input, ExcavatorInputs.TracksTurn, turn);
+        Feed(input, ExcavatorInputs.TracksDrive, left < ArrivedDistance ? 0 : drive);
     }
 
     private void Work(AutopilotSituation situation, Vector3 zone, float dt)
@@ -144,7 +141,7 @@ public sealed class ExcavatorOperator : IMachineOperator
         {
             case Step.Aim:
             {
-                var target = Yaw((zone - tower.Position).Flat()) + DigOffsets[digs % DigOffsets.Length];
+                var target = (zone - tower.Position).Bearing() + DigOffsets[digs % DigOffsets.Length];
                 turn = Towards(DeltaAngle(target, towerYaw), 0, TurnEase);
                 boomPush = Towards(boomAngle, 20);
                 stickPush = Towards(stickAngle, StickFor(20, DigReach));
@@ -222,7 +219,7 @@ public sealed class ExcavatorOperator : IMachineOperator
 
     /// <summary>The truck's bed when the mission counts earth in a truck, else a spot beside the pit, to the left of it.</summary>
     private float DumpYaw(AutopilotSituation situation, Transform tower, Vector3 zone) =>
-        TruckBed(situation) is { } bed ? Yaw((bed - tower.Position).Flat()) : Yaw((zone - tower.Position).Flat()) - 75;
+        TruckBed(situation) is { } bed ? (bed - tower.Position).Bearing() : (zone - tower.Position).Bearing() - 75;
 
     private float DumpReach(AutopilotSituation situation, Transform tower) =>
         TruckBed(situation) is { } bed ? (bed - tower.Position).Flat().Length() : DigReach;

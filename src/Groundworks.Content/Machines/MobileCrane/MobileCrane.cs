@@ -1,16 +1,16 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
+using Groundworks.Content.Panels;
 using Groundworks.Content.Prefabs;
-using Groundworks.Content.Scenes;
 using Groundworks.Engine.Audio;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
-using Groundworks.Engine.UI;
 using Groundworks.Game.Vehicles;
 using static Groundworks.Engine.Input.DeviceControl;
 

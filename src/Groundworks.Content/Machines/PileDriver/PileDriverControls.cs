@@ -1,9 +1,10 @@
 using System.Numerics;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Panels;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Machines;
+using Groundworks.Game.UI;
 using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Machines;
@@ -14,7 +15,9 @@ namespace Groundworks.Content.Machines;
 /// </summary>
 public static class PileDriverControls
 {
-    public const string HelpText = "W/S drill   T/G carrier   Y/H hook   Q/E turn   Tab drive (auger out)";
+    public static readonly string HelpText =
+        $"{KeyText.Of(PileDriverInputs.Drill)} drill   {KeyText.Of(PileDriverInputs.Carrier)} carrier   {KeyText.Of(PileDriverInputs.Hook)} hook   " +
+        $"{KeyText.Of(PileDriverInputs.Turn)} turn   {KeyText.Of(InterfaceButtons.SwitchRegime)} drive (auger out)";
 
     private static readonly Vector2 BottomLeft = new(0, 1);
     private static readonly Vector2 BottomRight = new(1, 1);

@@ -39,6 +39,9 @@ public sealed class PileDriverOperator : IMachineOperator
     private static readonly string[] Axes =
         [PileDriverInputs.Turn, PileDriverInputs.TracksDrive, PileDriverInputs.TracksTurn, PileDriverInputs.Drill, PileDriverInputs.Carrier];
 
+    /// <summary>It lines up within a few degrees and stops before it turns, to stand on its mark between the tubes.</summary>
+    private static readonly TrackDrive Tracks = new() { TurnOnTheSpotAbove = 12f, StopsToTurn = true, RunningTurn = 0.6f, SlowWithin = 5f, CreepThrottle = 0.2f };
+
     private readonly List<TubeController> tubes = [];
     private bool placed;
     private readonly ButtonTaps taps = new();
@@ -150,16 +153,7 @@ public sealed class PileDriverOperator : IMachineOperator
         {
             return;
         }
-        var to = (stand - machine.Position).Flat();
-        var error = EulerAngles.Signed(Bearing(to) - machine.EulerAngles.Y);
-        if (MathF.Abs(error) > 12f)
-        {
-            // It stops on its brake before it turns, or it would coast on past where it turned.
-            c.Steer = speed < 0.3f ? MathF.Sign(error) : 0;
-            return;
-        }
-        c.Drive = Math.Clamp(off / 5f, 0.2f, 1f);
-        c.Steer = Math.Clamp(error / 20f, -0.6f, 0.6f);
+        (c.Drive, c.Steer) = Tracks.Towards(machine, stand, off, speed);
     }
 
     /// <summary>Brings drill and carrier up out of the ground and out of a tube just set before the machine drives off; true once they are.</summary>
@@ -225,7 +219,7 @@ public sealed class PileDriverOperator : IMachineOperator
     }
 
     private static float AimError(PileDriverController controller, Vector3 target) =>
-        EulerAngles.Signed(Bearing((target - controller.tower!.Position).Flat()) - controller.tower.EulerAngles.Y);
+        EulerAngles.Signed((target - controller.tower!.Position).Bearing() - controller.tower.EulerAngles.Y);
 
     private static float TipHeight(PileDriverController controller) => controller.drill!.LocalPosition.Y - PileDriverController.TerrainLevel;
 
@@ -242,7 +236,4 @@ public sealed class PileDriverOperator : IMachineOperator
         }
         return null;
     }
-
-    /// <summary>The yaw, in degrees, that faces along <paramref name="direction"/>.</summary>
-    private static float Bearing(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Hud;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;

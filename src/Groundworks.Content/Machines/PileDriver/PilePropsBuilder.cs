@@ -1,5 +1,5 @@
 using System.Numerics;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Town;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
@@ -51,13 +51,12 @@ public sealed class PilePropsBuilder(StaticBuilder build)
         {
             build.Box(pile.Transform, "Stake", new Vector3(x, 0.35f, z), new Vector3(0.1f, 0.7f, 0.1f), marking, solid: false);
         }
-        // North-west of the hole, clear of the stand to the south and the tubes to the east and west.
-        var heap = build.Shape(PrimitiveType.Sphere, pile.Transform, "Spoil Heap", new Vector3(-1.3f, 0, 2.1f), Vector3.One, spoil);
         var bore = pile.AddComponent<Bore>();
         bore.radius = BoreRadius;
         bore.targetDepth = SetDepth;
         bore.missionKey = key;
-        bore.spoil = heap.AddComponent<SpoilHeap>();
+        // North of the hole, clear of the stand to the south and the tubes to the east and west.
+        bore.spoilMaterial = spoil;
         var seat = pile.AddComponent<TubeSeat>();
         seat.bore = bore;
         seat.setDepth = SetDepth;

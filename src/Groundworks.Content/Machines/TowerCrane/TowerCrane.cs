@@ -1,7 +1,8 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
+using Groundworks.Content.Hud;
 using Groundworks.Content.Prefabs;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Town;
 using Groundworks.Driving;
 using Groundworks.Engine.Audio;
 using Groundworks.Engine.Input;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Groundworks.Content.Scenes;
+using Groundworks.Content.Panels;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
 using Groundworks.Game.UI;
@@ -14,7 +14,9 @@ namespace Groundworks.Content.Machines;
 /// </summary>
 public static class TowerCraneControls
 {
-    public const string Help = "Q/E turn the jib   W/S trolley out/in   R/F hook up/down   C change the view";
+    public static readonly string Help =
+        $"{KeyText.Of(TowerCraneInputs.Turn)} turn the jib   {KeyText.Of(TowerCraneInputs.Trolley)} trolley out/in   " +
+        $"{KeyText.Of(TowerCraneInputs.Cable)} hook up/down   {KeyText.Of(DrovanCamManager.ChangeCameraButton)} change the view";
 
     private static readonly Vector2 BottomLeft = new(0, 1);
     private static readonly Vector2 BottomRight = new(1, 1);
