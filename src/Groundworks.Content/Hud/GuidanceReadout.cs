@@ -129,7 +129,12 @@ public sealed class GuidanceReadout : Behaviour
             planned = (here, goal);
             route.Clear();
             route.Add(here);
-            planner.AppendPlan(here, goal, vehicle.Transform.Forward, route);
+            // A yard is open ground whose places all hang off its gate: across it the way is straight, not out
+            // through the gate and back. What stands in a yard, a level leads round with its checkpoints.
+            if (!TownPlan.InOneYard(here, goal))
+            {
+                planner.AppendPlan(here, goal, vehicle.Transform.Forward, route);
+            }
             route.Add(goal);
         }
         navigator.aimPoint = metres > ArrowLeadMetres ? Along(Vector3.Distance(route[0], here) + ArrowLeadMetres) : null;

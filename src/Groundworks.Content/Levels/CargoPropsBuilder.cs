@@ -31,6 +31,9 @@ public sealed class CargoPropsBuilder(StaticBuilder build)
     /// <summary>How high over a yard a load stays in it: above any boom or jib.</summary>
     private const float YardZoneHeight = 120f;
 
+    /// <summary>Metres a load on the tower crane's rope may swing out past the trolley's farthest reach.</summary>
+    private const float TowerCraneSwing = 4f;
+
     public const string LeftTheYard = "Cargo lost: a load left the yard and lies in the town.";
 
     public const string FellOffTheTruck = "Cargo lost: a load fell off the truck.";
@@ -226,6 +229,13 @@ public sealed class CargoPropsBuilder(StaticBuilder build)
             return;
         }
         var (min, max) = TownBuilder.BlockArea(block.Item1, block.Item2);
+        // The tower crane's jib carries loads over the streets round the site: its whole working circle counts as yard.
+        var tower = TownPlan.Places[TownPlan.TowerCrane];
+        if (tower.X > min.X && tower.X < max.X && tower.Z > min.Z && tower.Z < max.Z)
+        {
+            var oversail = new Vector3(TowerCrane.FarthestReach + TowerCraneSwing, 0, TowerCrane.FarthestReach + TowerCraneSwing);
+            (min, max) = (Vector3.Min(min, tower - oversail), Vector3.Max(max, tower + oversail));
+        }
         var zone = build.World.CreateObject("Yard cargo zone", group);
         zone.Layer = Layers.IgnoreRaycast;
         zone.Transform.Position = (min + max) / 2 + new Vector3(0, YardZoneHeight / 2 - 2, 0);

@@ -67,6 +67,47 @@ public sealed class CargoModels(World world)
         return rope;
     }
 
+    /// <summary>
+    /// Makes <paramref name="hook"/> a crane's hook on a rope of <paramref name="length"/> from the cable
+    /// <paramref name="top"/>: its trigger takes the pieces it touches, each hooking reports
+    /// <paramref name="hookedKey"/>, a load knocked off breaks on a hard landing, and the cable is drawn from the top to
+    /// the hook. With a <paramref name="cablePoint"/>, the hook takes a piece only while that stands
+    /// <paramref name="lowestPickup"/> metres or more above the piece's top.
+    /// </summary>
+    public HookController RopeHook(SceneObject hook, Transform top, float length, string hookedKey, Transform? cablePoint = null, float lowestPickup = 0)
+    {
+        hook.Tag = HookTag;
+        HangOnRope(hook, top, length);
+        var volume = hook.AddComponent<SphereCollider>();
+        volume.Radius = HookRadius;
+        volume.IsTrigger = true;
+        var controller = hook.AddComponent<HookController>();
+        controller.hook = hook;
+        controller.cargoLayer = LayerName;
+        controller.materialWhenGrabb = OnHook;
+        controller.materialWhenGrabbFloor = FloorOnHook;
+        controller.whenKnockedOff = load => load.AddComponent<CargoCrash>().crashForce = CrashSpeed;
+        var trigger = hook.AddComponent<HookTrigger>();
+        trigger.hookController = controller;
+        trigger.keyHooked = hookedKey;
+        trigger.cablePoint = cablePoint;
+        trigger.lowestPickup = lowestPickup;
+        DrawCable(top, hook.Transform);
+        return controller;
+    }
+
+    /// <summary>Draws a cable as a line from <paramref name="top"/> to <paramref name="hook"/>, wherever the hook swings.</summary>
+    public static void DrawCable(Transform top, Transform hook)
+    {
+        var line = top.SceneObject.AddComponent<LineRenderer>();
+        line.Width = 0.05f;
+        line.Color = new Color(0.1f, 0.1f, 0.11f);
+        var tros = top.SceneObject.AddComponent<TrosController>();
+        tros.hook = hook;
+        tros.tross = top;
+        tros.trossRenderer = line;
+    }
+
     /// <summary>Names the cargo layer; naming it again is allowed.</summary>
     public static void DefineLayer() => Layers.Define(Layer, LayerName);
 

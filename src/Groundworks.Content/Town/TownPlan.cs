@@ -62,6 +62,16 @@ public static class TownPlan
     /// <summary>Where the town's ground is left open for diggable ground set into it.</summary>
     public static IReadOnlyList<GroundRect> DigAreas => [DigPit, PileRow];
 
+    /// <summary>Whether <paramref name="a"/> and <paramref name="b"/> both lie inside the base's yard, or both inside the site's.</summary>
+    public static bool InOneYard(Vector3 a, Vector3 b) =>
+        (InYard(BaseCentre, a) && InYard(BaseCentre, b)) || (InYard(SiteCentre, a) && InYard(SiteCentre, b));
+
+    private static bool InYard(Vector3 centre, Vector3 point)
+    {
+        var half = (RoadSpacing - RoadWidth) / 2;
+        return MathF.Abs(point.X - centre.X) < half && MathF.Abs(point.Z - centre.Z) < half;
+    }
+
     private static Dictionary<string, Vector3> BuildPlaces()
     {
         var places = new Dictionary<string, Vector3>(StringComparer.Ordinal);
@@ -134,6 +144,10 @@ public static class TownPlan
         // out to the right, east of it to pour out to the left.
         places["Site Pour Stand 1"] = places["Site Pile 1"] + new Vector3(4, 0, 2.9f);
         places["Site Pour Stand 2"] = places["Site Pile 2"] + new Vector3(4, 0, 2.9f);
+        // West of the pile stands, on their line and west of the gate: a mixer coming in from the gate swings round
+        // here and has a long run back east to its stand, between the piles and the tower crane's footing, rather than
+        // coming at it slantwise, nose first into the footing or its side against a form.
+        places["Site Pour Way"] = places["Site Pour Stand 1"] - new Vector3(30, 0, 0);
         places["Site Pour Stand West"] = site + new Vector3(-14, 0, 8);
         places["Site Pour Stand West Left"] = places["Site Form West"] + new Vector3(2.9f, 0, 4);
     }

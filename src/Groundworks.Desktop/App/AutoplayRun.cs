@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Globalization;
+using Groundworks.Desktop.Diagnostics;
 using Groundworks.Content.Levels;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
@@ -26,10 +28,12 @@ public static class AutoplayRun
     /// <summary>
     /// Plays until the end; the lines name <paramref name="requested"/>, or without one the level the game plays, or
     /// <paramref name="title"/> for a free-play demonstration. With <paramref name="references"/> a win whose figures
-    /// are more than 10 % away from the level's reference fails.
+    /// are more than 10 % away from the level's reference fails. With <paramref name="report"/> the frames are
+    /// measured, simulation only, and the run ends when its span is complete.
     /// </summary>
-    public static int Run(World world, int? requested, TextWriter output, LevelReferences? references = null, string? title = null)
+    public static int Run(World world, int? requested, TextWriter output, LevelReferences? references = null, string? title = null, FrameReport? report = null)
     {
+        var clock = Stopwatch.StartNew();
         var scene = title is null ? SceneNames.Game : SceneNames.FreePlay;
         string Name(int? level) => title ?? $"level {level}";
         var runner = new HeadlessRunner(world, FrameTime);
@@ -39,8 +43,20 @@ public static class AutoplayRun
         string Seconds() => (world.Time.ElapsedTime - started).ToString("0.0", CultureInfo.InvariantCulture);
         while (world.Time.ElapsedTime - started < TimeLimitSeconds && world.Time.RealtimeSinceStartup - startedReal < TimeLimitSeconds * 2)
         {
+            var stepStarted = clock.Elapsed.TotalMilliseconds;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             runner.Step();
             var level = requested ?? Managers.Missions?.currentMission;
+            if (report is not null)
+            {
+                // No drawing without a window: the figures are the simulation's alone.
+                report.Record(world.Time.ElapsedTime - started, clock.Elapsed.TotalMilliseconds - stepStarted, 0, 0,
+                    GC.GetAllocatedBytesForCurrentThread() - allocated, Environment.CpuUsage.TotalTime);
+                if (report.IsComplete)
+                {
+                    return WonExitCode;
+                }
+            }
             if (Thrown(world) is { } thrown)
             {
                 output.WriteLine($"{Name(level)}: lost, '{thrown.SceneObject.Name}' was thrown at {thrown.Velocity.Length():0} m/s after {Seconds()} s");

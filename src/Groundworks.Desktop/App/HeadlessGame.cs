@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Groundworks.Desktop.CommandLine;
+using Groundworks.Desktop.Diagnostics;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Scene;
 
@@ -26,7 +27,13 @@ public static class HeadlessGame
         if (options.Autoplay)
         {
             var title = options.FreePlay ? $"free play {options.Machine ?? "site"}" : null;
-            var result = AutoplayRun.Run(world, options.Level, output, options.CheckReference ? context.Levels.References : null, title);
+            var report = options.Perf ? new FrameReport(options.PerfWarmUpSeconds, options.PerfSpanSeconds) : null;
+            var result = AutoplayRun.Run(world, options.Level, output, options.CheckReference ? context.Levels.References : null, title, report);
+            if (report is not null)
+            {
+                // A level won before the span's end is reported over the seconds it was played.
+                output.WriteLine(report.Summary((title ?? (options.Level is int level ? $"level {level}" : "the saved level")) + " (autopilot, headless)"));
+            }
             context.Store.SaveBeforeExit();
             return result;
         }

@@ -191,9 +191,9 @@ public static class CommandLineParser
         {
             return Fail("--hands says how the autopilot plays; it needs --autoplay");
         }
-        if (options.Perf && options.Headless)
+        if (options.Perf && options.Headless && (!options.Autoplay || options.Tour))
         {
-            return Fail("--perf measures windowed frames; it cannot be used with --headless");
+            return Fail("--perf without a window measures the autopilot's play in one level: with --headless give --autoplay, and no --tour");
         }
         if (!options.Perf && seen.Contains("--perf-window"))
         {

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Groundworks.Desktop.Diagnostics;
 
 /// <summary>
-/// The frame budget of a windowed run, over a window of game seconds after a warm-up in game seconds (loading,
+/// The frame budget of a windowed run (or of the autopilot's headless play, with nothing drawn), over a window of game seconds after a warm-up in game seconds (loading,
 /// first uploads, caches filling), so every machine measures the same stretch of play however fast it draws. It
 /// gives the median and 99th-percentile frame time, the wall time and the processor time of the whole process
 /// (all threads: the software rasteriser's too) per frame, the draw calls and triangles per frame and the managed

@@ -52,6 +52,10 @@ public sealed class DrovanCarCamera : Behaviour
     private float currentYaw;
     private float currentHeight;
     private float reach = 1f;
+    private BodyHull hull;
+    private readonly Func<Vector3, float, float> headroomAbove;
+
+    public DrovanCarCamera() => headroomAbove = (from, rise) => Headroom(playerCar!, from, rise);
 
     /// <summary>Raised by <see cref="Init"/> with the vehicle it now follows.</summary>
     public event Action<Transform>? Retargeted;
@@ -71,6 +75,7 @@ public sealed class DrovanCarCamera : Behaviour
         currentYaw = HeadingOf(car);
         currentHeight = car.Position.Y + height;
         reach = 1;
+        hull = BodyHull.Of(car);
         Follow(0);
         Retargeted?.Invoke(car);
     }
@@ -106,10 +111,13 @@ public sealed class DrovanCarCamera : Behaviour
         // the view must reach the vehicle's lower body too.
         var low = car.Position + new Vector3(0, LowSightHeight, 0);
         var clear = MathF.Min(ViewClearance.ClearShare(World, car, eye, wanted, wallMargin, hits), ViewClearance.ClearShare(World, car, low, wanted, wallMargin, hits));
+        clear = MathF.Min(clear, ShortOfWallBehind(car, low, wanted));
         reach = clear < reach ? clear : reach + (clear - reach) * (1 - MathF.Exp(-clearDamping * dt));
         // Pulled in, it also rises, to look down over the vehicle rather than into its back, but stays under a roof.
         var pulled = Vector3.Lerp(eye, wanted, reach);
-        Transform.Position = pulled + new Vector3(0, Headroom(car, pulled, (1 - reach) * distance * RiseShare), 0);
+        pulled += new Vector3(0, Headroom(car, pulled, (1 - reach) * distance * RiseShare), 0);
+        // Pulled in close under a roof, the camera would end up in the vehicle's own body: it goes over it or out beside it.
+        Transform.Position = hull.Outside(car, pulled, wallMargin, headroomAbove);
         var velocity = playerRigid is { IsDestroyed: false } body ? body.Velocity : Vector3.Zero;
         Transform.LookAt(car.Position + new Vector3(0, lookAtHeight, 0) + velocity with { Y = 0 } * lookAhead);
         if (cam is { IsDestroyed: false })
@@ -117,6 +125,30 @@ public sealed class DrovanCarCamera : Behaviour
             var speed = Math.Clamp(velocity.Length() * 3.6f / MathF.Max(fieldOfViewSpeed, 1f), 0, 1);
             cam.FieldOfView = minFieldOfView + (maxFieldOfView - minFieldOfView) * speed;
         }
+    }
+
+    /// <summary>
+    /// The share of the way out to <paramref name="wanted"/> that keeps the camera on the vehicle's side of a fence or
+    /// wall standing behind it: one lower than both lines of sight would otherwise fill the bottom of the screen.
+    /// Measured low over the ground from <paramref name="low"/>, straight back under the camera.
+    /// </summary>
+    private float ShortOfWallBehind(Transform car, Vector3 low, Vector3 wanted)
+    {
+        var back = (wanted - low) with { Y = 0 };
+        var reachOut = back.Length();
+        if (reachOut < 1e-3f || World.Physics.RaycastAll(low, back / reachOut, hits, reachOut + wallMargin, queryTriggers: QueryTriggers.Ignore) == 0)
+        {
+            return 1;
+        }
+        var share = 1f;
+        foreach (var hit in hits)
+        {
+            if (hit.Rigidbody is null && !hit.Collider.Transform.IsChildOf(car))
+            {
+                share = MathF.Min(share, Math.Clamp((hit.Distance - wallMargin) / reachOut, 0.1f, 1));
+            }
+        }
+        return share;
     }
 
     /// <summary>How far up from <paramref name="from"/> the camera may rise, up to <paramref name="rise"/>, before it meets something fixed.</summary>

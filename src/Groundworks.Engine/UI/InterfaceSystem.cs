@@ -109,9 +109,11 @@ public sealed class InterfaceSystem
     public void CollectPanelRects(List<Rect> output)
     {
         output.Clear();
-        foreach (var item in BuildDrawList())
+        // An index loop: the read-only list's enumerator would be garbage every frame.
+        var items = BuildDrawList();
+        for (var i = 0; i < items.Count; i++)
         {
-            var r = item.Rect;
+            var r = items[i].Rect;
             var fillsScreen = r.X <= 0 && r.Y <= 0 && r.Right >= ScreenSize.X && r.Bottom >= ScreenSize.Y;
             if (!fillsScreen && r.Width > 0 && r.Height > 0)
             {

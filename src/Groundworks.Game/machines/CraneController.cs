@@ -22,22 +22,11 @@ public sealed class CraneController : Behaviour
     /// <summary>The shortest cable, which keeps the hook block clear of the boom head.</summary>
     public const float ShortestCable = 0.6f;
 
-    /// <summary>Slack, in metres, at which the winch stops paying out: the hook rests on something.</summary>
-    public const float RestingSlack = 0.5f;
-
     /// <summary>
-    /// The winch's greatest pull, in newtons. Held past it, the winch does not haul in and its brake lets cable out,
-    /// so a load caught on something cannot drag the crane over; a load that merely hangs never comes near it.
+    /// The winch's limit of pull, 60 kN: past it the brake lets cable out, so a load caught on something cannot drag
+    /// the crane over; a load that merely hangs never comes near it.
     /// </summary>
-    public float linePull = 60000;
-
-    /// <summary>Seconds over which the rope's pull is averaged before the winch gives way: a jolt does not make it.</summary>
-    public const float PullAveraging = 0.25f;
-
-    public const string WinchGivesWay = "The load is caught or too heavy: the winch lets cable out";
-
-    /// <summary>The rope's pull, averaged over <see cref="PullAveraging"/>.</summary>
-    public float HeldPull { get; private set; }
+    public WinchBrake winch = new(60000);
 
     /// <summary>Signed hook distance below the cable point in the last frame; negative when the hook is above it.</summary>
     public float trossDist;
@@ -174,39 +163,15 @@ public sealed class CraneController : Behaviour
         {
             return false;
         }
-        var distance = Vector3.Distance(hook!.Position, trossAnchor!.Position);
-        trossDist = hook.Position.Y > trossAnchor.Position.Y ? -distance : distance;
-        var length = tross!.LocalScale.Y;
-        var resting = distance < length - RestingSlack;
-        // In proportion to the lever: a pushed-down lever pays out (not onto a hook resting on something), up hauls in.
-        var lever = ManipulatorScrollbar.Push(hookCraneControl);
-        var wanted = length;
-        if (lever < 0 && !resting)
+        trossDist = CableWinch.SignedDistance(hook!.Position, trossAnchor!.Position);
+        // In proportion to the lever: a pushed-down lever pays out, up hauls in; past its pull the winch gives way.
+        var held = rope ? rope : null;
+        var lever = winch.Lever(held, ManipulatorScrollbar.Push(hookCraneControl), dt);
+        if (winch.GivingWay)
         {
-            wanted = MathF.Min(maxTrosLength, length - lever * CableSpeed * dt);
+            Messenger<string>.Broadcast(GameEvents.MACHINE_NOTICE, WinchBrake.GivesWayNotice, MessengerMode.DONT_REQUIRE_LISTENER);
         }
-        else if (lever > 0 && length > ShortestCable)
-        {
-            wanted = MathF.Max(ShortestCable, length - lever * CableSpeed * dt);
-        }
-        if (rope)
-        {
-            HeldPull += (rope!.Tension - HeldPull) * Math.Clamp(dt / PullAveraging, 0, 1);
-        }
-        if (HeldPull > linePull)
-        {
-            wanted = MathF.Min(maxTrosLength, length + CableSpeed * dt);
-            Messenger<string>.Broadcast(GameEvents.MACHINE_NOTICE, WinchGivesWay, MessengerMode.DONT_REQUIRE_LISTENER);
-        }
-        var moved = wanted != length;
-        if (moved)
-        {
-            tross.LocalScale = new Vector3(tross.LocalScale.X, wanted, tross.LocalScale.Z);
-        }
-        if (rope)
-        {
-            rope!.Length = wanted;
-        }
+        var moved = CableWinch.Reel(tross!, held, lever, CableSpeed, dt, ShortestCable, maxTrosLength);
         playHydraulicSound |= moved;
         return moved;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine.Audio;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 using Groundworks.Game.Vehicles;
@@ -8,7 +9,8 @@ namespace Groundworks.Game.Machines;
 
 /// <summary>
 /// Works the tower crane: the jib turns on the world vertical, the trolley runs along the jib and the cable pays
-/// out or hauls in under it, each bounded. The machine hums while the jib or the cable moves, one continuous
+/// out or hauls in under it, each bounded; the hook hangs on a rope of the cable's length from the trolley point, so
+/// the jib and the trolley set it and its load swinging. The machine hums while the jib or the cable moves, one continuous
 /// sound from the first moving frame to the first still one. The crane stands at the site in every level, so it
 /// listens only while it is the player's machine and the player operates it.
 /// </summary>
@@ -17,8 +19,11 @@ public sealed class CraneTowerController : Behaviour
     /// <summary>The turning part (jib).</summary>
     public Transform? tower;
 
-    /// <summary>The visible hook; follows the cable end every physics step.</summary>
+    /// <summary>The hook, a body hanging on <see cref="rope"/>.</summary>
     public Transform? hookModel;
+
+    /// <summary>The rope the hook hangs on from the trolley point; the cable sets its length.</summary>
+    public RopeJoint? rope;
 
     /// <summary>The cable; its local scale y is the cable length.</summary>
     public Transform? tross;
@@ -29,7 +34,7 @@ public sealed class CraneTowerController : Behaviour
     /// <summary>The trolley: its transform, lever, travel axes, travel bounds and speed.</summary>
     public ArmInput hookBase = new();
 
-    /// <summary>The cable: the transform at its lower end, its lever, the bounds of the hook distance and the cable speed.</summary>
+    /// <summary>The cable: its lever, the bounds of its length and its speed.</summary>
     public ArmInput hook = new();
 
     /// <summary>Jib speed, degrees per second at full axis input.</summary>
@@ -52,19 +57,8 @@ public sealed class CraneTowerController : Behaviour
     public bool currentHydraulicStatus;
 
     /// <summary>The hook's distance below the trolley point, negative when the hook is above it.</summary>
-    public float SignedHookDistance
-    {
-        get
-        {
-            if (hook.arm is not { } end || trossAnchor is not { } anchor)
-            {
-                return 0;
-            }
-            var distance = Vector3.Distance(end.Position, anchor.Position);
-            var hookHeight = (hookModel ?? end).Position.Y;
-            return hookHeight > anchor.Position.Y ? -distance : distance;
-        }
-    }
+    public float SignedHookDistance =>
+        hookModel is { } hanging && trossAnchor is { } anchor ? CableWinch.SignedDistance(hanging.Position, anchor.Position) : 0;
 
     /// <summary>How far the trolley is along its track, negative when it sits behind the track's zero.</summary>
     public float SignedTrolleyTravel
@@ -106,14 +100,7 @@ public sealed class CraneTowerController : Behaviour
     }
 
     /// <summary>The cable works in every regime; only its lever, shown while operating, ever moves it.</summary>
-    protected override void FixedUpdate()
-    {
-        MoveCable();
-        if (hookModel is not null && hook.arm is { } end)
-        {
-            hookModel.Position = end.Position;
-        }
-    }
+    protected override void FixedUpdate() => MoveCable();
 
     private bool IsOperated() =>
         Managers.Player is { } players
@@ -150,22 +137,18 @@ public sealed class CraneTowerController : Behaviour
 
     private void MoveCable()
     {
-        var lever = hook.LeverPush;
-        if (lever == 0 || tross is null)
+        if (tross is null)
         {
             return;
         }
+        var lever = hook.LeverPush;
         if (lever > 0 && loadChart is { Overloaded: true })
         {
             Messenger<string>.Broadcast(GameEvents.MACHINE_NOTICE, HoistRefused, MessengerMode.DONT_REQUIRE_LISTENER);
-            return;
+            lever = 0;
         }
-        var distance = SignedHookDistance;
-        var step = lever * hook.speed * World.Time.DeltaTime;
-        var scale = tross.LocalScale;
-        if ((lever < 0 && distance < hook.maxLength) || (lever > 0 && distance > hook.minLength))
+        if (CableWinch.Reel(tross, rope ? rope : null, lever, hook.speed, World.Time.DeltaTime, hook.minLength, hook.maxLength))
         {
-            tross.LocalScale = scale with { Y = scale.Y - step };
             playHydraulicSound = true;
         }
     }

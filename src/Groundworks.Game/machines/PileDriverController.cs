@@ -20,7 +20,7 @@ public sealed class PileDriverController : Behaviour
     /// <summary>Below this drill height, in the drill's own parent space, the drill is in the ground.</summary>
     public const float TerrainLevel = 145f;
 
-    /// <summary>The cable cannot be hauled in closer than this below its anchor.</summary>
+    /// <summary>The cable cannot be hauled in shorter than this.</summary>
     public const float ShortestCable = 7f;
 
     /// <summary>Below this speed, units per second, an operated machine is held still.</summary>
@@ -37,6 +37,9 @@ public sealed class PileDriverController : Behaviour
     public Material? leftTrack;
     public Material? rightTrack;
     public Transform? hook;
+
+    /// <summary>The rope the hook hangs on from <see cref="trossAnchor"/>; the cable sets its length.</summary>
+    public RopeJoint? rope;
     public Transform? trossAnchor;
     public Transform? tross;
     public Transform? tube;
@@ -277,25 +280,9 @@ public sealed class PileDriverController : Behaviour
 
     private void Cable(float dt)
     {
-        if (!hook || !trossAnchor || !tross)
+        if (tross && CableWinch.Reel(tross!, rope ? rope : null, ManipulatorScrollbar.Push(hookCraneControl), speedHook, dt, ShortestCable, maxTrosLength))
         {
-            return;
-        }
-        var distance = Vector3.Distance(hook!.Position, trossAnchor!.Position);
-        if (hook.Position.Y > trossAnchor.Position.Y)
-        {
-            distance = -distance;
-        }
-        var lever = ManipulatorScrollbar.Push(hookCraneControl);
-        var scale = tross!.LocalScale;
-        if ((lever < 0 && distance < maxTrosLength) || (lever > 0 && distance > ShortestCable))
-        {
-            tross.LocalScale = scale with { Y = scale.Y - lever * speedHook * dt };
             playHydraulicSound = true;
-        }
-        if (tross.ChildCount > 0)
-        {
-            hook.Position = tross.GetChild(0).Position;
         }
     }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Groundworks.Driving;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 
@@ -20,7 +22,7 @@ public sealed class DrovanCamManager : Behaviour
     /// <summary>The field of view of every view at an anchor.</summary>
     public const float AnchoredFieldOfView = 60f;
 
-    /// <summary>Metres above the vehicle's origin that the top view still shows: a roof higher up, between it and the vehicle, is cut away.</summary>
+    /// <summary>Metres above the vehicle's origin that the top view still shows while a roof lies between it and the vehicle: the roof is cut away.</summary>
     public const float TopViewClearance = 5f;
 
     public const float DefaultNearClip = 0.3f;
@@ -44,6 +46,10 @@ public sealed class DrovanCamManager : Behaviour
     public float height = 5f;
     public int cameraChangeCount;
     public Transform? target;
+
+    /// <summary>The top view's anchor while it is shown and cuts away what hides the vehicle.</summary>
+    private Transform? cuttingTopView;
+    private readonly List<RaycastHit> hits = [];
 
     private enum Outcome
     {
@@ -114,6 +120,10 @@ public sealed class DrovanCamManager : Behaviour
         if (World.Input.GetButtonDown(ChangeCameraButton))
         {
             ChangeCamera();
+        }
+        if (cuttingTopView is { IsDestroyed: false } anchor && Camera() is { } camera)
+        {
+            camera.NearClipPlane = TopViewNearClip(anchor);
         }
     }
 
@@ -232,7 +242,8 @@ public sealed class DrovanCamManager : Behaviour
                 if (Camera() is { } anchored)
                 {
                     anchored.FieldOfView = AnchoredFieldOfView;
-                    anchored.NearClipPlane = cameraChangeCount == 9 && anchor.GetComponent<CameraTop>() is { cutsAway: true } ? TopViewNearClip(anchor) : DefaultNearClip;
+                    cuttingTopView = cameraChangeCount == 9 && anchor.GetComponent<CameraTop>() is { cutsAway: true } ? anchor : null;
+                    anchored.NearClipPlane = cuttingTopView is null ? DefaultNearClip : TopViewNearClip(anchor);
                 }
                 return true;
         }
@@ -257,15 +268,40 @@ public sealed class DrovanCamManager : Behaviour
             orbitScript.Enabled = orbit;
         }
         View.SetParent(null, worldPositionStays: true);
+        cuttingTopView = null;
         if (Camera() is { } camera)
         {
             camera.NearClipPlane = DefaultNearClip;
         }
     }
 
-    /// <summary>The top view looks down from high above: it sees nothing nearer than the vehicle's roof height, so a shelter's roof does not hide it.</summary>
-    private float TopViewNearClip(Transform anchor) =>
-        target is { IsDestroyed: false } vehicle ? MathF.Max(DefaultNearClip, anchor.Position.Y - vehicle.Position.Y - TopViewClearance) : DefaultNearClip;
+    /// <summary>
+    /// The top view looks down from high above. While something fixed (a shelter's roof, a floor slab) lies between it
+    /// and the vehicle, it sees nothing nearer than the vehicle's roof height, so the roof does not hide the vehicle;
+    /// with nothing between, it sees everything, so the slabs and roofs round about are drawn whole, not cut open.
+    /// </summary>
+    private float TopViewNearClip(Transform anchor)
+    {
+        if (target is not { IsDestroyed: false } vehicle)
+        {
+            return DefaultNearClip;
+        }
+        // Down to the vehicle's body, short of the ground it stands on.
+        var way = vehicle.Position + Vector3.UnitY - anchor.Position;
+        var length = way.Length();
+        if (length < 1e-3f || World.Physics.RaycastAll(anchor.Position, way / length, hits, length, queryTriggers: QueryTriggers.Ignore) == 0)
+        {
+            return DefaultNearClip;
+        }
+        foreach (var hit in hits)
+        {
+            if (hit.Rigidbody is null && !hit.Collider.Transform.IsChildOf(vehicle))
+            {
+                return MathF.Max(DefaultNearClip, anchor.Position.Y - vehicle.Position.Y - TopViewClearance);
+            }
+        }
+        return DefaultNearClip;
+    }
 
     /// <summary>While the player operates a machine, the point its orbit view circles, if it has one.</summary>
     private static WorkViewFocus? Focus(Transform vehicle) =>

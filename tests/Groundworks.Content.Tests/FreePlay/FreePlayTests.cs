@@ -108,17 +108,20 @@ public sealed class FreePlayTests : IDisposable
         switcher.SwitchTo(tower);
         scene.Runner.Step();
         Assert.Equal(PlayerState.NonDrive, Managers.Player.driveRegime);
-        var hook = tower.GetComponentInChildren<CraneTowerController>()!.hookModel!;
+        var crane = tower.GetComponentInChildren<CraneTowerController>()!;
+        var hook = crane.hookModel!;
         var before = hook.Position;
         input.SetAxisFeed(TowerCraneInputs.Trolley, this, 1);
         input.SetAxisFeed(TowerCraneInputs.Cable, this, -1);
         scene.Runner.Step(60);
-        var hanging = hook.Position;
-        Assert.True(Vector3.Distance(before, hanging) > 1, $"the trolley and cable moved the hook {Vector3.Distance(before, hanging)} m");
+        Assert.True(Vector3.Distance(before, hook.Position) > 1, $"the trolley and cable moved the hook {Vector3.Distance(before, hook.Position)} m");
+        var travel = crane.SignedTrolleyTravel;
+        var cable = crane.tross!.LocalScale.Y;
         switcher.SwitchTo(Machine(switcher, VehicleType.CraneAuto));
         scene.Runner.Step(120);
-        // It may swing a little on its rope, but neither the trolley nor the cable moves on.
-        Assert.True(Vector3.Distance(hanging, hook.Position) < 0.3f, $"the hook moved {Vector3.Distance(hanging, hook.Position)} m");
+        // The hook swings on its rope after the trolley's stop, but neither the trolley nor the cable moves on.
+        Assert.Equal(travel, crane.SignedTrolleyTravel, 3);
+        Assert.Equal(cable, crane.tross.LocalScale.Y, 3);
         input.RemoveAxisFeed(TowerCraneInputs.Trolley, this);
         input.RemoveAxisFeed(TowerCraneInputs.Cable, this);
 

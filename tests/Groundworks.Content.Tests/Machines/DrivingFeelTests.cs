@@ -8,6 +8,32 @@ public sealed class DrivingFeelTests
 {
     public static TheoryData<VehicleType> Wheeled => [VehicleType.Truck, VehicleType.CraneAuto, VehicleType.ConcreteMixer, VehicleType.TruckAndTrailer];
 
+    /// <summary>The machines that drive about the site; each must turn round at walking pace as tightly as the crane of the first level.</summary>
+    public static TheoryData<VehicleType> SiteTrucks => [VehicleType.CraneAuto, VehicleType.ConcreteMixer, VehicleType.ConcretePump];
+
+    [Theory]
+    [MemberData(nameof(SiteTrucks))]
+    public void AtWalkingPaceAFullLockTurnsTheMachineWithinElevenMetresAndItPullsAwayAsBriskly(VehicleType type)
+    {
+        using var machine = new MachineOnFlatGround(type);
+        var pullAway = machine.SecondsUntil(() => machine.Controller.Speed >= 10, 5, keepKmh: 100);
+
+        machine.RollingAt(5);
+        machine.HoldSpeed(5, steer: 1, seconds: 2);
+        var heading = MathF.Atan2(machine.Body.Forward.X, machine.Body.Forward.Z);
+        var path = 0f;
+        var last = machine.Body.Position;
+        machine.HoldSpeed(5, steer: 1, seconds: 4, () =>
+        {
+            path += (machine.Body.Position - last).Length();
+            last = machine.Body.Position;
+        });
+        var turned = MathF.Abs(MathF.IEEERemainder(MathF.Atan2(machine.Body.Forward.X, machine.Body.Forward.Z) - heading, 2 * MathF.PI));
+
+        Assert.InRange(pullAway, 0.5f, 1.5f);
+        Assert.InRange(path / turned, 5, 11);
+    }
+
     [Theory]
     [MemberData(nameof(Wheeled))]
     public void HeldBrakeStopsFromFortyKilometresAnHourWithinTwelveMetresInAStraightLine(VehicleType type)

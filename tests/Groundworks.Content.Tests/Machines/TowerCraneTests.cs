@@ -31,7 +31,10 @@ public sealed class TowerCraneTests : IDisposable
         scene.World.Input.SetAxis(TowerCraneInputs.Turn, 1);
         scene.Runner.Step(30);
         Assert.Equal(yaw, crane.tower.EulerAngles.Y, 3);
-        Assert.True(System.Numerics.Vector3.Distance(crane.hook.arm!.Position, crane.hookModel!.Position) < 0.01f);
+        // Its hook hangs still on its rope under the trolley.
+        var plumb = crane.trossAnchor!.Position - new System.Numerics.Vector3(0, crane.tross!.LocalScale.Y, 0);
+        var off = crane.hookModel!.Position - plumb;
+        Assert.True(new System.Numerics.Vector2(off.X, off.Z).Length() < 0.1f && MathF.Abs(off.Y) < 0.6f, $"the hook hangs at {crane.hookModel.Position}, not {plumb}");
     }
 
     [Fact]
@@ -60,13 +63,13 @@ public sealed class TowerCraneTests : IDisposable
         scene.StartLevel(46);
         scene.Runner.Step(2);
         var crane = Crane;
-        float Reading() => axis == TowerCraneInputs.Trolley ? crane.SignedTrolleyTravel : crane.SignedHookDistance;
+        float Reading() => axis == TowerCraneInputs.Trolley ? crane.SignedTrolleyTravel : crane.tross!.LocalScale.Y;
         var before = Reading();
 
         scene.World.Input.SetAxis(axis, direction);
         scene.Runner.Step(30);
         var moved = Reading() - before;
-        // The trolley runs out with the lever up; the hook goes up, so nearer the trolley, with the lever up.
+        // The trolley runs out with the lever up; the cable is hauled in, so the hook goes up, with the lever up.
         Assert.Equal(axis == TowerCraneInputs.Trolley ? direction : -direction, MathF.Sign(moved));
 
         scene.World.Input.SetAxis(axis, 0);

@@ -88,6 +88,25 @@ public sealed class GuidanceTests : IDisposable
         Assert.InRange(Degrees(pointing, toAim), 0, 3);
     }
 
+    [Fact]
+    public void InsideTheSiteTheArrowLeadsStraightToTheGoalNotBackOutThroughTheGate()
+    {
+        scene.StartLevel(15);
+        scene.Runner.Step(3);
+        var navigator = Managers.Missions.taskController!;
+        var goal = Flat(navigator.finishPosition!.Position);
+        var mixer = Managers.Player.player!;
+
+        // North-west of the pouring spot, by the half-built frame, having passed the checkpoint.
+        Messenger<int>.Broadcast(GameEvents.CHECKPOINT_ENTERED, 0);
+        mixer.Transform.Position = goal + new Vector3(-14, 1, 9);
+        scene.Runner.StepSeconds(GuidanceReadout.ReplanSeconds + 0.1f);
+
+        var here = Flat(mixer.Transform.Position);
+        var aim = Flat(Assert.IsType<Vector3>(navigator.aimPoint));
+        Assert.InRange(Degrees(aim - here, goal - here), 0, 2);
+    }
+
     private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 
     private static float Degrees(Vector3 a, Vector3 b) =>

@@ -53,7 +53,7 @@ public sealed class CameraTests
     public void TheChaseCameraPullsInBeforeAWallAndEasesBackOutOnceItIsGone()
     {
         var wall = world.CreateObject("Wall");
-        wall.Transform.Position = new Vector3(0, 3, -6);
+        wall.Transform.Position = new Vector3(0, 3, -5.2f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(30, 6, 1);
         var chase = camera.SceneObject.AddComponent<DrovanCarCamera>();
         chase.Init(car.Transform, 12, 6);
@@ -86,6 +86,65 @@ public sealed class CameraTests
         var at = camera.Transform.Position;
         Assert.True(at.Z > -3.5f, $"the camera is in or behind the wall at z {at.Z:0.00}");
         Assert.InRange(at.Y, chase.lookAtHeight, 4.0f - chase.wallMargin + 0.01f);
+    }
+
+    [Fact]
+    public void AFenceBehindTheVehicleLowerThanItsLinesOfSightDoesNotFillTheBottomOfThePicture()
+    {
+        var ground = world.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
+        var fence = world.CreateObject("Fence");
+        fence.Transform.Position = new Vector3(0, 1.1f, -5);
+        fence.AddComponent<BoxCollider>().Size = new Vector3(30, 2.2f, 0.08f);
+        var chase = camera.SceneObject.AddComponent<DrovanCarCamera>();
+        chase.Init(car.Transform, 13, 6);
+        runner.Step();
+
+        Assert.True(camera.Transform.Position.Z > -4.5f, $"the camera stands at z {camera.Transform.Position.Z:0.00}, behind the fence");
+
+        world.Destroy(fence);
+        runner.StepSeconds(5);
+        Assert.Equal(-13f, camera.Transform.Position.Z, 1);
+    }
+
+    [Fact]
+    public void APostBesideTheLineOfSightStopsTheChaseCameraShortOfIt()
+    {
+        // Just off the straight line from the vehicle to where the camera would stand, so one ray along it misses.
+        var post = world.CreateObject("Column");
+        post.Transform.Position = new Vector3(0.5f, 6, -11.6f);
+        post.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 12, 0.6f);
+        var chase = camera.SceneObject.AddComponent<DrovanCarCamera>();
+        chase.Init(car.Transform, 12, 6);
+        runner.Step();
+
+        Assert.True(camera.Transform.Position.Z > -11.3f + 0.1f, $"the camera stands at z {camera.Transform.Position.Z:0.00}, in the column");
+    }
+
+    [Fact]
+    public void PulledInUnderALowRoofTheChaseCameraStandsOutsideTheVehiclesOwnBody()
+    {
+        // A drum of a body, 8 m long and 3.4 m high, with a wall close behind it and a slab just over it.
+        var drum = world.CreateObject("Drum", car.Transform);
+        drum.Transform.LocalPosition = new Vector3(0, 1.9f, 0);
+        drum.Transform.LocalScale = new Vector3(2.4f, 3, 8);
+        drum.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Build(PrimitiveType.Cube);
+        var wall = world.CreateObject("Back Wall");
+        wall.Transform.Position = new Vector3(0, 3, -5.2f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(30, 6, 1);
+        var slab = world.CreateObject("Slab");
+        slab.Transform.Position = new Vector3(0, 4.0f, 0);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(30, 0.35f, 30);
+        var chase = camera.SceneObject.AddComponent<DrovanCarCamera>();
+        chase.Init(car.Transform, 12, 6);
+        runner.StepSeconds(1);
+
+        var at = camera.Transform.Position;
+        // Nearer than the near clip to its skin counts as in it.
+        var inside = MathF.Abs(at.X) < 1.5f && at.Y < 3.7f && MathF.Abs(at.Z) < 4.3f;
+        Assert.False(inside, $"the camera stands inside the vehicle's body at {at}");
+        Assert.True(at.Z > -4.7f && at.Y < 3.83f, $"the camera went into the wall or the slab at {at}");
     }
 
     [Fact]

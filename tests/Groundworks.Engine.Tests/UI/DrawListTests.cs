@@ -42,6 +42,21 @@ public class DrawListTests
         Assert.Equal(new Color(1, 1, 1, 0.2f), Assert.Single(items).Color);
     }
 
+    [Fact]
+    public void ThePanelRectsTheCameraAsksForEveryFrameMakeNoGarbageOnceTheListsHaveGrown()
+    {
+        var panel = ui.Box("panel", default, new(100, 100));
+        panel.AddComponent<Image>();
+        ui.Box("inner", new(10, 10), new(20, 20), panel).AddComponent<Image>();
+        var rects = new List<Rect>();
+        ui.World.Interface.CollectPanelRects(rects);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ui.World.Interface.CollectPanelRects(rects);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, rects.Count);
+    }
+
     [Theory]
     [InlineData(FillDirection.LeftToRight, 0.25f, 100, 100, 50, 100, 0, 0, 0.25f, 1)]
     [InlineData(FillDirection.RightToLeft, 0.25f, 250, 100, 50, 100, 0.75f, 0, 0.25f, 1)]

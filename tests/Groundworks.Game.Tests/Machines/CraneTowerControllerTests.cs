@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine.Audio;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
@@ -13,7 +14,7 @@ namespace Groundworks.Game.Tests.Machines;
 
 /// <summary>
 /// A tower crane on the level's tower-crane vehicle: a jib 30 m up, a trolley 10 m out along the jib's z, a cable
-/// 5 m long from the trolley point and a hook of its own that follows the cable's end. One physics step a frame.
+/// 5 m long from the trolley point and a hook hanging on a rope of the cable's length. One physics step a frame.
 /// </summary>
 public sealed class CraneTowerControllerTests : MissionTest
 {
@@ -46,16 +47,21 @@ public sealed class CraneTowerControllerTests : MissionTest
             var anchor = world.CreateObject("Cable Point", trolley).Transform;
             var cable = world.CreateObject("Cable", trolley).Transform;
             cable.LocalScale = new Vector3(1, 5, 1);
-            var end = world.CreateObject("Cable End", cable).Transform;
-            end.LocalPosition = new Vector3(0, -1, 0);
             trolleyLever = Lever(world, "Trolley Lever");
             cableLever = Lever(world, "Cable Lever");
             crane.tower = jib;
             crane.tross = cable;
             crane.trossAnchor = anchor;
-            crane.hookModel = world.CreateObject("Hook").Transform;
+            var hook = world.CreateObject("Hook", root.Transform).Transform;
+            hook.Position = anchor.Position - new Vector3(0, 5, 0);
+            hook.SceneObject.AddComponent<Rigidbody>().Mass = 100;
+            crane.rope = hook.SceneObject.AddComponent<RopeJoint>();
+            crane.rope.Top = anchor;
+            crane.rope.Length = 5;
+            crane.rope.Damping = 1;
+            crane.hookModel = hook;
             crane.hookBase = new ArmInput { arm = trolley, input = trolleyLever, zMoveAxis = true, minLength = 3, maxLength = 12, speed = TrolleySpeed };
-            crane.hook = new ArmInput { arm = end, input = cableLever, minLength = 2, maxLength = 6, speed = CableSpeed };
+            crane.hook = new ArmInput { input = cableLever, minLength = 2, maxLength = 6, speed = CableSpeed };
             crane.speedTower = JibSpeed;
             var sound = world.CreateObject("Motor", root.Transform).AddComponent<AudioSource>();
             sound.PlayOnAwake = false;
@@ -63,6 +69,9 @@ public sealed class CraneTowerControllerTests : MissionTest
             sound.Clip = AudioClip.FromSamples("Motor", new float[22050], 22050);
             crane.hydraulicSound = sound;
             adjust?.Invoke(crane);
+            // The hook hangs still at the end of whatever cable the case starts with.
+            hook.Position = anchor.Position - new Vector3(0, cable.LocalScale.Y, 0);
+            crane.rope.Length = cable.LocalScale.Y;
             level.SetLevel(1, level.Mission(type: mission));
         });
         // The hook is first hung in the second frame's physics step.
@@ -178,51 +187,50 @@ public sealed class CraneTowerControllerTests : MissionTest
         Assert.Equal(MathF.Sqrt(2) * TrolleySpeed * 0.5f, Vector3.Distance(before, Trolley.Position), 3);
     }
 
-    /// <summary>Cable length to start with, lever, and the cable length after two seconds (the hook distance bounds are 2 and 6).</summary>
+    /// <summary>Cable length to start with, lever, and the cable length after two seconds (its bounds are 2 and 6).</summary>
     [Theory]
-    [InlineData(5f, 0f, 6.02f)]
+    [InlineData(5f, 0f, 6f)]
     [InlineData(5f, 1f, 2f)]
     [InlineData(1f, 1f, 1f)]
     [InlineData(5f, 0.5f, 5f)]
     [InlineData(5f, 0.505f, 5f)]
     [InlineData(3f, 0.25f, 4.5f)]
-    public void TheCablePaysOutAndHaulsInWithinTheHookDistanceBounds(float length, float lever, float after)
+    public void TheCablePaysOutAndHaulsInWithinItsBoundsAndTheHookHangsOnIt(float length, float lever, float after)
     {
         PlayCrane(adjust: c => c.tross!.LocalScale = new Vector3(1, length, 1));
         cableLever.Value = lever;
         Steps.Step(100);
+        cableLever.Value = ManipulatorScrollbar.Rest;
+        Steps.Step(25);
 
         Assert.Equal(after, crane.tross!.LocalScale.Y, 2);
-        Assert.Equal(crane.hook.arm!.Position, crane.hookModel!.Position);
+        Assert.Equal(after, crane.rope!.Length, 2);
+        Assert.Equal(after, crane.SignedHookDistance, 1);
     }
 
     [Fact]
     public void AHookAboveTheTrolleyPointCannotBeHauledIn()
     {
-        PlayCrane(adjust: c =>
-        {
-            c.tross!.LocalScale = new Vector3(1, -1, 1);
-            c.hook.minLength = 0;
-        });
+        PlayCrane();
+        crane.hookModel!.GetComponent<Rigidbody>()!.IsKinematic = true;
+        crane.hookModel.Position = crane.trossAnchor!.Position + Vector3.UnitY;
+        Steps.Step();
         Assert.True(crane.SignedHookDistance < 0);
         cableLever.Value = 1;
         Steps.Step(20);
 
-        Assert.Equal(-1, crane.tross!.LocalScale.Y, 4);
+        Assert.Equal(5, crane.tross!.LocalScale.Y, 4);
     }
 
     [Fact]
-    public void TheHookFollowsTheCableEndEveryPhysicsStepWhateverTheRegime()
+    public void TheHookHangsOnItsRopeUnderTheTrolleyWhateverTheRegime()
     {
         PlayCrane(MissionType.Truck);
         Assert.Equal(PlayerState.Drive, Managers.Player.driveRegime);
-        crane.tower!.EulerAngles = new Vector3(0, 90, 0);
-        Steps.Step();
+        Steps.Step(50);
 
-        var hook = crane.hookModel!.Position;
-        Assert.Equal(crane.hook.arm!.Position, hook);
-        var expected = crane.Transform.Position + new Vector3(10, 25, 0);
-        Assert.Equal(0, Vector3.Distance(expected, hook), 3);
+        var expected = crane.Transform.Position + new Vector3(0, 25, 10);
+        Assert.True(Vector3.Distance(expected, crane.hookModel!.Position) < 0.05f, $"the hook hangs at {crane.hookModel.Position}");
     }
 
     [Fact]

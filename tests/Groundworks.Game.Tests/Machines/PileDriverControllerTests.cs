@@ -181,7 +181,7 @@ public sealed class PileDriverControllerTests : PileDriverTest
         Rig.Controller.hookCraneControl!.Value = lever;
         Steps.Step();
         Assert.Equal(distance + change, Rig.Cable.LocalScale.Y, 4);
-        Assert.Equal(distance + change, Rig.HookDistance, 3);
+        Assert.Equal(distance + change, Rig.Rope.Length, 4);
     }
 
     [Fact]
@@ -192,8 +192,6 @@ public sealed class PileDriverControllerTests : PileDriverTest
         Rig.Controller.hookCraneControl!.Value = 1;
         Steps.Step();
         Assert.Equal(8, Rig.Cable.LocalScale.Y);
-        // And it is put back where the cable holds it.
-        Assert.Equal(8, Rig.HookDistance, 3);
     }
 
     [Fact]

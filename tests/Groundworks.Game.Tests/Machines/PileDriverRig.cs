@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine.Audio;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
@@ -33,9 +34,12 @@ public sealed class PileDriverRig
         Anchor.LocalPosition = new Vector3(0, 20, 0);
         Cable = world.CreateObject("Cable", Anchor).Transform;
         Cable.LocalScale = new Vector3(1, 8, 1);
-        world.CreateObject("Hook Point", Cable).Transform.LocalPosition = new Vector3(0, -1, 0);
         Hook = world.CreateObject("Hook", root.Transform).Transform;
         Hook.Position = Anchor.Position - new Vector3(0, 8, 0);
+        Hook.SceneObject.AddComponent<Rigidbody>().Mass = 50;
+        Rope = Hook.SceneObject.AddComponent<RopeJoint>();
+        Rope.Top = Anchor;
+        Rope.Length = 8;
         Sound = root.AddComponent<AudioSource>();
         Sound.Clip = AudioClip.FromSamples("Hydraulic", new float[4410], 22050);
         Sound.Loop = true;
@@ -50,6 +54,7 @@ public sealed class PileDriverRig
         Controller.hook = Hook;
         Controller.trossAnchor = Anchor;
         Controller.tross = Cable;
+        Controller.rope = Rope;
         Controller.leftTrack = LeftTrack;
         Controller.rightTrack = RightTrack;
         Controller.speedTower = 30;
@@ -75,6 +80,7 @@ public sealed class PileDriverRig
     public Transform Anchor { get; }
     public Transform Cable { get; }
     public Transform Hook { get; }
+    public RopeJoint Rope { get; }
     public Deformer Deformer { get; }
     public AudioSource Sound { get; }
     public Material LeftTrack { get; } = new("Left track");
@@ -92,10 +98,10 @@ public sealed class PileDriverRig
     public void SetCable(float distance)
     {
         Cable.LocalScale = new Vector3(1, distance, 1);
+        Rope.Length = distance;
         Hook.Position = Anchor.Position - new Vector3(0, distance, 0);
     }
 
-    public float HookDistance => Vector3.Distance(Hook.Position, Anchor.Position);
 
     private static Slider Lever(World world, string name)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Driving;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Platform;
 using Groundworks.Game.Vehicles;
 
@@ -61,16 +62,29 @@ public sealed class CameraModeTests
     }
 
     [Fact]
-    public void TheTopViewCutsAwayWhatIsHigherThanTheVehicleAndTheChaseViewSeesAllAgain()
+    public void TheTopViewCutsAwayARoofOverTheVehicleOnlyWhileOneIsThereAndTheChaseViewSeesAllAgain()
     {
         var rig = new CameraRig();
+        var roof = rig.World.CreateObject("Roof");
+        roof.Transform.Position = rig.Vehicle.Position + new Vector3(0, 4, 0);
+        roof.AddComponent<BoxCollider>().Size = new Vector3(10, 0.3f, 10);
         rig.Manager.enabledCams = [true, false, false, false, false, false, false, false, false, true];
         rig.Manager.ChangeCamera();
         var above = rig.Manager.camFromTop!.Position.Y - rig.Manager.target!.Position.Y;
 
         Assert.Equal(9, rig.Manager.cameraChangeCount);
         Assert.Equal(MathF.Max(DrovanCamManager.DefaultNearClip, above - DrovanCamManager.TopViewClearance), rig.Camera.NearClipPlane, 3);
+
+        // Out from under the roof, a slab beside the vehicle is drawn whole, not cut open.
+        rig.Vehicle.Position += new Vector3(20, 0, 0);
+        rig.Runner.Step();
+        Assert.Equal(DrovanCamManager.DefaultNearClip, rig.Camera.NearClipPlane);
+        rig.Vehicle.Position -= new Vector3(20, 0, 0);
+        rig.Runner.Step();
+        Assert.Equal(MathF.Max(DrovanCamManager.DefaultNearClip, above - DrovanCamManager.TopViewClearance), rig.Camera.NearClipPlane, 3);
+
         rig.Manager.ChangeCamera();
+        rig.Runner.Step();
         Assert.Equal(DrovanCamManager.DefaultNearClip, rig.Camera.NearClipPlane);
     }
 

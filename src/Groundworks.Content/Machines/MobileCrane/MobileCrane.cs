@@ -82,13 +82,6 @@ public sealed class MobileCrane : IMachine
         var sounds = root.World.CreateObject("Crane Sounds", root.Transform);
         crane.hydraulicSound = Loop(sounds, "Hydraulics", SoundGenerator.Hydraulic(), 0.55f);
         crane.winchSound = Loop(sounds, "Winch", SoundGenerator.Winch(), 0.45f);
-        var line = parts.Cable.SceneObject.AddComponent<LineRenderer>();
-        line.Width = 0.05f;
-        line.Color = new Color(0.1f, 0.1f, 0.11f);
-        var tros = root.AddComponent<TrosController>();
-        tros.hook = parts.Hook;
-        tros.tross = parts.Cable;
-        tros.trossRenderer = line;
         var outriggers = root.AddComponent<Outriggers>();
         outriggers.legs = parts.Outriggers;
         outriggers.drawnIn = [.. parts.Outriggers.Select(p => p.LocalPosition)];
@@ -134,28 +127,9 @@ public sealed class MobileCrane : IMachine
 
     public IMachineOperator? CreateOperator() => new MobileCraneOperator();
 
-    /// <summary>The hook: a body hanging on a rope from the boom head, its trigger tagged for the pieces, and its controller.</summary>
-    private static HookController Hook(MobileCraneParts parts, CargoModels cargo)
-    {
-        var hook = parts.Hook.SceneObject;
-        hook.Tag = CargoModels.HookTag;
-        CargoModels.HangOnRope(hook, parts.Cable, MobileCraneModel.StartingCable);
-        var volume = hook.AddComponent<SphereCollider>();
-        volume.Radius = CargoModels.HookRadius;
-        volume.IsTrigger = true;
-        var controller = hook.AddComponent<HookController>();
-        controller.hook = hook;
-        controller.cargoLayer = CargoModels.LayerName;
-        controller.materialWhenGrabb = cargo.OnHook;
-        controller.materialWhenGrabbFloor = cargo.FloorOnHook;
-        controller.whenKnockedOff = load => load.AddComponent<CargoCrash>().crashForce = CargoModels.CrashSpeed;
-        var trigger = hook.AddComponent<HookTrigger>();
-        trigger.hookController = controller;
-        trigger.keyHooked = HookedKey;
-        trigger.cablePoint = parts.Head;
-        trigger.lowestPickup = LowestPickup;
-        return controller;
-    }
+    /// <summary>The hook: a body hanging on a rope from the boom head, which takes a piece only from high enough over it.</summary>
+    private static HookController Hook(MobileCraneParts parts, CargoModels cargo) =>
+        cargo.RopeHook(parts.Hook.SceneObject, parts.Cable, MobileCraneModel.StartingCable, HookedKey, parts.Head, LowestPickup);
 
     /// <summary>The plumb line and landing mark under a load.</summary>
     private static void DropLine(SceneObject root, HookController hook, PartBuilder parts)

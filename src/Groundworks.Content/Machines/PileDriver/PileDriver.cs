@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Content.Autopilot;
+using Groundworks.Content.Prefabs;
 using Groundworks.Driving;
 using Groundworks.Engine.Audio;
 using Groundworks.Engine.Input;
@@ -85,6 +86,7 @@ public sealed class PileDriver : IMachine
         controller.hook = parts.Hook;
         controller.trossAnchor = parts.CableAnchor;
         controller.tross = parts.Cable;
+        controller.rope = Hook(parts);
         controller.speedTower = 20;
         controller.speedDrill = 1.2f;
         controller.speedRotDrill = 300;
@@ -123,6 +125,18 @@ public sealed class PileDriver : IMachine
         grind.sound = Loop(drill, PileDriverSounds.Drill(), grind.freeVolume);
         grind.tool = tool;
         return drill.Transform;
+    }
+
+    /// <summary>The small hook: a body hanging on a rope from the hook jib, its cable drawn down to it.</summary>
+    private static RopeJoint Hook(PileDriverParts parts)
+    {
+        var hook = parts.Hook.SceneObject;
+        var rope = CargoModels.HangOnRope(hook, parts.Cable, parts.Cable.LocalScale.Y);
+        var volume = hook.AddComponent<SphereCollider>();
+        volume.Radius = 0.25f;
+        volume.IsTrigger = true;
+        CargoModels.DrawCable(parts.Cable, parts.Hook);
+        return rope;
     }
 
     private static void Carrier(SceneObject carrier)

@@ -85,9 +85,7 @@ public sealed class PileDriverModel(PartBuilder parts)
         var anchor = parts.Empty(tower, "Cable anchor", new Vector3(1.4f, MastHeight - 0.25f, mastZ + 0.35f));
         var cable = parts.Empty(anchor, "Cable", Vector3.Zero);
         cable.LocalScale = new Vector3(1, 8, 1);
-        // The first child marks where the hook hangs; the wire is drawn under it, one unit long before scaling.
-        parts.Empty(cable, "Hook point", new Vector3(0, -1, 0));
-        parts.Shape(PrimitiveType.Cylinder, cable, "Wire", new Vector3(0, -0.5f, 0), new Vector3(0.04f, 0.5f, 0.04f), M.Chassis, Vector3.Zero);
+        // Its y scale is the cable paid out; the hook starts hanging plumb at its end.
         var hook = parts.Empty(tower, "Hook", anchor.LocalPosition - new Vector3(0, 8, 0));
         parts.Box(hook, "Block", new Vector3(0, -0.15f, 0), new Vector3(0.3f, 0.3f, 0.2f), M.Paint);
         parts.Shape(PrimitiveType.Capsule, hook, "Hook", new Vector3(0, -0.45f, 0), new Vector3(0.12f, 0.2f, 0.12f), M.Steel, Vector3.Zero);

@@ -28,6 +28,9 @@ public sealed class PileDriverOperator : IMachineOperator
     private const float ApproachMetres = 5f;
 
     private const float BackOffMetres = 3f;
+
+    /// <summary>Within this of its stand the machine does not turn on the spot.</summary>
+    private const float NoSpinMetres = 3f;
     private const float AimTolerance = 0.4f;
 
     /// <summary>Degrees from its aim within which the mast is turned on the fine modifier.</summary>
@@ -83,7 +86,7 @@ public sealed class PileDriverOperator : IMachineOperator
             {
                 leftFrom = null;
                 var target = Approach(machine.Position, stand);
-                Drive(machine, target, (target - machine.Position).Flat().Length(), speed, ref controls);
+                Drive(machine, target, (target - machine.Position).Flat().Length(), speed, off < NoSpinMetres, ref controls);
             }
         }
         else if (pile is not null)
@@ -146,11 +149,24 @@ public sealed class PileDriverOperator : IMachineOperator
     private static Vector3 Approach(Vector3 machine, Vector3 stand) =>
         MathF.Abs(machine.X - stand.X) < 0.4f && machine.Z < stand.Z + Placed ? stand : stand - new Vector3(0, 0, ApproachMetres);
 
-    /// <summary>Stops, turns on the spot towards the stand, then runs at it, slower as it comes close; nothing pressed holds it on its brake.</summary>
-    private static void Drive(Transform machine, Vector3 stand, float off, float speed, ref Controls c)
+    /// <summary>
+    /// Stops, turns on the spot towards the stand, then runs at it, slower as it comes close; nothing pressed holds it
+    /// on its brake. Close to a stand it never turns on the spot but goes straight on or back: the mast, as far
+    /// ahead as the tube stands beside the stand, would sweep it over.
+    /// </summary>
+    private static void Drive(Transform machine, Vector3 stand, float off, float speed, bool nearStand, ref Controls c)
     {
         if (off < Placed)
         {
+            return;
+        }
+        var error = EulerAngles.Signed((stand - machine.Position).Bearing() - machine.Forward.Bearing());
+        if (MathF.Abs(error) > Tracks.TurnOnTheSpotAbove && nearStand)
+        {
+            // Ahead, it creeps on and steers in; behind, it backs off straight to where it may turn.
+            var ahead = MathF.Abs(error) < 90;
+            c.Drive = ahead ? Tracks.CreepThrottle : -0.3f;
+            c.Steer = ahead ? Math.Clamp(error / 20f, -Tracks.RunningTurn, Tracks.RunningTurn) : 0;
             return;
         }
         (c.Drive, c.Steer) = Tracks.Towards(machine, stand, off, speed);

@@ -31,11 +31,6 @@ public sealed class TowerCrane : IMachine
     /// <summary>Down to a load lying on the ground: the cable point stands 31 m up.</summary>
     public const float LongestCable = 30f;
 
-    /// <summary>The tag of the hook's trigger, which pieces of cargo vanish at, and the physics layer of a hanging load.</summary>
-    public const string HookTag = "Hook";
-
-    public const string CargoLayer = "Cargo";
-
     /// <summary>What each hooking reports; levels count deliveries, not hookings.</summary>
     public const string HookedKey = "TowerCraneHooked";
 
@@ -74,9 +69,10 @@ public sealed class TowerCrane : IMachine
         crane.horizontalAxis = TowerCraneInputs.Turn;
         crane.speedTower = JibSpeed;
         crane.hookBase = new ArmInput { arm = model.Trolley, zMoveAxis = true, minLength = NearestReach, maxLength = FarthestReach, speed = TrolleySpeed };
-        crane.hook = new ArmInput { arm = model.CableEnd, minLength = ShortestCable, maxLength = LongestCable, speed = CableSpeed };
+        crane.hook = new ArmInput { minLength = ShortestCable, maxLength = LongestCable, speed = CableSpeed };
         crane.hydraulicSound = MotorSound(model.Jib.SceneObject);
-        Hook(root, model.Hook.SceneObject, rig.Parts);
+        Hook(root, model, rig.Parts);
+        crane.rope = model.Hook.GetComponent<RopeJoint>();
         crane.loadChart = Chart(root, model);
         model.Lamp.AddComponent<BlinkingLamp>();
         Views(root, model);
@@ -117,29 +113,12 @@ public sealed class TowerCrane : IMachine
     }
 
     /// <summary>
-    /// The hook: a kinematic body the crane places every physics step, with a trigger that takes the pieces it
-    /// touches, and the plumb line and landing mark that show where a load will come down.
+    /// The hook: a body hanging on a rope from the trolley point, which takes the pieces it touches, and the plumb
+    /// line and landing mark that show where a load will come down.
     /// </summary>
-    private static void Hook(SceneObject root, SceneObject hook, PartBuilder parts)
+    private static void Hook(SceneObject root, TowerCraneModel model, PartBuilder parts)
     {
-        hook.Tag = HookTag;
-        var body = hook.AddComponent<Rigidbody>();
-        body.Mass = 200;
-        body.UseGravity = false;
-        body.IsKinematic = true;
-        var grip = hook.AddComponent<SphereCollider>();
-        grip.IsTrigger = true;
-        grip.Center = new Vector3(0, -0.8f, 0);
-        grip.Radius = 0.7f;
-        var controller = hook.AddComponent<HookController>();
-        controller.hook = hook;
-        controller.cargoLayer = CargoLayer;
-        controller.materialWhenGrabb = new Material(new Color(0.95f, 0.6f, 0.2f), "Plate on the hook");
-        controller.materialWhenGrabbFloor = controller.materialWhenGrabb;
-        var trigger = hook.AddComponent<HookTrigger>();
-        trigger.hookController = controller;
-        trigger.keyHooked = HookedKey;
-
+        var controller = new CargoModels(root.World).RopeHook(model.Hook.SceneObject, model.CableAnchor, model.Cable.LocalScale.Y, HookedKey);
         var drop = root.World.CreateObject("Drop Line", root.Transform).AddComponent<LoadDropLine>();
         drop.hookController = controller;
         drop.line = drop.SceneObject.AddComponent<LineRenderer>();

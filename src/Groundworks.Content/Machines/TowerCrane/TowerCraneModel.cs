@@ -17,7 +17,6 @@ public sealed record TowerCraneModel(
     Transform Trolley,
     Transform CableAnchor,
     Transform Cable,
-    Transform CableEnd,
     Transform Hook,
     Transform Cab,
     SceneObject Lamp)
@@ -60,15 +59,10 @@ public sealed record TowerCraneModel(
         }
         var anchor = parts.Empty(trolley, "Cable Point", new Vector3(0, -0.45f, 0));
         var cable = parts.Empty(trolley, "Cable", new Vector3(0, -0.45f, 0));
+        // Its y scale is the cable paid out; the hook starts hanging plumb at its end.
         cable.LocalScale = new Vector3(1, cableLength, 1);
-        // Unit long below the cable's origin, so the cable's y scale is its length; two falls, as a real hook has.
-        foreach (var side in new[] { -0.12f, 0.12f })
-        {
-            parts.Box(cable, "Rope", new Vector3(side, -0.5f, 0), new Vector3(0.05f, 1, 0.05f), m.Chassis);
-        }
-        var end = parts.Empty(cable, "Cable End", new Vector3(0, -1, 0));
-        var hook = HookParts(parts, foot, end.Position);
-        return new TowerCraneModel(root, jib, trolley, anchor, cable, end, hook, cab, lamp);
+        var hook = HookParts(parts, foot, cable.Position - new Vector3(0, cableLength, 0));
+        return new TowerCraneModel(root, jib, trolley, anchor, cable, hook, cab, lamp);
     }
 
     private static void Mast(PartBuilder parts, Transform foot)
