@@ -238,4 +238,37 @@ public sealed class MobileCraneSceneTests : IDisposable
         Assert.True(Managers.Player.player!.GetComponent<TippingWatch>()!.Lean > TippingWatch.LostAngle);
         Assert.Contains(scene.World.FindObjectsOfType<Text>(), t => t.Content.Contains(TippingWatch.TippedReason));
     }
+
+    [Fact]
+    public void SlewingATubeAtElevenMetresBackAndForthThroughTheKeysNeitherTipsTheCraneNorLosesTheLevel()
+    {
+        Operate();
+        var crane = Managers.Player.player!;
+        scene.Runner.StepSeconds(3);
+        Hold(MobileCrane.Boom, () => BoomAngle >= 35);
+        var chart = crane.GetComponent<LoadChart>()!;
+        Hold(MobileCrane.Telescope, () => chart.Reach >= 10.8f);
+        var tube = scene.World.FindObjectsOfType<CargoSettings>(includeInactive: true).First(c => c.cargoType == CargoSettings.CargoType.Tube).SceneObject;
+        Crane.hook!.GetComponent<HookController>()!.Grabb(tube);
+        scene.Runner.StepSeconds(3);
+        Assert.Equal(1200, chart.LoadMass);
+        var watch = crane.GetComponent<TippingWatch>()!;
+        var steepest = 0f;
+        // Full stick one way, then snapped the other, as a player chasing the truck does.
+        foreach (var (direction, seconds) in new[] { (1f, 2f), (-1f, 1f), (1f, 0.5f), (-1f, 2f), (1f, 0.3f), (-1f, 0.3f), (1f, 1.5f) })
+        {
+            scene.World.Input.SetAxisFeed(MobileCrane.Turn, this, direction);
+            for (var frame = 0; frame * scene.Runner.FrameTime < seconds; frame++)
+            {
+                scene.Runner.Step();
+                steepest = MathF.Max(steepest, watch.Lean);
+            }
+        }
+        scene.World.Input.RemoveAxisFeed(MobileCrane.Turn, this);
+        scene.Runner.StepSeconds(4);
+
+        Assert.InRange(chart.Reach, 10.3f, 11.5f);
+        Assert.Equal(LevelOutcome.Playing, Managers.Missions.outcome);
+        Assert.True(steepest < TippingWatch.LostAngle / 2, $"leaned {steepest} degrees");
+    }
 }
