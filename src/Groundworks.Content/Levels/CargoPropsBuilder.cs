@@ -26,6 +26,17 @@ public sealed class CargoPropsBuilder(StaticBuilder build)
     private readonly CargoModels cargo = new(build.World);
     private readonly Dictionary<string, SceneObject> templates = new(StringComparer.Ordinal);
     private readonly List<(SceneObject Holder, PropEntry Prop)> loads = [];
+    private readonly HashSet<(int Column, int Row)> guardedYards = [];
+
+    /// <summary>How high over a yard a load stays in it: above any boom or jib.</summary>
+    private const float YardZoneHeight = 120f;
+
+    /// <summary>Metres a load on the tower crane's rope may swing out past the trolley's farthest reach.</summary>
+    private const float TowerCraneSwing = 4f;
+
+    public const string LeftTheYard = "Cargo lost: a load left the yard and lies in the town.";
+
+    public const string FellOffTheTruck = "Cargo lost: a load fell off the truck.";
     private readonly Material markerLook = new(new Color(0.2f, 1f, 0.35f, 0.85f), "Work marker") { Transparent = true, Unlit = true, Emission = new Color(0.1f, 0.7f, 0.2f) };
     private readonly Material dropArea = new(new Color(1f, 0.85f, 0.1f, 0.3f), "Drop area") { Transparent = true, Unlit = true, Emission = new Color(0.5f, 0.4f, 0.05f) };
 
@@ -68,6 +79,7 @@ public sealed class CargoPropsBuilder(StaticBuilder build)
             pieces.Add(cargo.Piece(template, holder.Transform.TransformPoint(prop.Cargo.Offset + StackHeight(template, i)), prop.Heading, holder.Transform));
         }
         Marker(holder.Transform, prop.Cargo.Offset + StackHeight(template, prop.Cargo.Count), () => AnyLeft(pieces));
+        GuardYard(group, place);
         return holder;
     }
 
@@ -104,6 +116,7 @@ public sealed class CargoPropsBuilder(StaticBuilder build)
                 pieces.Add(cargo.Piece(template, bed.TransformPoint(DumpTruckBed.Centre + StackHeight(template, i)), prop.Heading, bed));
             }
             Marker(bed, DumpTruckBed.Centre + StackHeight(template, load.Count), () => AnyLeft(pieces));
+            GuardYard(group, place);
             return truck;
         }
         var height = (CargoModels.Extent(CargoModels.TypeOf(template)).Y + StackGap) * load.Count + 0.6f;
@@ -200,7 +213,36 @@ public sealed class CargoPropsBuilder(StaticBuilder build)
         var volume = zone.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(DumpTruckBed.Inside.X + 0.6f, height, DumpTruckBed.Inside.Y + 0.6f);
-        zone.AddComponent<LoseCargo>();
+        zone.AddComponent<LoseCargo>().reason = FellOffTheTruck;
+    }
+
+    /// <summary>
+    /// Once for each yard pieces are lifted in: a zone over the whole block inside its fence, which a load
+    /// (on the hook or knocked off it) must not leave.
+    /// </summary>
+    private void GuardYard(Transform group, Vector3 place)
+    {
+        var first = TownPlan.RoadLine(0);
+        var block = ((int)MathF.Floor((place.X - first) / TownPlan.RoadSpacing), (int)MathF.Floor((place.Z - first) / TownPlan.RoadSpacing));
+        if (!guardedYards.Add(block))
+        {
+            return;
+        }
+        var (min, max) = TownBuilder.BlockArea(block.Item1, block.Item2);
+        // The tower crane's jib carries loads over the streets round the site: its whole working circle counts as yard.
+        var tower = TownPlan.Places[TownPlan.TowerCrane];
+        if (tower.X > min.X && tower.X < max.X && tower.Z > min.Z && tower.Z < max.Z)
+        {
+            var oversail = new Vector3(TowerCrane.FarthestReach + TowerCraneSwing, 0, TowerCrane.FarthestReach + TowerCraneSwing);
+            (min, max) = (Vector3.Min(min, tower - oversail), Vector3.Max(max, tower + oversail));
+        }
+        var zone = build.World.CreateObject("Yard cargo zone", group);
+        zone.Layer = Layers.IgnoreRaycast;
+        zone.Transform.Position = (min + max) / 2 + new Vector3(0, YardZoneHeight / 2 - 2, 0);
+        var volume = zone.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(max.X - min.X, YardZoneHeight, max.Z - min.Z);
+        zone.AddComponent<LoseCargo>().reason = LeftTheYard;
     }
 
     private static Vector3 StackHeight(SceneObject template, int index)

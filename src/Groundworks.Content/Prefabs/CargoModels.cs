@@ -71,9 +71,10 @@ public sealed class CargoModels(World world)
     /// Makes <paramref name="hook"/> a crane's hook on a rope of <paramref name="length"/> from the cable
     /// <paramref name="top"/>: its trigger takes the pieces it touches, each hooking reports
     /// <paramref name="hookedKey"/>, a load knocked off breaks on a hard landing, and the cable is drawn from the top to
-    /// the hook.
+    /// the hook. With a <paramref name="cablePoint"/>, the hook takes a piece only while that stands
+    /// <paramref name="lowestPickup"/> metres or more above the piece's top.
     /// </summary>
-    public HookController RopeHook(SceneObject hook, Transform top, float length, string hookedKey)
+    public HookController RopeHook(SceneObject hook, Transform top, float length, string hookedKey, Transform? cablePoint = null, float lowestPickup = 0)
     {
         hook.Tag = HookTag;
         HangOnRope(hook, top, length);
@@ -89,6 +90,8 @@ public sealed class CargoModels(World world)
         var trigger = hook.AddComponent<HookTrigger>();
         trigger.hookController = controller;
         trigger.keyHooked = hookedKey;
+        trigger.cablePoint = cablePoint;
+        trigger.lowestPickup = lowestPickup;
         DrawCable(top, hook.Transform);
         return controller;
     }
@@ -161,6 +164,9 @@ public sealed class CargoModels(World world)
         var shift = Vector3.Transform(new Vector3(0, 0, placement.Shift), Lying(type, 0));
         return HookController.HangDepth - shift.Y;
     }
+
+    /// <summary>Kilograms a piece of the kind weighs.</summary>
+    public static float Mass(Type type) => Dimensions(type).Mass;
 
     /// <summary>The piece's extent along the world axes when it lies unturned.</summary>
     public static Vector3 Extent(Type type) => Rotated(Size(type), Lying(type, 0));

@@ -2,7 +2,7 @@ using Groundworks.Engine.Audio;
 
 namespace Groundworks.Game.Core;
 
-/// <summary>The level's sounds, made in code: short tone phrases for win and fail, a noise tick for clicks, filtered noise for the city, and the machines' hydraulics and winch.</summary>
+/// <summary>The level's sounds, made in code: short tone phrases for win and fail, a noise tick for clicks, filtered noise for the city, the machines' hydraulics and winch, and the crane's overload alarm.</summary>
 public static class SoundGenerator
 {
     public const int SampleRate = 22050;
@@ -79,6 +79,14 @@ public static class SoundGenerator
             return 0.22f * motor + 0.35f * click;
         });
     }
+
+    /// <summary>A crane's overload alarm: two sharp beeps a second, loud enough over the hydraulics.</summary>
+    public static AudioClip OverloadAlarm() => Loop("Overload Alarm", 1f, t =>
+    {
+        var inBeep = t % 0.5f;
+        var on = inBeep < 0.25f ? MathF.Min(1f, inBeep / 0.005f) * MathF.Min(1f, (0.25f - inBeep) / 0.005f) : 0;
+        return 0.45f * on * (MathF.Sin(2 * MathF.PI * 1760f * t) + 0.3f * MathF.Sin(2 * MathF.PI * 3520f * t));
+    });
 
     /// <summary>
     /// <paramref name="seconds"/> of the sound <paramref name="sample"/> makes at each time, its ends blended over a

@@ -3,6 +3,7 @@ using Groundworks.Engine.Audio;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
+using Groundworks.Game.Core;
 using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Game.Machines;
@@ -20,6 +21,12 @@ public sealed class CraneController : Behaviour
 
     /// <summary>The shortest cable, which keeps the hook block clear of the boom head.</summary>
     public const float ShortestCable = 0.6f;
+
+    /// <summary>
+    /// The winch's limit of pull, 60 kN: past it the brake lets cable out, so a load caught on something cannot drag
+    /// the crane over; a load that merely hangs never comes near it.
+    /// </summary>
+    public WinchBrake winch = new(60000);
 
     /// <summary>Signed hook distance below the cable point in the last frame; negative when the hook is above it.</summary>
     public float trossDist;
@@ -157,8 +164,14 @@ public sealed class CraneController : Behaviour
             return false;
         }
         trossDist = CableWinch.SignedDistance(hook!.Position, trossAnchor!.Position);
-        // In proportion to the lever: a pushed-down lever pays out, up hauls in.
-        var moved = CableWinch.Reel(tross!, rope ? rope : null, ManipulatorScrollbar.Push(hookCraneControl), CableSpeed, dt, ShortestCable, maxTrosLength);
+        // In proportion to the lever: a pushed-down lever pays out, up hauls in; past its pull the winch gives way.
+        var held = rope ? rope : null;
+        var lever = winch.Lever(held, ManipulatorScrollbar.Push(hookCraneControl), dt);
+        if (winch.GivingWay)
+        {
+            Messenger<string>.Broadcast(GameEvents.MACHINE_NOTICE, WinchBrake.GivesWayNotice, MessengerMode.DONT_REQUIRE_LISTENER);
+        }
+        var moved = CableWinch.Reel(tross!, held, lever, CableSpeed, dt, ShortestCable, maxTrosLength);
         playHydraulicSound |= moved;
         return moved;
     }

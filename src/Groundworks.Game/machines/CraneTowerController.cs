@@ -45,6 +45,11 @@ public sealed class CraneTowerController : Behaviour
 
     public AudioSource? hydraulicSound;
 
+    /// <summary>The crane's load chart: the hoist does not lift a load past its rating.</summary>
+    public LoadChart? loadChart;
+
+    public const string HoistRefused = "Too heavy at this reach: run the trolley in before hoisting";
+
     /// <summary>Something moved since the last sound decision.</summary>
     public bool playHydraulicSound;
 
@@ -132,7 +137,17 @@ public sealed class CraneTowerController : Behaviour
 
     private void MoveCable()
     {
-        if (tross is not null && CableWinch.Reel(tross, rope ? rope : null, hook.LeverPush, hook.speed, World.Time.DeltaTime, hook.minLength, hook.maxLength))
+        if (tross is null)
+        {
+            return;
+        }
+        var lever = hook.LeverPush;
+        if (lever > 0 && loadChart is { Overloaded: true })
+        {
+            Messenger<string>.Broadcast(GameEvents.MACHINE_NOTICE, HoistRefused, MessengerMode.DONT_REQUIRE_LISTENER);
+            lever = 0;
+        }
+        if (CableWinch.Reel(tross, rope ? rope : null, lever, hook.speed, World.Time.DeltaTime, hook.minLength, hook.maxLength))
         {
             playHydraulicSound = true;
         }

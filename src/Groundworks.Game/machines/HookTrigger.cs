@@ -7,7 +7,8 @@ namespace Groundworks.Game.Machines;
 /// <summary>
 /// On a hook's trigger volume: each touch of a cargo piece's "CargoAttach" collider counts one hooking for the
 /// mission, then asks the hook to take the piece's template. The count comes first, so a loaded hook still counts.
-/// A hook on a rope takes the piece only once it has come down within <see cref="Reach"/> of its top.
+/// A hook on a rope takes the piece only once it has come down within <see cref="Reach"/> of its top, and, with a
+/// <see cref="cablePoint"/>, only while that stands high enough to lift the piece clear; below, it says so.
 /// </summary>
 public sealed class HookTrigger : Behaviour, ITriggerEnterHandler, ITriggerStayHandler
 {
@@ -18,6 +19,14 @@ public sealed class HookTrigger : Behaviour, ITriggerEnterHandler, ITriggerStayH
 
     /// <summary>The mission key each hooking reports.</summary>
     public string keyHooked = "";
+
+    public const string RaiseTheBoom = "Raise the boom before a pickup: from this low the hook cannot lift the piece clear";
+
+    /// <summary>Where the hook's rope hangs from (a boom head); none: the hook takes a piece from any height.</summary>
+    public Transform? cablePoint;
+
+    /// <summary>How far above a piece's top the cable point must stand for the hook to lift it clear of what it lies on.</summary>
+    public float lowestPickup;
 
     public void OnTriggerEnter(Collider other)
     {
@@ -53,7 +62,15 @@ public sealed class HookTrigger : Behaviour, ITriggerEnterHandler, ITriggerStayH
         {
             hookController!.Grabb(piece?.cargoType);
         }
-        else if (Transform.Position.Y - piece.Top <= Reach)
+        else if (Transform.Position.Y - piece.Top > Reach)
+        {
+            return;
+        }
+        else if (cablePoint is not null && cablePoint.Position.Y - piece.Top < lowestPickup)
+        {
+            Messenger<string>.Broadcast(GameEvents.MACHINE_NOTICE, RaiseTheBoom, MessengerMode.DONT_REQUIRE_LISTENER);
+        }
+        else
         {
             hookController.Grabb(piece.cargoType, piece);
         }

@@ -3,6 +3,7 @@ using Groundworks.Content.Machines;
 using Groundworks.Driving;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Physics;
+using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
@@ -165,5 +166,109 @@ public sealed class MobileCraneSceneTests : IDisposable
         Assert.Equal(LevelOutcome.Won, Managers.Missions.outcome);
         Assert.All(slots, slot => Assert.False(slot.GetComponent<BoxCollider>()!.IsTrigger));
         Assert.Empty(scene.World.FindObjectsOfType<AttachCargo>());
+    }
+    /// <summary>
+    /// The crane on its wheels alone (a crane without outriggers), the boom raised to 20 degrees and the upper structure
+    /// turned to the side through their keys' axes, then a tube loaded to 3.5 t, past what tips the crane on its
+    /// wheels at full reach, hung on the hook and left to settle.
+    /// </summary>
+    private (LoadChart Chart, LoadReadout Readout) TubeHungSidewaysOnTheWheels()
+    {
+        Operate();
+        var crane = Managers.Player.player!;
+        crane.GetComponent<Outriggers>()!.Enabled = false;
+        Hold(MobileCrane.Boom, () => BoomAngle >= 20);
+        scene.World.Input.SetAxisFeed(MobileCrane.Cable, this, 1);
+        scene.Runner.StepSeconds(3);
+        scene.World.Input.RemoveAxisFeed(MobileCrane.Cable, this);
+        var yaw = Crane.tower!.Transform.EulerAngles.Y;
+        // Away from the truck, over the stack's side of the yard.
+        Hold(MobileCrane.Turn, () => MathF.Abs(EulerAngles.Signed(Crane.tower.Transform.EulerAngles.Y - yaw)) >= 90, -1);
+        var tube = scene.World.FindObjectsOfType<CargoSettings>(includeInactive: true).First(c => c.cargoType == CargoSettings.CargoType.Tube).SceneObject;
+        tube.GetComponent<Rigidbody>()!.Mass = Overload;
+        Crane.hook!.GetComponent<HookController>()!.Grabb(tube);
+        scene.Runner.StepSeconds(3);
+        var chart = crane.GetComponent<LoadChart>()!;
+        return (chart, scene.World.FindObjectsOfType<LoadReadout>().Single(r => r.chart == chart));
+    }
+
+    private const float Overload = 3500;
+
+    private void Hold(string axis, Func<bool> until, float direction = 1)
+    {
+        scene.World.Input.SetAxisFeed(axis, this, direction);
+        Assert.True(scene.Runner.StepUntil(until, 60 * 30), $"{axis} never got there");
+        scene.World.Input.RemoveAxisFeed(axis, this);
+    }
+
+    [Fact]
+    public void OnItsWheelsTheCraneHoldsAHeavyLoadCloseInAndReadsItsShareOfTheRating()
+    {
+        var (chart, readout) = TubeHungSidewaysOnTheWheels();
+        scene.Runner.StepSeconds(8);
+
+        Assert.Equal(LevelOutcome.Playing, Managers.Missions.outcome);
+        Assert.True(Managers.Player.player!.GetComponent<TippingWatch>()!.Lean < TippingWatch.LostAngle / 2);
+        Assert.False(chart.OnOutriggers);
+        Assert.Equal(Overload, chart.LoadMass);
+        Assert.InRange(chart.Reach, 6, 8.5f);
+        var rated = LoadChart.Rated(MobileCrane.ChartOnWheels, chart.Reach);
+        Assert.Equal(rated, chart.RatedMass, 1);
+        Assert.Equal($"Load 3,500 kg at {chart.Reach:0.0} m", readout.loadText!.Content);
+        Assert.Equal($"{(int)(Overload / rated * 100)} % of rated {MathF.Round(rated / 10) * 10:#,0} kg", readout.ratingText!.Content);
+        Assert.False(readout.warning!.ActiveSelf);
+        Assert.False(readout.alarm!.IsPlaying);
+    }
+
+    [Fact]
+    public void OnItsWheelsTheCraneTipsOverWithTheSameLoadAtFullReachAfterTheOverloadWarningAndTheLevelIsLost()
+    {
+        var (chart, readout) = TubeHungSidewaysOnTheWheels();
+        var warned = false;
+        scene.World.Input.SetAxisFeed(MobileCrane.Telescope, this, 1);
+        for (var frame = 0; frame < 60 * 15 && Managers.Missions.outcome == LevelOutcome.Playing; frame++)
+        {
+            scene.Runner.Step();
+            warned |= readout.warning!.ActiveSelf && readout.alarm!.IsPlaying && readout.ratingText!.Color == readout.alarmColor;
+        }
+
+        Assert.True(chart.Reach > 13, $"reach {chart.Reach}");
+        Assert.True(warned, $"{readout.warning!.ActiveSelf} {readout.alarm!.IsPlaying} {readout.ratingText!.Content} {Managers.Missions.outcome}");
+        Assert.Equal(LevelOutcome.Lost, Managers.Missions.outcome);
+        Assert.True(Managers.Player.player!.GetComponent<TippingWatch>()!.Lean > TippingWatch.LostAngle);
+        Assert.Contains(scene.World.FindObjectsOfType<Text>(), t => t.Content.Contains(TippingWatch.TippedReason));
+    }
+
+    [Fact]
+    public void SlewingATubeAtElevenMetresBackAndForthThroughTheKeysNeitherTipsTheCraneNorLosesTheLevel()
+    {
+        Operate();
+        var crane = Managers.Player.player!;
+        scene.Runner.StepSeconds(3);
+        Hold(MobileCrane.Boom, () => BoomAngle >= 35);
+        var chart = crane.GetComponent<LoadChart>()!;
+        Hold(MobileCrane.Telescope, () => chart.Reach >= 10.8f);
+        var tube = scene.World.FindObjectsOfType<CargoSettings>(includeInactive: true).First(c => c.cargoType == CargoSettings.CargoType.Tube).SceneObject;
+        Crane.hook!.GetComponent<HookController>()!.Grabb(tube);
+        scene.Runner.StepSeconds(3);
+        Assert.Equal(1200, chart.LoadMass);
+        var watch = crane.GetComponent<TippingWatch>()!;
+        var steepest = 0f;
+        // Full stick one way, then snapped the other, as a player chasing the truck does.
+        foreach (var (direction, seconds) in new[] { (1f, 2f), (-1f, 1f), (1f, 0.5f), (-1f, 2f), (1f, 0.3f), (-1f, 0.3f), (1f, 1.5f) })
+        {
+            scene.World.Input.SetAxisFeed(MobileCrane.Turn, this, direction);
+            for (var frame = 0; frame * scene.Runner.FrameTime < seconds; frame++)
+            {
+                scene.Runner.Step();
+                steepest = MathF.Max(steepest, watch.Lean);
+            }
+        }
+        scene.World.Input.RemoveAxisFeed(MobileCrane.Turn, this);
+        scene.Runner.StepSeconds(4);
+
+        Assert.InRange(chart.Reach, 10.3f, 11.5f);
+        Assert.Equal(LevelOutcome.Playing, Managers.Missions.outcome);
+        Assert.True(steepest < TippingWatch.LostAngle / 2, $"leaned {steepest} degrees");
     }
 }

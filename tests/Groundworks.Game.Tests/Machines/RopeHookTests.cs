@@ -163,4 +163,28 @@ public sealed class RopeHookTests : ProcessStateTest
             Assert.True(rig.Logged(LogLevel.Info, "knocked off the hook"));
         }
     }
+    [Theory]
+    [InlineData(13f, false)]
+    [InlineData(3f, true)]
+    public void AHookWhoseCablePointStandsTooLowOverAPieceSaysToRaiseTheBoomAndTakesItOnlyFromHighEnough(float lowestPickup, bool taken)
+    {
+        var notices = new List<string>();
+        Messenger<string>.AddListener(GameEvents.MACHINE_NOTICE, notices.Add);
+        rig.Trigger.cablePoint = rope.Top;
+        rig.Trigger.lowestPickup = lowestPickup;
+        var (piece, _) = Lying(Template());
+
+        // The cable point stands 12.5 m over the piece's top.
+        Winch(9);
+
+        Assert.Equal(taken, rig.Hook.IsLoaded);
+        Assert.Equal(taken, !piece.SceneObject.ActiveSelf);
+        Assert.Equal(!taken, notices.Contains(HookTrigger.RaiseTheBoom));
+        if (!taken)
+        {
+            rig.Trigger.lowestPickup = 3;
+            rig.Steps.Step(3);
+            Assert.True(rig.Hook.IsLoaded);
+        }
+    }
 }

@@ -10,6 +10,7 @@ using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
+using Groundworks.Game.Missions;
 using Groundworks.Game.Vehicles;
 using static Groundworks.Engine.Input.DeviceControl;
 
@@ -25,6 +26,23 @@ public sealed class MobileCrane : IMachine
     public const string Boom = "MobileCraneBoom";
     public const string Telescope = "MobileCraneTelescope";
     public const string Cable = "MobileCraneCable";
+
+    /// <summary>
+    /// Rated loads by reach on the outriggers and on the wheels alone: three quarters of the load that tips the
+    /// crane over its pads or its wheels to the side (about 4.9 t and 2.6 t at 15.5 m, found by loading it until it
+    /// tipped), and never more than the winch pulls with the hook block.
+    /// </summary>
+    public static readonly LoadRating[] ChartOnOutriggers =
+        [new(3, 5500), new(11.5f, 5500), new(12, 5210), new(14, 4200), new(16, 3510), new(18, 3010)];
+
+    public static readonly LoadRating[] ChartOnWheels =
+        [new(3, 5500), new(6.5f, 5500), new(8, 4280), new(10, 3270), new(12, 2630), new(14, 2200), new(16, 1870), new(18, 1630)];
+
+    /// <summary>
+    /// How far the boom head must stand above a piece's top to pick it up: the shortest cable, the hook's reach
+    /// over the piece and two metres of lift, enough to clear a stack or a truck's bed walls.
+    /// </summary>
+    public const float LowestPickup = CraneController.ShortestCable + HookTrigger.Reach + 2f;
 
     /// <summary>The mission key of each hooking.</summary>
     public const string HookedKey = "CraneHooked";
@@ -55,6 +73,8 @@ public sealed class MobileCrane : IMachine
         crane.tross = parts.Cable;
         crane.hook = parts.Hook;
         crane.rope = parts.Hook.GetComponent<RopeJoint>();
+        // The rope pulls on the crane itself: the load's weight hangs from the boom head.
+        crane.rope!.ConnectedBody = root.GetComponent<Rigidbody>();
         crane.towerAxis = Turn;
         crane.speedOfVehicle = 9;
         crane.speedOfTelecsopic = 1.5f;
@@ -66,6 +86,15 @@ public sealed class MobileCrane : IMachine
         outriggers.legs = parts.Outriggers;
         outriggers.drawnIn = [.. parts.Outriggers.Select(p => p.LocalPosition)];
         outriggers.setDown = [.. parts.Outriggers.Select((p, i) => p.LocalPosition + parts.OutriggerReach[i])];
+        outriggers.pads = [.. parts.Pads.Select(PadBlock)];
+        var chart = root.AddComponent<LoadChart>();
+        chart.onOutriggers = ChartOnOutriggers;
+        chart.onWheels = ChartOnWheels;
+        chart.outriggers = outriggers;
+        chart.hook = hook;
+        chart.slewingAxis = parts.Tower;
+        chart.cablePoint = parts.Head;
+        root.AddComponent<TippingWatch>();
         MachineRig.WorkView(root, parts.Hook, parts.Head, 26, new Vector2(180, 35));
         DropLine(root, hook, rig.Parts);
         return vehicle;
@@ -78,7 +107,8 @@ public sealed class MobileCrane : IMachine
         crane.smallCraneControl = Lever(holder, "Telescope Lever", "TELESCOPE", "OUT", "IN", new Vector2(-134, -30), Telescope);
         crane.hookCraneControl = Lever(holder, "Cable Lever", "CABLE", "UP", "DOWN", new Vector2(-30, -30), Cable);
         crane.towerControl = OperatingWidgets.Joystick(holder, "Tower Stick", new Vector2(0, 1), new Vector2(30, -30), Turn, "", "TURN");
-        SceneObject[] parts = [crane.holeCraneControl.SceneObject, crane.smallCraneControl.SceneObject, crane.hookCraneControl.SceneObject, crane.towerControl.SceneObject];
+        var readout = LoadReadoutPanel.Build(holder, vehicle.GetComponent<LoadChart>()!).SceneObject;
+        SceneObject[] parts = [crane.holeCraneControl.SceneObject, crane.smallCraneControl.SceneObject, crane.hookCraneControl.SceneObject, crane.towerControl.SceneObject, readout];
         foreach (var part in parts)
         {
             part.SetActive(false);
@@ -97,9 +127,9 @@ public sealed class MobileCrane : IMachine
 
     public IMachineOperator? CreateOperator() => new MobileCraneOperator();
 
-    /// <summary>The hook: a body hanging on a rope from the boom head.</summary>
+    /// <summary>The hook: a body hanging on a rope from the boom head, which takes a piece only from high enough over it.</summary>
     private static HookController Hook(MobileCraneParts parts, CargoModels cargo) =>
-        cargo.RopeHook(parts.Hook.SceneObject, parts.Cable, MobileCraneModel.StartingCable, HookedKey);
+        cargo.RopeHook(parts.Hook.SceneObject, parts.Cable, MobileCraneModel.StartingCable, HookedKey, parts.Head, LowestPickup);
 
     /// <summary>The plumb line and landing mark under a load.</summary>
     private static void DropLine(SceneObject root, HookController hook, PartBuilder parts)
@@ -115,6 +145,15 @@ public sealed class MobileCrane : IMachine
         mark.GetComponent<MeshRenderer>()!.CastShadows = false;
         mark.SetActive(false);
         drop.landingMark = mark;
+    }
+
+    /// <summary>An outrigger pad's solid block, switched on by the outriggers once they stand down.</summary>
+    private static Collider PadBlock(Transform place)
+    {
+        var pad = place.SceneObject.AddComponent<BoxCollider>();
+        pad.Size = MobileCraneModel.PadSize;
+        pad.Enabled = false;
+        return pad;
     }
 
     private static AudioSource Loop(SceneObject parent, string name, AudioClip clip, float volume)

@@ -22,6 +22,14 @@ public static class MobileCraneModel
 
     public const float StartingCable = 3f;
 
+    /// <summary>How far each outrigger's jack stands down: its pad then meets the ground and takes the weight.</summary>
+    public const float JackTravel = 0.12f;
+
+    /// <summary>Each outrigger pad's centre on its jack, and its size.</summary>
+    public static readonly Vector3 PadOffset = new(0, -0.62f, 0);
+
+    public static readonly Vector3 PadSize = new(0.7f, 0.08f, 0.7f);
+
     public static MobileCraneParts Build(TruckParts trucks, string name)
     {
         var parts = trucks.Parts;
@@ -66,6 +74,7 @@ public static class MobileCraneModel
 
         var outriggers = new List<Transform>();
         var reach = new List<Vector3>();
+        var pads = new List<Transform>();
         foreach (var z in new[] { 3.6f, -5.0f })
         {
             foreach (var side in new[] { -1f, 1f })
@@ -75,11 +84,13 @@ public static class MobileCraneModel
                 parts.Box(beam, "Outrigger beam", Vector3.Zero, new Vector3(2.0f, 0.25f, 0.4f), paint.Accent);
                 var jack = parts.Empty(beam, "Outrigger jack", new Vector3(side * 0.85f, 0, 0));
                 parts.Box(jack, "Jack", new Vector3(0, -0.2f, 0), new Vector3(0.28f, 0.8f, 0.28f), paint.Chassis);
-                parts.Box(jack, "Pad", new Vector3(0, -0.62f, 0), new Vector3(0.7f, 0.08f, 0.7f), paint.Steel);
+                parts.Box(jack, "Pad", PadOffset, PadSize, paint.Steel);
                 outriggers.Add(beam);
                 reach.Add(new Vector3(side * 1.9f, 0, 0));
                 outriggers.Add(jack);
-                reach.Add(new Vector3(0, -0.1f, 0));
+                reach.Add(new Vector3(0, -JackTravel, 0));
+                // Where the pad stands once set down, for the collider that carries the crane there.
+                pads.Add(parts.Empty(body, "Outrigger pad", beam.LocalPosition + reach[^2] + jack.LocalPosition + reach[^1] + PadOffset));
             }
         }
 
@@ -90,6 +101,6 @@ public static class MobileCraneModel
         wheels.AddRange(trucks.Axle(body, "Third", -2.4f, 0.6f, 1.12f, steers: false, driven: true));
         wheels.AddRange(trucks.Axle(body, "Fourth", -4.0f, 0.6f, 1.12f, steers: false, driven: true));
         var model = new MachineModel(root, wheels, new Vector3(0, 1.5f, 0.5f), new Vector3(2.6f, 2.0f, 11.8f), new Vector3(-0.45f, 2.4f, 5.2f), 11.8f);
-        return new MobileCraneParts(model, tower, boom, [first, second], [SectionTravel, SectionTravel], head, cable, hook, [.. outriggers], [.. reach]);
+        return new MobileCraneParts(model, tower, boom, [first, second], [SectionTravel, SectionTravel], head, cable, hook, [.. outriggers], [.. reach], [.. pads]);
     }
 }

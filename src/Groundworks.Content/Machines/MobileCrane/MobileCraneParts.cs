@@ -15,4 +15,5 @@ public sealed record MobileCraneParts(
     Transform Cable,
     Transform Hook,
     Transform[] Outriggers,
-    Vector3[] OutriggerReach);
+    Vector3[] OutriggerReach,
+    Transform[] Pads);

@@ -73,6 +73,7 @@ public sealed class TowerCrane : IMachine
         crane.hydraulicSound = MotorSound(model.Jib.SceneObject);
         Hook(root, model, rig.Parts);
         crane.rope = model.Hook.GetComponent<RopeJoint>();
+        crane.loadChart = Chart(root, model);
         model.Lamp.AddComponent<BlinkingLamp>();
         Views(root, model);
 
@@ -83,6 +84,20 @@ public sealed class TowerCrane : IMachine
         vehicle.GetVehicleType = VehicleType.CraneTower;
         vehicle.cameraSettings = new VehicleCameraSettings { distance = camera.distance, height = camera.height };
         return vehicle;
+    }
+
+    /// <summary>Rated loads by the trolley's reach, to a metre past its travel: full near the mast, falling as the jib's moment allows.</summary>
+    public static readonly LoadRating[] Ratings =
+        [new(NearestReach, 8000), new(15, 8000), new(20, 6000), new(25, 4800), new(30, 4000), new(35, 3400), new(FarthestReach + 1, 3000)];
+
+    private static LoadChart Chart(SceneObject root, TowerCraneModel model)
+    {
+        var chart = root.AddComponent<LoadChart>();
+        chart.onOutriggers = Ratings;
+        chart.hook = model.Hook.SceneObject.GetComponent<HookController>();
+        chart.slewingAxis = model.Jib;
+        chart.cablePoint = model.CableAnchor;
+        return chart;
     }
 
     private static AudioSource MotorSound(SceneObject jib)

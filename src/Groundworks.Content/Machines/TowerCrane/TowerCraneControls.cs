@@ -36,7 +36,8 @@ public static class TowerCraneControls
         crane.hookBase.input = trolley;
         crane.hook.input = cable;
 
-        SceneObject[] parts = [jib, trolley.SceneObject, cable.SceneObject, help];
+        var readout = LoadReadoutPanel.Build(holder, crane.GetComponent<LoadChart>()!).SceneObject;
+        SceneObject[] parts = [jib, trolley.SceneObject, cable.SceneObject, help, readout];
         foreach (var part in parts)
         {
             part.SetActive(false);
