@@ -4,6 +4,7 @@ using Groundworks.Content.Hud;
 using Groundworks.Game.Core;
 using Groundworks.Game.Missions;
 using Groundworks.Game.UI;
+using Groundworks.Game.Vehicles;
 
 namespace Groundworks.Content.Tests.Scenes;
 
@@ -48,9 +49,11 @@ public sealed class ShowMeTests : IDisposable
         Assert.Equal(1, missions.currentProgress);
     }
 
-    /// <summary>A player who drove past the pouring spot leaves the mixer level with the form but off its line.</summary>
-    [Fact]
-    public void ShowMeBacksAMixerLeftOffThePouringLineOutAndPoursFromTheLine()
+    /// <summary>A player who drove past the pouring spot leaves the mixer level with the form but off its line, maybe already working it.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ShowMeBacksAMixerLeftOffThePouringLineOutAndPoursFromTheLine(bool working)
     {
         scene.StartLevel(25);
         scene.Runner.Step(5);
@@ -59,6 +62,14 @@ public sealed class ShowMeTests : IDisposable
         mixer.Position = zone.Position - zone.Right * 2.5f + new Vector3(0, mixer.Position.Y - zone.Position.Y, 0);
         mixer.Rotation = zone.Rotation;
         scene.Runner.Step(60);
+        if (working)
+        {
+            scene.World.Input.SetButton(InterfaceButtons.SwitchRegime, true);
+            scene.Runner.Step();
+            scene.World.Input.SetButton(InterfaceButtons.SwitchRegime, false);
+            scene.Runner.Step(30);
+            Assert.Equal(PlayerManager.PlayerState.NonDrive, Managers.Player.driveRegime);
+        }
 
         var showMe = Press();
         Assert.True(scene.Runner.StepUntil(() => Managers.Missions.outcome != LevelOutcome.Playing, 60 * 180));

@@ -83,6 +83,12 @@ public sealed class ConcreteMixerOperator : IMachineOperator
         var forward = mixer.Transform.Forward;
         var speed = body is null ? 0 : Vector3.Dot(body.Velocity, forward);
         var heading = zone.Forward.Flat();
+        // A player may have switched to working the mixer before asking to be shown: driving needs the driving regime.
+        if (stage is Stage.DrivingIn or Stage.BackingOut or Stage.Creeping && situation.Regime == PlayerManager.PlayerState.NonDrive)
+        {
+            taps.Tap(situation.World, input, InterfaceButtons.SwitchRegime);
+            return;
+        }
         switch (stage)
         {
             case Stage.Waiting:
