@@ -19,25 +19,15 @@ public static class ConcreteReadoutPanel
         readout.stream = stream;
         readout.batch = stream?.batch;
         readout.chute = chute;
-        readout.batchText = Cell(strip, "Batch", 0);
-        readout.formText = Cell(strip, "Form Fill", 1);
+        readout.batchText = InterfaceKit.ReadoutLine(strip, "Batch", 0, Width, LineHeight);
+        readout.formText = InterfaceKit.ReadoutLine(strip, "Form Fill", 1, Width, LineHeight);
         if (chute is not null)
         {
-            readout.sideText = Cell(strip, "Chute Side", 2);
+            readout.sideText = InterfaceKit.ReadoutLine(strip, "Chute Side", 2, Width, LineHeight);
         }
         return readout;
     }
 
     private const float Width = 440;
     private const float LineHeight = 30;
-
-    private static Engine.UI.Text Cell(SceneObject strip, string name, int index)
-    {
-        var cell = InterfaceKit.Box(strip, name, new Vector2(0.5f, 0), new Vector2(Width - 20, LineHeight), new Vector2(0, 4 + index * LineHeight));
-        var text = InterfaceKit.Label(cell, "Text", "", 20, InterfaceKit.InkColor);
-        text.BestFit = true;
-        text.MaxFontSize = 20;
-        text.MinFontSize = 12;
-        return text;
-    }
 }

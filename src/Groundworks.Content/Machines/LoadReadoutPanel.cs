@@ -23,8 +23,8 @@ public static class LoadReadoutPanel
         readout.chart = chart;
         readout.inkColor = InterfaceKit.InkColor;
         readout.alarmColor = InterfaceKit.AlarmColor;
-        readout.loadText = Cell(strip, "Load", 0);
-        readout.ratingText = Cell(strip, "Rating", 1);
+        readout.loadText = InterfaceKit.ReadoutLine(strip, "Load", 0, Width, LineHeight);
+        readout.ratingText = InterfaceKit.ReadoutLine(strip, "Rating", 1, Width, LineHeight);
         var warning = InterfaceKit.Panel(strip, "Overload Warning", new Vector2(0.5f, 0), new Vector2(Width, LineHeight + 6), InterfaceKit.AlarmColor, new Vector2(0, LineHeight * 2 + 12));
         InterfaceKit.Label(warning, "Text", LoadReadout.OverloadWarning, 18, InterfaceKit.InkColor).BestFit = true;
         warning.SetActive(false);
@@ -36,15 +36,5 @@ public static class LoadReadoutPanel
         alarm.Volume = 0.7f;
         readout.alarm = alarm;
         return readout;
-    }
-
-    private static Engine.UI.Text Cell(SceneObject strip, string name, int index)
-    {
-        var cell = InterfaceKit.Box(strip, name, new Vector2(0.5f, 0), new Vector2(Width - 20, LineHeight), new Vector2(0, 4 + index * LineHeight));
-        var text = InterfaceKit.Label(cell, "Text", "", 20, InterfaceKit.InkColor);
-        text.BestFit = true;
-        text.MaxFontSize = 20;
-        text.MinFontSize = 12;
-        return text;
     }
 }

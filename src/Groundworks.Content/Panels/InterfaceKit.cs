@@ -69,6 +69,20 @@ public static class InterfaceKit
         return text;
     }
 
+    /// <summary>
+    /// Line <paramref name="index"/> of a readout strip <paramref name="width"/> wide, counted up from its bottom: a
+    /// text that shrinks to fit, down to 12, rather than run over.
+    /// </summary>
+    public static Text ReadoutLine(SceneObject strip, string name, int index, float width, float lineHeight)
+    {
+        var line = Box(strip, name, new Vector2(0.5f, 0), new Vector2(width - 20, lineHeight), new Vector2(0, 4 + index * lineHeight));
+        var text = Label(line, "Text", "", 20, InkColor);
+        text.BestFit = true;
+        text.MaxFontSize = 20;
+        text.MinFontSize = 12;
+        return text;
+    }
+
     /// <summary>A button with a coloured face and a caption, calling <paramref name="onClick"/> in order.</summary>
     public static Button TextButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 size, Vector2 offset, params Action[] onClick)
     {
